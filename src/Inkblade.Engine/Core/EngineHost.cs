@@ -1,0 +1,402 @@
+using System.Numerics;
+using System.Reflection;
+
+namespace Inkblade.Engine;
+
+/// <summary>
+/// Owns one running game: the scene, its clock, its randomness, its services, and the frame loop.
+/// The window drives it with the real frame time; tests drive it with fixed steps.
+/// The host that constructed last on a thread is that thread's <see cref="Current"/>.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    [ThreadStatic]
+    private static EngineHost? current;
+
+    private readonly List<Component> fixedUpdaters = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<(GameObject Obj, double At)> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<EngineSystem> systems = new();
+    private static readonly Dictionary<Type, HookSet> HookCache = new();
+    private double fixedAccumulator;
+    private bool listsDirty;
+
+    public EngineHost(PlatformServices? services = null, int seed = 0)
+    {
+        Services = services ?? PlatformServices.CreateHeadless();
+        Random = new RandomSource(seed);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Animation = new AnimationSystem(this);
+        Tweens = new TweenRunner(this);
+        UI = new UiEventSystem(this);
+        systems.Add(UI);
+        systems.Add(Physics);
+        systems.Add(Animation);
+        systems.Add(Tweens);
+        current = this;
+    }
+
+    /// <summary>The host running on this thread, if any.</summary>
+    public static EngineHost? Current => current;
+
+    /// <summary>Makes this host the thread's current one (when several live side by side in tests).</summary>
+    public void MakeCurrent() => current = this;
+
+    public PlatformServices Services { get; }
+    public ILog Log => Services.Log;
+    public FrameTime Time { get; } = new();
+    public RandomSource Random { get; }
+    public Scheduler Scheduler { get; }
+    public SceneManager Scenes { get; }
+    public World World { get; } = new();
+    public Screen Screen { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public AnimationSystem Animation { get; }
+    public TweenRunner Tweens { get; }
+    public UiEventSystem UI { get; }
+
+    /// <summary>The input of the current frame, polled once at its start.</summary>
+    public InputFrame Input { get; private set; } = InputFrame.Empty;
+
+    /// <summary>Set by the window; headless runs draw nothing.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>At most this many fixed steps run in one frame; the rest of a long frame is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+
+    /// <summary>While paused a frame polls input and renders, and no play time passes.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>When set, an exception in a hook is rethrown instead of logged (tests use this).</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    /// <summary>Exceptions caught in hooks since start.</summary>
+    public int HookErrorCount { get; private set; }
+
+    internal bool InEndOfFramePhase { get; private set; }
+
+    /// <summary>Adds a game-specific frame system after the built-in ones.</summary>
+    public void AddSystem(EngineSystem system) => systems.Add(system);
+
+    /// <summary>Tells every live component the application went to the background or came back, and pauses play.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (Paused == paused)
+        {
+            return;
+        }
+        Paused = paused;
+        foreach (var obj in World.AllObjects().ToArray())
+        {
+            if (!obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            foreach (var c in obj.Components.ToArray())
+            {
+                if (c.IsActiveAndEnabled && Hooks(c).ApplicationPause)
+                {
+                    Run(c, () => c.OnApplicationPause(paused));
+                }
+            }
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds in the engine's fixed order.</summary>
+    public void Step(float dt)
+    {
+        current = this;
+        if (dt < 0f || float.IsNaN(dt))
+        {
+            dt = 0f;
+        }
+        Time.FrameCount++;
+        Input = Services.Input.Poll();
+        foreach (var s in systems)
+        {
+            s.OnInput();
+        }
+
+        if (!Paused)
+        {
+            Time.FrameDeltaTime = dt;
+            Time.Time += dt;
+
+            // Fixed steps from the accumulator, capped so one long frame cannot spiral.
+            fixedAccumulator += dt;
+            int steps = 0;
+            while (fixedAccumulator >= FrameTime.FixedStep - 1e-7)
+            {
+                if (steps == MaxFixedStepsPerFrame)
+                {
+                    long dropped = (long)Math.Floor((fixedAccumulator + 1e-7) / FrameTime.FixedStep);
+                    Time.DroppedFixedSteps += dropped;
+                    fixedAccumulator = 0;
+                    break;
+                }
+                fixedAccumulator -= FrameTime.FixedStep;
+                steps++;
+                Time.DeltaTime = FrameTime.FixedStep;
+                Time.FixedTime += FrameTime.FixedStep;
+                RunStarts();
+                RunList(fixedUpdaters, static c => c.FixedUpdate());
+                foreach (var s in systems)
+                {
+                    s.OnFixedStep();
+                }
+            }
+            if (fixedAccumulator < 0)
+            {
+                fixedAccumulator = 0;
+            }
+            Time.FixedStepsThisFrame = steps;
+
+            Time.DeltaTime = dt;
+            RunStarts();
+            RunList(updaters, static c => c.Update());
+            Scheduler.Tick();
+            foreach (var s in systems)
+            {
+                s.OnAnimate(dt);
+            }
+            RunList(lateUpdaters, static c => c.LateUpdate());
+            foreach (var s in systems)
+            {
+                s.OnTweens(dt);
+            }
+        }
+        else
+        {
+            Time.FrameDeltaTime = 0f;
+            Time.DeltaTime = 0f;
+            Time.FixedStepsThisFrame = 0;
+        }
+
+        Renderer?.Render(this);
+        InEndOfFramePhase = true;
+        Scheduler.TickEndOfFrame();
+        InEndOfFramePhase = false;
+        RunDestroys();
+        Scenes.RunPendingLoad();
+        if (listsDirty)
+        {
+            fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+            updaters.RemoveAll(static c => c.IsDestroyed);
+            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            listsDirty = false;
+        }
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of play have passed.</summary>
+    public void RunFor(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
+        for (int i = 0; i < frames; i++)
+        {
+            Step(dt);
+        }
+    }
+
+    // ---- objects ---------------------------------------------------------------------------------
+
+    /// <summary>Deep-copies <paramref name="original"/> (a template or a live object) into the scene.</summary>
+    public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
+    {
+        current = this;
+        return ObjectCopier.Copy(this, original, parent, worldPositionStays, null, null);
+    }
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        current = this;
+        return ObjectCopier.Copy(this, original, parent, false, position, rotation);
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
+
+    internal void QueueDestroy(GameObject obj, float delay)
+    {
+        if (delay <= 0f)
+        {
+            obj.DestroyQueued = true;
+        }
+        destroyQueue.Add((obj, Time.Time + Math.Max(0f, delay)));
+    }
+
+    internal void QueueDestroy(Component c) => componentDestroyQueue.Add(c);
+
+    private void RunDestroys()
+    {
+        if (componentDestroyQueue.Count > 0)
+        {
+            var list = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in list)
+            {
+                Lifecycle.DestroyComponentNow(c);
+            }
+        }
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+        var due = new List<GameObject>();
+        for (int i = destroyQueue.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = destroyQueue[i];
+            if (obj.IsDestroyed)
+            {
+                destroyQueue.RemoveAt(i);
+            }
+            else if (Time.Time >= at)
+            {
+                due.Add(obj);
+                destroyQueue.RemoveAt(i);
+            }
+        }
+        due.Reverse();
+        foreach (var obj in due)
+        {
+            Lifecycle.DestroyNow(obj);
+        }
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    private void RunStarts()
+    {
+        if (startQueue.Count == 0)
+        {
+            return;
+        }
+        var batch = startQueue.ToArray();
+        startQueue.Clear();
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed)
+            {
+                continue;
+            }
+            if (!c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            c.Started = true;
+            Run(c, c.Start);
+        }
+    }
+
+    private void RunList(List<Component> list, Action<Component> hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                Run(c, () => hook(c));
+            }
+        }
+    }
+
+    private void Run(Component c, Action action)
+    {
+        if (RethrowHookExceptions)
+        {
+            action();
+            return;
+        }
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            HookErrorCount++;
+            Log.Error($"{c.GetType().Name} on '{c.Name}': {ex}");
+        }
+    }
+
+    internal void ComponentAdded(Component c)
+    {
+        var hooks = Hooks(c);
+        if (hooks.FixedUpdate)
+        {
+            fixedUpdaters.Add(c);
+        }
+        if (hooks.Update)
+        {
+            updaters.Add(c);
+        }
+        if (hooks.LateUpdate)
+        {
+            lateUpdaters.Add(c);
+        }
+        foreach (var s in systems)
+        {
+            s.OnComponentAdded(c);
+        }
+    }
+
+    internal void ComponentRemoved(Component c)
+    {
+        listsDirty = true;
+        foreach (var s in systems)
+        {
+            s.OnComponentRemoved(c);
+        }
+    }
+
+    internal void NotifySceneUnloaded()
+    {
+        startQueue.RemoveAll(static c => c.IsDestroyed);
+        foreach (var s in systems)
+        {
+            s.OnSceneUnloaded();
+        }
+    }
+
+    private static HookSet Hooks(Component c)
+    {
+        var type = c.GetType();
+        lock (HookCache)
+        {
+            if (!HookCache.TryGetValue(type, out var set))
+            {
+                set = new HookSet(
+                    Overrides(type, nameof(Component.FixedUpdate)),
+                    Overrides(type, nameof(Component.Update)),
+                    Overrides(type, nameof(Component.LateUpdate)),
+                    Overrides(type, nameof(Component.OnApplicationPause)));
+                HookCache[type] = set;
+            }
+            return set;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
+    }
+
+    public void Dispose()
+    {
+        foreach (var root in World.Roots.ToArray())
+        {
+            Lifecycle.DestroyNow(root);
+        }
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+    }
+
+    private readonly record struct HookSet(bool FixedUpdate, bool Update, bool LateUpdate, bool ApplicationPause);
+}

@@ -1,0 +1,109 @@
+namespace Inkblade.Engine;
+
+/// <summary>
+/// A local rewarded-video network: a load completes after <see cref="LoadSeconds"/>; a show plays a
+/// "video" of <see cref="VideoSeconds"/> that the game draws as an overlay. Watching to the end pays
+/// the reward; <see cref="Skip"/> closes without it. Notifications come from <see cref="Update"/>,
+/// on the main thread, in SDK order.
+/// </summary>
+public sealed class LocalAdNetwork : IAdNetwork
+{
+    private readonly ILog log;
+    private float loadRemaining = -1f;
+    private bool initPending;
+
+    public LocalAdNetwork(ILog log) => this.log = log;
+
+    public float LoadSeconds { get; set; } = 1.0f;
+    public float VideoSeconds { get; set; } = 5.0f;
+
+    /// <summary>When set, loads fail with this message (for testing the failure path).</summary>
+    public string? FailLoadsWith { get; set; }
+
+    public bool IsShowing { get; private set; }
+    public float RemainingSeconds { get; private set; }
+    public string CurrentPlacement { get; private set; } = "";
+    public bool IsRewardedReady { get; private set; }
+
+    public event Action? Initialized;
+    public event Action? RewardedLoaded;
+    public event Action<string>? RewardedLoadFailed;
+    public event Action? RewardedOpened;
+    public event Action<string>? RewardedShowFailed;
+    public event Action? Rewarded;
+    public event Action? RewardedClosed;
+
+    public void Initialize(string appKey)
+    {
+        log.Info($"Ads: local network initialising (app key {(string.IsNullOrEmpty(appKey) ? "none" : "set")})");
+        initPending = true;
+    }
+
+    public void LoadRewarded(string adUnitId)
+    {
+        if (IsRewardedReady || loadRemaining >= 0f)
+        {
+            return;
+        }
+        loadRemaining = LoadSeconds;
+    }
+
+    public void ShowRewarded(string placement)
+    {
+        if (!IsRewardedReady || IsShowing)
+        {
+            RewardedShowFailed?.Invoke(IsShowing ? "already showing" : "no video loaded");
+            return;
+        }
+        IsRewardedReady = false;
+        IsShowing = true;
+        CurrentPlacement = placement;
+        RemainingSeconds = VideoSeconds;
+        RewardedOpened?.Invoke();
+    }
+
+    /// <summary>The viewer closes the video before its end: no reward.</summary>
+    public void Skip()
+    {
+        if (IsShowing)
+        {
+            IsShowing = false;
+            RewardedClosed?.Invoke();
+        }
+    }
+
+    public void Update(float dt)
+    {
+        if (initPending)
+        {
+            initPending = false;
+            Initialized?.Invoke();
+        }
+        if (loadRemaining >= 0f)
+        {
+            loadRemaining -= dt;
+            if (loadRemaining < 0f)
+            {
+                if (FailLoadsWith is { } reason)
+                {
+                    RewardedLoadFailed?.Invoke(reason);
+                }
+                else
+                {
+                    IsRewardedReady = true;
+                    RewardedLoaded?.Invoke();
+                }
+            }
+        }
+        if (IsShowing)
+        {
+            RemainingSeconds = Math.Max(0f, RemainingSeconds - dt);
+            if (RemainingSeconds <= 0f)
+            {
+                IsShowing = false;
+                Rewarded?.Invoke();
+                RewardedClosed?.Invoke();
+            }
+        }
+    }
+}

@@ -1,0 +1,24 @@
+namespace Inkblade.Engine;
+
+/// <summary>
+/// Rewarded video. Notifications arrive on the main thread, in the order an SDK would send them:
+/// loaded (or load failed), then for a show: opened, rewarded (if watched), closed.
+/// </summary>
+public interface IAdNetwork
+{
+    event Action? Initialized;
+    event Action? RewardedLoaded;
+    event Action<string>? RewardedLoadFailed;
+    event Action? RewardedOpened;
+    event Action<string>? RewardedShowFailed;
+    event Action? Rewarded;
+    event Action? RewardedClosed;
+
+    void Initialize(string appKey);
+    void LoadRewarded(string adUnitId);
+    bool IsRewardedReady { get; }
+    void ShowRewarded(string placement);
+
+    /// <summary>Called once per frame by the host so timed notifications can be delivered.</summary>
+    void Update(float dt);
+}

@@ -1,0 +1,8 @@
+namespace Inkblade.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Inkblade.Engine;
+
+public enum RemoteFetchStatus
+{
+    Success,
+    Failure,
+    Pending,
+}
