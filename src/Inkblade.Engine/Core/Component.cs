@@ -14,6 +14,8 @@ namespace Inkblade.Engine;
 /// </list>
 /// Only overridden per-frame hooks are called, so a component with no per-frame work costs nothing.
 /// Templates never run any hook; their copies do.
+/// Overrides are written <c>protected override</c> in the game and <c>protected internal override</c>
+/// inside the engine and its tests (which see the engine's internals).
 /// </summary>
 public abstract class Component : EngineObject
 {

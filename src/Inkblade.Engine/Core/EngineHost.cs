@@ -178,9 +178,12 @@ public sealed class EngineHost : IDisposable
         }
 
         Renderer?.Render(this);
-        InEndOfFramePhase = true;
-        Scheduler.TickEndOfFrame();
-        InEndOfFramePhase = false;
+        if (!Paused)
+        {
+            InEndOfFramePhase = true;
+            Scheduler.TickEndOfFrame();
+            InEndOfFramePhase = false;
+        }
         RunDestroys();
         Scenes.RunPendingLoad();
         if (listsDirty)
