@@ -207,12 +207,12 @@ public sealed class PhysicsWorld : EngineSystem
                 if (exists)
                 {
                     slot.Stamp = stepStamp;
-                    events.Add(new ContactEvent(ContactPhase.Stay, key, a, b));
+                    events.Add(new ContactEvent(ContactPhase.Touch, key, lo, hi, slot.Told));
                 }
                 else
                 {
                     slot = new Contact(lo, hi, stepStamp);
-                    events.Add(new ContactEvent(ContactPhase.Enter, key, a, b));
+                    events.Add(new ContactEvent(ContactPhase.Touch, key, lo, hi, 0));
                 }
             }
         }
@@ -222,7 +222,7 @@ public sealed class PhysicsWorld : EngineSystem
             if (contact.Stamp != stepStamp)
             {
                 ended.Add(key);
-                events.Add(new ContactEvent(ContactPhase.Exit, key, contact.A, contact.B));
+                events.Add(new ContactEvent(ContactPhase.Exit, key, contact.A, contact.B, contact.Told));
             }
         }
         foreach (var key in ended)
@@ -234,8 +234,9 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void DeliverEvents()
     {
-        // Callbacks may switch colliders off or destroy them at once; every event re-checks both sides,
-        // so nothing is reported about a collider after it went away.
+        // Callbacks may switch colliders off or destroy them at once; every side re-checks both
+        // colliders, so nothing is reported about a collider after it went away, and only a side
+        // that heard the enter hears the exit.
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
@@ -245,27 +246,46 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     continue;
                 }
-                Deliver(e.A, e.B, ContactPhase.Exit);
-                Deliver(e.B, e.A, ContactPhase.Exit);
-                continue;
-            }
-            if (!e.A.IsActiveAndEnabled || !e.B.IsActiveAndEnabled)
-            {
-                if (e.Phase == ContactPhase.Enter)
+                if ((e.Told & ToldA) != 0)
                 {
-                    // Never announced, so never to be closed either.
-                    contacts.Remove(e.Key);
+                    Deliver(e.A, e.B, ContactPhase.Exit);
+                }
+                if ((e.Told & ToldB) != 0)
+                {
+                    Deliver(e.B, e.A, ContactPhase.Exit);
                 }
                 continue;
             }
-            Deliver(e.A, e.B, e.Phase);
-            if (e.A.IsActiveAndEnabled && e.B.IsActiveAndEnabled)
+            // A side hears enter first, then stay; a side skipped so far hears its enter when it can.
+            byte told = e.Told;
+            if (BothLive(e))
             {
-                Deliver(e.B, e.A, e.Phase);
+                Deliver(e.A, e.B, (told & ToldA) != 0 ? ContactPhase.Stay : ContactPhase.Enter);
+                told |= ToldA;
+            }
+            if (BothLive(e))
+            {
+                Deliver(e.B, e.A, (told & ToldB) != 0 ? ContactPhase.Stay : ContactPhase.Enter);
+                told |= ToldB;
+            }
+            if (told != e.Told && contacts.TryGetValue(e.Key, out var contact))
+            {
+                contact.Told = told;
+                contacts[e.Key] = contact;
+            }
+            else if (told == 0)
+            {
+                // Never announced, so never to be closed either.
+                contacts.Remove(e.Key);
             }
         }
         events.Clear();
     }
+
+    private const byte ToldA = 1;
+    private const byte ToldB = 2;
+
+    private static bool BothLive(in ContactEvent e) => e.A.IsActiveAndEnabled && e.B.IsActiveAndEnabled;
 
     private void Deliver(Collider self, Collider other, ContactPhase phase)
     {
@@ -443,6 +463,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private enum ContactPhase : byte
     {
+        /// <summary>An event only: the pair touches this step; each side hears enter or stay.</summary>
+        Touch,
         Enter,
         Stay,
         Exit,
@@ -460,7 +482,10 @@ public sealed class PhysicsWorld : EngineSystem
         public Collider A;
         public Collider B;
         public int Stamp;
+
+        /// <summary>Which sides heard the enter (<see cref="ToldA"/>, <see cref="ToldB"/>).</summary>
+        public byte Told;
     }
 
-    private readonly record struct ContactEvent(ContactPhase Phase, long Key, Collider A, Collider B);
+    private readonly record struct ContactEvent(ContactPhase Phase, long Key, Collider A, Collider B, byte Told);
 }
