@@ -74,6 +74,12 @@ public abstract class Collider : Component
     /// <summary>Ray test against the current world form; <paramref name="dir"/> is a unit vector.</summary>
     internal bool RaycastWorld(Vector3 origin, Vector3 dir, float maxDistance, out float t, out Vector3 normal)
     {
+        if (!ShapeMath.RayTouchesBounds(worldBounds, origin, dir, maxDistance))
+        {
+            t = 0f;
+            normal = Vector3.Zero;
+            return false;
+        }
         if (IsBox)
         {
             return ShapeMath.RayObb(worldBox, origin, dir, maxDistance, out t, out normal);

@@ -346,5 +346,37 @@ internal static class ShapeMath
         return true;
     }
 
+    /// <summary>Cheap rejection: does the ray come within <paramref name="maxDistance"/> of the box at all?</summary>
+    public static bool RayTouchesBounds(in Bounds bounds, Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        var lo = origin - bounds.Center;
+        var half = bounds.Extents;
+        float tmin = 0f, tmax = maxDistance;
+        for (int i = 0; i < 3; i++)
+        {
+            float o = Component(lo, i), d = Component(dir, i), h = Component(half, i);
+            if (MathF.Abs(d) < Epsilon)
+            {
+                if (MathF.Abs(o) > h)
+                {
+                    return false;
+                }
+                continue;
+            }
+            float t1 = (-h - o) / d, t2 = (h - o) / d;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+            }
+            tmin = MathF.Max(tmin, t1);
+            tmax = MathF.Min(tmax, t2);
+            if (tmin > tmax)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     private static float Component(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;
 }

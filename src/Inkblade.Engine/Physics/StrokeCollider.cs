@@ -11,6 +11,14 @@ public sealed class StrokeCollider : Collider
 {
     private List<Vector3> points = new();
 
+    // The world form is rebuilt only when the placement or the stroke changed: a long stroke costs a
+    // transform per point, and ray casts ask for it every frame while the player draws.
+    private int pointsVersion;
+    private int builtVersion = -1;
+    private Matrix4x4 builtMatrix;
+    private Vector3 builtCenter;
+    private float builtHalfWidth;
+
     public float HalfWidth { get; set; } = 0.05f;
 
     public IReadOnlyList<Vector3> Points => points;
@@ -27,19 +35,36 @@ public sealed class StrokeCollider : Collider
         }
         points.Clear();
         points.AddRange(localPoints);
+        pointsVersion++;
     }
 
-    public void AddPoint(Vector3 localPoint) => points.Add(localPoint);
+    public void AddPoint(Vector3 localPoint)
+    {
+        points.Add(localPoint);
+        pointsVersion++;
+    }
 
-    public void ClearPoints() => points.Clear();
+    public void ClearPoints()
+    {
+        points.Clear();
+        pointsVersion++;
+    }
 
     internal override void RefreshWorldShape()
     {
         var t = Transform;
-        int n = points.Count;
-        EnsurePointCapacity(n);
         var m = t.LocalToWorldMatrix;
         var center = Center;
+        if (builtVersion == pointsVersion && builtMatrix == m && builtCenter == center && builtHalfWidth == HalfWidth)
+        {
+            return;
+        }
+        builtVersion = pointsVersion;
+        builtMatrix = m;
+        builtCenter = center;
+        builtHalfWidth = HalfWidth;
+        int n = points.Count;
+        EnsurePointCapacity(n);
         for (int i = 0; i < n; i++)
         {
             worldPoints[i] = Vector3.Transform(points[i] + center, m);

@@ -109,6 +109,9 @@ public class RaycastTests
 
         var camera = new Vector3(0f, 0f, -10f);
         var towards = new Vector3(1.1f, 2.1f, 0f) - camera;
+        var ray = new Ray(camera, towards);
+        Assert.Equal(1f, ray.Direction.Length(), 5);
+        Assert.True(Vector3.Distance(camera + Vector3.Normalize(towards) * 3f, ray.GetPoint(3f)) < 1e-5f);
         int mask = Layers.GetMask("WeaponProp");
 
         Assert.True(host.Physics.Raycast(camera, towards, float.MaxValue, mask, out var hit));

@@ -274,6 +274,22 @@ public class TriggerContactTests
             host.Step(Step);
         }
 
+        // The stroke follows its board and its width.
+        board.Transform.Position = new Vector3(11f, 0f, 0f);
+        pen.Transform.Position = new Vector3(11.19f, 1f, 0f);
+        log.Clear();
+        host.Step(Step);
+        Assert.Equal(new[] { "Enter:Line<-Pen" }, log);
+        pen.Transform.Position = new Vector3(11.25f, 1f, 0f);
+        host.Step(Step);
+        Assert.Contains("Exit:Line<-Pen", log);
+        stroke.HalfWidth = 0.1f; // 0.2 wide after scaling, reach 0.3
+        host.Step(Step);
+        Assert.Equal("Enter:Line<-Pen", log[^1]);
+        board.Transform.Position = new Vector3(10f, 0f, 0f);
+        stroke.HalfWidth = 0.05f;
+        host.Step(Step);
+
         // Points can be replaced after creation: a straight stroke no longer reaches the second leg.
         stroke.SetPoints(new[] { Vector3.Zero, new Vector3(1f, 0f, 0f) });
         pen.Transform.Position = new Vector3(9f, 2.1f, 0f);
