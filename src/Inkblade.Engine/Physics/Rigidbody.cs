@@ -6,7 +6,8 @@ namespace Inkblade.Engine;
 /// Marks the root of a body: every collider on this object and below it belongs to it. Trigger
 /// contacts need a body on at least one side, and a contact is reported to the body's object as well
 /// as to the collider's. A non-kinematic body moves by its <see cref="Velocity"/> each fixed step
-/// (and falls, with <see cref="UseGravity"/>); there is no collision response.
+/// (and falls, with <see cref="UseGravity"/>); there is no collision response. A body counts while its
+/// object is active, whatever its own enabled flag says.
 /// </summary>
 public sealed class Rigidbody : Component
 {
