@@ -321,9 +321,15 @@ public sealed class EngineHost : IDisposable
         }
         catch (Exception ex)
         {
-            HookErrorCount++;
-            Log.Error($"{c.GetType().Name} on '{c.Name}': {ex}");
+            ReportHookError(c, ex);
         }
+    }
+
+    /// <summary>Counts and logs an exception thrown by a hook (systems that call hooks themselves use this too).</summary>
+    internal void ReportHookError(Component c, Exception ex)
+    {
+        HookErrorCount++;
+        Log.Error($"{c.GetType().Name} on '{c.Name}': {ex}");
     }
 
     internal void ComponentAdded(Component c)
