@@ -26,6 +26,7 @@ public abstract class Component : EngineObject
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool EnabledCalled { get; set; }
+    internal bool Announced { get; set; }
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -77,6 +78,7 @@ public abstract class Component : EngineObject
         Started = false;
         StartQueued = false;
         EnabledCalled = false;
+        Announced = false;
         IsDestroyed = false;
     }
 

@@ -334,6 +334,11 @@ public sealed class EngineHost : IDisposable
 
     internal void ComponentAdded(Component c)
     {
+        if (c.Announced)
+        {
+            return;
+        }
+        c.Announced = true;
         var hooks = Hooks(c);
         if (hooks.FixedUpdate)
         {

@@ -94,4 +94,27 @@ public class CopyTests
         Assert.Equal(new Vector3(12, 2, 0), b.Transform.Position);
         Assert.Same(b.Transform, parent.Transform.Find("b"));
     }
+
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+        protected internal override void Update() => Ticks++;
+    }
+
+    [Fact]
+    public void ATreeBuiltWithoutAHostRunsOnceParentedIntoTheScene()
+    {
+        using var host = new EngineHost(seed: 1);
+        var loose = GameObject.CreateTemplate("loose");
+        loose.Host = null;
+        var ticker = loose.AddComponent<Ticker>();
+        var anchor = new GameObject("anchor");
+
+        loose.Transform.SetParent(anchor.Transform, worldPositionStays: false);
+        host.Step(0.02f);
+        host.Step(0.02f);
+
+        Assert.Same(host, loose.Host);
+        Assert.Equal(2, ticker.Ticks);
+    }
 }
