@@ -193,16 +193,21 @@ public sealed class Animator : Component, IAnimationPlayer, IClipEventOwner
     private bool TryTransition(AnimatorControllerLayer def, LayerRuntime layer)
     {
         var current = layer.State!;
-        foreach (var t in def.AnyStateTransitions)
+        // Index loops: these run every frame and IReadOnlyList enumerators would allocate.
+        var any = def.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((!ReferenceEquals(t.To, current) || t.CanTransitionToSelf) && Holds(t, layer))
             {
                 Take(t, layer);
                 return true;
             }
         }
-        foreach (var t in current.Transitions)
+        var own = current.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Holds(t, layer))
             {
                 Take(t, layer);

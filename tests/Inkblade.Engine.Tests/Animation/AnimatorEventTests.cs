@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Inkblade.Engine.Tests;
 
 public class AnimatorEventTests
@@ -179,5 +181,45 @@ public class AnimatorEventTests
 
         t.Host.Step(0.1f);
         Assert.Equal(new[] { "Swing", "Land" }, recorder.Names());
+    }
+
+    private sealed class SharedLog : Component
+    {
+        // A holder, not the list itself: copies get their own lists, but share plain objects.
+        public StrongBox<List<string>>? Into;
+
+        public void Hit() => Into!.Value!.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void Players_advance_in_creation_order_including_copies_and_clip_players()
+    {
+        using var t = new TestHost();
+        var order = new List<string>();
+        var shared = new StrongBox<List<string>>(order);
+        var clip = new AnimationClip("Attack", 1f).AddEvent(0.5f, "Hit");
+        GameObject Make(string name, bool clipPlayer)
+        {
+            var obj = new GameObject(name);
+            obj.AddComponent<SharedLog>().Into = shared;
+            if (clipPlayer)
+            {
+                obj.AddComponent<ClipPlayer>().AddClip(clip).Play("Attack");
+            }
+            else
+            {
+                obj.AddComponent<Animator>().Controller = SingleState(clip);
+            }
+            return obj;
+        }
+        var first = Make("First", clipPlayer: false);
+        Make("Second", clipPlayer: true);
+        var copy = t.Host.Instantiate(first);
+        copy.Name = "Copy";
+        Make("Last", clipPlayer: false);
+
+        t.Frames(2, 0.25f);
+
+        Assert.Equal(new[] { "First", "Second", "Copy", "Last" }, order);
     }
 }
