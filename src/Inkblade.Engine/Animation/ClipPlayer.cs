@@ -103,6 +103,9 @@ public sealed class ClipPlayer : Component, IAnimationPlayer, IClipEventOwner
         runtime.Version++;
     }
 
+    /// <summary>Forgets the resolved paths (after children were added, renamed or replaced).</summary>
+    public void Rebind() => runtime.Binder.Clear();
+
     void IAnimationPlayer.Advance(float dt)
     {
         var clip = runtime.Clip;
