@@ -93,3 +93,12 @@ internal sealed class ClickRecorder : Component, IPointerClickHandler
     public List<string> Log { get; set; } = new();
     public void OnPointerClick(PointerEventData e) => Log.Add($"{Name}:click");
 }
+
+/// <summary>Hears presses and clicks, not drags.</summary>
+internal sealed class PressRecorder : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public List<string> Log { get; set; } = new();
+    public void OnPointerDown(PointerEventData e) => Log.Add($"{Name}:down");
+    public void OnPointerUp(PointerEventData e) => Log.Add($"{Name}:up");
+    public void OnPointerClick(PointerEventData e) => Log.Add($"{Name}:click");
+}
