@@ -43,25 +43,3 @@ internal sealed class ProfileTestHost : IDisposable
         }
     }
 }
-
-/// <summary>Runs a block under a given current culture ("" for the invariant one) and restores the old one.</summary>
-internal sealed class CultureScope : IDisposable
-{
-    private readonly CultureInfo culture;
-    private readonly CultureInfo uiCulture;
-
-    public CultureScope(string name)
-    {
-        culture = CultureInfo.CurrentCulture;
-        uiCulture = CultureInfo.CurrentUICulture;
-        var c = name.Length == 0 ? CultureInfo.InvariantCulture : CultureInfo.GetCultureInfo(name);
-        CultureInfo.CurrentCulture = c;
-        CultureInfo.CurrentUICulture = c;
-    }
-
-    public void Dispose()
-    {
-        CultureInfo.CurrentCulture = culture;
-        CultureInfo.CurrentUICulture = uiCulture;
-    }
-}

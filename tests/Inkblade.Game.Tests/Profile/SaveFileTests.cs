@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Inkblade.Engine;
+using Inkblade.Game.Tests.Data;
 
 namespace Inkblade.Game.Tests.Profile;
 
