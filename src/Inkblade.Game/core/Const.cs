@@ -4,7 +4,7 @@ namespace Inkblade.Game;
 /// Balance and layout constants shared by every system. The numbers are stored, sent and tuned
 /// against, so they never change silently; some names keep their historic spelling on purpose.
 /// </summary>
-public static class Const
+public static partial class Const
 {
     // Screen (design resolution).
     public const float SCREEN_WIDTH = 720f;
