@@ -74,10 +74,10 @@ public static partial class CSVReader
             return rows;
         }
         var split = SplitRegex();
-        header = split.Split(lines[0]);
+        header = SplitLine(split, lines[0]);
         for (var i = 1; i < lines.Length; i++)
         {
-            var cells = split.Split(lines[i]);
+            var cells = SplitLine(split, lines[i]);
             if (cells.Length == 0 || cells[0].Length == 0)
             {
                 continue;
@@ -93,6 +93,11 @@ public static partial class CSVReader
         }
         return rows;
     }
+
+    // Without quotes every comma separates cells, which is what the expression matches too; the plain
+    // split skips its look-ahead, which rescans the rest of the line at every comma.
+    private static string[] SplitLine(Regex split, string line) =>
+        line.Contains('"', StringComparison.Ordinal) ? split.Split(line) : line.Split(',');
 
     /// <summary>
     /// One cell's value: quotes stripped from its ends, every backslash removed, then an integer when it

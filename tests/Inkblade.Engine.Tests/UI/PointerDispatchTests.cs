@@ -273,6 +273,35 @@ public class PointerDispatchTests
         Assert.Equal(button.NormalColor, draw[0].Color);
         Assert.Equal(copy.PressedColor, draw[1].Color);
     }
+
+    [Fact]
+    public void Elements_that_go_away_mid_press_get_nothing_more_and_nothing_breaks()
+    {
+        using var bed = new UiBed();
+        var (button, clicks) = bed.ButtonAt("close", 0, 0, 100, 100);
+        var pad = bed.ImageAt("pad", 200, 0, 300, 300).GameObject.AddComponent<PointerRecorder>();
+
+        bed.Input.Press(bed.Screen(50, 50));
+        bed.Step();
+        GameObject.Destroy(button.GameObject); // gone at the end of the next frame, still held
+        bed.Input.Idle().Release();
+        bed.Flush();
+        Assert.Empty(clicks);
+
+        bed.Input.Press(bed.Screen(300, 100)).MoveTo(bed.Screen(300, 150));
+        bed.Flush();
+        pad.GameObject.SetActive(false);
+        bed.Input.MoveTo(bed.Screen(300, 200)).Release();
+        bed.Flush();
+        Assert.Equal(new[] { "pad:down", "pad:begin", "pad:drag" }, pad.Log);
+        Assert.False(bed.Host.UI.IsDragging);
+
+        // The next press starts clean.
+        pad.GameObject.SetActive(true);
+        bed.Input.Tap(bed.Screen(300, 100));
+        bed.Flush();
+        Assert.Equal("pad:click", pad.Log[^1]);
+    }
 }
 
 internal sealed class DataProbe : Component, IPointerDownHandler, IDragHandler, IEndDragHandler

@@ -122,4 +122,23 @@ public class TextInputTests
         Assert.False(f.Input.IsFocused);
         Assert.Equal("", f.Input.Text);
     }
+
+    [Fact]
+    public void The_focused_field_draws_a_caret_after_its_text()
+    {
+        using var bed = new UiBed();
+        var f = MakeField(bed);
+        f.Shown.FontSize = 20; // 11 px per character, lines 24 px
+        f.Shown.Alignment = TextAnchor.MiddleLeft;
+        Assert.DoesNotContain(bed.Draw().Commands, c => c.Kind == UiDrawKind.Quad && c.Rect.W < 5);
+
+        bed.Input.Tap(bed.Screen(300, 640)).Type("abc");
+        bed.Flush();
+        var d = bed.Draw().Commands;
+        int textAt = d.ToList().FindIndex(c => c.Text == "abc");
+        var caret = d[textAt + 1];
+        Assert.Equal(UiDrawKind.Quad, caret.Kind);
+        Assert.Equal(100 + 33, caret.Rect.X, 3);
+        Assert.InRange(caret.Rect.Center.Y, 639f, 641f);
+    }
 }

@@ -125,4 +125,18 @@ public class CSVReaderTests
         Assert.Equal(names.Order(), CSVReader.ShippedTables().Order());
         Assert.NotEmpty(CSVReader.Read(DataManager.tablePath + DataManager.STAGE_FILE_NAME));
     }
+
+    [Theory]
+    [InlineData("1,2,3")]
+    [InlineData(",a,,b,")]
+    [InlineData("1,\"a,b\",2")]
+    [InlineData("\"x\"\"y\",\"p,q\",\"\"")]
+    [InlineData("a\"b,c")]
+    public void LinesSplitExactlyWhereTheExpressionMatches(string line)
+    {
+        var expected = System.Text.RegularExpressions.Regex.Split(line, CSVReader.SPLIT_RE);
+        var row = Assert.Single(CSVReader.Parse(string.Join(",", Enumerable.Range(0, expected.Length).Select(i => $"c{i}")) + "\nfirst" + line));
+        Assert.Equal(expected.Length, row.Count);
+        Assert.Equal(expected.Skip(1).Select(CSVReader.ReadValue), row.Values.Skip(1));
+    }
 }
