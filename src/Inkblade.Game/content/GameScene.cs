@@ -29,6 +29,7 @@ public static class GameScene
         var drawCamera = BuildDrawCamera();
         BuildLight(host);
         BuildArena(layers.GetGameLayer(E_GAME_LAYER.BACKGROUND));
+        BuildStandInFighter(layers.GetGameLayer(E_GAME_LAYER.CHARACTER));
         BuildCanvas();
 
         var managerObject = new GameObject("GameManager");
@@ -128,6 +129,34 @@ public static class GameScene
             renderer.Mesh = post;
             renderer.Material.Color = InkColor;
         }
+    }
+
+    /// <summary>Where the stand-in figure waits until the fighters of a stage are built.</summary>
+    public static readonly Vector3 StandInFighterPosition = new(-0.5f, 1f, 0f);
+
+    public const string StandInFighterName = "Stand-in Fighter";
+
+    /// <summary>
+    /// An ink figure (body, head, a plain blade) that keeps the arena from looking empty while the stage's
+    /// own fighters are not part of the scene yet. Its origin is at the hips, one unit above the ground.
+    /// </summary>
+    private static void BuildStandInFighter(Transform? parent)
+    {
+        var root = new GameObject(StandInFighterName, parent) { Layer = Layers.Character };
+        root.Transform.Position = StandInFighterPosition;
+        root.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
+        AddPart(root, "Body", Primitives.Capsule(0.32f, 1.3f), new Vector3(0f, 0f, 0f), InkColor);
+        AddPart(root, "Head", Primitives.Sphere(0.26f), new Vector3(0f, 0.95f, 0f), Color.FromBytes(245, 222, 196));
+        AddPart(root, "Blade", Primitives.Box(new Vector3(0.08f, 1.1f, 0.04f)), new Vector3(0.5f, 0.35f, -0.1f), Color.FromBytes(120, 130, 150));
+    }
+
+    private static void AddPart(GameObject root, string name, Mesh mesh, Vector3 localPosition, Color color)
+    {
+        var part = new GameObject(name, root.Transform) { Layer = root.Layer };
+        part.Transform.LocalPosition = localPosition;
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material.Color = color;
     }
 
     private static void BuildCanvas()

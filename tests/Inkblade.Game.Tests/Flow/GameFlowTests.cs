@@ -29,6 +29,8 @@ public class GameFlowTests
         Assert.Equal(5, LayerManager.Instance.gameLayer.Count);
         Assert.Equal("EFFECT", LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.GameObject.Name);
         Assert.Null(LayerManager.Instance.GetGameLayer((E_GAME_LAYER)5));
+        var standIn = GameUtility.GetFindChildTransform(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER)!, GameScene.StandInFighterName);
+        Assert.Equal(GameScene.StandInFighterPosition, standIn!.Position);
         Assert.Equal(1, gm.UserData.CurrentStage);
         Assert.Equal(1, gm.stageData!.no);
         Assert.True(DataManager.Instance.MAX_STAGE > 100);
