@@ -1,0 +1,99 @@
+using Inkblade.Desktop;
+
+namespace Inkblade.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_means_an_interactive_window_with_defaults()
+    {
+        var cl = CommandLine.Parse(Array.Empty<string>());
+        Assert.False(cl.Headless);
+        Assert.False(cl.Help);
+        Assert.Null(cl.Frames);
+        Assert.Null(cl.Seed);
+        Assert.Null(cl.DataDir);
+        Assert.Null(cl.ScreenshotPath);
+        Assert.Empty(cl.GameArgs);
+    }
+
+    [Fact]
+    public void Every_program_option_is_read_in_both_spellings()
+    {
+        var spaced = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "120", "--screenshot", "out/a.png", "--seed", "7" });
+        var joined = CommandLine.Parse(new[] { "--data-dir=/tmp/d", "--frames=120", "--screenshot=out/a.png", "--seed=7" });
+        foreach (var cl in new[] { spaced, joined })
+        {
+            Assert.Equal("/tmp/d", cl.DataDir);
+            Assert.Equal(120, cl.Frames);
+            Assert.Equal("out/a.png", cl.ScreenshotPath);
+            Assert.Equal(7, cl.Seed);
+            Assert.False(cl.Headless);
+        }
+    }
+
+    [Fact]
+    public void Headless_run_with_frames()
+    {
+        var cl = CommandLine.Parse(new[] { "--headless", "--frames", "60" });
+        Assert.True(cl.Headless);
+        Assert.Equal(60, cl.Frames);
+    }
+
+    [Fact]
+    public void Game_flags_pass_through_in_order_with_their_values()
+    {
+        var cl = CommandLine.Parse(new[] { "--draw", "12", "--headless", "--duel" });
+        Assert.Equal(new[] { "--draw", "12", "--duel" }, cl.GameArgs);
+        Assert.True(cl.Headless);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 0 --help")]
+    [InlineData("--bogus --help")]
+    public void Help_wins_over_anything_else(string args)
+    {
+        Assert.True(CommandLine.Parse(Split(args)).Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--bogus=3", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "'--frames' needs a value")]
+    [InlineData("--frames --headless", "'--frames' needs a value")]
+    [InlineData("--frames=", "'--frames' needs a value")]
+    [InlineData("--frames ten", "needs a whole number, not 'ten'")]
+    [InlineData("--frames 1.5", "needs a whole number")]
+    [InlineData("--frames 99999999999", "needs a whole number")]
+    [InlineData("--frames 0", "above 0")]
+    [InlineData("--frames -3", "above 0")]
+    [InlineData("--seed 0", "'--seed' needs a number above 0")]
+    [InlineData("--seed x", "'--seed' needs a whole number")]
+    [InlineData("--draw none", "'--draw' needs a whole number")]
+    [InlineData("--data-dir", "'--data-dir' needs a value")]
+    [InlineData("--headless=yes", "'--headless' takes no value")]
+    [InlineData("--frames 2 --frames 3", "given more than once")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--screenshot a.png --frames 5 --headless", "cannot be used with --headless")]
+    public void Bad_arguments_are_rejected_with_a_reason(string args, string reason)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(args)));
+        Assert.Contains(reason, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option()
+    {
+        string usage = CommandLine.Usage;
+        foreach (var o in CommandLine.ProgramOptions.Concat(CommandLine.GameOptions))
+        {
+            Assert.Contains(o.Name, usage);
+        }
+    }
+
+    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
