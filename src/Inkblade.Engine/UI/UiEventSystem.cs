@@ -1,9 +1,517 @@
+using System.Numerics;
+
 namespace Inkblade.Engine;
 
-/// <summary>Delivers pointer clicks and drags to the topmost UI element.</summary>
+/// <summary>
+/// Delivers the pointer to the UI once per frame, before anything else runs. The topmost raycast
+/// target under the pointer is hit (canvases by sort order, then hierarchy order; within a canvas
+/// later siblings are on top). Events go to the nearest object, from the hit one up through its
+/// ancestors, with a handler for them: down and up to the pressed object, click on release over the
+/// same clickable object when no drag began, and begin-drag / drag / end-drag once the held pointer
+/// moves past <see cref="DragThreshold"/> and something up the chain handles drags.
+/// </summary>
 public sealed class UiEventSystem : EngineSystem
 {
+    private readonly List<Canvas> canvases = new();
+    private readonly List<Canvas> sorted = new();
+    private readonly List<UiNode> nodes = new(256);
+    private readonly PointerEventData data = new();
+
+    private bool pointerDown;
+    private GameObject? pressTarget;
+    private GameObject? clickTarget;
+    private GameObject? dragTarget;
+    private Canvas? pressCanvas;
+    private Vector2 lastPosition;
+    private bool hasLastPosition;
+
     public UiEventSystem(EngineHost host) : base(host)
     {
     }
+
+    /// <summary>How far (design pixels) a held pointer moves before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    /// <summary>Font metrics for text layout; the window swaps in the real font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproxTextMeasurer.Instance;
+
+    /// <summary>A raycast target was under the pointer when input was read this frame.</summary>
+    public bool IsPointerOverUI { get; private set; }
+
+    /// <summary>The object hit this frame, or null.</summary>
+    public GameObject? HitObject { get; private set; }
+
+    /// <summary>The button or text input last pressed; cleared by a press on anything else.</summary>
+    public GameObject? CurrentSelected { get; private set; }
+
+    /// <summary>The text input receiving typing.</summary>
+    public TextInput? FocusedInput { get; private set; }
+
+    /// <summary>The pointer went down over the UI and is still held.</summary>
+    public bool IsPressActive => pointerDown;
+
+    /// <summary>A drag started by the current press is running.</summary>
+    public bool IsDragging => data.Dragging;
+
+    /// <summary>The shared event data (position, press position, targets) of the primary pointer.</summary>
+    public PointerEventData PointerData => data;
+
+    /// <summary>The topmost raycast target at a screen point, against the UI as laid out most recently.</summary>
+    public GameObject? Raycast(Vector2 screenPosition)
+    {
+        int i = HitIndex(screenPosition);
+        return i < 0 ? null : nodes[i].Graphic.GameObject;
+    }
+
+    /// <summary>Focuses an input (null: none); the previously focused one ends its edit.</summary>
+    public void Focus(TextInput? input)
+    {
+        if (ReferenceEquals(FocusedInput, input))
+        {
+            return;
+        }
+        var old = FocusedInput;
+        FocusedInput = null;
+        if (old is not null && EngineObject.Alive(old) && old.IsFocused)
+        {
+            Safe(old, static i => i.EndEdit());
+        }
+        if (input is not null && EngineObject.Alive(input))
+        {
+            FocusedInput = input;
+            input.IsFocused = true;
+            CurrentSelected = input.GameObject;
+        }
+    }
+
+    /// <summary>Forgets the focus without ending the edit (the input went away).</summary>
+    internal void DropFocus(TextInput input)
+    {
+        input.IsFocused = false;
+        if (ReferenceEquals(FocusedInput, input))
+        {
+            FocusedInput = null;
+        }
+    }
+
+    /// <summary>True unless an enabled canvas group on the object or above it forbids interaction.</summary>
+    public static bool GroupsAllowInteraction(GameObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            var g = t.GameObject.GetComponent<CanvasGroup>();
+            if (g is not null && g.Enabled && !g.Interactable)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    protected internal override void OnComponentAdded(Component component)
+    {
+        if (component is Canvas c && !canvases.Contains(c))
+        {
+            canvases.Add(c);
+        }
+    }
+
+    protected internal override void OnComponentRemoved(Component component)
+    {
+        if (component is Canvas c)
+        {
+            canvases.Remove(c);
+        }
+    }
+
+    protected internal override void OnSceneUnloaded()
+    {
+        canvases.RemoveAll(static c => c.IsDestroyed);
+        pointerDown = false;
+        pressTarget = clickTarget = dragTarget = null;
+        pressCanvas = null;
+        data.Reset();
+        FocusedInput = null;
+        CurrentSelected = null;
+        HitObject = null;
+        IsPointerOverUI = false;
+    }
+
+    protected internal override void OnInput()
+    {
+        var input = Host.Input;
+        var pos = input.PointerPosition;
+        CollectNodes();
+        int hitIndex = HitIndex(pos);
+        var hit = hitIndex < 0 ? null : nodes[hitIndex].Graphic.GameObject;
+        HitObject = hit;
+        IsPointerOverUI = hit is not null;
+
+        var delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
+        lastPosition = pos;
+        hasLastPosition = true;
+        var canvas = pressCanvas is not null && pointerDown ? pressCanvas : hitIndex >= 0 ? nodes[hitIndex].Canvas : null;
+        Describe(pos, delta, hit, canvas);
+
+        if (input.PointerPressed)
+        {
+            if (pointerDown)
+            {
+                Release(hit);
+            }
+            Press(pos, delta, hit, hitIndex >= 0 ? nodes[hitIndex].Canvas : null);
+        }
+        else if (pointerDown)
+        {
+            Move(pos, delta);
+        }
+        // A release the source never reported (focus lost while held) still ends the press.
+        if (pointerDown && (input.PointerReleased || !input.PointerHeld))
+        {
+            Release(hit);
+        }
+
+        if (FocusedInput is { } focused)
+        {
+            if (!focused.IsActiveAndEnabled)
+            {
+                DropFocus(focused);
+            }
+            else
+            {
+                Safe(focused, input, static (i, f) => i.ProcessInput(f));
+            }
+        }
+    }
+
+    private void Describe(Vector2 pos, Vector2 delta, GameObject? hit, Canvas? canvas)
+    {
+        data.Position = pos;
+        data.Delta = delta;
+        data.PointerCurrentRaycast = hit;
+        data.Canvas = canvas;
+        if (canvas is not null && canvas)
+        {
+            data.CanvasPosition = canvas.ScreenToCanvas(pos);
+            data.CanvasDelta = delta / canvas.Scale;
+        }
+        else
+        {
+            data.CanvasPosition = pos;
+            data.CanvasDelta = delta;
+        }
+    }
+
+    private void Press(Vector2 pos, Vector2 delta, GameObject? hit, Canvas? canvas)
+    {
+        data.Reset();
+        pointerDown = true;
+        pressCanvas = canvas;
+        Describe(pos, delta, hit, canvas);
+        data.PressPosition = pos;
+        data.PointerPressRaycast = hit;
+
+        var selectable = FindSelectable(hit);
+        CurrentSelected = selectable;
+        if (FocusedInput is not null && (selectable is null || !ReferenceEquals(selectable, FocusedInput.GameObject)))
+        {
+            Focus(null);
+        }
+
+        var down = FindHandler<IPointerDownHandler>(hit);
+        clickTarget = FindHandler<IPointerClickHandler>(hit);
+        dragTarget = FindDragHandler(hit);
+        pressTarget = down ?? clickTarget;
+        data.PointerPress = pressTarget;
+        data.PointerDrag = dragTarget;
+        if (down is not null)
+        {
+            Execute<IPointerDownHandler>(down, static (h, e) => h.OnPointerDown(e));
+        }
+    }
+
+    private void Move(Vector2 pos, Vector2 delta)
+    {
+        if (!data.Dragging && dragTarget is not null && dragTarget)
+        {
+            float scale = pressCanvas is not null && pressCanvas ? pressCanvas.Scale : 1f;
+            if ((pos - data.PressPosition).Length() / scale > DragThreshold)
+            {
+                data.Dragging = true;
+                // A drag takes the pointer from whatever was pressed (a button inside a draggable panel).
+                if (pressTarget is not null && !ReferenceEquals(pressTarget, dragTarget))
+                {
+                    Execute<IPointerUpHandler>(FindHandler<IPointerUpHandler>(pressTarget), static (h, e) => h.OnPointerUp(e));
+                    pressTarget = null;
+                    data.PointerPress = null;
+                }
+                clickTarget = null;
+                Execute<IBeginDragHandler>(dragTarget, static (h, e) => h.OnBeginDrag(e));
+                Execute<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+                return;
+            }
+        }
+        if (data.Dragging && delta != Vector2.Zero && dragTarget is not null)
+        {
+            Execute<IDragHandler>(dragTarget, static (h, e) => h.OnDrag(e));
+        }
+    }
+
+    private void Release(GameObject? hit)
+    {
+        pointerDown = false;
+        if (pressTarget is not null)
+        {
+            Execute<IPointerUpHandler>(FindHandler<IPointerUpHandler>(pressTarget), static (h, e) => h.OnPointerUp(e));
+        }
+        if (!data.Dragging && clickTarget is not null && ReferenceEquals(FindHandler<IPointerClickHandler>(hit), clickTarget))
+        {
+            Execute<IPointerClickHandler>(clickTarget, static (h, e) => h.OnPointerClick(e));
+        }
+        if (data.Dragging && dragTarget is not null)
+        {
+            Execute<IEndDragHandler>(dragTarget, static (h, e) => h.OnEndDrag(e));
+        }
+        data.Dragging = false;
+        pressTarget = clickTarget = dragTarget = null;
+        pressCanvas = null;
+    }
+
+    // ---- hit testing ---------------------------------------------------------------------------------
+
+    private int HitIndex(Vector2 screen)
+    {
+        for (int i = nodes.Count - 1; i >= 0; i--)
+        {
+            var n = nodes[i];
+            if (n.BlocksRaycasts && n.Graphic.RaycastTarget && n.ScreenRect.Contains(screen) && !n.Graphic.IsDestroyed)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    /// <summary>Lays out and lists every visible graphic, back to front.</summary>
+    internal List<UiNode> CollectNodes()
+    {
+        nodes.Clear();
+        sorted.Clear();
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            if (canvases[i].IsDestroyed)
+            {
+                canvases.RemoveAt(i);
+            }
+        }
+        foreach (var c in canvases)
+        {
+            if (c.IsActiveAndEnabled && !c.GameObject.IsTemplate && IsRootCanvas(c))
+            {
+                // Insertion sort: a handful of canvases, and stable for equal keys.
+                int at = sorted.Count;
+                while (at > 0 && CompareCanvases(sorted[at - 1], c) > 0)
+                {
+                    at--;
+                }
+                sorted.Insert(at, c);
+            }
+        }
+        foreach (var c in sorted)
+        {
+            Walk(c.Transform, c, c.DesignRect, c.ToScreen, 1f, true, true);
+        }
+        return nodes;
+    }
+
+    private void Walk(Transform t, Canvas canvas, UiRect layout, UiTransform2D toScreen, float alpha, bool interactable, bool blocks)
+    {
+        var go = t.GameObject;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed)
+            {
+                alpha *= g.Alpha;
+                interactable &= g.Interactable;
+                blocks &= g.BlocksRaycasts;
+            }
+            else if (comps[i] is HorizontalLayoutGroup lg && lg.Enabled && !lg.IsDestroyed)
+            {
+                lg.Apply(layout);
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Graphic gr && gr.Enabled && !gr.IsDestroyed)
+            {
+                nodes.Add(new UiNode(gr, canvas, layout, toScreen, alpha, interactable, blocks));
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.IsDestroyed || !child.GameObject.ActiveSelf)
+            {
+                continue;
+            }
+            var rt = child.GameObject.GetComponent<RectTransform>();
+            if (rt is null)
+            {
+                Walk(child, canvas, layout, toScreen, alpha, interactable, blocks);
+                continue;
+            }
+            var childLayout = rt.ComputeLayoutRect(layout);
+            Walk(child, canvas, childLayout, toScreen.Then(rt.OwnScale(childLayout)), alpha, interactable, blocks);
+        }
+    }
+
+    internal static bool IsRootCanvas(Canvas c)
+    {
+        for (var p = c.Transform.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GameObject.GetComponent<Canvas>() is not null)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static int CompareCanvases(Canvas a, Canvas b)
+    {
+        int bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : CompareHierarchy(a.Transform, b.Transform);
+    }
+
+    /// <summary>Depth-first order of two transforms: negative when <paramref name="a"/> comes first.</summary>
+    private static int CompareHierarchy(Transform a, Transform b)
+    {
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        if (ReferenceEquals(x, y))
+        {
+            // One contains the other: the ancestor comes first.
+            return Depth(a).CompareTo(Depth(b));
+        }
+        while (!ReferenceEquals(x.Parent, y.Parent))
+        {
+            x = x.Parent!;
+            y = y.Parent!;
+        }
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            d++;
+        }
+        return d;
+    }
+
+    // ---- handlers ------------------------------------------------------------------------------------
+
+    private static GameObject? FindHandler<T>(GameObject? start) where T : class
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is T && comps[i].IsActiveAndEnabled)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindDragHandler(GameObject? start)
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if ((c is IDragHandler || c is IBeginDragHandler || c is IEndDragHandler) && c.IsActiveAndEnabled)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindSelectable(GameObject? start)
+    {
+        for (var t = start?.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if ((comps[i] is Button || comps[i] is TextInput) && comps[i].IsActiveAndEnabled)
+                {
+                    return t.GameObject;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Calls every live handler of the kind on the object; a throwing handler is logged, not fatal.</summary>
+    private void Execute<T>(GameObject? target, Action<T, PointerEventData> call) where T : class
+    {
+        if (target is null || !target)
+        {
+            return;
+        }
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is T handler && c.IsActiveAndEnabled)
+            {
+                if (Host.RethrowHookExceptions)
+                {
+                    call(handler, data);
+                    continue;
+                }
+                try
+                {
+                    call(handler, data);
+                }
+                catch (Exception ex)
+                {
+                    Host.Log.Error($"{typeof(T).Name} on '{target.Name}': {ex}");
+                }
+            }
+        }
+    }
+
+    private void Safe<TArg>(TextInput input, TArg arg, Action<TextInput, TArg> call)
+    {
+        if (Host.RethrowHookExceptions)
+        {
+            call(input, arg);
+            return;
+        }
+        try
+        {
+            call(input, arg);
+        }
+        catch (Exception ex)
+        {
+            Host.Log.Error($"TextInput on '{input.Name}': {ex}");
+        }
+    }
+
+    private void Safe(TextInput input, Action<TextInput> call) => Safe(input, call, static (i, c) => c(i));
 }
