@@ -55,14 +55,14 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         {
             throw new FormatException($"Clip '{name}' is not RIFF WAV data.");
         }
-        // raylib picks the decoder by this exact file type.
+        // raylib picks the decoder by this exact file type. Raylib-cs names the frame count "SampleCount".
         Wave wave = Raylib.LoadWaveFromMemory(".wav", wav);
-        if (wave.FrameCount == 0 || wave.SampleRate == 0)
+        if (wave.SampleCount == 0 || wave.SampleRate == 0)
         {
             Raylib.UnloadWave(wave);
             throw new FormatException($"Clip '{name}' could not be decoded as WAV.");
         }
-        double seconds = wave.FrameCount / (double)wave.SampleRate;
+        double seconds = wave.SampleCount / (double)wave.SampleRate;
         Sound sound = default;
         bool valid = false;
         if (IsReady)
