@@ -14,6 +14,8 @@ namespace Inkblade.Engine;
 /// </list>
 /// Only overridden per-frame hooks are called, so a component with no per-frame work costs nothing.
 /// Templates never run any hook; their copies do.
+/// Overrides are written <c>protected override</c> in the game and <c>protected internal override</c>
+/// inside the engine and its tests (which see the engine's internals).
 /// </summary>
 public abstract class Component : EngineObject
 {
@@ -24,6 +26,7 @@ public abstract class Component : EngineObject
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
     internal bool EnabledCalled { get; set; }
+    internal bool Announced { get; set; }
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object.");
 
@@ -75,6 +78,7 @@ public abstract class Component : EngineObject
         Started = false;
         StartQueued = false;
         EnabledCalled = false;
+        Announced = false;
         IsDestroyed = false;
     }
 

@@ -178,9 +178,12 @@ public sealed class EngineHost : IDisposable
         }
 
         Renderer?.Render(this);
-        InEndOfFramePhase = true;
-        Scheduler.TickEndOfFrame();
-        InEndOfFramePhase = false;
+        if (!Paused)
+        {
+            InEndOfFramePhase = true;
+            Scheduler.TickEndOfFrame();
+            InEndOfFramePhase = false;
+        }
         RunDestroys();
         Scenes.RunPendingLoad();
         if (listsDirty)
@@ -318,13 +321,24 @@ public sealed class EngineHost : IDisposable
         }
         catch (Exception ex)
         {
-            HookErrorCount++;
-            Log.Error($"{c.GetType().Name} on '{c.Name}': {ex}");
+            ReportHookError(c, ex);
         }
+    }
+
+    /// <summary>Counts and logs an exception thrown by a hook (systems that call hooks themselves use this too).</summary>
+    internal void ReportHookError(Component c, Exception ex)
+    {
+        HookErrorCount++;
+        Log.Error($"{c.GetType().Name} on '{c.Name}': {ex}");
     }
 
     internal void ComponentAdded(Component c)
     {
+        if (c.Announced)
+        {
+            return;
+        }
+        c.Announced = true;
         var hooks = Hooks(c);
         if (hooks.FixedUpdate)
         {

@@ -201,11 +201,7 @@ public sealed class Transform : Component
         DetachFromParent();
         if (parent is null)
         {
-            GameObject.IsTemplate = false;
-            if (GameObject.Host is null)
-            {
-                GameObject.Host = EngineHost.Current;
-            }
+            SetTemplateFlag(this, false, GameObject.Host ?? EngineHost.Current);
             GameObject.Host?.World.AddRoot(GameObject);
         }
         else
@@ -236,6 +232,17 @@ public sealed class Transform : Component
     {
         t.GameObject.IsTemplate = template;
         t.GameObject.Host ??= host;
+        if (!template && t.GameObject.Host is { } owner)
+        {
+            // A tree built without a host joins the scene here: announce what it carries.
+            foreach (var c in t.GameObject.Components)
+            {
+                if (c is not Engine.Transform)
+                {
+                    owner.ComponentAdded(c);
+                }
+            }
+        }
         foreach (var c in t.children)
         {
             SetTemplateFlag(c, template, host);

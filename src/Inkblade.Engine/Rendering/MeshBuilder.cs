@@ -46,6 +46,8 @@ public sealed class MeshBuilder
         return i;
     }
 
+    public Vector3 GetPosition(int index) => positions[index];
+
     /// <summary>Adds a triangle; give the corners counter-clockwise as seen from the front.</summary>
     public void AddTriangle(int a, int b, int c)
     {

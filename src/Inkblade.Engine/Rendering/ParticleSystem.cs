@@ -17,6 +17,7 @@ public sealed class ParticleSystem : Component
     private bool emitting;
     private float cycleTime;
     private float rateAccumulator;
+    private bool autoPlayPending;
 
     /// <summary>Starts again at the end of each cycle (true) or emits for one <see cref="Duration"/> only.</summary>
     public bool Looping { get; set; } = true;
@@ -70,7 +71,10 @@ public sealed class ParticleSystem : Component
 
     public int MaxParticles { get; set; } = 1000;
 
-    /// <summary>Starts playing each time the object becomes live.</summary>
+    /// <summary>
+    /// Starts playing each time the object becomes live. The start waits for the first simulation step,
+    /// so code that adds the component and then configures it (or calls <see cref="Stop"/>) is obeyed.
+    /// </summary>
     public bool PlayOnAwake { get; set; } = true;
 
     public ParticleStopAction StopAction { get; set; }
@@ -95,6 +99,7 @@ public sealed class ParticleSystem : Component
 
     public void Play(bool withChildren = true)
     {
+        autoPlayPending = false;
         if (!playing || !emitting)
         {
             playing = true;
@@ -111,6 +116,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
+        autoPlayPending = false;
         playing = false;
         emitting = false;
         if (clear)
@@ -145,6 +151,14 @@ public sealed class ParticleSystem : Component
     /// <summary>Advances the simulation by <paramref name="dt"/> seconds of frame time (times the simulation speed).</summary>
     public void Simulate(float dt)
     {
+        if (autoPlayPending)
+        {
+            autoPlayPending = false;
+            if (PlayOnAwake)
+            {
+                Play(withChildren: false);
+            }
+        }
         if (count > Math.Max(0, MaxParticles))
         {
             count = Math.Max(0, MaxParticles);
@@ -169,10 +183,7 @@ public sealed class ParticleSystem : Component
     protected internal override void OnEnable()
     {
         RenderRegistry.Add(RenderRegistry.Of(Host).ParticleSystems, this);
-        if (PlayOnAwake)
-        {
-            Play(withChildren: false);
-        }
+        autoPlayPending = true;
     }
 
     protected internal override void OnDisable()
@@ -181,6 +192,7 @@ public sealed class ParticleSystem : Component
         // A pooled effect comes back fresh.
         playing = false;
         emitting = false;
+        autoPlayPending = false;
         count = 0;
     }
 

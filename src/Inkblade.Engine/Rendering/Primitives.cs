@@ -66,7 +66,9 @@ public static class Primitives
         for (int i = 0; i <= lat; i++)
         {
             float theta = MathF.PI * i / lat;
-            AddRing(b, MathF.Sin(theta) * radius, MathF.Cos(theta) * radius, lon, 1f - i / (float)lat,
+            // The poles are exact points (sin π in floats is slightly negative).
+            float ringRadius = i == 0 || i == lat ? 0f : MathF.Sin(theta) * radius;
+            AddRing(b, ringRadius, MathF.Cos(theta) * radius, lon, 1f - i / (float)lat,
                 phi => new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
         }
         StitchRings(b, 0, lat, lon);
@@ -120,7 +122,8 @@ public static class Primitives
             {
                 float theta = MathF.PI * 0.5f * (hemi + i / (float)rings);
                 float y = MathF.Cos(theta) * radius + offset;
-                AddRing(b, MathF.Sin(theta) * radius, y, seg, total > 0 ? y / total + 0.5f : 0.5f,
+                bool pole = (hemi == 0 && i == 0) || (hemi == 1 && i == rings);
+                AddRing(b, pole ? 0f : MathF.Sin(theta) * radius, y, seg, total > 0 ? y / total + 0.5f : 0.5f,
                     phi => new Vector3(MathF.Sin(theta) * MathF.Cos(phi), MathF.Cos(theta), MathF.Sin(theta) * MathF.Sin(phi)));
                 ringCount++;
             }
@@ -212,7 +215,15 @@ public static class Primitives
             {
                 int a = i * stride + j;
                 int below = a + stride;
-                b.AddQuad(a, below, below + 1, a + 1);
+                // At a pole one ring is a single point: keep only the triangle that has area.
+                if (b.GetPosition(a) != b.GetPosition(a + 1))
+                {
+                    b.AddTriangle(a, below + 1, a + 1);
+                }
+                if (b.GetPosition(below) != b.GetPosition(below + 1))
+                {
+                    b.AddTriangle(a, below, below + 1);
+                }
             }
         }
     }

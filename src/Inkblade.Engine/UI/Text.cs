@@ -106,6 +106,20 @@ public sealed class Text : Graphic
         lines.Add(new TextLine(current, m.MeasureWidth(current, FontSize, Bold)));
     }
 
+    /// <summary>The caret after the last character, in this element's layout space.</summary>
+    internal UiRect CaretRect(in UiRect box, ITextMeasurer measurer)
+    {
+        var laid = Layout(box.W, measurer);
+        float lineH = measurer.LineHeight(FontSize);
+        int count = Math.Max(1, laid.Count);
+        float total = lineH * count;
+        float top = box.Y + (box.H - total) * Alignment.Vertical() + total;
+        float width = laid.Count == 0 ? 0f : laid[^1].Width;
+        float x = box.X + (box.W - width) * Alignment.Horizontal() + width;
+        float w = MathF.Max(2f, FontSize * 0.08f);
+        return new UiRect(x, top - count * lineH + lineH * 0.1f, w, lineH * 0.8f);
+    }
+
     internal override void Emit(UiDrawList list, in UiNode node, ITextMeasurer measurer)
     {
         var color = DrawColor(Color, node.Alpha);

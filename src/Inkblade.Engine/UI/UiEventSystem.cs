@@ -47,8 +47,11 @@ public sealed class UiEventSystem : EngineSystem
     /// <summary>The text input receiving typing.</summary>
     public TextInput? FocusedInput { get; private set; }
 
-    /// <summary>The pointer went down over the UI and is still held.</summary>
+    /// <summary>A press seen by the UI (over it or not) is still held.</summary>
     public bool IsPressActive => pointerDown;
+
+    /// <summary>The current press, still held, began over a raycast target.</summary>
+    public bool IsPressOverUI => pointerDown && data.PointerPressRaycast is not null;
 
     /// <summary>A drag started by the current press is running.</summary>
     public bool IsDragging => data.Dragging;

@@ -1,0 +1,9 @@
+namespace Inkblade.Engine;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+    Int,
+    Trigger,
+}

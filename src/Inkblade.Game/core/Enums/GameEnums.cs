@@ -1,0 +1,47 @@
+namespace Inkblade.Game;
+
+/// <summary>Top-level state of one stage attempt.</summary>
+public enum E_GAME_STATE
+{
+    HOME = 0,
+    DRAW = 1,
+    BATTLE = 2,
+    END = 3,
+}
+
+/// <summary>Scene indices: the boot scene and the game scene.</summary>
+public enum E_SCENE_TYPE
+{
+    INIT = 0,
+    MAIN = 1,
+}
+
+/// <summary>Kind of stage (a stage-table column).</summary>
+public enum E_STAGE_TYPE
+{
+    NORMAL = 0,
+    BOSS = 1,
+    BOUNS = 2,
+}
+
+/// <summary>Sound effects played through the game manager.</summary>
+public enum E_SFX
+{
+    BATTLE_INTRO = 0,
+    GAME_CLEAR = 1,
+}
+
+/// <summary>How a stage ended.</summary>
+public enum E_STAGE_END_TYPE
+{
+    WIN = 0,
+    FAIL = 1,
+    BACK = 2,
+}
+
+/// <summary>How a drawing ended.</summary>
+public enum E_DRAW_END_TYPE
+{
+    FIGHT = 0,
+    BACK = 1,
+}

@@ -1,0 +1,403 @@
+namespace Inkblade.Game;
+
+/// <summary>
+/// The game's balance tables, loaded once per game scene and read-only afterwards. Lookups never
+/// throw: a missing key gives null, 0 or the empty string. A missing or broken table stops
+/// <see cref="Init"/> with a <see cref="TableLoadException"/> that says where the defect is.
+/// </summary>
+public sealed class DataManager : Singleton<DataManager>
+{
+    public const string tablePath = "Table/";
+    public const string SKIN_FILE_NAME = "table_skinItem";
+    public const string SKIN_OBTAIN_FILE_NAME = "table_tabObtainInfo";
+    public const string STAGE_FILE_NAME = "table_stage";
+    public const string SKETCH_FILE_NAME = "table_sketchData";
+    public const string UPGRADE_FILE_NAME = "table_upgrade";
+    public const string ACCESSORY_FILE_NAME = "table_accessorySet";
+    public const string ENEMY_WEAPON_FILE_NAME = "table_enemyWeapon";
+
+    /// <summary>First stage id that is folded back into the table.</summary>
+    public const int MAX_ID = 1501;
+
+    /// <summary>Period of that folding.</summary>
+    public const int MAX_LOOP = 1400;
+
+    /// <summary>Endless stages look like the rows from this one on (the first stage of an area).</summary>
+    public const int LOOP_LOOK_FIRST_ROW = 24;
+
+    private readonly Dictionary<int, SkinData> skinData = new();
+    private readonly List<SkinData> skinRows = new();
+    private readonly Dictionary<int, SkinObtainData> skinObtainData = new();
+    private readonly Dictionary<int, StageData> stageData = new();
+    private readonly Dictionary<int, StageData> stageDataById = new();
+    private readonly Dictionary<int, SummonWeaponData> summonWeaponData = new();
+    private readonly Dictionary<int, SummonWeaponData> summonWeaponDataById = new();
+    private readonly Dictionary<int, UpgradeData> attackData = new();
+    private readonly Dictionary<int, UpgradeData> speedData = new();
+    private readonly Dictionary<int, UpgradeData> hpData = new();
+    private readonly Dictionary<int, UpgradeData> offCoinData = new();
+    private readonly Dictionary<int, AccessoryData> accessoryData = new();
+    private readonly Dictionary<int, AccessoryData> accessoryDataByIndex = new();
+    private readonly List<AccessoryData> accessoryRows = new();
+    private readonly Dictionary<int, EnemyWeaponData> enemyWeaponData = new();
+
+    /// <summary>Number of rows of the stage table.</summary>
+    public int MAX_STAGE { get; private set; }
+
+    /// <summary>
+    /// Where the table texts come from: a resource path without extension in, the text out (null when
+    /// missing). The shipped resources by default; tests hand in their own tables.
+    /// </summary>
+    public Func<string, string?> TableSource { get; set; } = CSVReader.LoadResource;
+
+    /// <summary>The player's profile, for the shop's not-owned list and the endless stages' pace.</summary>
+    public IProfileQueries? Profile { get; set; }
+
+    /// <summary>Skins in table order.</summary>
+    public IReadOnlyList<SkinData> SkinRows => skinRows;
+
+    /// <summary>Weapon-base sets in table order.</summary>
+    public IReadOnlyList<AccessoryData> AccessoryRows => accessoryRows;
+
+    /// <summary>Sketches in table order.</summary>
+    public IEnumerable<SummonWeaponData> SummonWeaponRows => summonWeaponData.Values;
+
+    /// <summary>Enemy weapons in table order.</summary>
+    public IEnumerable<EnemyWeaponData> EnemyWeaponRows => enemyWeaponData.Values;
+
+    /// <summary>Skin prices in table order.</summary>
+    public IEnumerable<SkinObtainData> SkinObtainRows => skinObtainData.Values;
+
+    /// <summary>Number of upgrade levels in the table.</summary>
+    public int UpgradeLevelCount => attackData.Count;
+
+    public void Init() => LoadTable();
+
+    /// <summary>Loads every table, in the order skins, skin prices, stages, sketches, upgrades, sets, enemy weapons.</summary>
+    /// <exception cref="TableLoadException">A table is missing or broken.</exception>
+    public void LoadTable()
+    {
+        Clear();
+        LoadSkins(Open(SKIN_FILE_NAME));
+        LoadSkinPrices(Open(SKIN_OBTAIN_FILE_NAME));
+        LoadStages(Open(STAGE_FILE_NAME));
+        LoadSketches(Open(SKETCH_FILE_NAME));
+        LoadUpgrades(Open(UPGRADE_FILE_NAME));
+        LoadAccessories(Open(ACCESSORY_FILE_NAME));
+        LoadEnemyWeapons(Open(ENEMY_WEAPON_FILE_NAME));
+    }
+
+    public SkinData? GetSkinData(int id) => skinData.GetValueOrDefault(id);
+
+    public SkinObtainData? GetSkinObtainData(int tryCount) => skinObtainData.GetValueOrDefault(tryCount);
+
+    /// <summary>A new list of the skins the profile does not own, in table order (all of them without a profile).</summary>
+    public List<SkinData> GetNotHaveSkinData()
+    {
+        var list = new List<SkinData>(skinRows.Count);
+        foreach (var skin in skinRows)
+        {
+            if (Profile is null || !Profile.HaveSkinCheck(skin.id))
+            {
+                list.Add(skin);
+            }
+        }
+        return list;
+    }
+
+    public string GetEnemyName(int weaponIdx) => enemyWeaponData.TryGetValue(weaponIdx, out var w) ? w.name : "";
+
+    public AccessoryData? GetAccessoryData(int propId) => accessoryData.GetValueOrDefault(propId);
+
+    public AccessoryData? GetAccessoryDataByIndex(int index) => accessoryDataByIndex.GetValueOrDefault(index);
+
+    /// <summary>A set allowed at <paramref name="stage"/>, chosen uniformly from the host's random source; null when none is.</summary>
+    public AccessoryData? GetCurrentAccessoryData(int stage)
+    {
+        var count = 0;
+        foreach (var set in accessoryRows)
+        {
+            if (stage >= set.minAppearingStage)
+            {
+                count++;
+            }
+        }
+        if (count == 0)
+        {
+            return null;
+        }
+        var pick = Host.Random.Range(0, count);
+        foreach (var set in accessoryRows)
+        {
+            if (stage >= set.minAppearingStage && pick-- == 0)
+            {
+                return set;
+            }
+        }
+        return null;
+    }
+
+    public SummonWeaponData? GetSummonWeaponData(E_SKETCH_TYPE type) => summonWeaponData.GetValueOrDefault((int)type);
+
+    public int GetSummonWeaponId(E_SKETCH_TYPE type) => summonWeaponData.TryGetValue((int)type, out var s) ? s.id : 0;
+
+    public SummonWeaponData? GetSummonWeaponDataByIndex(int id) => summonWeaponDataById.GetValueOrDefault(id);
+
+    public int GetSummonWeaponSktechType(int id) => summonWeaponDataById.TryGetValue(id, out var s) ? s.sketchType : 0;
+
+    public StageData? GetStageData(int stageNo) => stageData.GetValueOrDefault(stageNo);
+
+    /// <summary>The row with that area id; ids from <see cref="MAX_ID"/> on fold back (1501 reads 201).</summary>
+    public StageData? GetStageDataById(int stageId)
+    {
+        var id = stageId >= MAX_ID ? stageId % MAX_LOOP + 100 : stageId;
+        return stageDataById.GetValueOrDefault(id);
+    }
+
+    /// <summary>
+    /// A fresh record for any stage number. Past the table, the look (area id, scenery, enemy, weapon,
+    /// kind) cycles through the rows from <see cref="LOOP_LOOK_FIRST_ROW"/> to the last, and the strength
+    /// cycles through the last <see cref="Const.STAGE_LOOP"/> rows; the enemy's pause shrinks with the
+    /// player's attack-speed bonus. A bonus stage keeps its own numbers: its coins are paid per hit,
+    /// so a normal stage's payout there would multiply the reward by the hit count.
+    /// </summary>
+    public StageData GetInfiniteStageData(int stage)
+    {
+        var n = MAX_STAGE;
+        var data = new StageData();
+        // With fewer rows than the loop's first row there is nothing to cycle through.
+        var look = n > LOOP_LOOK_FIRST_ROW - 1
+            ? GetStageData(LOOP_LOOK_FIRST_ROW + (stage - LOOP_LOOK_FIRST_ROW) % (n - LOOP_LOOK_FIRST_ROW + 1))
+            : null;
+        if (look is not null)
+        {
+            data.no = stage;
+            data.id = look.id;
+            data.skyType = look.skyType;
+            data.environment = look.environment;
+            data.propFirstId = look.propFirstId;
+            data.weaponBaseFirstType = look.weaponBaseFirstType;
+            data.enemyWeaponBaseType = look.enemyWeaponBaseType;
+            data.enemyWeaponId = look.enemyWeaponId;
+            data.enemyId = look.enemyId;
+            data.enemyAIType = look.enemyAIType;
+            data.areaMaxStage = look.areaMaxStage;
+        }
+        var stats = look is { stageType: E_STAGE_TYPE.BOUNS }
+            ? look
+            : GetStageData(n - Const.STAGE_LOOP + 1 + (stage - n - 1) % Const.STAGE_LOOP);
+        if (stats is null)
+        {
+            return data;
+        }
+        data.enemyAttack = stats.enemyAttack;
+        data.enemyHp = stats.enemyHp;
+        data.enemyMoveSpeed = stats.enemyMoveSpeed;
+        data.enemyAttackSpeed = stats.enemyAttackSpeed;
+        data.clearCoin = stats.clearCoin;
+        data.rewardSketchId = stats.rewardSketchId;
+        data.addSketchReward = stats.addSketchReward;
+        var speed = Profile?.GetPlayerAttackSpeed(data.enemyWeaponBaseType) ?? 1f;
+        data.enemyAttackAfterDelay = stats.enemyAttackAfterDelay / speed;
+        if (look is not null)
+        {
+            data.stageType = look.stageType;
+        }
+        return data;
+    }
+
+    public int GetMaxStage() => MAX_STAGE;
+
+    /// <summary>Winning this stage advances a sketch: it lies inside the table (not its last row) and names one.</summary>
+    public bool IsGetSketchRewaed(int stage) =>
+        stage < MAX_STAGE && stageData.TryGetValue(stage, out var row) && row.rewardSketchId != Const.MAX_REWARD_INDEX;
+
+    /// <summary>Price of the step from <paramref name="level"/>; 0 (shown as the last level) when there is none.</summary>
+    public int GetUpgradePrice(E_UPGRADE_TYPE type, int level)
+    {
+        var map = UpgradeMap(type);
+        return map is not null && map.TryGetValue(level, out var row) ? row.price : 0;
+    }
+
+    public int GetAttackValue(int level) => attackData.TryGetValue(level, out var row) ? row.value : 0;
+
+    public int GetSpeedAmount(int level) => speedData.TryGetValue(level, out var row) ? row.value : 0;
+
+    public int GetHP(int level) => hpData.TryGetValue(level, out var row) ? row.value : 0;
+
+    public UpgradeData? GetOffCoinData(int level) => offCoinData.GetValueOrDefault(level);
+
+    private Dictionary<int, UpgradeData>? UpgradeMap(E_UPGRADE_TYPE type) => type switch
+    {
+        E_UPGRADE_TYPE.ATTACK => attackData,
+        E_UPGRADE_TYPE.SPEED => speedData,
+        E_UPGRADE_TYPE.HP => hpData,
+        E_UPGRADE_TYPE.OFF_COIN => offCoinData,
+        _ => null,
+    };
+
+    private void Clear()
+    {
+        skinData.Clear();
+        skinRows.Clear();
+        skinObtainData.Clear();
+        stageData.Clear();
+        stageDataById.Clear();
+        summonWeaponData.Clear();
+        summonWeaponDataById.Clear();
+        attackData.Clear();
+        speedData.Clear();
+        hpData.Clear();
+        offCoinData.Clear();
+        accessoryData.Clear();
+        accessoryDataByIndex.Clear();
+        accessoryRows.Clear();
+        enemyWeaponData.Clear();
+        MAX_STAGE = 0;
+    }
+
+    private TableRows Open(string name)
+    {
+        var file = tablePath + name;
+        var text = TableSource(file) ?? throw new TableLoadException(file + CSVReader.EXTENSION, 0, "", "the table is missing from the game's resources");
+        return TableRows.Parse(file + CSVReader.EXTENSION, text);
+    }
+
+    private void LoadSkins(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var row = new SkinData
+            {
+                id = t.Int("index"),
+                itemId = t.Int("itemId"),
+                tabId = t.Int("tabId"),
+                method = t.Int("obtainMethod"),
+                relatedValue = t.Int("obtainRelatedValue"),
+                statType1 = t.Enum<E_SKIN_STAT_TYPE>("statType1"),
+                statValue1 = t.Float("statValue1"),
+                statType2 = t.Enum<E_SKIN_STAT_TYPE>("statType2"),
+                statValue2 = t.Float("statValue2"),
+                dsc = t.Text("description"),
+            };
+            t.AddUnique(skinData, row.id, row, "index");
+            skinRows.Add(row);
+        }
+    }
+
+    private void LoadSkinPrices(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var row = new SkinObtainData
+            {
+                id = t.Int("index"),
+                tabId = t.Int("tabId"),
+                tryCount = t.Int("tryNo"),
+                price = t.Int("obtainPrice"),
+                adsCoin = t.Int("rvValue"),
+            };
+            t.AddUnique(skinObtainData, row.tryCount, row, "tryNo");
+        }
+    }
+
+    private void LoadStages(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var row = new StageData
+            {
+                no = t.Int("stageNo"),
+                id = t.Int("stageId"),
+                areaMaxStage = t.Int("areaMaxStage"),
+                skyType = t.Enum<E_SKY_TYPE>("stageSkyId"),
+                environment = t.Enum<E_ENVIRONMENT_TYPE>("stageEnvironmentId"),
+                propFirstId = t.Int("playerFirstSetId"),
+                weaponBaseFirstType = t.Enum<E_WEAPON_BASE_TYPE>("playerFirstWeaponType"),
+                enemyWeaponBaseType = t.Enum<E_WEAPON_BASE_TYPE>("enemyWeaponType"),
+                enemyWeaponId = t.Int("enemyWeaponId"),
+                enemyId = t.Enum<E_ENEMY_TYPE>("enemyCharId"),
+                enemyAIType = t.Enum<E_ENEMY_ACTION_TYPE>("enemyAI"),
+                enemyAttack = t.Int("enemyBaseAtkValue"),
+                enemyHp = t.Int("enemyHpValue"),
+                enemyMoveSpeed = t.Float("enemyMovementSpeedCoeff"),
+                enemyAttackSpeed = t.Float("enemyAtkDruationTimeCoeff"),
+                enemyAttackAfterDelay = t.Float("enemyBaseAtkDelayValue"),
+                stageType = t.Enum<E_STAGE_TYPE>("enemyCharType"),
+                clearCoin = t.Int("clearReward"),
+                rewardSketchId = t.Int("progressRewardObjectId"),
+                addSketchReward = t.Float("progressRewardFillRate"),
+            };
+            t.AddUnique(stageData, row.no, row, "stageNo");
+            t.AddUnique(stageDataById, row.id, row, "stageId");
+        }
+        MAX_STAGE = t.Count;
+    }
+
+    private void LoadSketches(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var row = new SummonWeaponData
+            {
+                id = t.Int("id"),
+                sketchType = t.Int("index"),
+                baseType = t.Enum<E_WEAPON_BASE_TYPE>("type"),
+                name = t.Text("name"),
+                effectType = t.Enum<E_SKETCH_EFFECT_TYPE>("effectId"),
+                soundId = t.Int("soundId"),
+            };
+            t.AddUnique(summonWeaponData, row.sketchType, row, "index");
+            t.AddUnique(summonWeaponDataById, row.id, row, "id");
+        }
+    }
+
+    private void LoadUpgrades(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var level = t.Int("levelNo");
+            var attack = new UpgradeData { level = level, price = t.Int("AtkPrice"), value = t.Int("AtkValue") };
+            var speed = new UpgradeData { level = level, price = t.Int("AtkSpeedPrice"), value = t.Int("AtkSpeedValue") };
+            var hp = new UpgradeData { level = level, price = t.Int("hpPrice"), value = t.Int("hpValue") };
+            var offCoin = new UpgradeData { level = level, price = t.Int("offCoinPrice"), value = t.Int("offCoinValue"), limit = t.Int("offCoinLimit") };
+            t.AddUnique(attackData, level, attack, "levelNo");
+            speedData.Add(level, speed);
+            hpData.Add(level, hp);
+            offCoinData.Add(level, offCoin);
+        }
+    }
+
+    private void LoadAccessories(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var row = new AccessoryData
+            {
+                propId = t.Int("accSetPropId"),
+                index = t.Int("index"),
+                baseWeaponType = t.Enum<E_WEAPON_BASE_TYPE>("weaponType"),
+                minAppearingStage = t.Int("minAppearingStage"),
+            };
+            t.AddUnique(accessoryData, row.propId, row, "accSetPropId");
+            t.AddUnique(accessoryDataByIndex, row.index, row, "index");
+            accessoryRows.Add(row);
+        }
+    }
+
+    private void LoadEnemyWeapons(TableRows t)
+    {
+        for (var i = 0; i < t.Count; i++)
+        {
+            t.Select(i);
+            var row = new EnemyWeaponData { id = t.Int("index"), name = t.Text("name") };
+            t.AddUnique(enemyWeaponData, row.id, row, "index");
+        }
+    }
+}

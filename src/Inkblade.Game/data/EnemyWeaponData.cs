@@ -1,0 +1,8 @@
+namespace Inkblade.Game;
+
+/// <summary>One enemy weapon; its name is shown on the enemy's label.</summary>
+public sealed class EnemyWeaponData
+{
+    public int id;
+    public string name = "";
+}

@@ -1,0 +1,323 @@
+using System.Globalization;
+using System.Runtime.CompilerServices;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The one component that talks to the analytics service. The boot scene starts it and it survives every
+/// scene load. Event names, parameter keys, their order and types, and the label tables below are what
+/// the dashboards are built on, so they never change.
+/// </summary>
+public sealed class EventManager : Singleton<EventManager>
+{
+    public const string versionUserProperiteFirstVersion = "frist_version";
+    public const string versionUserProperiteCuid = "cuid";
+    public const string userLevelProperty = "user_level";
+    public const string adIdProperty = "ad_id";
+
+    // Process-wide flags, kept per host so hosts side by side (tests) do not see each other's.
+    private sealed class ProcessFlags
+    {
+        public bool IsInit;
+        public bool InitSandPlayEndEvent;
+    }
+
+    private static readonly ConditionalWeakTable<EngineHost, ProcessFlags> Flags = new();
+
+    /// <summary>The device's advertising identifier; null until the platform has delivered it.</summary>
+    public string? adId;
+
+    public readonly IReadOnlyDictionary<E_ASSET_TYPE, int> AssetId = new Dictionary<E_ASSET_TYPE, int>
+    {
+        [E_ASSET_TYPE.COIN] = 1,
+    };
+
+    public readonly IReadOnlyDictionary<E_ASSET_TYPE, string> AssetName = new Dictionary<E_ASSET_TYPE, string>
+    {
+        [E_ASSET_TYPE.COIN] = "coin",
+    };
+
+    public readonly IReadOnlyDictionary<E_ASSET_ACTION_TYPE, int> actionID = new Dictionary<E_ASSET_ACTION_TYPE, int>
+    {
+        [E_ASSET_ACTION_TYPE.PLAY] = 10001,
+        [E_ASSET_ACTION_TYPE.OFF_COIN] = 10002,
+        [E_ASSET_ACTION_TYPE.ATK_UP] = 20001,
+        [E_ASSET_ACTION_TYPE.HP_UP] = 20002,
+        [E_ASSET_ACTION_TYPE.COIN_UP] = 20004,
+        [E_ASSET_ACTION_TYPE.SKIN_BUY] = 20005,
+        [E_ASSET_ACTION_TYPE.SPEED_UP] = 20006,
+        [E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN] = 30001,
+        [E_ASSET_ACTION_TYPE.RV_RESULT_COIN] = 30002,
+        [E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN] = 30003,
+        [E_ASSET_ACTION_TYPE.RV_UP] = 30004,
+    };
+
+    public readonly IReadOnlyDictionary<E_ASSET_ACTION_TYPE, string> actionName = new Dictionary<E_ASSET_ACTION_TYPE, string>
+    {
+        [E_ASSET_ACTION_TYPE.PLAY] = "play",
+        [E_ASSET_ACTION_TYPE.OFF_COIN] = "offline_coin",
+        [E_ASSET_ACTION_TYPE.ATK_UP] = "upgrade_atk",
+        [E_ASSET_ACTION_TYPE.HP_UP] = "upgrade_hp",
+        [E_ASSET_ACTION_TYPE.COIN_UP] = "upgrade_coin",
+        [E_ASSET_ACTION_TYPE.SKIN_BUY] = "buy_skin",
+        [E_ASSET_ACTION_TYPE.SPEED_UP] = "upgrade_atk_speed",
+        [E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN] = "rv_collection_coin",
+        [E_ASSET_ACTION_TYPE.RV_RESULT_COIN] = "rv_result_coin",
+        [E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN] = "rv_result_bonus_coin",
+        [E_ASSET_ACTION_TYPE.RV_UP] = "rv_up",
+    };
+
+    /// <summary>Item labels; a skin is reported with the skin labels instead.</summary>
+    public readonly IReadOnlyDictionary<E_ITEM_TYPE, int> itemId = new Dictionary<E_ITEM_TYPE, int>
+    {
+        [E_ITEM_TYPE.NONE] = 0,
+    };
+
+    public readonly IReadOnlyDictionary<E_ITEM_TYPE, string> itemName = new Dictionary<E_ITEM_TYPE, string>
+    {
+        [E_ITEM_TYPE.NONE] = "0",
+    };
+
+    public readonly IReadOnlyDictionary<E_ADS_GUBUN, string> adsGubun = new Dictionary<E_ADS_GUBUN, string>
+    {
+        [E_ADS_GUBUN.RV] = "rv",
+    };
+
+    public readonly IReadOnlyDictionary<E_ADS_STATE, string> adsState = new Dictionary<E_ADS_STATE, string>
+    {
+        [E_ADS_STATE.VIEW] = "view",
+        [E_ADS_STATE.IMPS] = "imps",
+        [E_ADS_STATE.IMPS_FAIL] = "imps_fail",
+    };
+
+    public readonly IReadOnlyDictionary<E_ADS_PLACEMENT_TYPE, int> adsPlacementId = new Dictionary<E_ADS_PLACEMENT_TYPE, int>
+    {
+        [E_ADS_PLACEMENT_TYPE.RV_COLLECTION_COIN] = 2001,
+        [E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN] = 2002,
+        [E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN] = 2003,
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_1] = 2004,
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_2] = 2005,
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_3] = 2006,
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_4] = 2007,
+        [E_ADS_PLACEMENT_TYPE.RV_COLOR] = 2008,
+    };
+
+    public readonly IReadOnlyDictionary<E_ADS_PLACEMENT_TYPE, string> adsPlacementName = new Dictionary<E_ADS_PLACEMENT_TYPE, string>
+    {
+        [E_ADS_PLACEMENT_TYPE.RV_COLLECTION_COIN] = "rv_collection_coin",
+        [E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN] = "rv_result_coin",
+        [E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN] = "rv_result_bonus_coin",
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_1] = "rv_up_1",
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_2] = "rv_up_2",
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_3] = "rv_up_3",
+        [E_ADS_PLACEMENT_TYPE.RV_FREE_UP_4] = "rv_up_4",
+        [E_ADS_PLACEMENT_TYPE.RV_COLOR] = "rv_color",
+    };
+
+    /// <summary>Skin names by skin id (<see cref="E_PLAYER_TYPE"/>).</summary>
+    public readonly IReadOnlyDictionary<E_PLAYER_TYPE, string> skinItemName = new Dictionary<E_PLAYER_TYPE, string>
+    {
+        [E_PLAYER_TYPE.C0] = "basic",
+        [E_PLAYER_TYPE.C1] = "chips",
+        [E_PLAYER_TYPE.C2] = "boy",
+        [E_PLAYER_TYPE.C3] = "barista",
+        [E_PLAYER_TYPE.C4] = "worker",
+        [E_PLAYER_TYPE.C5] = "doctor",
+        [E_PLAYER_TYPE.C6] = "suit",
+        [E_PLAYER_TYPE.C7] = "police",
+        [E_PLAYER_TYPE.C8] = "firefighter",
+    };
+
+    public readonly IReadOnlyDictionary<E_TUTORIAL_TYPE, int> tutorialId = new Dictionary<E_TUTORIAL_TYPE, int>
+    {
+        [E_TUTORIAL_TYPE.DRAW_START] = 1,
+        [E_TUTORIAL_TYPE.DRAW_END] = 2,
+        [E_TUTORIAL_TYPE.STAGE_START] = 3,
+        [E_TUTORIAL_TYPE.STAGE_END] = 4,
+    };
+
+    public readonly IReadOnlyDictionary<E_TUTORIAL_TYPE, string> tutorialName = new Dictionary<E_TUTORIAL_TYPE, string>
+    {
+        [E_TUTORIAL_TYPE.DRAW_START] = "draw_start",
+        [E_TUTORIAL_TYPE.DRAW_END] = "draw_end",
+        [E_TUTORIAL_TYPE.STAGE_START] = "stage_start",
+        [E_TUTORIAL_TYPE.STAGE_END] = "stage_end",
+    };
+
+    public readonly IReadOnlyDictionary<E_MODE_TYPE, int> modeId = new Dictionary<E_MODE_TYPE, int>
+    {
+        [E_MODE_TYPE.MAIN] = 100,
+        [E_MODE_TYPE.BONUS] = 200,
+    };
+
+    public readonly IReadOnlyDictionary<E_MODE_TYPE, string> modeName = new Dictionary<E_MODE_TYPE, string>
+    {
+        [E_MODE_TYPE.MAIN] = "main",
+        [E_MODE_TYPE.BONUS] = "bonus",
+    };
+
+    public readonly IReadOnlyDictionary<E_ACTIVITY_TYPE, int> activityID = new Dictionary<E_ACTIVITY_TYPE, int>
+    {
+        [E_ACTIVITY_TYPE.RATING_POPUP] = 1,
+        [E_ACTIVITY_TYPE.CONTENT_BUTTON] = 3,
+    };
+
+    public readonly IReadOnlyDictionary<E_ACTIVITY_TYPE, string> activityName = new Dictionary<E_ACTIVITY_TYPE, string>
+    {
+        [E_ACTIVITY_TYPE.RATING_POPUP] = "rating_popup",
+        [E_ACTIVITY_TYPE.CONTENT_BUTTON] = "content_button",
+    };
+
+    public readonly IReadOnlyDictionary<E_CONTENT_BUTTON_ACTION_TYPE, int> activeActionId = new Dictionary<E_CONTENT_BUTTON_ACTION_TYPE, int>
+    {
+        [E_CONTENT_BUTTON_ACTION_TYPE.OEPN] = 3001,
+        [E_CONTENT_BUTTON_ACTION_TYPE.CLOSE] = 3002,
+        [E_CONTENT_BUTTON_ACTION_TYPE.CLICK] = 3003,
+    };
+
+    public readonly IReadOnlyDictionary<E_CONTENT_BUTTON_ACTION_TYPE, string> activeActionName = new Dictionary<E_CONTENT_BUTTON_ACTION_TYPE, string>
+    {
+        [E_CONTENT_BUTTON_ACTION_TYPE.OEPN] = "open_collection",
+        [E_CONTENT_BUTTON_ACTION_TYPE.CLOSE] = "close_collection",
+        [E_CONTENT_BUTTON_ACTION_TYPE.CLICK] = "click_skin",
+    };
+
+    /// <summary>The analytics service has been started in this process.</summary>
+    public static bool IsInit
+    {
+        get => CurrentFlags?.IsInit ?? false;
+        private set
+        {
+            if (CurrentFlags is { } f)
+            {
+                f.IsInit = value;
+            }
+        }
+    }
+
+    /// <summary>A "play_start" has been sent and its "play_end" not yet.</summary>
+    public static bool InitSandPlayEndEvent
+    {
+        get => CurrentFlags?.InitSandPlayEndEvent ?? false;
+        set
+        {
+            if (CurrentFlags is { } f)
+            {
+                f.InitSandPlayEndEvent = value;
+            }
+        }
+    }
+
+    private static ProcessFlags? CurrentFlags => EngineHost.Current is { } host ? Flags.GetOrCreateValue(host) : null;
+
+    private IAnalyticsService Analytics => Host.Services.Analytics;
+
+    /// <summary>Once per process: survive scene loads and start the analytics service.</summary>
+    public void Init()
+    {
+        if (IsInit)
+        {
+            return;
+        }
+        GameObject.DontDestroyOnLoad(GameObject);
+        InitAnalytics();
+        IsInit = true;
+    }
+
+    /// <summary>
+    /// Asks for the advertising identifier (it arrives later), enables collection and sets the user
+    /// properties. The remote configuration fetch is started here too once it exists.
+    /// </summary>
+    public void InitAnalytics()
+    {
+        // The platform answers on a later frame, as a device does; events sent before then carry no id.
+        Invoke(nameof(OnAdvertisingIdentifier), OnAdvertisingIdentifier, 0f);
+        Analytics.Initialize();
+        InitUserProPertie();
+    }
+
+    public void InitUserProPertie()
+    {
+        SandUserProperties(versionUserProperiteFirstVersion, GameUtility.FirstGameVerison());
+        SandUserProperties(versionUserProperiteCuid, GameUtility.GetUniqueIdentifier());
+    }
+
+    /// <summary>Updates the "user_level" property from the current profile, then logs the event.</summary>
+    public void SandAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        var profile = GameManager.Existing?.userInfo;
+        if (profile is not null)
+        {
+            SandUserLevelProperties(profile.CurrentStage);
+        }
+        Analytics.LogEvent(name, parameters);
+    }
+
+    /// <summary>As <see cref="SandAnalyticsLog(string, IReadOnlyList{AnalyticsParameter})"/> with the stage given.</summary>
+    public void SandAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters, int stage)
+    {
+        SandUserLevelProperties(stage);
+        Analytics.LogEvent(name, parameters);
+    }
+
+    public void SandUserLevelProperties(int stage) =>
+        SandUserProperties(userLevelProperty, stage.ToString(CultureInfo.InvariantCulture));
+
+    public void SandUserProperties(string name, string value) => Analytics.SetUserProperty(name, value);
+
+    /// <summary>
+    /// The "asset" event: a change of a currency, with the balance before and after. A skin purchase is
+    /// labelled with the skin's item id and name.
+    /// </summary>
+    public void SandAssetEvent(UserInfo profile, E_ASSET_TYPE assetType, bool add, int value, int preValue,
+        E_ASSET_ACTION_TYPE actionType, E_ITEM_TYPE itemType, int skinId)
+    {
+        long itemIdValue;
+        string itemNameValue;
+        if (itemType == E_ITEM_TYPE.SKIN)
+        {
+            itemIdValue = DataManager.Instance.GetSkinData(skinId)?.itemId ?? 0;
+            itemNameValue = Label(skinItemName, (E_PLAYER_TYPE)skinId, "");
+        }
+        else
+        {
+            itemIdValue = Label(itemId, itemType, 0);
+            itemNameValue = Label(itemName, itemType, "");
+        }
+        var stage = profile.CurrentStage;
+        var parameters = new AnalyticsParameter[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("asset_id", (long)Label(AssetId, assetType, 0)),
+            AnalyticsParameter.Of("asset_name", Label(AssetName, assetType, "")),
+            AnalyticsParameter.Of("gubun", add ? "in" : "out"),
+            AnalyticsParameter.Of("var", (long)value),
+            AnalyticsParameter.Of("pre_var", (long)preValue),
+            AnalyticsParameter.Of("curr_var", (long)preValue + value),
+            AnalyticsParameter.Of("action_id", (long)Label(actionID, actionType, 0)),
+            AnalyticsParameter.Of("action_name", Label(actionName, actionType, "")),
+            AnalyticsParameter.Of("item_id", itemIdValue),
+            AnalyticsParameter.Of("item_name", itemNameValue),
+            AnalyticsParameter.Of("stage", (long)stage),
+        };
+        SandAnalyticsLog("asset", parameters, stage);
+    }
+
+    /// <summary>A label from one of the tables; the fallback for a value no caller sends.</summary>
+    public static TValue Label<TKey, TValue>(IReadOnlyDictionary<TKey, TValue> table, TKey key, TValue fallback) =>
+        table.TryGetValue(key, out var v) ? v : fallback;
+
+    private void OnAdvertisingIdentifier()
+    {
+        var id = Analytics.AdvertisingId ?? "";
+        var tracking = id.Length > 0;
+        var error = tracking ? "" : "no advertising identifier";
+        Host.Log.Info($"Analytics: advertising id \"{id}\", tracking enabled {tracking}, error \"{error}\"");
+        if (tracking)
+        {
+            SandUserProperties(adIdProperty, id);
+            adId = id;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Engine.Tests.Rendering;
+
+public class RenderQueueWalkerTests
+{
+    private static MeshRenderer Cube(string name, Vector3 position, int layer = 0, Material? material = null, Transform? parent = null)
+    {
+        var obj = new GameObject(name, parent) { Layer = layer };
+        obj.Transform.Position = position;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube();
+        r.SharedMaterial = material;
+        return r;
+    }
+
+    private static Camera MakeCamera(int mask = Camera.EverythingMask)
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.CullingMask = mask;
+        return cam;
+    }
+
+    [Fact]
+    public void Lists_only_live_drawables_on_visible_layers_in_view()
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var cam = MakeCamera(~(1 << 5));
+        var seen = Cube("seen", Vector3.Zero);
+        Cube("hidden layer", new Vector3(1, 0, 0), layer: 5);
+        Cube("disabled", new Vector3(2, 0, 0)).Enabled = false;
+        Cube("inactive", new Vector3(3, 0, 0)).GameObject.SetActive(false);
+        var behind = Cube("behind", new Vector3(0, 0, -30));
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.UnitX });
+        var text = new GameObject("text").AddComponent<TextMesh>();
+        text.Text = "12";
+        new GameObject("empty text").AddComponent<TextMesh>();
+        var fx = new GameObject("fx") { Layer = 5 }.AddComponent<ParticleSystem>();
+        fx.Emit(3);
+
+        var walker = new RenderQueueWalker(host);
+        walker.BeginFrame();
+        Assert.Equal(new[] { cam }, walker.Cameras);
+        walker.Collect(cam);
+
+        Assert.Equal(new[] { seen }, walker.Meshes.ToArray().Select(m => m.Renderer));
+        Assert.Equal(10f, walker.Meshes[0].ViewDepth, 4);
+        Assert.Equal(seen.Transform.LocalToWorldMatrix, walker.Meshes[0].World);
+        Assert.Equal(line, Assert.Single(walker.Lines.ToArray()).Renderer);
+        Assert.Equal(text, Assert.Single(walker.Texts.ToArray()).Text);
+        Assert.Empty(walker.ParticleSystems.ToArray()); // on the masked layer
+        Assert.True(seen.Visible);
+        Assert.False(behind.Visible);
+
+        cam.CullingMask = Camera.EverythingMask;
+        walker.Collect(cam);
+        Assert.Equal(fx, Assert.Single(walker.ParticleSystems.ToArray()));
+        Assert.Equal(2, walker.Meshes.Length);
+    }
+
+    [Fact]
+    public void Outlines_reach_child_renderers_and_transparent_meshes_come_last_far_to_near()
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var cam = MakeCamera();
+        var glass = new Material("Glass") { Transparent = true };
+        var body = new GameObject("body");
+        var outline = body.AddComponent<Outline>();
+        outline.Width = 3f;
+        var arm = Cube("arm", new Vector3(0, 0, 1), parent: body.Transform);
+        var nearGlass = Cube("near glass", new Vector3(0, 0, 0), material: glass);
+        var farGlass = Cube("far glass", new Vector3(0, 0, 5), material: glass);
+        var plain = Cube("plain", new Vector3(0, 1, 8));
+
+        var walker = new RenderQueueWalker(host);
+        walker.Collect(cam);
+        var items = walker.Meshes.ToArray();
+        Assert.Equal(2, walker.OpaqueMeshCount);
+        Assert.Equal(new[] { farGlass, nearGlass }, items.Skip(2).Select(i => i.Renderer));
+        Assert.Same(outline, items.Single(i => i.Renderer == arm).Outline);
+        Assert.Null(items.Single(i => i.Renderer == plain).Outline);
+
+        outline.Width = 0f;
+        walker.Collect(cam);
+        Assert.Null(walker.Meshes.ToArray().Single(i => i.Renderer == arm).Outline);
+    }
+
+    [Fact]
+    public void Collecting_again_allocates_nothing()
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var cam = MakeCamera();
+        var outlined = new GameObject("outlined");
+        outlined.AddComponent<Outline>();
+        for (int i = 0; i < 40; i++)
+        {
+            Cube("c" + i, new Vector3((i % 8) * 0.5f - 2f, (i / 8) * 0.5f - 1f, i % 3), parent: i % 2 == 0 ? outlined.Transform : null);
+        }
+        var line = new GameObject("line").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, Vector3.UnitX, Vector3.One });
+        new GameObject("t").AddComponent<TextMesh>().Text = "x";
+        new GameObject("fx").AddComponent<ParticleSystem>().Emit(5);
+
+        var walker = new RenderQueueWalker(host);
+        walker.BeginFrame();
+        walker.Collect(cam); // warm-up: lists grow, the line bakes
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            walker.BeginFrame();
+            walker.Collect(cam);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(40, walker.Meshes.Length);
+    }
+}
