@@ -70,7 +70,7 @@ public class EventManagerTests
         var ids = JsonLinesAnalytics.ReadLines(Path.Combine(folder, JsonLinesAnalytics.FileName))
             .Where(l => l.GetProperty("kind").GetString() == "event")
             .Select(l => l.GetProperty("params")[0])
-            .Select(p => (p.GetProperty("name").GetString(), p.GetProperty("value").GetString()))
+            .Select(p => (p.GetProperty("name").GetString()!, p.GetProperty("value").GetString()!))
             .ToList();
         Assert.Equal(new[] { ("ad_id", ""), ("ad_id", "ad-0042") }, ids);
         Assert.Contains(("user_property", "ad_id", "ad-0042"), Lines(folder));

@@ -1,0 +1,40 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The game as a program sees it: both scenes registered on a host and the boot scene loaded. The window
+/// and the headless runs start the game through here, so they run exactly the same scenes.
+/// </summary>
+public static class GameApp
+{
+    public const string BootSceneName = "Init";
+    public const string GameSceneName = "Main";
+
+    /// <summary>Registers the boot and game scenes on <paramref name="host"/>.</summary>
+    public static void Register(EngineHost host)
+    {
+        host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
+        host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, GameScene.Build);
+    }
+
+    /// <summary>
+    /// Registers the scenes and loads the boot scene now. A table that cannot be read surfaces here as a
+    /// <see cref="TableLoadException"/> on the first frames, when the game scene's manager starts.
+    /// </summary>
+    public static void Start(EngineHost host)
+    {
+        host.MakeCurrent();
+        Register(host);
+        host.Scenes.LoadSceneNow((int)E_SCENE_TYPE.INIT);
+    }
+
+    private static void BuildBootScene(EngineHost host)
+    {
+        // A camera so the one frame the boot scene is on screen shows the game's paper colour, not garbage.
+        var camera = new GameObject("Boot Camera").AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+        camera.BackgroundColor = GameScene.PaperColor;
+        new GameObject("SceneInit").AddComponent<SceneInit>();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The game scene, built by code: the five layer parents, the battle and drawing cameras, the light, the
+/// arena, the canvas, and last the game manager, whose start-up expects everything else in place.
+/// Subsystems fill the layer parents and the canvas at run time.
+/// </summary>
+public static class GameScene
+{
+    /// <summary>The off-white of the drawing paper, used behind the boot scene too.</summary>
+    public static readonly Color PaperColor = Color.FromBytes(246, 240, 228);
+
+    public static readonly Color GroundColor = Color.FromBytes(214, 201, 176);
+    public static readonly Color InkColor = Color.FromBytes(38, 34, 46);
+
+    /// <summary>Where the battle camera rests before a duel: behind the arena, a little above the fighters.</summary>
+    public static readonly Vector3 BattleCameraHome = new(0f, 3.2f, -11f);
+    public static readonly Vector3 BattleCameraHomeEuler = new(8f, 0f, 0f);
+
+    public const string CanvasName = "Canvas";
+
+    public static void Build(EngineHost host)
+    {
+        var layers = BuildLayers();
+        var battleCamera = BuildBattleCamera(host);
+        var drawCamera = BuildDrawCamera();
+        BuildLight(host);
+        BuildArena(layers.GetGameLayer(E_GAME_LAYER.BACKGROUND));
+        BuildCanvas();
+
+        var managerObject = new GameObject("GameManager");
+        // The manager initialises on creation, so it must find its cameras already attached: it is
+        // added to an inactive object, given its scene fields, then switched on.
+        managerObject.SetActive(false);
+        var manager = managerObject.AddComponent<GameManager>();
+        manager.cameras.Add(battleCamera);
+        manager.cameras.Add(drawCamera);
+        manager.cameraResolution = battleCamera.GetComponent<CameraResolution>();
+        managerObject.SetActive(true);
+    }
+
+    private static LayerManager BuildLayers()
+    {
+        var layers = new GameObject("LayerManager").AddComponent<LayerManager>();
+        foreach (var layer in new[] { E_GAME_LAYER.LINE, E_GAME_LAYER.CHARACTER, E_GAME_LAYER.SKETCH, E_GAME_LAYER.BACKGROUND, E_GAME_LAYER.EFFECT })
+        {
+            layers.gameLayer.Add(new GameObject(layer.ToString()).Transform);
+        }
+        return layers;
+    }
+
+    private static Camera BuildBattleCamera(EngineHost host)
+    {
+        var go = new GameObject("Battle Camera");
+        go.Transform.Position = BattleCameraHome;
+        go.Transform.EulerAngles = BattleCameraHomeEuler;
+        var camera = go.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.ClearFlags = CameraClearFlags.Skybox;
+        camera.CullingMask = ~((1 << Layers.Line) | (1 << Layers.UI));
+        go.AddComponent<CameraResolution>();
+
+        var settings = RenderSettings.Of(host);
+        settings.SkyTop = Color.FromBytes(196, 214, 226);
+        settings.SkyBottom = PaperColor;
+        settings.AmbientColor = new Color(0.55f, 0.53f, 0.5f);
+        settings.Fog = true;
+        settings.FogColor = PaperColor;
+        settings.FogStart = 25f;
+        settings.FogEnd = 70f;
+        return camera;
+    }
+
+    /// <summary>
+    /// The drawing camera looks straight at the board on the plane z = 0 and draws only strokes, over
+    /// the battle view. It stays off until drawing begins.
+    /// </summary>
+    private static Camera BuildDrawCamera()
+    {
+        var go = new GameObject("Draw Camera");
+        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 6.4f;
+        camera.Depth = 1f;
+        camera.ClearFlags = CameraClearFlags.DepthOnly;
+        camera.CullingMask = 1 << Layers.Line;
+        go.AddComponent<CameraResolution>().isColorBlack = false;
+        camera.Enabled = false;
+        return camera;
+    }
+
+    private static void BuildLight(EngineHost host)
+    {
+        var go = new GameObject("Sun");
+        go.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
+        var light = go.AddComponent<Light>();
+        light.Color = Color.FromBytes(255, 246, 230);
+        light.Intensity = 1.05f;
+    }
+
+    private static void BuildArena(Transform? parent)
+    {
+        var ground = new GameObject("Ground", parent) { Layer = Layers.Background };
+        ground.AddComponent<MeshRenderer>().Mesh = Primitives.Plane(80f, 80f);
+        ground.GetComponent<MeshRenderer>()!.Material.Color = GroundColor;
+
+        // A line of stones along the duel axis gives the eye a floor to judge distance by.
+        var stoneMesh = Primitives.Box(new Vector3(0.6f, 0.12f, 0.35f));
+        for (int i = -6; i <= 6; i++)
+        {
+            var stone = new GameObject($"Path Stone {i + 6}", parent) { Layer = Layers.Background };
+            stone.Transform.Position = new Vector3(i * 1.6f, 0.06f, 1.2f + (i % 2) * 0.25f);
+            var renderer = stone.AddComponent<MeshRenderer>();
+            renderer.Mesh = stoneMesh;
+            renderer.Material.Color = Color.Lerp(GroundColor, InkColor, 0.25f);
+        }
+
+        var post = Primitives.Cylinder(0.12f, 3f, 12);
+        foreach (float x in new[] { -9f, 9f })
+        {
+            var marker = new GameObject($"Arena Post {x}", parent) { Layer = Layers.Background };
+            marker.Transform.Position = new Vector3(x, 1.5f, 0f);
+            var renderer = marker.AddComponent<MeshRenderer>();
+            renderer.Mesh = post;
+            renderer.Material.Color = InkColor;
+        }
+    }
+
+    private static void BuildCanvas()
+    {
+        var go = new GameObject(CanvasName) { Layer = Layers.UI };
+        go.AddComponent<Canvas>();
+        go.AddComponent<RectTransform>();
+
+        var title = RectTransform.Create("Title", go.Transform).SetRect(0f, -150f, 640f, 120f, new Vector2(0.5f, 1f));
+        var text = title.GameObject.AddComponent<Text>();
+        text.Value = "INKBLADE";
+        text.FontSize = 96f;
+        text.Bold = true;
+        text.Alignment = TextAnchor.MiddleCenter;
+        text.Color = InkColor;
+    }
+}

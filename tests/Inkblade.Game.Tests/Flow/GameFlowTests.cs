@@ -1,0 +1,111 @@
+using Inkblade.Engine;
+using Inkblade.Game.Tests.Profile;
+
+namespace Inkblade.Game.Tests.Flow;
+
+/// <summary>The real scenes on a headless host: boot hands over, one scene load is one attempt.</summary>
+public class GameFlowTests
+{
+    private static GameManager Boot(ProfileTestHost t)
+    {
+        t.Host.RethrowHookExceptions = true;
+        t.Host.Screen.SetSize(720, 1280);
+        GameApp.Start(t.Host);
+        t.Host.Step(1f / 60f);
+        t.Host.Step(1f / 60f);
+        Assert.Equal((int)E_SCENE_TYPE.MAIN, t.Host.Scenes.ActiveSceneIndex);
+        return GameManager.Existing ?? throw new InvalidOperationException("no game manager after boot");
+    }
+
+    [Fact]
+    public void BootHandsOverToTheGameSceneWhichStartsAnAttemptAtHome()
+    {
+        using var t = new ProfileTestHost();
+        var gm = Boot(t);
+
+        Assert.Equal(E_GAME_STATE.HOME, gm.GetGameState());
+        Assert.Equal(2, gm.cameras.Count);
+        Assert.Same(gm.cameras[(int)E_CAMERA_TYPE.GAME].GetComponent<CameraResolution>(), gm.cameraResolution);
+        Assert.Equal(5, LayerManager.Instance.gameLayer.Count);
+        Assert.Equal("EFFECT", LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.GameObject.Name);
+        Assert.Null(LayerManager.Instance.GetGameLayer((E_GAME_LAYER)5));
+        Assert.Equal(1, gm.UserData.CurrentStage);
+        Assert.Equal(1, gm.stageData!.no);
+        Assert.True(DataManager.Instance.MAX_STAGE > 100);
+        // The boot scene's manager is gone; the analytics manager survived the load.
+        Assert.Null(SceneInit.Existing);
+        Assert.NotNull(EventManager.Existing);
+        Assert.Equal(0, t.Host.HookErrorCount);
+    }
+
+    [Fact]
+    public void FirstStrokeCountsOnceAndTheFightButtonEntersBattle()
+    {
+        using var t = new ProfileTestHost();
+        var gm = Boot(t);
+        int draws = gm.UserData.StackDrawCount;
+        int battles = gm.UserData.StackBattleCount;
+        int tries = gm.UserData.GetTodayTryCount();
+
+        gm.DrawStart();
+        gm.DrawStart();
+        Assert.True(gm.IsDrawStart);
+        Assert.Equal(draws + 1, gm.UserData.StackDrawCount);
+
+        gm.GameStart();
+        Assert.Equal(E_GAME_STATE.BATTLE, gm.GetGameState());
+        Assert.Equal(battles + 1, gm.UserData.StackBattleCount);
+        Assert.Equal(tries + 1, gm.UserData.GetTodayTryCount());
+        t.Host.RunFor(2.5f);
+        Assert.Equal(2, Timer.Instance.GetBattleTime());
+    }
+
+    [Fact]
+    public void LeavingAStageReloadsTheSceneWithAFreshManagerThatKeepsTheSavedProfile()
+    {
+        using var t = new ProfileTestHost();
+        var first = Boot(t);
+        first.DrawStart();
+        int draws = first.UserData.StackDrawCount;
+        int loads = t.Host.Scenes.LoadCount;
+
+        first.LoadHome();
+        Assert.Same(first, GameManager.Existing);
+        t.Host.Step(1f / 60f);
+
+        var second = GameManager.Existing!;
+        Assert.NotSame(first, second);
+        Assert.False(first);
+        Assert.Equal(loads + 1, t.Host.Scenes.LoadCount);
+        Assert.Equal(E_GAME_STATE.HOME, second.GetGameState());
+        Assert.False(second.IsDrawStart);
+        Assert.Equal(draws, second.UserData.StackDrawCount);
+        Assert.Equal(2, second.cameras.Count);
+    }
+
+    [Fact]
+    public void PlayTimeReachesTheProfileASecondAtATime()
+    {
+        using var t = new ProfileTestHost();
+        var gm = Boot(t);
+        int before = gm.UserData.TotalPlayTime;
+
+        t.Host.Step(2.5f);
+        Assert.Equal(before + 1, gm.UserData.TotalPlayTime);
+        t.Host.Step(0.6f);
+        Assert.Equal(before + 2, gm.UserData.TotalPlayTime);
+
+        gm.IsApplicationPause = true;
+        t.Host.RunFor(5f);
+        Assert.Equal(before + 2, gm.UserData.TotalPlayTime);
+    }
+
+    [Theory]
+    [InlineData(E_STAGE_TYPE.NORMAL, 100, 100, true)]
+    [InlineData(E_STAGE_TYPE.BOSS, 100, 100, true)]
+    [InlineData(E_STAGE_TYPE.NORMAL, 99, 100, false)]
+    [InlineData(E_STAGE_TYPE.BOUNS, 100, 100, false)]
+    [InlineData(E_STAGE_TYPE.NORMAL, 0, 0, false)]
+    public void PerfectWinNeedsFullHitPointsOffBonusStages(E_STAGE_TYPE type, int hp, int maxHp, bool perfect) =>
+        Assert.Equal(perfect, GameManager.IsPerfectResult(type, hp, maxHp));
+}
