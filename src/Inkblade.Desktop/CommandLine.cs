@@ -4,8 +4,7 @@ using System.Text;
 namespace Inkblade.Desktop;
 
 /// <summary>
-/// The program's options, parsed by hand. Flags the game itself understands are accepted here too and
-/// handed on untouched in <see cref="GameArgs"/>; anything else is an error rather than silently ignored.
+/// The program's options, parsed by hand. Anything not listed here is an error rather than silently ignored.
 /// </summary>
 public sealed class CommandLine
 {
@@ -23,24 +22,12 @@ public sealed class CommandLine
         new Option("--help", null, "show this text"),
     };
 
-    /// <summary>Flags passed through to the game.</summary>
-    public static readonly IReadOnlyList<Option> GameOptions = new[]
-    {
-        new Option("--duel", null, "go straight into a duel"),
-        new Option("--draw", "STAGE", "start drawing on stage STAGE", PositiveInteger: true),
-    };
-
     public string? DataDir { get; private set; }
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
-
-    /// <summary>The game's own flags with their values, in the order given.</summary>
-    public IReadOnlyList<string> GameArgs => gameArgs;
-
-    private readonly List<string> gameArgs = new();
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -71,12 +58,6 @@ public sealed class CommandLine
             }
 
             var option = Find(ProgramOptions, name);
-            bool isGame = false;
-            if (option is null)
-            {
-                option = Find(GameOptions, name);
-                isGame = option is not null;
-            }
             if (option is null)
             {
                 throw new CommandLineException(token.StartsWith('-')
@@ -120,16 +101,6 @@ public sealed class CommandLine
                 number = ParsePositive(option, value!);
             }
 
-            if (isGame)
-            {
-                result.gameArgs.Add(option.Name);
-                if (value is not null)
-                {
-                    result.gameArgs.Add(value);
-                }
-                continue;
-            }
-
             switch (option.Name)
             {
                 case "--data-dir": result.DataDir = value; break;
@@ -165,10 +136,7 @@ public sealed class CommandLine
             sb.AppendLine("Options:");
             AppendOptions(sb, ProgramOptions);
             sb.AppendLine();
-            sb.AppendLine("Game options:");
-            AppendOptions(sb, GameOptions);
-            sb.AppendLine();
-            sb.AppendLine("Exit codes: 0 done, 1 no display (use --headless), 2 bad arguments.");
+            sb.AppendLine("Exit codes: 0 done, 1 failed (no display: use --headless), 2 bad arguments.");
             return sb.ToString();
         }
     }

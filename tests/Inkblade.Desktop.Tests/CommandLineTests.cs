@@ -14,7 +14,6 @@ public class CommandLineTests
         Assert.Null(cl.Seed);
         Assert.Null(cl.DataDir);
         Assert.Null(cl.ScreenshotPath);
-        Assert.Empty(cl.GameArgs);
     }
 
     [Fact]
@@ -38,14 +37,6 @@ public class CommandLineTests
         var cl = CommandLine.Parse(new[] { "--headless", "--frames", "60" });
         Assert.True(cl.Headless);
         Assert.Equal(60, cl.Frames);
-    }
-
-    [Fact]
-    public void Game_flags_pass_through_in_order_with_their_values()
-    {
-        var cl = CommandLine.Parse(new[] { "--draw", "12", "--headless", "--duel" });
-        Assert.Equal(new[] { "--draw", "12", "--duel" }, cl.GameArgs);
-        Assert.True(cl.Headless);
     }
 
     [Theory]
@@ -72,7 +63,8 @@ public class CommandLineTests
     [InlineData("--frames -3", "above 0")]
     [InlineData("--seed 0", "'--seed' needs a number above 0")]
     [InlineData("--seed x", "'--seed' needs a whole number")]
-    [InlineData("--draw none", "'--draw' needs a whole number")]
+    [InlineData("--duel", "unknown option '--duel'")]
+    [InlineData("--draw 3", "unknown option '--draw'")]
     [InlineData("--data-dir", "'--data-dir' needs a value")]
     [InlineData("--headless=yes", "'--headless' takes no value")]
     [InlineData("--frames 2 --frames 3", "given more than once")]
@@ -89,7 +81,7 @@ public class CommandLineTests
     public void Usage_lists_every_option()
     {
         string usage = CommandLine.Usage;
-        foreach (var o in CommandLine.ProgramOptions.Concat(CommandLine.GameOptions))
+        foreach (var o in CommandLine.ProgramOptions)
         {
             Assert.Contains(o.Name, usage);
         }
