@@ -18,6 +18,7 @@ public sealed class CommandLine
         new Option("--frames", "N", "run N frames, then exit", PositiveInteger: true),
         new Option("--screenshot", "FILE", "save the last frame as a PNG (needs --frames)"),
         new Option("--headless", null, "run without a window, in fixed 1/60 s frames"),
+        new Option("--window", "WxH", "open the window W by H pixels instead of fitting the monitor"),
         new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
         new Option("--help", null, "show this text"),
     };
@@ -27,6 +28,9 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+
+    /// <summary>The window size asked for with --window, in screen pixels.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> with a one-line reason.</summary>
@@ -108,6 +112,7 @@ public sealed class CommandLine
                 case "--screenshot": result.ScreenshotPath = value; break;
                 case "--headless": result.Headless = true; break;
                 case "--seed": result.Seed = number; break;
+                case "--window": result.WindowSize = ParseSize(option, value!); break;
             }
         }
 
@@ -121,6 +126,10 @@ public sealed class CommandLine
             {
                 throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
             }
+        }
+        if (result.WindowSize is not null && result.Headless)
+        {
+            throw new CommandLineException("--window cannot be used with --headless");
         }
         return result;
     }
@@ -161,6 +170,26 @@ public sealed class CommandLine
         }
         return null;
     }
+
+    /// <summary>"540x960": two whole numbers, each at least <see cref="MinWindowSide"/>.</summary>
+    private static (int, int) ParseSize(Option option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            throw new CommandLineException($"option '{option.Name}' needs a size like 540x960, not '{value}'");
+        }
+        if (w < MinWindowSide || h < MinWindowSide)
+        {
+            throw new CommandLineException($"option '{option.Name}' needs each side at least {MinWindowSide} pixels, not {w}x{h}");
+        }
+        return (w, h);
+    }
+
+    /// <summary>Smaller windows cannot show the game's buttons.</summary>
+    public const int MinWindowSide = 100;
 
     private static int ParsePositive(Option option, string value)
     {
