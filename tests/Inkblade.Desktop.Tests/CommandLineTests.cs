@@ -40,6 +40,15 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--window 540x960", 540, 960)]
+    [InlineData("--window=1400X900", 1400, 900)]
+    [InlineData("--window 100x100", 100, 100)]
+    public void Window_size_is_read_as_width_by_height(string args, int w, int h)
+    {
+        Assert.Equal((w, h), CommandLine.Parse(Split(args)).WindowSize);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--frames 0 --help")]
@@ -66,6 +75,11 @@ public class CommandLineTests
     [InlineData("--duel", "unknown option '--duel'")]
     [InlineData("--draw 3", "unknown option '--draw'")]
     [InlineData("--data-dir", "'--data-dir' needs a value")]
+    [InlineData("--window 540", "needs a size like 540x960, not '540'")]
+    [InlineData("--window 540x960x2", "needs a size like")]
+    [InlineData("--window -540x960", "needs a size like")]
+    [InlineData("--window 99x960", "at least 100 pixels")]
+    [InlineData("--window 540x960 --headless", "--window cannot be used with --headless")]
     [InlineData("--headless=yes", "'--headless' takes no value")]
     [InlineData("--frames 2 --frames 3", "given more than once")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]

@@ -47,7 +47,8 @@ public sealed class DesktopDataFolder : IDataFolder
         switch (os)
         {
             case HostOs.Windows:
-                baseDir = folder(Environment.SpecialFolder.ApplicationData);
+                // Local, not roaming: a save should not travel between machines behind the player's back.
+                baseDir = folder(Environment.SpecialFolder.LocalApplicationData);
                 break;
             case HostOs.MacOs:
                 string home = folder(Environment.SpecialFolder.UserProfile);

@@ -18,9 +18,9 @@ public static class WindowRun
     public const int TargetFps = 60;
 
     /// <summary>True when there is a display to open a window on (raylib crashes without one on X11/Wayland).</summary>
-    public static bool HasDisplay(Func<string, string?> env)
+    public static bool HasDisplay(Func<string, string?> env, bool usesXOrWayland)
     {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        if (!usesXOrWayland)
         {
             return true;
         }
@@ -29,7 +29,7 @@ public static class WindowRun
 
     public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
     {
-        if (!HasDisplay(Environment.GetEnvironmentVariable))
+        if (!HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
         {
             stderr.WriteLine("Inkblade: no display: use --headless");
             return Program.ExitFailed;
