@@ -80,7 +80,12 @@ public static class WindowRun
                 everFocused |= focused;
                 // Pause on losing the focus only once the window had it: some desktops (and virtual
                 // servers without a window manager) never give a new window the focus at all.
-                host.SetApplicationPaused(everFocused && !focused);
+                bool pause = everFocused && !focused;
+                if (pause != host.Paused)
+                {
+                    log.Info(pause ? "Window: lost the focus; game paused." : "Window: has the focus again; game resumed.");
+                    host.SetApplicationPaused(pause);
+                }
                 host.Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 float dt = counted ? HeadlessRun.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
