@@ -67,14 +67,12 @@ public static class Program
         }
         catch (TableLoadException ex)
         {
-            stderr.WriteLine($"Inkblade: the game's tables could not be loaded: {FirstLine(ex.Message)}");
-            KeepDetails(folder, ex, stderr);
+            stderr.WriteLine($"Inkblade: the game's tables could not be loaded: {FirstLine(ex.Message)}{KeepDetails(folder, ex)}");
             return ExitFailed;
         }
         catch (Exception ex)
         {
-            stderr.WriteLine($"Inkblade: stopped by an error: {ex.GetType().Name}: {FirstLine(ex.Message)}");
-            KeepDetails(folder, ex, stderr);
+            stderr.WriteLine($"Inkblade: stopped by an error: {ex.GetType().Name}: {FirstLine(ex.Message)}{KeepDetails(folder, ex)}");
             return ExitFailed;
         }
     }
@@ -108,17 +106,19 @@ public static class Program
         }
     }
 
-    private static void KeepDetails(IDataFolder folder, Exception ex, TextWriter stderr)
+    /// <summary>Writes the whole exception beside the save; returns the note for the message line.</summary>
+    private static string KeepDetails(IDataFolder folder, Exception ex)
     {
         string path = Path.Combine(folder.Path, ErrorFileName);
         try
         {
             File.WriteAllText(path, $"{DateTime.Now:O}\n{ex}\n");
-            stderr.WriteLine($"Inkblade: details in {path}");
+            return $" (details in {path})";
         }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException)
         {
-            // The message above already told the user what went wrong.
+            // The message line still says what went wrong.
+            return "";
         }
     }
 
