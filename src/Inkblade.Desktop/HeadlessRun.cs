@@ -13,10 +13,10 @@ public static class HeadlessRun
     public const int ScreenWidth = 720;
     public const int ScreenHeight = 1280;
 
-    public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, CancellationToken cancel)
+    public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
     {
         // Information lines would only be noise here; warnings and errors still reach stderr.
-        var log = new ConsoleLog(quiet: true);
+        var log = new CountingLog(new ConsoleLog(quiet: true));
         var services = DesktopServices.Create(folder, log);
         var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null);
         var stats = new FrameStats();
@@ -45,6 +45,6 @@ public static class HeadlessRun
         {
             stdout.WriteLine(stats.Summary(frames, "headless"));
         }
-        return Program.ExitOk;
+        return Program.CountedRunResult(cl, log, stderr);
     }
 }

@@ -62,7 +62,7 @@ public static class Program
         try
         {
             return cl.Headless
-                ? HeadlessRun.Run(cl, folder, seed, stdout, cancel)
+                ? HeadlessRun.Run(cl, folder, seed, stdout, stderr, cancel)
                 : WindowRun.Run(cl, folder, seed, stdout, stderr, cancel);
         }
         catch (TableLoadException ex)
@@ -94,6 +94,20 @@ public static class Program
         host.Screen.SetSize(width, height);
         GameApp.Start(host);
         return host;
+    }
+
+    /// <summary>
+    /// A counted run is a check: errors that were only logged fail it too. An open-ended run has shown
+    /// them on stderr as they happened and ends normally.
+    /// </summary>
+    internal static int CountedRunResult(CommandLine cl, CountingLog log, TextWriter stderr)
+    {
+        if (cl.Frames is null || log.ErrorCount == 0)
+        {
+            return ExitOk;
+        }
+        stderr.WriteLine($"Inkblade: {log.ErrorCount} error(s) were logged during the run (see above)");
+        return ExitFailed;
     }
 
     /// <summary>Ends the game: every object's destroy hooks run, then the preferences reach the disk.</summary>

@@ -53,6 +53,18 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, FilePreferences.FileName)));
     }
 
+    [Fact]
+    public void Counted_run_fails_when_an_error_was_only_logged()
+    {
+        // A folder where the preferences file should go: every save of the preferences fails and is logged.
+        Directory.CreateDirectory(Path.Combine(dir, FilePreferences.FileName));
+
+        Assert.Equal(1, Run("--headless", "--frames", "10", "--data-dir", dir));
+        Assert.Contains("error(s) were logged during the run", stderr.ToString());
+        // The game itself still ran and saved its profile.
+        Assert.True(File.Exists(Path.Combine(dir, "saveData.dat")));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("--frames", "0", "--headless")]

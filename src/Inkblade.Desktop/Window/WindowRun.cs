@@ -43,7 +43,7 @@ public static class WindowRun
             stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
             return Program.ExitFailed;
         }
-        var log = new ConsoleLog();
+        var log = new CountingLog(new ConsoleLog());
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         RaylibAudio? audio = null;
@@ -115,7 +115,7 @@ public static class WindowRun
             {
                 stdout.WriteLine(stats.Summary(frames, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
             }
-            return Program.ExitOk;
+            return Program.CountedRunResult(cl, log, stderr);
         }
         finally
         {
