@@ -47,7 +47,6 @@ public static class WindowRun
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         RaylibAudio? audio = null;
-        EngineHost? host = null;
         try
         {
             // Escape is the game's back key, not raylib's quit key.
@@ -67,7 +66,7 @@ public static class WindowRun
             var devices = new DesktopServices.Devices(new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices);
-            host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts);
+            var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts);
 
             var stats = new FrameStats();
             int frame = 0;
@@ -110,7 +109,6 @@ public static class WindowRun
                 }
             }
             Program.Shutdown(host);
-            host = null;
             if (cl.Frames is int frames)
             {
                 stdout.WriteLine(stats.Summary(frames, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
