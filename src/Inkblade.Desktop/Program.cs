@@ -1,10 +1,144 @@
+using Inkblade.Engine;
+using Inkblade.Game;
+
 namespace Inkblade.Desktop;
 
+/// <summary>
+/// The program: reads the command line, then runs the game in a window or headless. Exit status 0 when
+/// done, 1 when the game could not run or stopped with an error, 2 for a bad command line.
+/// </summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
+    /// <summary>Details of the last error that stopped the game, in the data folder.</summary>
+    public const string ErrorFileName = "last-error.txt";
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Inkblade: the window is not wired up yet.");
-        return 0;
+        using var cancel = new CancellationTokenSource();
+        // Ctrl+C ends the loop at the next frame so the game is shut down and saved like a normal exit.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            cancel.Cancel();
+        };
+        return Run(args, Console.Out, Console.Error, cancel.Token);
+    }
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
+    {
+        CommandLine cl;
+        try
+        {
+            cl = CommandLine.Parse(args);
+        }
+        catch (CommandLineException ex)
+        {
+            stderr.WriteLine($"Inkblade: {ex.Message}");
+            stderr.WriteLine("Try 'Inkblade --help' for the options.");
+            return ExitUsage;
+        }
+        if (cl.Help)
+        {
+            stdout.Write(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        DesktopDataFolder folder;
+        try
+        {
+            folder = new DesktopDataFolder(cl.DataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"Inkblade: cannot use the data folder {cl.DataDir ?? DesktopDataFolder.DefaultPath()}: {FirstLine(ex.Message)}");
+            return ExitFailed;
+        }
+
+        int seed = cl.Seed ?? Random.Shared.Next(1, int.MaxValue);
+        try
+        {
+            return cl.Headless
+                ? HeadlessRun.Run(cl, folder, seed, stdout, stderr, cancel)
+                : WindowRun.Run(cl, folder, seed, stdout, stderr, cancel);
+        }
+        catch (TableLoadException ex)
+        {
+            stderr.WriteLine($"Inkblade: the game's tables could not be loaded: {FirstLine(ex.Message)}{KeepDetails(folder, ex)}");
+            return ExitFailed;
+        }
+        catch (Exception ex)
+        {
+            stderr.WriteLine($"Inkblade: stopped by an error: {ex.GetType().Name}: {FirstLine(ex.Message)}{KeepDetails(folder, ex)}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>Starts the game on a host the way both runs do: errors in game code stop the run.</summary>
+    internal static EngineHost StartGame(PlatformServices services, int seed, int width, int height, IFrameRenderer? renderer,
+        ITextMeasurer? measurer)
+    {
+        var host = new EngineHost(services, seed)
+        {
+            // A game that hit an error is in an unknown state; stopping says so instead of logging on.
+            RethrowHookExceptions = true,
+            Renderer = renderer,
+        };
+        if (measurer is not null)
+        {
+            host.UI.TextMeasurer = measurer;
+        }
+        host.Screen.SetSize(width, height);
+        GameApp.Start(host);
+        return host;
+    }
+
+    /// <summary>
+    /// A counted run is a check: errors that were only logged fail it too. An open-ended run has shown
+    /// them on stderr as they happened and ends normally.
+    /// </summary>
+    internal static int CountedRunResult(CommandLine cl, CountingLog log, TextWriter stderr)
+    {
+        if (cl.Frames is null || log.ErrorCount == 0)
+        {
+            return ExitOk;
+        }
+        stderr.WriteLine($"Inkblade: {log.ErrorCount} error(s) were logged during the run (see above)");
+        return ExitFailed;
+    }
+
+    /// <summary>Ends the game: every object's destroy hooks run, then the preferences reach the disk.</summary>
+    internal static void Shutdown(EngineHost host)
+    {
+        host.Dispose();
+        if (host.Services.Preferences is FilePreferences prefs)
+        {
+            prefs.Save();
+        }
+    }
+
+    /// <summary>Writes the whole exception beside the save; returns the note for the message line.</summary>
+    private static string KeepDetails(IDataFolder folder, Exception ex)
+    {
+        string path = Path.Combine(folder.Path, ErrorFileName);
+        try
+        {
+            File.WriteAllText(path, $"{DateTime.Now:O}\n{ex}\n");
+            return $" (details in {path})";
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException)
+        {
+            // The message line still says what went wrong.
+            return "";
+        }
+    }
+
+    private static string FirstLine(string message)
+    {
+        int nl = message.IndexOfAny(new[] { '\r', '\n' });
+        return nl < 0 ? message : message[..nl];
     }
 }

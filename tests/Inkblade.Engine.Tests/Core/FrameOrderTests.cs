@@ -126,8 +126,8 @@ public class FrameOrderTests
         Assert.True(obj == null);
         Assert.True(rec == null);
         Assert.False(EngineObject.Alive(child));
-        Assert.Contains("disable", rec.Log);
-        Assert.Equal("destroy", rec.Log[^1]);
+        Assert.Contains("disable", rec!.Log);
+        Assert.Equal("destroy", rec!.Log[^1]);
         Assert.DoesNotContain(obj, host.World.Roots);
     }
 

@@ -1,0 +1,206 @@
+using System.Globalization;
+using System.Text;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// The program's options, parsed by hand. Anything not listed here is an error rather than silently ignored.
+/// </summary>
+public sealed class CommandLine
+{
+    /// <summary>One flag: its name, the name of its value (null for a switch) and a line of help.</summary>
+    public sealed record Option(string Name, string? ValueName, string Help, bool PositiveInteger = false);
+
+    /// <summary>Flags read by the program itself.</summary>
+    public static readonly IReadOnlyList<Option> ProgramOptions = new[]
+    {
+        new Option("--data-dir", "DIR", "keep saves and settings in DIR instead of the user data folder"),
+        new Option("--frames", "N", "run N frames, then exit", PositiveInteger: true),
+        new Option("--screenshot", "FILE", "save the last frame as a PNG (needs --frames)"),
+        new Option("--headless", null, "run without a window, in fixed 1/60 s frames"),
+        new Option("--window", "WxH", "open the window W by H pixels instead of fitting the monitor"),
+        new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
+        new Option("--help", null, "show this text"),
+    };
+
+    public string? DataDir { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Seed { get; private set; }
+
+    /// <summary>The window size asked for with --window, in screen pixels.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> with a one-line reason.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var result = new CommandLine();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        // Help wins over everything else so a confused user always gets the usage text.
+        foreach (var a in args)
+        {
+            if (a is "--help" or "-h")
+            {
+                result.Help = true;
+                return result;
+            }
+        }
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string token = args[i];
+            string name = token;
+            string? inlineValue = null;
+            int eq = token.IndexOf('=');
+            if (token.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = token[..eq];
+                inlineValue = token[(eq + 1)..];
+            }
+
+            var option = Find(ProgramOptions, name);
+            if (option is null)
+            {
+                throw new CommandLineException(token.StartsWith('-')
+                    ? $"unknown option '{name}'"
+                    : $"unexpected argument '{token}'");
+            }
+            if (!seen.Add(option.Name))
+            {
+                throw new CommandLineException($"option '{option.Name}' given more than once");
+            }
+
+            string? value = null;
+            if (option.ValueName is null)
+            {
+                if (inlineValue is not null)
+                {
+                    throw new CommandLineException($"option '{option.Name}' takes no value");
+                }
+            }
+            else if (inlineValue is not null)
+            {
+                value = inlineValue;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                throw new CommandLineException($"option '{option.Name}' needs a value ({option.ValueName})");
+            }
+
+            if (option.ValueName is not null && value!.Length == 0)
+            {
+                throw new CommandLineException($"option '{option.Name}' needs a value ({option.ValueName})");
+            }
+
+            int number = 0;
+            if (option.PositiveInteger)
+            {
+                number = ParsePositive(option, value!);
+            }
+
+            switch (option.Name)
+            {
+                case "--data-dir": result.DataDir = value; break;
+                case "--frames": result.Frames = number; break;
+                case "--screenshot": result.ScreenshotPath = value; break;
+                case "--headless": result.Headless = true; break;
+                case "--seed": result.Seed = number; break;
+                case "--window": result.WindowSize = ParseSize(option, value!); break;
+            }
+        }
+
+        if (result.ScreenshotPath is not null)
+        {
+            if (result.Frames is null)
+            {
+                throw new CommandLineException("--screenshot needs --frames N (the frame to save is the last one)");
+            }
+            if (result.Headless)
+            {
+                throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
+            }
+        }
+        if (result.WindowSize is not null && result.Headless)
+        {
+            throw new CommandLineException("--window cannot be used with --headless");
+        }
+        return result;
+    }
+
+    /// <summary>The text printed by --help.</summary>
+    public static string Usage
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.AppendLine("Usage: Inkblade [options]");
+            sb.AppendLine();
+            sb.AppendLine("Options:");
+            AppendOptions(sb, ProgramOptions);
+            sb.AppendLine();
+            sb.AppendLine("Exit codes: 0 done, 1 failed (no display: use --headless), 2 bad arguments.");
+            return sb.ToString();
+        }
+    }
+
+    private static void AppendOptions(StringBuilder sb, IReadOnlyList<Option> options)
+    {
+        foreach (var o in options)
+        {
+            string head = o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+            sb.Append("  ").Append(head.PadRight(20)).AppendLine(o.Help);
+        }
+    }
+
+    private static Option? Find(IReadOnlyList<Option> options, string name)
+    {
+        foreach (var o in options)
+        {
+            if (o.Name == name)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>"540x960": two whole numbers, each at least <see cref="MinWindowSide"/>.</summary>
+    private static (int, int) ParseSize(Option option, string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h))
+        {
+            throw new CommandLineException($"option '{option.Name}' needs a size like 540x960, not '{value}'");
+        }
+        if (w < MinWindowSide || h < MinWindowSide)
+        {
+            throw new CommandLineException($"option '{option.Name}' needs each side at least {MinWindowSide} pixels, not {w}x{h}");
+        }
+        return (w, h);
+    }
+
+    /// <summary>Smaller windows cannot show the game's buttons.</summary>
+    public const int MinWindowSide = 100;
+
+    private static int ParsePositive(Option option, string value)
+    {
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n))
+        {
+            throw new CommandLineException($"option '{option.Name}' needs a whole number, not '{value}'");
+        }
+        if (n <= 0)
+        {
+            throw new CommandLineException($"option '{option.Name}' needs a number above 0, not {n}");
+        }
+        return n;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Inkblade.Engine;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// The game without a window: fixed 1/60 s frames on a 720 × 1280 screen, no raylib at all. With
+/// --frames it runs that many frames as fast as it can; without, it keeps real time until Ctrl+C.
+/// </summary>
+public static class HeadlessRun
+{
+    public const float FrameSeconds = 1f / 60f;
+    public const int ScreenWidth = 720;
+    public const int ScreenHeight = 1280;
+
+    public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
+    {
+        // Information lines would only be noise here; warnings and errors still reach stderr.
+        var log = new CountingLog(new ConsoleLog(quiet: true));
+        var services = DesktopServices.Create(folder, log);
+        var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null);
+        var stats = new FrameStats();
+        var clock = Stopwatch.StartNew();
+        long frame = 0;
+        while (!cancel.IsCancellationRequested && (cl.Frames is not int n || frame < n))
+        {
+            long start = Stopwatch.GetTimestamp();
+            host.Step(FrameSeconds);
+            stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+            frame++;
+            if (cl.Frames is null)
+            {
+                // Keep to real time so timers and offline earnings mean what they say.
+                var ahead = TimeSpan.FromSeconds(frame * (double)FrameSeconds) - clock.Elapsed;
+                if (ahead > TimeSpan.Zero)
+                {
+                    cancel.WaitHandle.WaitOne(ahead);
+                }
+            }
+        }
+        // After an error the exception leaves without shutting the game down: its destroy hooks could
+        // save a profile in an unknown state.
+        Program.Shutdown(host);
+        if (cl.Frames is int frames)
+        {
+            stdout.WriteLine(stats.Summary(frames, "headless"));
+        }
+        return Program.CountedRunResult(cl, log, stderr);
+    }
+}

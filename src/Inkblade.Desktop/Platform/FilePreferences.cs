@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Text.Json;
+using Inkblade.Engine;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// The preferences store as one small JSON file in the data folder. Writes are atomic (a temporary file
+/// beside it, flushed, then renamed over it) and the previous good file is kept as a ".bak". A file that
+/// cannot be read is moved aside, never overwritten, and the backup is tried next.
+/// </summary>
+public sealed class FilePreferences : IPreferencesStore
+{
+    public const string FileName = "preferences.json";
+
+    private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+    private readonly ILog log;
+    private bool dirty;
+
+    // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
+    private bool writeBlocked;
+
+    public FilePreferences(IDataFolder folder, ILog log)
+    {
+        this.log = log;
+        FilePath = Path.Combine(folder.Path, FileName);
+        Load();
+    }
+
+    public string FilePath { get; }
+    public string BackupPath => FilePath + ".bak";
+
+    /// <summary>True when there are changes not yet written.</summary>
+    public bool IsDirty => dirty;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, ""));
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, ""));
+
+    public string GetString(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
+
+    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
+
+    public bool HasKey(string key) => values.ContainsKey(key);
+
+    public void DeleteKey(string key)
+    {
+        if (values.Remove(key))
+        {
+            dirty = true;
+        }
+    }
+
+    public void DeleteAll()
+    {
+        if (values.Count > 0)
+        {
+            values.Clear();
+            dirty = true;
+        }
+    }
+
+    public void Save()
+    {
+        if (!dirty && File.Exists(FilePath))
+        {
+            return;
+        }
+        if (writeBlocked)
+        {
+            log.Error($"Preferences: not writing {FilePath}; the unreadable file there could not be moved aside.");
+            return;
+        }
+        string tmp = FilePath + ".tmp";
+        try
+        {
+            byte[] bytes = Serialize();
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            if (File.Exists(FilePath))
+            {
+                // The file on disk was either loaded or written by us, so it is a good one to keep.
+                File.Copy(FilePath, BackupPath, overwrite: true);
+            }
+            File.Move(tmp, FilePath, overwrite: true);
+            dirty = false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Preferences: could not write {FilePath}: {ex.Message}");
+            TryDelete(tmp);
+        }
+    }
+
+    private void Set(string key, Entry entry)
+    {
+        if (values.TryGetValue(key, out var old) && old == entry)
+        {
+            return;
+        }
+        values[key] = entry;
+        dirty = true;
+    }
+
+    private void Load()
+    {
+        if (TryRead(FilePath, out var loaded, out string? error))
+        {
+            Adopt(loaded);
+            return;
+        }
+        bool mainExisted = error is not null;
+        if (mainExisted)
+        {
+            string? aside = MoveAside(FilePath);
+            if (aside is null)
+            {
+                writeBlocked = true;
+                log.Error($"Preferences: {FilePath} could not be read ({error}) nor moved aside; it will be left as it is.");
+                return;
+            }
+            log.Warning($"Preferences: {FilePath} could not be read ({error}); moved it to {aside}.");
+        }
+        if (TryRead(BackupPath, out loaded, out string? backupError))
+        {
+            Adopt(loaded);
+            log.Warning($"Preferences: restored from {BackupPath}.");
+            dirty = true;
+            return;
+        }
+        if (backupError is not null)
+        {
+            log.Warning($"Preferences: backup {BackupPath} could not be read either ({backupError}).");
+        }
+        if (mainExisted)
+        {
+            log.Warning("Preferences: starting with empty preferences.");
+        }
+    }
+
+    private void Adopt(Dictionary<string, Entry> loaded)
+    {
+        values.Clear();
+        foreach (var kv in loaded)
+        {
+            values[kv.Key] = kv.Value;
+        }
+        dirty = false;
+    }
+
+    /// <summary>Reads one file. Returns false with a null error when it does not exist.</summary>
+    private static bool TryRead(string path, out Dictionary<string, Entry> result, out string? error)
+    {
+        result = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        error = null;
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = "not a JSON object";
+                return false;
+            }
+            ReadSection(root, "int", result, e => new Entry(Kind.Int, e.GetInt32(), 0f, ""));
+            ReadSection(root, "float", result, e => new Entry(Kind.Float, 0, e.GetSingle(), ""));
+            ReadSection(root, "string", result, e => new Entry(Kind.String, 0, 0f, e.GetString() ?? ""));
+            return true;
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or IOException
+                                       or UnauthorizedAccessException)
+        {
+            error = ex.Message.Split('\n')[0];
+            result.Clear();
+            return false;
+        }
+    }
+
+    private static void ReadSection(JsonElement root, string name, Dictionary<string, Entry> into, Func<JsonElement, Entry> read)
+    {
+        if (!root.TryGetProperty(name, out var section))
+        {
+            return;
+        }
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            throw new FormatException($"section '{name}' is not an object");
+        }
+        foreach (var p in section.EnumerateObject())
+        {
+            into[p.Name] = read(p.Value);
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
+            {
+                w.WriteStartObject(kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" });
+                foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                {
+                    if (kv.Value.Kind != kind)
+                    {
+                        continue;
+                    }
+                    switch (kind)
+                    {
+                        case Kind.Int: w.WriteNumber(kv.Key, kv.Value.Int); break;
+                        case Kind.Float:
+                            // Non-finite floats have no JSON form; keep the file loadable.
+                            float f = kv.Value.Float;
+                            w.WriteNumber(kv.Key, float.IsFinite(f) ? f : 0f);
+                            break;
+                        default: w.WriteString(kv.Key, kv.Value.String); break;
+                    }
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
+    }
+
+    /// <summary>Renames an unreadable file out of the way; null when that failed.</summary>
+    private static string? MoveAside(string path)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = $"{path}.corrupt-{stamp}";
+        for (int n = 1; File.Exists(target); n++)
+        {
+            target = $"{path}.corrupt-{stamp}-{n}";
+        }
+        try
+        {
+            File.Move(path, target);
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private enum Kind
+    {
+        Int,
+        Float,
+        String,
+    }
+
+    private readonly record struct Entry(Kind Kind, int Int, float Float, string String);
+}

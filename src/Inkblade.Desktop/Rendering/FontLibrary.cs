@@ -1,0 +1,135 @@
+using System.Numerics;
+using System.Text;
+using Inkblade.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// The game's two faces (DejaVu Sans and its bold) baked at one size with every code point the game
+/// shows, and the text metrics the UI lays out with. Text is handed to raylib as cached UTF-8.
+/// </summary>
+public sealed class FontLibrary : ITextMeasurer, IDisposable
+{
+    /// <summary>Pixel size the glyph atlases are baked at; smaller text is filtered down from it.</summary>
+    public const int BakeSize = 64;
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public const float LineSpacing = 1.2f;
+
+    /// <summary>Symbols the game uses beyond Latin-1.</summary>
+    public const string ExtraSymbols = "→←↑↓★☆•…–—‘’“”€✓✔✕♥♪▶◀▲▼●○■□";
+
+    private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
+
+    private FontLibrary(Font regular, Font bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    public Font Regular { get; }
+    public Font Bold { get; }
+
+    /// <summary>Latin-1 (printable) plus <see cref="ExtraSymbols"/>.</summary>
+    public static int[] CodePoints()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c <= 0x7E; c++)
+        {
+            list.Add(c);
+        }
+        for (int c = 0xA0; c <= 0xFF; c++)
+        {
+            list.Add(c);
+        }
+        foreach (var r in ExtraSymbols.EnumerateRunes())
+        {
+            if (!list.Contains(r.Value))
+            {
+                list.Add(r.Value);
+            }
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Loads both faces from the assets folder beside the program.</summary>
+    public static FontLibrary Load(string fontsDir)
+    {
+        var cps = CodePoints();
+        return new FontLibrary(LoadFace(Path.Combine(fontsDir, "DejaVuSans.ttf"), cps),
+            LoadFace(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"), cps));
+    }
+
+    private static Font LoadFace(string path, int[] codePoints)
+    {
+        // Read the bytes ourselves: raylib would marshal the path in the system code page.
+        byte[] data = File.ReadAllBytes(path);
+        var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codePoints, codePoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            throw new InvalidOperationException($"Font {path} could not be loaded.");
+        }
+        Raylib.GenTextureMipmaps(ref font.Texture);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    public Font Face(bool bold) => bold ? Bold : Regular;
+
+    public float MeasureWidth(string text, float fontSize, bool bold)
+    {
+        if (string.IsNullOrEmpty(text) || fontSize <= 0f)
+        {
+            return 0f;
+        }
+        return Measure(text, fontSize, bold).X;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineSpacing;
+
+    public unsafe Vector2 Measure(string text, float fontSize, bool bold)
+    {
+        fixed (byte* p = Utf8(text))
+        {
+            return Raylib.MeasureTextEx(Face(bold), (sbyte*)p, fontSize, Spacing(fontSize));
+        }
+    }
+
+    /// <summary>Draws one line with its top-left at <paramref name="topLeft"/> (2D pixels, y down).</summary>
+    public unsafe void Draw(string text, Vector2 topLeft, float fontSize, bool bold, Color color)
+    {
+        fixed (byte* p = Utf8(text))
+        {
+            Raylib.DrawTextEx(Face(bold), (sbyte*)p, topLeft, fontSize, Spacing(fontSize), color);
+        }
+    }
+
+    public static float Spacing(float fontSize) => 0f;
+
+    /// <summary>NUL-terminated UTF-8 of a string; the game's texts repeat, so they are kept.</summary>
+    public byte[] Utf8(string text)
+    {
+        if (utf8.TryGetValue(text, out var bytes))
+        {
+            return bytes;
+        }
+        if (utf8.Count > 4096)
+        {
+            // Changing texts (timers, counters) would grow this forever.
+            utf8.Clear();
+        }
+        int n = Encoding.UTF8.GetByteCount(text);
+        bytes = new byte[n + 1];
+        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
+        utf8[text] = bytes;
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Regular);
+        Raylib.UnloadFont(Bold);
+    }
+}

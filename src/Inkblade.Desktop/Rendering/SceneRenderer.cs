@@ -1,0 +1,362 @@
+using System.Numerics;
+using Inkblade.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Inkblade.Engine.Color;
+using EngineMaterial = Inkblade.Engine.Material;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// Draws what the scene holds through raylib: black behind everything (the letterbox bars), then each
+/// camera by depth inside its pixel rectangle (its clear, opaque meshes, lines, transparent meshes,
+/// particles, 3D text), then the canvas. It only reads the scene.
+/// </summary>
+public sealed class SceneRenderer : IFrameRenderer, IDisposable
+{
+    /// <summary>Design height the outline width is given at.</summary>
+    private const float DesignHeight = 1280f;
+
+    private readonly LitShader shader;
+    private readonly GpuMeshCache meshes = new();
+    private readonly GpuTextureCache textures = new();
+    private readonly FontLibrary fonts;
+    private readonly UiPainter painter;
+    private readonly UiRenderer ui = new();
+    private readonly Raylib_cs.Texture2D particleDot;
+    private RenderQueueWalker? walker;
+    private EngineHost? walkerHost;
+
+    public SceneRenderer(FontLibrary fonts)
+    {
+        this.fonts = fonts;
+        shader = new LitShader();
+        painter = new UiPainter(textures, fonts);
+        var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
+        particleDot = Raylib.LoadTextureFromImage(dot);
+        Raylib.UnloadImage(dot);
+        Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
+    }
+
+    /// <summary>A pixel offset for everything drawn (the view shake standing in for vibration).</summary>
+    public Func<Vector2>? ViewOffset { get; set; }
+
+    /// <summary>Draw calls issued in the last frame (meshes, outlines and lines; batches count once).</summary>
+    public int DrawCalls { get; private set; }
+
+    public int CachedMeshes => meshes.Count;
+
+    public void Render(EngineHost host)
+    {
+        if (walker is null || !ReferenceEquals(walkerHost, host))
+        {
+            walker = new RenderQueueWalker(host);
+            walkerHost = host;
+        }
+        DrawCalls = 0;
+        int rw = Raylib.GetRenderWidth();
+        int rh = Raylib.GetRenderHeight();
+        var offset = ViewOffset?.Invoke() ?? Vector2.Zero;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.ClearBackground(new Color(0, 0, 0, 255));
+
+        walker.BeginFrame();
+        var settings = walker.Settings;
+        foreach (var camera in walker.Cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var pr = camera.PixelRect;
+            int x0 = (int)MathF.Round(pr.X + offset.X);
+            int y0 = (int)MathF.Round(pr.Y + offset.Y);
+            int x1 = (int)MathF.Round(pr.XMax + offset.X);
+            int y1 = (int)MathF.Round(pr.YMax + offset.Y);
+            int w = x1 - x0;
+            int h = y1 - y0;
+            if (w <= 0 || h <= 0)
+            {
+                continue;
+            }
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x0, y0, w, h);
+            Clear(camera, settings, x0, y0, w, h, rh);
+            walker.Collect(camera);
+            DrawCamera(camera, settings, x0, y0, w, h);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.Viewport(0, 0, rw, rh);
+        }
+
+        var list = ui.Build(host);
+        if (list.Count > 0)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(offset.X, -offset.Y, 0f);
+            painter.Paint(list, rh);
+            Rlgl.PopMatrix();
+        }
+        meshes.EndFrame();
+        textures.EndFrame();
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h, int rh)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+            {
+                var c = UiPainter.ToRaylib(camera.BackgroundColor);
+                Rlgl.ClearColor(c.R, c.G, c.B, 255);
+                Rlgl.ClearScreenBuffers();
+                break;
+            }
+            case CameraClearFlags.Skybox:
+                Rlgl.ClearColor(0, 0, 0, 255);
+                Rlgl.ClearScreenBuffers();
+                Raylib.DrawRectangleGradientV(x, rh - (y + h), w, h, UiPainter.ToRaylib(settings.SkyTop), UiPainter.ToRaylib(settings.SkyBottom));
+                Rlgl.DrawRenderBatchActive();
+                break;
+            case CameraClearFlags.DepthOnly:
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void DrawCamera(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    {
+        var w3 = walker!;
+        // BeginMode3D saves the 2D matrices and turns depth on; the engine camera's own matrices then
+        // replace the ones raylib made up (transposed: raylib reads them column-major).
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.Viewport(x, y, w, h);
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+
+        var light = w3.MainLight;
+        var lightDir = light is not null ? light.Direction : new Vector3(0, -1, 0);
+        var lightColor = light is not null ? ToVec3(light.Color) * light.Intensity : Vector3.Zero;
+        var eye = camera.Transform.Position;
+        shader.SetFrame(lightDir, lightColor, ToVec3(settings.AmbientColor), eye, camera.Transform.Forward, settings.Fog, ToVec3(settings.FogColor),
+            settings.FogStart, settings.FogEnd);
+
+        float pixelToWorldAt1 = camera.Orthographic
+            ? 2f * camera.OrthographicSize / DesignHeight
+            : 2f * MathF.Tan(camera.FieldOfView * MathUtil.Deg2Rad * 0.5f) / DesignHeight;
+
+        var items = w3.Meshes;
+        int opaque = w3.OpaqueMeshCount;
+        for (int i = 0; i < opaque; i++)
+        {
+            DrawMeshItem(items[i], camera, pixelToWorldAt1);
+        }
+
+        foreach (var line in w3.Lines)
+        {
+            var gpu = meshes.Get(line.Mesh);
+            var m = line.Material;
+            bool unlit = m is null || m.Unlit;
+            Rlgl.DisableBackfaceCulling();
+            if (m is not null && m.Transparent)
+            {
+                Rlgl.DisableDepthMask();
+            }
+            shader.Draw(gpu, line.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
+                TextureOf(m), unlit, line.Mesh.HasColors);
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            DrawCalls++;
+        }
+
+        Rlgl.DisableDepthMask();
+        for (int i = opaque; i < items.Length; i++)
+        {
+            DrawMeshItem(items[i], camera, pixelToWorldAt1);
+        }
+        DrawParticles(camera);
+        DrawTexts();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+    }
+
+    private void DrawMeshItem(in MeshDrawItem item, Camera camera, float pixelToWorldAt1)
+    {
+        var gpu = meshes.Get(item.Mesh);
+        var m = item.Material;
+        bool doubleSided = m is not null && m.DoubleSided;
+        if (doubleSided)
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+        shader.Draw(gpu, item.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
+            TextureOf(m), m is not null && m.Unlit, (m is null || m.VertexColors) && item.Mesh.HasColors);
+        DrawCalls++;
+        if (item.Outline is { } outline)
+        {
+            // Inverted hull: the back faces, pushed out along the normals, in the outline colour.
+            float depth = camera.Orthographic ? 1f : MathF.Max(item.ViewDepth, camera.NearClip);
+            float push = outline.Width * pixelToWorldAt1 * depth;
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(0);
+            shader.Draw(gpu, item.World, UiPainter.ToRaylib(outline.Color), Vector3.Zero, null, unlit: true, vertexColors: false, push);
+            Rlgl.SetCullFace(1);
+            DrawCalls++;
+        }
+        if (doubleSided)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private Raylib_cs.Texture2D? TextureOf(EngineMaterial? m) => m?.Texture is { } t ? textures.Get(t) : null;
+
+    private void DrawParticles(Camera camera)
+    {
+        var systems = walker!.ParticleSystems;
+        if (systems.Length == 0)
+        {
+            return;
+        }
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        foreach (var ps in systems)
+        {
+            var m = ps.Material;
+            uint tex = m?.Texture is { } t ? textures.Get(t).Id : particleDot.Id;
+            var tint = m?.Color ?? EngineColor.White;
+            Rlgl.SetTexture(tex);
+            Rlgl.Begin(DrawMode.Quads);
+            foreach (ref readonly var p in ps.Particles)
+            {
+                var c = UiPainter.ToRaylib(p.Color * tint);
+                if (c.A == 0 || p.Size <= 0f)
+                {
+                    continue;
+                }
+                float half = p.Size * 0.5f;
+                var r = right * half;
+                var u = up * half;
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                // Counter-clockwise as the camera sees it.
+                Quad(p.Position - r - u, p.Position + r - u, p.Position + r + u, p.Position - r + u, 0f, 1f, 1f, 0f);
+            }
+            Rlgl.End();
+            DrawCalls++;
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>One textured quad: corners bottom-left, bottom-right, top-right, top-left.</summary>
+    private static void Quad(Vector3 bl, Vector3 br, Vector3 tr, Vector3 tl, float u0, float v0, float u1, float v1)
+    {
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+    }
+
+    private unsafe void DrawTexts()
+    {
+        var texts = walker!.Texts;
+        if (texts.Length == 0)
+        {
+            return;
+        }
+        Rlgl.DisableBackfaceCulling();
+        foreach (var item in texts)
+        {
+            var tm = item.Text;
+            var font = fonts.Regular;
+            float lineH = tm.LineHeight;
+            float scale = lineH / (font.BaseSize * FontLibrary.LineSpacing);
+            string s = tm.Text;
+            // Block size in local units: widest line by line count.
+            int lines = 1;
+            float widest = 0f, cur = 0f;
+            foreach (var rune in s.EnumerateRunes())
+            {
+                if (rune.Value == '\n')
+                {
+                    lines++;
+                    widest = MathF.Max(widest, cur);
+                    cur = 0f;
+                    continue;
+                }
+                cur += Advance(font, rune.Value) * scale;
+            }
+            widest = MathF.Max(widest, cur);
+            float blockH = lineH * (lines + (lines - 1) * (tm.LineSpacing - 1f));
+            var origin = tm.AnchorOffset(widest, blockH);
+            var c = UiPainter.ToRaylib(tm.Color);
+            float texW = font.Texture.Width, texH = font.Texture.Height;
+            float penX = origin.X;
+            float penY = origin.Y - (lineH - font.BaseSize * scale) * 0.5f;
+            Rlgl.SetTexture(font.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            foreach (var rune in s.EnumerateRunes())
+            {
+                if (rune.Value == '\n')
+                {
+                    penX = origin.X;
+                    penY -= lineH * tm.LineSpacing;
+                    continue;
+                }
+                int gi = Raylib.GetGlyphIndex(font, rune.Value);
+                var rec = font.Recs[gi];
+                var glyph = font.Glyphs[gi];
+                float pad = font.GlyphPadding;
+                float gx = penX + (glyph.OffsetX - pad) * scale;
+                float gyTop = penY - (glyph.OffsetY - pad) * scale;
+                float gw = (rec.Width + 2 * pad) * scale;
+                float gh = (rec.Height + 2 * pad) * scale;
+                var world = item.World;
+                var bl = Vector3.Transform(new Vector3(gx, gyTop - gh, 0f), world);
+                var br = Vector3.Transform(new Vector3(gx + gw, gyTop - gh, 0f), world);
+                var tr = Vector3.Transform(new Vector3(gx + gw, gyTop, 0f), world);
+                var tl = Vector3.Transform(new Vector3(gx, gyTop, 0f), world);
+                // The atlas is top row first: its v grows downwards.
+                float u0 = (rec.X - pad) / texW, u1 = (rec.X + rec.Width + pad) / texW;
+                float vTop = (rec.Y - pad) / texH, vBottom = (rec.Y + rec.Height + pad) / texH;
+                Quad(bl, br, tr, tl, u0, vBottom, u1, vTop);
+                penX += Advance(font, rune.Value) * scale;
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static unsafe float Advance(Font font, int codepoint)
+    {
+        int gi = Raylib.GetGlyphIndex(font, codepoint);
+        var g = font.Glyphs[gi];
+        return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
+    }
+
+    private static Vector3 ToVec3(EngineColor c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        Raylib.UnloadTexture(particleDot);
+        shader.Dispose();
+    }
+}

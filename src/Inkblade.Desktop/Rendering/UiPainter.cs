@@ -1,0 +1,211 @@
+using System.Numerics;
+using Inkblade.Engine;
+using Raylib_cs;
+using Color = Raylib_cs.Color;
+using EngineColor = Inkblade.Engine.Color;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// Paints a <see cref="UiDrawList"/> with raylib's 2D calls. The list is in engine screen pixels
+/// (origin bottom-left); raylib's 2D space has its origin top-left, so every rectangle is flipped here.
+/// </summary>
+public sealed class UiPainter
+{
+    private readonly GpuTextureCache textures;
+    private readonly FontLibrary fonts;
+    private readonly Vector2[] fan = new Vector2[7];
+
+    public UiPainter(GpuTextureCache textures, FontLibrary fonts)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+    }
+
+    /// <summary>Draws every command back to front on a screen <paramref name="screenHeight"/> pixels tall.</summary>
+    public void Paint(UiDrawList list, int screenHeight)
+    {
+        // Fans and flipped quads have either winding; 2D needs no culling anyway.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        foreach (var cmd in list)
+        {
+            switch (cmd.Kind)
+            {
+                case UiDrawKind.Quad:
+                    Quad(cmd, screenHeight);
+                    break;
+                case UiDrawKind.Sliced:
+                    Sliced(cmd, screenHeight);
+                    break;
+                case UiDrawKind.RadialFill:
+                    Radial(cmd, screenHeight);
+                    break;
+                case UiDrawKind.Text:
+                    Text(cmd, screenHeight);
+                    break;
+                case UiDrawKind.RawImage:
+                    Raw(cmd, screenHeight);
+                    break;
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    /// <summary>An engine screen rectangle as raylib's top-left rectangle.</summary>
+    public static Rectangle Flip(UiRect r, int screenHeight) => new(r.X, screenHeight - (r.Y + r.H), r.W, r.H);
+
+    private void Quad(in UiDrawCommand cmd, int sh)
+    {
+        var color = ToRaylib(cmd.Color);
+        if (cmd.Texture is null)
+        {
+            Raylib.DrawRectangleRec(Flip(cmd.Rect, sh), color);
+            return;
+        }
+        DrawRegion(textures.Get(cmd.Texture), cmd.Source, cmd.Rect, sh, color);
+    }
+
+    private void Raw(in UiDrawCommand cmd, int sh)
+    {
+        var color = ToRaylib(cmd.Color);
+        if (cmd.Texture is null)
+        {
+            Raylib.DrawRectangleRec(Flip(cmd.Rect, sh), color);
+            return;
+        }
+        var t = cmd.Texture;
+        var s = cmd.Source;
+        DrawRegion(textures.Get(t), new UiRect(s.X * t.Width, s.Y * t.Height, s.W * t.Width, s.H * t.Height), cmd.Rect, sh, color);
+    }
+
+    /// <summary>
+    /// Draws texture pixels <paramref name="source"/> (row 0 at the bottom, as uploaded) over a screen
+    /// rectangle. A negative source height tells raylib to put the source's top edge at the top.
+    /// </summary>
+    private static void DrawRegion(Raylib_cs.Texture2D tex, UiRect source, UiRect dest, int sh, Color color)
+    {
+        if (dest.W <= 0 || dest.H <= 0)
+        {
+            return;
+        }
+        var src = new Rectangle(source.X, source.Y, source.W, -source.H);
+        Raylib.DrawTexturePro(tex, src, Flip(dest, sh), Vector2.Zero, 0f, color);
+    }
+
+    private void Sliced(in UiDrawCommand cmd, int sh)
+    {
+        var color = ToRaylib(cmd.Color);
+        if (cmd.Texture is null)
+        {
+            Raylib.DrawRectangleRec(Flip(cmd.Rect, sh), color);
+            return;
+        }
+        var tex = textures.Get(cmd.Texture);
+        var r = cmd.Rect;
+        var s = cmd.Source;
+        var b = cmd.Border;        // left, bottom, right, top in texture pixels
+        var sb = cmd.ScreenBorder; // the same on the screen
+        // Corners never overlap: shrink them together when the rectangle is smaller than the borders.
+        float kx = sb.X + sb.Z > r.W && sb.X + sb.Z > 0 ? r.W / (sb.X + sb.Z) : 1f;
+        float ky = sb.Y + sb.W > r.H && sb.Y + sb.W > 0 ? r.H / (sb.Y + sb.W) : 1f;
+        Span<float> dx = stackalloc float[] { r.X, r.X + sb.X * kx, r.XMax - sb.Z * kx, r.XMax };
+        Span<float> dy = stackalloc float[] { r.Y, r.Y + sb.Y * ky, r.YMax - sb.W * ky, r.YMax };
+        Span<float> sx = stackalloc float[] { s.X, s.X + b.X, s.XMax - b.Z, s.XMax };
+        Span<float> sy = stackalloc float[] { s.Y, s.Y + b.Y, s.YMax - b.W, s.YMax };
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1 && !cmd.FillCenter)
+                {
+                    continue;
+                }
+                var dest = new UiRect(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
+                var src = new UiRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                if (src.W > 0 && src.H > 0)
+                {
+                    DrawRegion(tex, src, dest, sh, color);
+                }
+            }
+        }
+    }
+
+    private void Radial(in UiDrawCommand cmd, int sh)
+    {
+        if (cmd.FillAmount <= 0f)
+        {
+            return;
+        }
+        int n = cmd.GetRadialPolygon(fan);
+        var color = ToRaylib(cmd.Color);
+        uint texId;
+        float tw = 1f, th = 1f;
+        if (cmd.Texture is not null)
+        {
+            var tex = textures.Get(cmd.Texture);
+            texId = tex.Id;
+            tw = cmd.Texture.Width;
+            th = cmd.Texture.Height;
+        }
+        else
+        {
+            texId = Rlgl.GetTextureIdDefault();
+        }
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int i = 1; i + 1 < n; i++)
+        {
+            Vertex(cmd, fan[0], sh, tw, th);
+            Vertex(cmd, fan[i], sh, tw, th);
+            Vertex(cmd, fan[i + 1], sh, tw, th);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(in UiDrawCommand cmd, Vector2 p, int sh, float tw, float th)
+    {
+        if (cmd.Texture is not null)
+        {
+            // Uploaded bottom row first, so texture t runs with the engine's y.
+            var s = cmd.SourcePointAt(p);
+            Rlgl.TexCoord2f(s.X / tw, s.Y / th);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+        }
+        Rlgl.Vertex2f(p.X, sh - p.Y);
+    }
+
+    private void Text(in UiDrawCommand cmd, int sh)
+    {
+        if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f)
+        {
+            return;
+        }
+        var r = cmd.Rect;
+        // The line box is one line height tall; the glyphs (font size tall) sit in its middle.
+        float top = sh - (r.Y + r.H) + (r.H - cmd.FontSize) * 0.5f;
+        var pos = new Vector2(r.X, top);
+        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f)
+        {
+            var oc = ToRaylib(cmd.OutlineColor);
+            float w = cmd.OutlineWidth;
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                fonts.Draw(cmd.Text, pos + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), cmd.FontSize, cmd.Bold, oc);
+            }
+        }
+        fonts.Draw(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.Color));
+    }
+}

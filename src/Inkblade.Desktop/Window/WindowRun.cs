@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using Inkblade.Engine;
+using Raylib_cs;
+
+namespace Inkblade.Desktop;
+
+/// <summary>
+/// The game in a raylib window. Each frame: window keys and focus, the screen size, then one engine
+/// step between BeginDrawing and EndDrawing, so the renderer the step calls draws into this frame.
+/// </summary>
+public static class WindowRun
+{
+    public const string Title = "Inkblade";
+
+    /// <summary>Longest frame handed to the game; a stall (minimised, dragged) must not jump the game ahead.</summary>
+    public const float MaxFrameSeconds = 1f / 3f;
+
+    public const int TargetFps = 60;
+
+    /// <summary>True when there is a display to open a window on (raylib crashes without one on X11/Wayland).</summary>
+    public static bool HasDisplay(Func<string, string?> env, bool usesXOrWayland)
+    {
+        if (!usesXOrWayland)
+        {
+            return true;
+        }
+        return !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+    }
+
+    public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
+    {
+        if (!HasDisplay(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()))
+        {
+            stderr.WriteLine("Inkblade: no display: use --headless");
+            return Program.ExitFailed;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Hidden until it has its real size, so it does not flash up at the default one first.
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(WindowFit.FallbackWidth, WindowFit.FallbackHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
+            return Program.ExitFailed;
+        }
+        var log = new CountingLog(new ConsoleLog());
+        FontLibrary? fonts = null;
+        SceneRenderer? renderer = null;
+        RaylibAudio? audio = null;
+        try
+        {
+            // Escape is the game's back key, not raylib's quit key.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            PlaceWindow(cl.WindowSize);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
+            // its frame N always shows the same moment and its timing line shows what a frame costs.
+            bool counted = cl.Frames is not null;
+            Raylib.SetTargetFPS(counted ? 0 : TargetFps);
+
+            fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            renderer = new SceneRenderer(fonts);
+            audio = new RaylibAudio(log);
+            var vibration = new DesktopVibration();
+            renderer.ViewOffset = () => vibration.Offset;
+            var devices = new DesktopServices.Devices(new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
+                new DesktopBrowser(log));
+            var services = DesktopServices.Create(folder, log, devices: devices);
+            var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts);
+
+            var stats = new FrameStats();
+            int frame = 0;
+            bool everFocused = false;
+            while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
+            {
+                long start = Stopwatch.GetTimestamp();
+                HandleWindowKeys();
+                bool focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                // Pause on losing the focus only once the window had it: some desktops (and virtual
+                // servers without a window manager) never give a new window the focus at all.
+                bool pause = everFocused && !focused;
+                if (pause != host.Paused)
+                {
+                    log.Info(pause ? "Window: lost the focus; game paused." : "Window: has the focus again; game resumed.");
+                    host.SetApplicationPaused(pause);
+                }
+                host.Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                float dt = counted ? HeadlessRun.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
+
+                Raylib.BeginDrawing();
+                host.Step(dt);
+                audio.Update();
+                frame++;
+                bool last = cl.Frames is int n && frame >= n;
+                bool capture = last && cl.ScreenshotPath is not null;
+                if (capture)
+                {
+                    RaylibScreenCapture.SavePng(cl.ScreenshotPath!);
+                }
+                Raylib.EndDrawing();
+                if (!capture)
+                {
+                    stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                }
+                if (last)
+                {
+                    break;
+                }
+            }
+            Program.Shutdown(host);
+            if (cl.Frames is int frames)
+            {
+                stdout.WriteLine(stats.Summary(frames, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+            }
+            return Program.CountedRunResult(cl, log, stderr);
+        }
+        finally
+        {
+            // After an error the game is left as it is (no destroy hooks); the GPU side still goes.
+            renderer?.Dispose();
+            fonts?.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Sizes the hidden window to fit its monitor (or as asked) and centres it there.</summary>
+    private static void PlaceWindow((int Width, int Height)? asked)
+    {
+        // Monitor sizes are only known once the window exists.
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor);
+        int mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = asked ?? WindowFit.Fit(mw, mh);
+        Raylib.SetWindowSize(w, h);
+        if (mw > 0 && mh > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+        }
+        Raylib.SetWindowMinSize(Math.Min(WindowFit.MinWidth, w), Math.Min(WindowFit.MinHeight, h));
+    }
+
+    private static void HandleWindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
+        {
+            Raylib.ToggleBorderlessWindowed();
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using Inkblade.Desktop;
+
+namespace Inkblade.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void No_arguments_means_an_interactive_window_with_defaults()
+    {
+        var cl = CommandLine.Parse(Array.Empty<string>());
+        Assert.False(cl.Headless);
+        Assert.False(cl.Help);
+        Assert.Null(cl.Frames);
+        Assert.Null(cl.Seed);
+        Assert.Null(cl.DataDir);
+        Assert.Null(cl.ScreenshotPath);
+    }
+
+    [Fact]
+    public void Every_program_option_is_read_in_both_spellings()
+    {
+        var spaced = CommandLine.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "120", "--screenshot", "out/a.png", "--seed", "7" });
+        var joined = CommandLine.Parse(new[] { "--data-dir=/tmp/d", "--frames=120", "--screenshot=out/a.png", "--seed=7" });
+        foreach (var cl in new[] { spaced, joined })
+        {
+            Assert.Equal("/tmp/d", cl.DataDir);
+            Assert.Equal(120, cl.Frames);
+            Assert.Equal("out/a.png", cl.ScreenshotPath);
+            Assert.Equal(7, cl.Seed);
+            Assert.False(cl.Headless);
+        }
+    }
+
+    [Fact]
+    public void Headless_run_with_frames()
+    {
+        var cl = CommandLine.Parse(new[] { "--headless", "--frames", "60" });
+        Assert.True(cl.Headless);
+        Assert.Equal(60, cl.Frames);
+    }
+
+    [Theory]
+    [InlineData("--window 540x960", 540, 960)]
+    [InlineData("--window=1400X900", 1400, 900)]
+    [InlineData("--window 100x100", 100, 100)]
+    public void Window_size_is_read_as_width_by_height(string args, int w, int h)
+    {
+        Assert.Equal((w, h), CommandLine.Parse(Split(args)).WindowSize);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--frames 0 --help")]
+    [InlineData("--bogus --help")]
+    public void Help_wins_over_anything_else(string args)
+    {
+        Assert.True(CommandLine.Parse(Split(args)).Help);
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--bogus=3", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "'--frames' needs a value")]
+    [InlineData("--frames --headless", "'--frames' needs a value")]
+    [InlineData("--frames=", "'--frames' needs a value")]
+    [InlineData("--frames ten", "needs a whole number, not 'ten'")]
+    [InlineData("--frames 1.5", "needs a whole number")]
+    [InlineData("--frames 99999999999", "needs a whole number")]
+    [InlineData("--frames 0", "above 0")]
+    [InlineData("--frames -3", "above 0")]
+    [InlineData("--seed 0", "'--seed' needs a number above 0")]
+    [InlineData("--seed x", "'--seed' needs a whole number")]
+    [InlineData("--duel", "unknown option '--duel'")]
+    [InlineData("--draw 3", "unknown option '--draw'")]
+    [InlineData("--data-dir", "'--data-dir' needs a value")]
+    [InlineData("--window 540", "needs a size like 540x960, not '540'")]
+    [InlineData("--window 540x960x2", "needs a size like")]
+    [InlineData("--window -540x960", "needs a size like")]
+    [InlineData("--window 99x960", "at least 100 pixels")]
+    [InlineData("--window 540x960 --headless", "--window cannot be used with --headless")]
+    [InlineData("--headless=yes", "'--headless' takes no value")]
+    [InlineData("--frames 2 --frames 3", "given more than once")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--screenshot a.png --frames 5 --headless", "cannot be used with --headless")]
+    public void Bad_arguments_are_rejected_with_a_reason(string args, string reason)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(args)));
+        Assert.Contains(reason, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void Usage_lists_every_option()
+    {
+        string usage = CommandLine.Usage;
+        foreach (var o in CommandLine.ProgramOptions)
+        {
+            Assert.Contains(o.Name, usage);
+        }
+    }
+
+    private static string[] Split(string args) => args.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}

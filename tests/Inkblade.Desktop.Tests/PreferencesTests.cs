@@ -1,0 +1,96 @@
+using Inkblade.Desktop;
+using Inkblade.Engine;
+
+namespace Inkblade.Desktop.Tests;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "inkblade-prefs-" + Guid.NewGuid().ToString("N"));
+    private readonly FixedDataFolder folder;
+    private readonly MemoryLog log = new();
+
+    public PreferencesTests() => folder = new FixedDataFolder(dir);
+
+    private string FilePath => Path.Combine(dir, FilePreferences.FileName);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void Values_survive_a_save_and_a_fresh_load()
+    {
+        var prefs = new FilePreferences(folder, log);
+        prefs.SetInt("sound", 0);
+        prefs.SetInt("vibration", 1);
+        prefs.SetFloat("volume", 0.25f);
+        prefs.SetString("device", "ünïcode \"quoted\"\nline");
+        prefs.SetString("gone", "x");
+        prefs.DeleteKey("gone");
+        prefs.Save();
+
+        var again = new FilePreferences(folder, log);
+        Assert.Equal(0, again.GetInt("sound", 7));
+        Assert.Equal(1, again.GetInt("vibration"));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.Equal("ünïcode \"quoted\"\nline", again.GetString("device"));
+        Assert.False(again.HasKey("gone"));
+        // A key read as the wrong type gives the default rather than a converted value.
+        Assert.Equal(5, again.GetInt("volume", 5));
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void A_second_save_keeps_the_previous_file_as_backup()
+    {
+        var prefs = new FilePreferences(folder, log);
+        prefs.SetInt("n", 1);
+        prefs.Save();
+        prefs.SetInt("n", 2);
+        prefs.Save();
+        Assert.Contains("\"n\": 1", File.ReadAllText(FilePath + ".bak"));
+        Assert.Contains("\"n\": 2", File.ReadAllText(FilePath));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"int\": {\"sound\": \"loud\"}}")]
+    [InlineData("{\"int\": 4}")]
+    [InlineData("")]
+    public void Unreadable_file_is_moved_aside_with_a_warning_and_the_backup_is_used(string corrupt)
+    {
+        var prefs = new FilePreferences(folder, log);
+        prefs.SetInt("sound", 1);
+        prefs.Save();
+        prefs.SetInt("sound", 0);
+        prefs.Save();
+        File.WriteAllText(FilePath, corrupt);
+
+        var loaded = new FilePreferences(folder, log);
+
+        // The backup held the value before the last save.
+        Assert.Equal(1, loaded.GetInt("sound", -1));
+        string aside = Assert.Single(Directory.GetFiles(dir, FilePreferences.FileName + ".corrupt-*"));
+        Assert.Equal(corrupt, File.ReadAllText(aside));
+        Assert.True(log.Contains("could not be read", LogLevel.Warning));
+        Assert.True(log.Contains("restored from", LogLevel.Warning));
+        Assert.True(loaded.IsDirty);
+    }
+
+    [Fact]
+    public void Unreadable_file_without_a_backup_starts_empty_and_says_so()
+    {
+        File.WriteAllText(FilePath, "{ broken");
+
+        var loaded = new FilePreferences(folder, log);
+        Assert.False(loaded.HasKey("sound"));
+        Assert.Single(Directory.GetFiles(dir, FilePreferences.FileName + ".corrupt-*"));
+        Assert.True(log.Contains("starting with empty preferences", LogLevel.Warning));
+
+        // Saving afterwards writes a good file and leaves the moved copy alone.
+        loaded.SetInt("sound", 1);
+        loaded.Save();
+        Assert.Equal(1, new FilePreferences(folder, new MemoryLog()).GetInt("sound"));
+        Assert.Equal("{ broken", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, FilePreferences.FileName + ".corrupt-*"))));
+    }
+}

@@ -1,0 +1,104 @@
+using Inkblade.Desktop;
+using Inkblade.Engine;
+
+namespace Inkblade.Desktop.Tests;
+
+/// <summary>The program run in-process, headless, over a temporary data folder.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "inkblade-run-" + Guid.NewGuid().ToString("N"));
+    private readonly StringWriter stdout = new();
+    private readonly StringWriter stderr = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private int Run(params string[] args) => Program.Run(args, stdout, stderr);
+
+    [Fact]
+    public void Headless_run_plays_the_frames_and_leaves_the_save_and_settings_behind()
+    {
+        Assert.Equal(0, Run("--headless", "--frames", "30", "--seed", "3", "--data-dir", dir));
+
+        Assert.True(File.Exists(Path.Combine(dir, "saveData.dat")));
+        Assert.True(File.Exists(Path.Combine(dir, FilePreferences.FileName)));
+        Assert.True(File.Exists(Path.Combine(dir, JsonLinesAnalytics.FileName)));
+        Assert.False(File.Exists(Path.Combine(dir, Program.ErrorFileName)));
+        Assert.StartsWith("frames: 30 (headless)", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+
+        // A second run over the same folder reads the save without complaint and adds to the analytics.
+        string analytics = File.ReadAllText(Path.Combine(dir, JsonLinesAnalytics.FileName));
+        Assert.Equal(0, Run("--headless", "--frames", "5", "--data-dir", dir));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        Assert.Equal("", stderr.ToString());
+        string after = File.ReadAllText(Path.Combine(dir, JsonLinesAnalytics.FileName));
+        Assert.StartsWith(analytics, after);
+        Assert.True(after.Length > analytics.Length);
+    }
+
+    [Fact]
+    public void Headless_run_without_frames_stops_when_cancelled()
+    {
+        using var cancel = new CancellationTokenSource();
+        cancel.Cancel();
+        Assert.Equal(0, Program.Run(new[] { "--headless", "--data-dir", dir }, stdout, stderr, cancel.Token));
+        // Cancelled before its first frame, it still shuts down cleanly and prints nothing.
+        Assert.Equal("", stdout.ToString());
+        Assert.True(File.Exists(Path.Combine(dir, FilePreferences.FileName)));
+    }
+
+    [Fact]
+    public void Counted_run_fails_when_an_error_was_only_logged()
+    {
+        // A folder where the preferences file should go: every save of the preferences fails and is logged.
+        Directory.CreateDirectory(Path.Combine(dir, FilePreferences.FileName));
+
+        Assert.Equal(1, Run("--headless", "--frames", "10", "--data-dir", dir));
+        Assert.Contains("error(s) were logged during the run", stderr.ToString());
+        // The game itself still ran and saved its profile.
+        Assert.True(File.Exists(Path.Combine(dir, "saveData.dat")));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "0", "--headless")]
+    [InlineData("--screenshot", "a.png")]
+    [InlineData("--duel")]
+    public void Bad_arguments_exit_2_with_one_line_and_a_hint(params string[] args)
+    {
+        Assert.Equal(2, Run(args));
+        var lines = stderr.ToString().TrimEnd().Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("Inkblade: ", lines[0]);
+        Assert.Contains("--help", lines[1]);
+        Assert.Equal("", stdout.ToString());
+        Assert.False(Directory.Exists(dir));
+    }
+
+    [Fact]
+    public void Help_prints_the_usage_and_exits_0()
+    {
+        Assert.Equal(0, Run("--help"));
+        Assert.Equal(CommandLine.Usage, stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_fails_with_exit_1()
+    {
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, "taken");
+        File.WriteAllText(file, "a file, not a folder");
+
+        Assert.Equal(1, Run("--headless", "--frames", "2", "--data-dir", file));
+        string err = stderr.ToString();
+        Assert.Contains("cannot use the data folder", err);
+        Assert.Single(err.TrimEnd().Split('\n'));
+    }
+}
