@@ -36,7 +36,13 @@ public static class WindowRun
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its real size, so it does not flash up at the default one first.
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow);
+        // A counted run measures frames, so only an open-ended run waits for the display's refresh.
+        var flags = ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow;
+        if (cl.Frames is null)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(WindowFit.FallbackWidth, WindowFit.FallbackHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -89,7 +95,16 @@ public static class WindowRun
                 float dt = counted ? HeadlessRun.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
                 Raylib.BeginDrawing();
-                host.Step(dt);
+                try
+                {
+                    host.Step(dt);
+                }
+                catch (Exception ex)
+                {
+                    Raylib.EndDrawing();
+                    ShowFatalError(ex, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
+                    throw;
+                }
                 audio.Update();
                 frame++;
                 bool last = cl.Frames is int n && frame >= n;
@@ -122,6 +137,64 @@ public static class WindowRun
             fonts?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Keeps the window up with what stopped the game (a player who launched it from a desktop icon sees no
+    /// terminal) until it is closed or a key or button is pressed; a counted run shows it for one frame (its screenshot, when asked for, is that frame).
+    /// </summary>
+    private static void ShowFatalError(Exception ex, FontLibrary fonts, bool waitForPlayer, string? screenshotPath,
+        CancellationToken cancel)
+    {
+        string headline = ex is Inkblade.Game.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
+        string detail = ex.Message;
+        var ink = new Raylib_cs.Color(38, 34, 46, 255);
+        do
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(246, 240, 228, 255));
+            int w = Raylib.GetRenderWidth();
+            float size = MathF.Max(16f, w / 28f);
+            float y = Raylib.GetRenderHeight() * 0.3f;
+            Raylib.DrawTextEx(fonts.Bold, headline, new System.Numerics.Vector2(w * 0.06f, y), size * 1.2f, 0f, ink);
+            y += size * 2.4f;
+            foreach (var line in Wrap(detail, fonts, size, w * 0.88f))
+            {
+                Raylib.DrawTextEx(fonts.Regular, line, new System.Numerics.Vector2(w * 0.06f, y), size, 0f, ink);
+                y += size * FontLibrary.LineSpacing;
+            }
+            y += size;
+            Raylib.DrawTextEx(fonts.Regular, "Press any key to close.", new System.Numerics.Vector2(w * 0.06f, y), size, 0f, ink);
+            if (screenshotPath is not null)
+            {
+                RaylibScreenCapture.SavePng(screenshotPath);
+            }
+            Raylib.EndDrawing();
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left))
+            {
+                break;
+            }
+        }
+        while (waitForPlayer && !Raylib.WindowShouldClose() && !cancel.IsCancellationRequested);
+    }
+
+    private static IEnumerable<string> Wrap(string text, FontLibrary fonts, float size, float width)
+    {
+        foreach (var paragraph in text.Split('\n'))
+        {
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var next = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && fonts.MeasureWidth(next, size, bold: false) > width)
+                {
+                    yield return line;
+                    next = word;
+                }
+                line = next;
+            }
+            yield return line;
         }
     }
 

@@ -145,8 +145,8 @@ public static class GameScene
         var root = new GameObject(StandInFighterName, parent) { Layer = Layers.Character };
         root.Transform.Position = StandInFighterPosition;
         root.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
-        AddPart(root, "Body", Primitives.Capsule(0.32f, 1.3f), new Vector3(0f, 0f, 0f), InkColor);
-        AddPart(root, "Head", Primitives.Sphere(0.26f), new Vector3(0f, 0.95f, 0f), Color.FromBytes(245, 222, 196));
+        AddPart(root, "Body", Primitives.Capsule(0.32f, 1.7f), new Vector3(0f, -0.12f, 0f), InkColor);
+        AddPart(root, "Head", Primitives.Sphere(0.26f), new Vector3(0f, 1.0f, 0f), Color.FromBytes(245, 222, 196));
         AddPart(root, "Blade", Primitives.Box(new Vector3(0.08f, 1.1f, 0.04f)), new Vector3(0.5f, 0.35f, -0.1f), Color.FromBytes(120, 130, 150));
     }
 
