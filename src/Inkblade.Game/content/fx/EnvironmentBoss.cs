@@ -35,7 +35,7 @@ internal static partial class EnvironmentTemplates
         var tiers = new[] { (Radius: 24f, Height: 6f), (Radius: 28f, Height: 9f), (Radius: 32f, Height: 12.5f) };
         foreach (var (radius, height) in tiers)
         {
-            for (float deg = 18f; deg <= 162f; deg += 6f)
+            for (float deg = 24f; deg <= 156f; deg += 6f)
             {
                 float a = deg * MathUtil.Deg2Rad;
                 var at = ArenaCenter + new Vector3(MathF.Cos(a) * radius, 0f, MathF.Sin(a) * radius);
