@@ -5,7 +5,7 @@ namespace Inkblade.Game;
 
 /// <summary>
 /// The game scene, built by code: the five layer parents, the battle and drawing cameras, the light, the
-/// arena, the canvas, and last the game manager, whose start-up expects everything else in place.
+/// effect and background generators, the canvas, and last the game manager, whose start-up expects everything else in place.
 /// Subsystems fill the layer parents and the canvas at run time.
 /// </summary>
 public static class GameScene
@@ -28,7 +28,7 @@ public static class GameScene
         var battleCamera = BuildBattleCamera(host);
         var drawCamera = BuildDrawCamera();
         BuildLight(host);
-        BuildArena(layers.GetGameLayer(E_GAME_LAYER.BACKGROUND));
+        FxContent.Build();
         BuildStandInFighter(layers.GetGameLayer(E_GAME_LAYER.CHARACTER));
         BuildCanvas();
 
@@ -101,34 +101,6 @@ public static class GameScene
         var light = go.AddComponent<Light>();
         light.Color = Color.FromBytes(255, 246, 230);
         light.Intensity = 1.05f;
-    }
-
-    private static void BuildArena(Transform? parent)
-    {
-        var ground = new GameObject("Ground", parent) { Layer = Layers.Background };
-        ground.AddComponent<MeshRenderer>().Mesh = Primitives.Plane(80f, 80f);
-        ground.GetComponent<MeshRenderer>()!.Material.Color = GroundColor;
-
-        // A line of stones along the duel axis gives the eye a floor to judge distance by.
-        var stoneMesh = Primitives.Box(new Vector3(0.6f, 0.12f, 0.35f));
-        for (int i = -6; i <= 6; i++)
-        {
-            var stone = new GameObject($"Path Stone {i + 6}", parent) { Layer = Layers.Background };
-            stone.Transform.Position = new Vector3(i * 1.6f, 0.06f, 1.2f + (i % 2) * 0.25f);
-            var renderer = stone.AddComponent<MeshRenderer>();
-            renderer.Mesh = stoneMesh;
-            renderer.Material.Color = Color.Lerp(GroundColor, InkColor, 0.25f);
-        }
-
-        var post = Primitives.Cylinder(0.12f, 3f, 12);
-        foreach (float x in new[] { -9f, 9f })
-        {
-            var marker = new GameObject($"Arena Post {x}", parent) { Layer = Layers.Background };
-            marker.Transform.Position = new Vector3(x, 1.5f, 0f);
-            var renderer = marker.AddComponent<MeshRenderer>();
-            renderer.Mesh = post;
-            renderer.Material.Color = InkColor;
-        }
     }
 
     /// <summary>Where the stand-in figure waits until the fighters of a stage are built.</summary>

@@ -1,0 +1,26 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The game scene's presentation extras: the effect, utility and background generators with their
+/// templates. Built before the game manager, whose start-up puts the stage's background in place.
+/// </summary>
+public static class FxContent
+{
+    public const string EffectGeneratorName = "EffectGenerator";
+    public const string UtilityGeneratorName = "UtilityGenerator";
+    public const string BackGroundGeneratorName = "BackGroundGenerator";
+
+    public static void Build()
+    {
+        var effects = new GameObject(EffectGeneratorName).AddComponent<EffectGenerator>();
+        effects.effectPrefabs = EffectTemplates.Effects();
+        effects.damageEffectPrefab = EffectTemplates.SketchEffects();
+        effects.enemyDamageEffectPrefab = EffectTemplates.EnemyHitEffects();
+
+        new GameObject(UtilityGeneratorName).AddComponent<UtilityGenerator>().utilityPrefabs = UtilityTemplates.All();
+
+        new GameObject(BackGroundGeneratorName).AddComponent<BackGroundGenerator>().backgroundPrefabs = EnvironmentTemplates.All();
+    }
+}

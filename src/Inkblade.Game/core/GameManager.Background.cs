@@ -1,0 +1,14 @@
+namespace Inkblade.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The stage's environment with its sky, from the stage record.</summary>
+    partial void CreateBackground()
+    {
+        if (stageData is null)
+        {
+            return;
+        }
+        BackGroundGenerator.Instance.CreateBackground(stageData.environment, stageData.skyType);
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Game.Tests.Fx;
+
+/// <summary>A bare headless host with the scene's layer parents and the three generators with their real templates.</summary>
+internal sealed class FxTestBed : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public FxTestBed()
+    {
+        Host = new EngineHost(seed: 3) { RethrowHookExceptions = true };
+        Host.Screen.SetSize(720, 1280);
+        Layers = new GameObject("LayerManager").AddComponent<LayerManager>();
+        foreach (var layer in Enum.GetValues<E_GAME_LAYER>())
+        {
+            Layers.gameLayer.Add(new GameObject(layer.ToString()).Transform);
+        }
+        // A sun for the skies to tint, as the game scene has.
+        Sun = new GameObject("Sun").AddComponent<Light>();
+        FxContent.Build();
+        Host.Step(Frame);
+    }
+
+    public EngineHost Host { get; }
+    public LayerManager Layers { get; }
+    public Light Sun { get; }
+
+    public EffectGenerator Effects => EffectGenerator.Instance;
+    public UtilityGenerator Utilities => UtilityGenerator.Instance;
+    public BackGroundGenerator Backgrounds => BackGroundGenerator.Instance;
+
+    public Transform Layer(E_GAME_LAYER layer) => Layers.GetGameLayer(layer)!;
+
+    /// <summary>Every renderer of any kind in the tree, inactive ones included.</summary>
+    public static int RendererCount(GameObject root) =>
+        root.GetComponentsInChildren<Renderer>(includeInactive: true).Count
+        + root.GetComponentsInChildren<ParticleSystem>(includeInactive: true).Count
+        + root.GetComponentsInChildren<TextMesh>(includeInactive: true).Count;
+
+    public static int LiveParticles(GameObject root) => root.GetComponentsInChildren<ParticleSystem>().Sum(p => p.ParticleCount);
+
+    public void Dispose() => Host.Dispose();
+
+    public static readonly Vector3 Somewhere = new(3f, 1.5f, -0.5f);
+}
