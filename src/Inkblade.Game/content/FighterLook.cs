@@ -52,7 +52,8 @@ internal static class FighterBody
         rig.Add(rig.Pelvis, Primitives.Sphere(0.5f, 14, 8), new Vector3(0f, -0.02f, 0f), look.Bottom, scale: new Vector3(w * 0.95f, 0.26f, d * 0.95f));
         float torsoHeight = s.ShoulderY + 0.12f;
         rig.Add(rig.Spine, Primitives.Capsule(0.5f, 1f, 14, 4), new Vector3(0f, torsoHeight * 0.48f, 0f), look.Top, scale: new Vector3(w, torsoHeight, d));
-        rig.Rod(rig.Spine, new Vector3(0f, s.NeckY - 0.1f, 0f), new Vector3(0f, s.NeckY + 0.06f, 0f), 0.07f, look.Skin);
+        // The neck hangs from the head so it merges with the face into one renderer.
+        rig.Rod(rig.Head, new Vector3(0f, -0.1f, 0f), new Vector3(0f, 0.06f, 0f), 0.07f, look.Skin);
 
         // Head: the face looks along -z, the fighters' forward.
         float r = look.HeadRadius;
@@ -83,7 +84,10 @@ internal static class FighterBody
             rig.Rod(upper, Vector3.Zero, new Vector3(0f, -s.UpperArmLength, 0f), limb * 1.1f, look.Top);
             rig.Add(upper, Primitives.Sphere(limb * 1.1f, 10, 6), new Vector3(0f, -s.UpperArmLength, 0f), look.Top);
             rig.Rod(fore, Vector3.Zero, new Vector3(0f, -s.ForearmLength + 0.02f, 0f), limb, forearm);
-            rig.Add(hand, Primitives.Sphere(limb * 1.35f, 10, 8), new Vector3(0f, -0.03f, 0f), look.Skin);
+            // A round fist looks the same however the wrist turns, so it rides on the forearm and bare
+            // forearms bake into one renderer with it.
+            _ = hand;
+            rig.Add(fore, Primitives.Sphere(limb * 1.35f, 10, 8), new Vector3(0f, -s.ForearmLength - 0.03f, 0f), look.Skin);
         }
 
         Color shin = look.Shorts ? look.Skin : look.Bottom;

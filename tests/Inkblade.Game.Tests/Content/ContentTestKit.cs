@@ -46,9 +46,7 @@ internal sealed class SwingRecorder : Component
 {
     public readonly List<(string Name, float Time)> Calls = new();
 
-    public Animator? Animator;
-
-    private void Record(string name) => Calls.Add((name, Animator?.GetCurrentAnimatorStateInfo(0).NormalizedTime ?? -1f));
+    private void Record(string name) => Calls.Add((name, GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).NormalizedTime));
 
     public void DamageCheckStart() => Record("DamageCheckStart");
     public void DamageCheckEnd() => Record("DamageCheckEnd");
