@@ -168,7 +168,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 Rlgl.DisableDepthMask();
             }
             shader.Draw(gpu, line.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
-                TextureOf(m), unlit, line.Mesh.HasColors);
+                TextureOf(m), unlit, line.Mesh.HasColors, twoSided: !unlit);
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             DrawCalls++;
@@ -196,7 +196,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.DisableBackfaceCulling();
         }
         shader.Draw(gpu, item.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
-            TextureOf(m), m is not null && m.Unlit, (m is null || m.VertexColors) && item.Mesh.HasColors);
+            TextureOf(m), m is not null && m.Unlit, (m is null || m.VertexColors) && item.Mesh.HasColors, twoSided: doubleSided && !m!.Unlit);
         DrawCalls++;
         if (item.Outline is { } outline)
         {
