@@ -29,8 +29,8 @@ public static class GameScene
         var drawCamera = BuildDrawCamera();
         BuildLight(host);
         BuildArena(layers.GetGameLayer(E_GAME_LAYER.BACKGROUND));
-        BuildStandInFighter(layers.GetGameLayer(E_GAME_LAYER.CHARACTER));
         BuildCanvas();
+        BuildGenerators();
 
         var managerObject = new GameObject("GameManager");
         // The manager initialises on creation, so it must find its cameras already attached: it is
@@ -131,34 +131,6 @@ public static class GameScene
         }
     }
 
-    /// <summary>Where the stand-in figure waits until the fighters of a stage are built.</summary>
-    public static readonly Vector3 StandInFighterPosition = new(-0.5f, 1f, 0f);
-
-    public const string StandInFighterName = "Stand-in Fighter";
-
-    /// <summary>
-    /// An ink figure (body, head, a plain blade) that keeps the arena from looking empty while the stage's
-    /// own fighters are not part of the scene yet. Its origin is at the hips, one unit above the ground.
-    /// </summary>
-    private static void BuildStandInFighter(Transform? parent)
-    {
-        var root = new GameObject(StandInFighterName, parent) { Layer = Layers.Character };
-        root.Transform.Position = StandInFighterPosition;
-        root.Transform.EulerAngles = new Vector3(0f, 20f, 0f);
-        AddPart(root, "Body", Primitives.Capsule(0.32f, 1.3f), new Vector3(0f, 0f, 0f), InkColor);
-        AddPart(root, "Head", Primitives.Sphere(0.26f), new Vector3(0f, 0.95f, 0f), Color.FromBytes(245, 222, 196));
-        AddPart(root, "Blade", Primitives.Box(new Vector3(0.08f, 1.1f, 0.04f)), new Vector3(0.5f, 0.35f, -0.1f), Color.FromBytes(120, 130, 150));
-    }
-
-    private static void AddPart(GameObject root, string name, Mesh mesh, Vector3 localPosition, Color color)
-    {
-        var part = new GameObject(name, root.Transform) { Layer = root.Layer };
-        part.Transform.LocalPosition = localPosition;
-        var renderer = part.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material.Color = color;
-    }
-
     private static void BuildCanvas()
     {
         var go = new GameObject(CanvasName) { Layer = Layers.UI };
@@ -172,5 +144,39 @@ public static class GameScene
         text.Bold = true;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = InkColor;
+    }
+
+    /// <summary>
+    /// The fighter and weapon generators with their templates: a fighter per skin (with its preview), an
+    /// enemy and a boss per enemy type, the gift-box materials, and the enemy weapons by weapon id.
+    /// </summary>
+    private static void BuildGenerators()
+    {
+        var characters = new GameObject("CharacterGenerator").AddComponent<CharacterGenerator>();
+        for (var skin = E_PLAYER_TYPE.C0; skin <= E_PLAYER_TYPE.C8; skin++)
+        {
+            var fighter = FighterModels.BuildPlayer(skin);
+            fighter.AddComponent<Player>();
+            characters.playerPrefabs.Add(fighter);
+            characters.playerUIPrefabs.Add(FighterModels.BuildPlayerPreview(skin));
+        }
+        for (var type = E_ENEMY_TYPE.A01; type < E_ENEMY_TYPE.MAX; type++)
+        {
+            var enemy = FighterModels.BuildEnemy(type, boss: false);
+            enemy.AddComponent<Enemy>();
+            characters.enemyPrefabs.Add(enemy);
+            var boss = FighterModels.BuildEnemy(type, boss: true);
+            boss.AddComponent<Enemy>();
+            characters.enemyBossPrefabs.Add(boss);
+        }
+        characters.bnsBoxOriMat = FighterModels.GiftBoxMaterial();
+        characters.bnsBoxWhiteMat = FighterModels.GiftBoxWhiteMaterial();
+
+        var weapons = new GameObject("WeaponGenerator").AddComponent<WeaponGenerator>();
+        for (int id = 0; WeaponModels.HasEnemyWeapon(id); id++)
+        {
+            weapons.enemyWeaponPrefabs.Add(WeaponModels.BuildEnemyWeapon(id));
+        }
+        weapons.enemyWandWeaponPrefabs = WeaponModels.BuildEnemyWand();
     }
 }

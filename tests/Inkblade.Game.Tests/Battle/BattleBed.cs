@@ -31,6 +31,9 @@ internal sealed class BattleBed : IDisposable
         Host.Step(Dt);
         Host.Step(Dt);
         Gm = GameManager.Existing ?? throw new InvalidOperationException("no game manager after boot");
+        // The scene's own fighter makes way for the fixtures.
+        Gm.ObjectDestroy(Gm.playerObject);
+        Host.Step(Dt);
 
         var characters = CharacterGenerator.Instance;
         characters.playerPrefabs.Clear();

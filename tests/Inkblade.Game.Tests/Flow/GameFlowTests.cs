@@ -29,8 +29,12 @@ public class GameFlowTests
         Assert.Equal(5, LayerManager.Instance.gameLayer.Count);
         Assert.Equal("EFFECT", LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.GameObject.Name);
         Assert.Null(LayerManager.Instance.GetGameLayer((E_GAME_LAYER)5));
-        var standIn = GameUtility.GetFindChildTransform(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER)!, GameScene.StandInFighterName);
-        Assert.Equal(GameScene.StandInFighterPosition, standIn!.Position);
+        // The fighter of the equipped skin waits at the left end of the duel line; the enemy comes with the fight.
+        var player = gm.GetPlayer()!;
+        Assert.Equal("C0", player.GameObject.Name);
+        Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER), player.Transform.Parent);
+        Assert.Equal(GameManager.PlayerStartPosition, player.Transform.Position);
+        Assert.Null(gm.GetEnemy());
         Assert.Equal(1, gm.UserData.CurrentStage);
         Assert.Equal(1, gm.stageData!.no);
         Assert.True(DataManager.Instance.MAX_STAGE > 100);
