@@ -20,6 +20,8 @@ public sealed class CommandLine
         new Option("--headless", null, "run without a window, in fixed 1/60 s frames"),
         new Option("--window", "WxH", "open the window W by H pixels instead of fitting the monitor"),
         new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
+        new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade", PositiveInteger: true),
+        new Option("--autoplay", null, "in a duel, walk the fighter towards the enemy (needs --duel)"),
         new Option("--help", null, "show this text"),
     };
 
@@ -28,6 +30,8 @@ public sealed class CommandLine
     public string? ScreenshotPath { get; private set; }
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
+    public int? DuelStage { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -113,6 +117,8 @@ public sealed class CommandLine
                 case "--headless": result.Headless = true; break;
                 case "--seed": result.Seed = number; break;
                 case "--window": result.WindowSize = ParseSize(option, value!); break;
+                case "--duel": result.DuelStage = number; break;
+                case "--autoplay": result.Autoplay = true; break;
             }
         }
 
@@ -126,6 +132,10 @@ public sealed class CommandLine
             {
                 throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
             }
+        }
+        if (result.Autoplay && result.DuelStage is null)
+        {
+            throw new CommandLineException("--autoplay needs --duel STAGE (only a duel has a battle to walk in)");
         }
         if (result.WindowSize is not null && result.Headless)
         {

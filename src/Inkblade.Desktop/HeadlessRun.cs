@@ -18,7 +18,8 @@ public static class HeadlessRun
         // Information lines would only be noise here; warnings and errors still reach stderr.
         var log = new CountingLog(new ConsoleLog(quiet: true));
         var services = DesktopServices.Create(folder, log);
-        var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null);
+        var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null, cl);
+        var duel = new DuelWatch(host, stdout);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         long frame = 0;
@@ -28,7 +29,12 @@ public static class HeadlessRun
             host.Step(FrameSeconds);
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             frame++;
-            if (cl.Frames is null)
+            if (duel.Check() && cl.Frames is null)
+            {
+                break;
+            }
+            // A duel is a measurement of the battle: it runs flat out, not in real time.
+            if (cl.Frames is null && cl.DuelStage is null)
             {
                 // Keep to real time so timers and offline earnings mean what they say.
                 var ahead = TimeSpan.FromSeconds(frame * (double)FrameSeconds) - clock.Elapsed;

@@ -79,7 +79,7 @@ public static class Program
 
     /// <summary>Starts the game on a host the way both runs do: errors in game code stop the run.</summary>
     internal static EngineHost StartGame(PlatformServices services, int seed, int width, int height, IFrameRenderer? renderer,
-        ITextMeasurer? measurer)
+        ITextMeasurer? measurer, CommandLine cl)
     {
         var host = new EngineHost(services, seed)
         {
@@ -92,9 +92,12 @@ public static class Program
             host.UI.TextMeasurer = measurer;
         }
         host.Screen.SetSize(width, height);
-        GameApp.Start(host);
+        GameApp.Start(host, LaunchOptions(cl));
         return host;
     }
+
+    internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
+        cl.DuelStage is int stage ? new GameLaunchOptions { DuelStage = stage, Autoplay = cl.Autoplay } : GameLaunchOptions.Normal;
 
     /// <summary>
     /// A counted run is a check: errors that were only logged fail it too. An open-ended run has shown

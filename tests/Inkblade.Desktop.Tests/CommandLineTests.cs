@@ -39,6 +39,15 @@ public class CommandLineTests
         Assert.Equal(60, cl.Frames);
     }
 
+    [Fact]
+    public void A_duel_names_its_stage_and_may_walk_by_itself()
+    {
+        var cl = CommandLine.Parse(Split("--duel 12 --autoplay --headless"));
+        Assert.Equal(12, cl.DuelStage);
+        Assert.True(cl.Autoplay);
+        Assert.False(CommandLine.Parse(Split("--duel=3")).Autoplay);
+    }
+
     [Theory]
     [InlineData("--window 540x960", 540, 960)]
     [InlineData("--window=1400X900", 1400, 900)]
@@ -72,7 +81,9 @@ public class CommandLineTests
     [InlineData("--frames -3", "above 0")]
     [InlineData("--seed 0", "'--seed' needs a number above 0")]
     [InlineData("--seed x", "'--seed' needs a whole number")]
-    [InlineData("--duel", "unknown option '--duel'")]
+    [InlineData("--duel", "'--duel' needs a value")]
+    [InlineData("--duel 0", "'--duel' needs a number above 0")]
+    [InlineData("--autoplay", "--autoplay needs --duel")]
     [InlineData("--draw 3", "unknown option '--draw'")]
     [InlineData("--data-dir", "'--data-dir' needs a value")]
     [InlineData("--window 540", "needs a size like 540x960, not '540'")]

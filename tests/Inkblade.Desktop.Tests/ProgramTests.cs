@@ -43,6 +43,15 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_duel_runs_to_the_end_of_the_battle_and_prints_the_result()
+    {
+        Assert.Equal(0, Run("--headless", "--duel", "1", "--autoplay", "--seed", "3", "--data-dir", dir));
+
+        var line = Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Matches(@"^duel: stage 1: (win|loss) after [0-9.]+ s; player \d+/100 hp, \d+ hits; enemy \d+/30 hp, \d+ hits$", line.TrimEnd());
+    }
+
+    [Fact]
     public void Headless_run_without_frames_stops_when_cancelled()
     {
         using var cancel = new CancellationTokenSource();

@@ -72,7 +72,8 @@ public static class WindowRun
             var devices = new DesktopServices.Devices(new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices);
-            var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts);
+            var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
+            var duel = new DuelWatch(host, stdout);
 
             var stats = new FrameStats();
             int frame = 0;
@@ -106,6 +107,7 @@ public static class WindowRun
                     throw;
                 }
                 audio.Update();
+                duel.Check();
                 frame++;
                 bool last = cl.Frames is int n && frame >= n;
                 bool capture = last && cl.ScreenshotPath is not null;

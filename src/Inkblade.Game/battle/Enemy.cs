@@ -128,7 +128,7 @@ public sealed partial class Enemy : CharacterBase
     public void SetAction(E_ENEMY_ACTION_TYPE type)
     {
         enemyAction = null;
-        enemyAction = EnemyActions.Create(type, Transform, Host.Log);
+        enemyAction = EnemyActions.Create(type, Transform);
         switch (type)
         {
             case E_ENEMY_ACTION_TYPE.MIRROR:

@@ -12,20 +12,30 @@ public static class GameApp
     public const string GameSceneName = "Main";
 
     /// <summary>Registers the boot and game scenes on <paramref name="host"/>.</summary>
-    public static void Register(EngineHost host)
+    public static void Register(EngineHost host, GameLaunchOptions? options = null)
     {
+        var launch = options ?? GameLaunchOptions.Normal;
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
-        host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, GameScene.Build);
+        host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
+        {
+            GameScene.Build(h);
+            if (launch.DuelStage is int stage)
+            {
+                var director = new GameObject("Duel Director").AddComponent<DuelDirector>();
+                director.stage = stage;
+                director.autoplay = launch.Autoplay;
+            }
+        });
     }
 
     /// <summary>
     /// Registers the scenes and loads the boot scene now. A table that cannot be read surfaces here as a
     /// <see cref="TableLoadException"/> on the first frames, when the game scene's manager starts.
     /// </summary>
-    public static void Start(EngineHost host)
+    public static void Start(EngineHost host, GameLaunchOptions? options = null)
     {
         host.MakeCurrent();
-        Register(host);
+        Register(host, options);
         host.Scenes.LoadSceneNow((int)E_SCENE_TYPE.INIT);
     }
 

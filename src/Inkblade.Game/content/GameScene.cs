@@ -115,6 +115,7 @@ public static class GameScene
         text.Bold = true;
         text.Alignment = TextAnchor.MiddleCenter;
         text.Color = InkColor;
+        go.AddComponent<HomeTitle>().title = title.GameObject;
     }
 
     /// <summary>

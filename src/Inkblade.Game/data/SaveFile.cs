@@ -34,6 +34,7 @@ public sealed class SaveFile
     public string Path { get; }
     public string BackupPath => Path + BackupSuffix;
     public string TempPath => Path + TempSuffix;
+    private string BackupTempPath => BackupPath + TempSuffix;
 
     /// <summary>Set when an unreadable file could not be moved aside: saving would destroy it, so saves stop.</summary>
     public bool SavesSuspended => savesSuspended;
@@ -97,13 +98,13 @@ public sealed class SaveFile
             }
             if (File.Exists(Path))
             {
-                // Replace keeps the old file as the backup and swaps the new one in with one rename.
-                File.Replace(TempPath, Path, BackupPath, ignoreMetadataErrors: true);
+                // The backup is refreshed by copy and rename, never by moving the save away, so there is
+                // no moment at which the save itself is missing (how the platform's replace call orders
+                // its renames is not something to stake the profile on).
+                File.Copy(Path, BackupTempPath, overwrite: true);
+                File.Move(BackupTempPath, BackupPath, overwrite: true);
             }
-            else
-            {
-                File.Move(TempPath, Path, overwrite: true);
-            }
+            File.Move(TempPath, Path, overwrite: true);
             if (writeFailing)
             {
                 writeFailing = false;
@@ -119,6 +120,7 @@ public sealed class SaveFile
                 log.Warning($"Save: could not write {Path} ({ex.Message}); the previous save is kept and play goes on.");
             }
             TryDelete(TempPath);
+            TryDelete(BackupTempPath);
             return false;
         }
     }
@@ -129,6 +131,7 @@ public sealed class SaveFile
         TryDelete(Path);
         TryDelete(BackupPath);
         TryDelete(TempPath);
+        TryDelete(BackupTempPath);
         savesSuspended = false;
         writeFailing = false;
         log.Info($"Save: deleted {Path}.");
@@ -177,10 +180,13 @@ public sealed class SaveFile
     private void RemoveOrphanTemp()
     {
         // A temporary file left by a crash was never renamed in, so the save beside it is the good one.
-        if (File.Exists(TempPath))
+        foreach (var orphan in new[] { TempPath, BackupTempPath })
         {
-            TryDelete(TempPath);
-            log.Info($"Save: removed the unfinished {TempPath}.");
+            if (File.Exists(orphan))
+            {
+                TryDelete(orphan);
+                log.Info($"Save: removed the unfinished {orphan}.");
+            }
         }
     }
 

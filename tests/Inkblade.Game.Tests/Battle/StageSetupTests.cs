@@ -198,12 +198,16 @@ public class StageSetupTests
         Assert.Null(bed.Gm.GetPlayer());
     }
 
-    [Fact]
-    public void TheEnemyBehaviourTableNamesOneClassPerMemberAndUnknownValuesAreMirrors()
+    [Theory]
+    [InlineData(E_ENEMY_ACTION_TYPE.MIRROR, typeof(EnemyActionMirror))]
+    [InlineData(E_ENEMY_ACTION_TYPE.LIMIT_BACK, typeof(EnemyActionLimitBack))]
+    [InlineData((E_ENEMY_ACTION_TYPE)42, typeof(EnemyActionMirror))]
+    public void TheEnemyBehaviourTableBuildsOneClassPerMemberAndUnknownValuesAreMirrors(E_ENEMY_ACTION_TYPE ai, Type expected)
     {
-        Assert.Equal(10, EnemyActions.ClassNames.Count);
-        Assert.Equal("EnemyActionMirror", EnemyActions.ClassNameOf((E_ENEMY_ACTION_TYPE)42));
-        Assert.Equal("EnemyActionLimitBack", EnemyActions.ClassNameOf(E_ENEMY_ACTION_TYPE.LIMIT_BACK));
+        using var bed = new BattleBed();
+        bed.StartBattle(BattleBed.Stage(ai: ai));
+
+        Assert.IsType(expected, bed.Enemy.enemyAction);
     }
 
     [Theory]

@@ -21,7 +21,8 @@ public class SaveCrashTests
             var file = t.NewSaveFile();
             var loaded = file.Load();
 
-            Assert.Equal(SaveLoadSource.Save, file.LastLoadSource);
+            Assert.True(file.LastLoadSource == SaveLoadSource.Save,
+                $"round {round}: loaded from {file.LastLoadSource}; folder holds {string.Join(", ", Directory.GetFiles(t.Folder).Select(Path.GetFileName))}; log: {string.Join(" | ", t.Log.Entries.Select(e => e.Message))}");
             Assert.Empty(file.MovedAside);
             Assert.NotNull(loaded);
             // Every save the child reported is on disk, and the record was never torn.

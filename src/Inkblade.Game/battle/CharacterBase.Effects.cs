@@ -1,0 +1,173 @@
+using System.Globalization;
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The hit feedback that goes through the generators: particle effects in the world, and the floating
+/// hit counter and bonus-coin total on the canvas, placed over the fighter that was hit.
+/// </summary>
+public abstract partial class CharacterBase
+{
+    /// <summary>The canvas child that holds the floating battle texts.</summary>
+    public const string HitTextLayerName = "HitTexts";
+
+    /// <summary>Seconds the "x{n}" of a hit counter stays before the rest of the counter.</summary>
+    public const float HitCountTextTime = 0.44f;
+
+    /// <summary>Seconds a hit or counter text lives.</summary>
+    public const float HitTextTime = 0.5f;
+
+    /// <summary>World height above the feet (at scale 1) the hit texts stand at: clear of the bar and the name.</summary>
+    public const float HitTextHeight = 2.8f;
+
+    /// <summary>Design pixels the bonus-coin total sits above the hit counter, so the two never overlap.</summary>
+    public const float BonusCoinTextRaise = 120f;
+
+    // The running bonus-coin total on screen; a new hit replaces it, restarting its pop.
+    private GameObject? bonusCoinUI;
+
+    partial void CreateEffectAt(E_EFFECT_TYPE type, Vector3 position, float destroyTime, ref GameObject? created)
+    {
+        created = EffectGenerator.Existing?.CreateEffect(type, position, destroyTime);
+    }
+
+    partial void CreateAttachedEffect(E_EFFECT_TYPE type, Transform parent, ref GameObject? created)
+    {
+        created = EffectGenerator.Existing?.CreateEffect(type, parent, 0f);
+    }
+
+    partial void CreateEnemyHitEffect(E_ENEMY_TYPE enemyType, Vector3 position, float destroyTime, ref GameObject? created)
+    {
+        created = EffectGenerator.Existing?.CreateEnemyDamageEffect(enemyType, position, destroyTime);
+    }
+
+    partial void CreateSummonHitEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime)
+    {
+        EffectGenerator.Existing?.CreateEffect(type, position, destroyTime);
+    }
+
+    /// <summary>
+    /// The hit counter ("x{n}" over "HIT") or the counter text, over the opponent. The counter's number
+    /// goes a little before the rest so the label is the last thing seen.
+    /// </summary>
+    partial void ShowHitText(E_UTILITY_TYPE type, int count)
+    {
+        var text = CreateCanvasText(type, Vector2.Zero);
+        if (text is null)
+        {
+            return;
+        }
+        if (type == E_UTILITY_TYPE.DAMAGE_HIT && FindText(text) is { } number)
+        {
+            number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
+            GameObject.Destroy(number.GameObject, HitCountTextTime);
+        }
+        GameObject.Destroy(text, HitTextTime);
+    }
+
+    /// <summary>
+    /// The bonus stage's coins so far: the stage's coin per hit times the hits landed, plus the linked
+    /// props' share, above the gift box. It pops, climbs and fades on its own.
+    /// </summary>
+    partial void ShowBonusCoinGetUI()
+    {
+        if (bonusCoinUI)
+        {
+            GameObject.Destroy(bonusCoinUI);
+        }
+        bonusCoinUI = CreateCanvasText(E_UTILITY_TYPE.COIN_PROP, new Vector2(0f, BonusCoinTextRaise));
+        if (bonusCoinUI is not null && FindText(bonusCoinUI) is { } total)
+        {
+            total.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", GetBonusCoin());
+        }
+    }
+
+    /// <summary>Coins a bonus stage pays for what this fighter has done so far.</summary>
+    public int GetBonusCoin()
+    {
+        int perHit = GameManager.Existing?.stageData?.clearCoin ?? 0;
+        int links = this is Player player ? player.GetAccLinkCount() : 0;
+        return perHit * attackCount + links * Const.BONUS_COIN_LINK_VALUE;
+    }
+
+    /// <summary>The fighter this one fights: the texts of a hit stand over it.</summary>
+    private CharacterBase? Opponent()
+    {
+        var gm = GameManager.Existing;
+        return gm is null ? null : GetCharacterType() == E_CHARCTER_TYPE.PLAYER ? gm.GetEnemy() : gm.GetPlayer();
+    }
+
+    /// <summary>
+    /// A utility text on the canvas, centred over the opponent's head as the battle camera sees it
+    /// (moved by <paramref name="offset"/> design pixels) and kept whole on the screen.
+    /// </summary>
+    private GameObject? CreateCanvasText(E_UTILITY_TYPE type, Vector2 offset)
+    {
+        var layer = HitTextLayer(out var canvas);
+        var text = layer is null ? null : UtilityGenerator.Existing?.CreateUtility(type, layer);
+        if (text is null || canvas is null)
+        {
+            return text;
+        }
+        var rect = text.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            return text;
+        }
+        var design = canvas.DesignSize;
+        var point = (ScreenPointOver(Opponent(), canvas) ?? design * 0.5f) + offset;
+        var half = rect.SizeDelta * 0.5f;
+        point = Vector2.Clamp(point, half, Vector2.Max(half, design - half));
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.Zero;
+        rect.AnchoredPosition = point;
+        // The canvas maps design pixels to the screen, so the template's size is already right.
+        text.Transform.LocalPosition = Vector3.Zero;
+        return text;
+    }
+
+    /// <summary>Canvas point over <paramref name="fighter"/>'s head; null when there is no battle camera or it is behind it.</summary>
+    private static Vector2? ScreenPointOver(CharacterBase? fighter, Canvas canvas)
+    {
+        var camera = GameManager.Existing?.GetCamera(E_CAMERA_TYPE.GAME);
+        if (fighter is null || camera is null)
+        {
+            return null;
+        }
+        var t = fighter.Transform;
+        var world = t.Position + new Vector3(0f, HitTextHeight * t.LossyScale.Y, 0f);
+        var screen = camera.WorldToScreenPoint(world);
+        if (screen.Z <= 0f)
+        {
+            return null;
+        }
+        return canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
+    }
+
+    /// <summary>The canvas layer of the battle texts, made over the whole scene canvas on first use.</summary>
+    private Transform? HitTextLayer(out Canvas? canvas)
+    {
+        canvas = GameObject.Find(GameScene.CanvasName)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
+        if (canvas is null)
+        {
+            return null;
+        }
+        var root = canvas.Transform;
+        foreach (var child in root.Children)
+        {
+            if (child.GameObject.Name == HitTextLayerName)
+            {
+                return child;
+            }
+        }
+        var layer = RectTransform.Create(HitTextLayerName, root).Stretch();
+        layer.GameObject.Layer = Layers.UI;
+        return layer.Transform;
+    }
+
+    /// <summary>The text a creator rewrites inside a utility object.</summary>
+    private static Text? FindText(GameObject obj) =>
+        GameUtility.GetFindChildTransform(obj.Transform, UtilityTemplates.TextName)?.GameObject.GetComponent<Text>();
+}
