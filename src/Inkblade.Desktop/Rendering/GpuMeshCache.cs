@@ -1,12 +1,18 @@
 using System.Numerics;
+using Inkblade.Engine;
 using Raylib_cs;
+using Color = Raylib_cs.Color;
 using EngineMesh = Inkblade.Engine.Mesh;
 
 namespace Inkblade.Desktop;
 
+/// <summary>One uploaded piece of an engine mesh and its bounds in the mesh's own space.</summary>
+public readonly record struct GpuMeshPart(Raylib_cs.Mesh Mesh, Bounds Bounds);
+
 /// <summary>
-/// Engine meshes uploaded to the GPU once per <see cref="EngineMesh.Version"/>. Meshes not drawn for a
-/// while are released, so meshes the game dropped do not pile up in video memory.
+/// Engine meshes uploaded to the GPU once per <see cref="EngineMesh.Version"/>, big ones in pieces
+/// (<see cref="MeshChunker"/>) so the renderer can skip and order them. Meshes not drawn for a while are
+/// released, so meshes the game dropped do not pile up in video memory.
 /// </summary>
 public sealed class GpuMeshCache : IDisposable
 {
@@ -22,8 +28,8 @@ public sealed class GpuMeshCache : IDisposable
     /// <summary>Uploads made since start (a mesh re-uploaded after a change counts again).</summary>
     public int UploadCount { get; private set; }
 
-    /// <summary>The GPU copy of <paramref name="mesh"/>, uploading it when new or changed.</summary>
-    public Raylib_cs.Mesh Get(EngineMesh mesh)
+    /// <summary>The GPU pieces of <paramref name="mesh"/>, uploading them when new or changed.</summary>
+    public GpuMeshPart[] Get(EngineMesh mesh)
     {
         if (mesh.Normals.Length != mesh.VertexCount)
         {
@@ -36,7 +42,7 @@ public sealed class GpuMeshCache : IDisposable
             {
                 return e.Gpu;
             }
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e.Gpu);
             e.Gpu = Upload(mesh, dynamic: true);
             e.Version = mesh.Version;
             return e.Gpu;
@@ -64,26 +70,44 @@ public sealed class GpuMeshCache : IDisposable
         }
         foreach (var mesh in evict)
         {
-            Raylib.UnloadMesh(entries[mesh].Gpu);
+            Unload(entries[mesh].Gpu);
             entries.Remove(mesh);
         }
     }
 
-    private Raylib_cs.Mesh Upload(EngineMesh src, bool dynamic)
+    private static void Unload(GpuMeshPart[] parts)
+    {
+        foreach (var p in parts)
+        {
+            Raylib.UnloadMesh(p.Mesh);
+        }
+    }
+
+    private GpuMeshPart[] Upload(EngineMesh src, bool dynamic)
     {
         UploadCount++;
+        var chunks = MeshChunker.Split(src.Vertices, src.Indices);
+        var parts = new GpuMeshPart[chunks.Count];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            parts[i] = new GpuMeshPart(UploadChunk(src, chunks[i], dynamic), chunks[i].Bounds);
+        }
+        return parts;
+    }
+
+    private static Raylib_cs.Mesh UploadChunk(EngineMesh src, MeshChunk chunk, bool dynamic)
+    {
         var v = src.Vertices;
         var n = src.Normals;
         var uv = src.UVs;
         var col = src.Colors;
-        var idx = src.Indices;
-        // raylib indexes with 16 bits; bigger meshes are drawn unindexed instead.
-        bool indexed = v.Length <= ushort.MaxValue;
-        int count = indexed ? v.Length : idx.Length;
-        var m = new Raylib_cs.Mesh { VertexCount = count, TriangleCount = idx.Length / 3 };
+        var source = chunk.SourceVertices;
+        var idx = chunk.Indices;
+        var m = new Raylib_cs.Mesh { VertexCount = source.Length, TriangleCount = idx.Length / 3 };
         m.AllocVertices();
         m.AllocNormals();
         m.AllocTexCoords();
+        m.AllocIndices();
         if (col is not null)
         {
             m.AllocColors();
@@ -91,55 +115,41 @@ public sealed class GpuMeshCache : IDisposable
         var pos = m.VerticesAs<Vector3>();
         var nor = m.NormalsAs<Vector3>();
         var tex = m.TexCoordsAs<Vector2>();
+        var ind = m.IndicesAs<ushort>();
         Span<Color> colors = col is not null ? m.ColorsAs<Color>() : default;
-        if (indexed)
+        bool hasUv = uv.Length == v.Length;
+        for (int i = 0; i < idx.Length; i++)
         {
-            m.AllocIndices();
-            var ind = m.IndicesAs<ushort>();
-            for (int i = 0; i < idx.Length; i++)
-            {
-                ind[i] = (ushort)idx[i];
-            }
-            for (int i = 0; i < v.Length; i++)
-            {
-                Fill(pos, nor, tex, colors, i, i);
-            }
+            ind[i] = (ushort)idx[i];
         }
-        else
+        for (int i = 0; i < source.Length; i++)
         {
-            for (int i = 0; i < idx.Length; i++)
+            int s = source[i];
+            pos[i] = v[s];
+            nor[i] = n[s];
+            tex[i] = hasUv ? uv[s] : Vector2.Zero;
+            if (col is not null)
             {
-                Fill(pos, nor, tex, colors, i, idx[i]);
+                var c = col[s];
+                colors[i] = new Color(c.R, c.G, c.B, c.A);
             }
         }
         Raylib.UploadMesh(ref m, dynamic);
         return m;
-
-        void Fill(Span<Vector3> pos, Span<Vector3> nor, Span<Vector2> tex, Span<Color> colors, int dst, int s)
-        {
-            pos[dst] = v[s];
-            nor[dst] = n[s];
-            tex[dst] = uv.Length == v.Length ? uv[s] : Vector2.Zero;
-            if (col is not null)
-            {
-                var c = col[s];
-                colors[dst] = new Color(c.R, c.G, c.B, c.A);
-            }
-        }
     }
 
     public void Dispose()
     {
         foreach (var e in entries.Values)
         {
-            Raylib.UnloadMesh(e.Gpu);
+            Unload(e.Gpu);
         }
         entries.Clear();
     }
 
     private sealed class Entry
     {
-        public Raylib_cs.Mesh Gpu;
+        public GpuMeshPart[] Gpu = Array.Empty<GpuMeshPart>();
         public int Version;
         public long LastUsed;
     }

@@ -24,6 +24,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly UiPainter painter;
     private readonly UiRenderer ui = new();
     private readonly Raylib_cs.Texture2D particleDot;
+    private static readonly Comparison<PartDraw> NearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
+
+    private readonly List<PartDraw> opaqueParts = new();
     private RenderQueueWalker? walker;
     private EngineHost? walkerHost;
 
@@ -116,10 +119,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 break;
             }
             case CameraClearFlags.Skybox:
+                // The sky itself comes after the opaque meshes (DrawSkyBehind).
                 Rlgl.ClearColor(0, 0, 0, 255);
                 Rlgl.ClearScreenBuffers();
-                Raylib.DrawRectangleGradientV(x, rh - (y + h), w, h, UiPainter.ToRaylib(settings.SkyTop), UiPainter.ToRaylib(settings.SkyBottom));
-                Rlgl.DrawRenderBatchActive();
                 break;
             case CameraClearFlags.DepthOnly:
                 Rlgl.ColorMask(false, false, false, false);
@@ -152,14 +154,37 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
         var items = w3.Meshes;
         int opaque = w3.OpaqueMeshCount;
+        // Opaque pieces near to far, so the depth test rejects hidden pixels before they are shaded;
+        // pieces of big meshes outside the view are skipped.
+        var view = camera.ViewMatrix;
+        opaqueParts.Clear();
         for (int i = 0; i < opaque; i++)
         {
-            DrawMeshItem(items[i], camera, pixelToWorldAt1);
+            var parts = meshes.Get(items[i].Mesh);
+            for (int p = 0; p < parts.Length; p++)
+            {
+                var bounds = parts.Length == 1 ? items[i].Mesh.Bounds : parts[p].Bounds;
+                var world = bounds.Transform(items[i].World);
+                if (parts.Length > 1 && !w3.InView(world))
+                {
+                    continue;
+                }
+                opaqueParts.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z));
+            }
+        }
+        opaqueParts.Sort(NearFirst);
+        foreach (var d in opaqueParts)
+        {
+            DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
+        }
+        if (camera.ClearFlags == CameraClearFlags.Skybox)
+        {
+            DrawSkyBehind(settings);
         }
 
         foreach (var line in w3.Lines)
         {
-            var gpu = meshes.Get(line.Mesh);
+            var parts = meshes.Get(line.Mesh);
             var m = line.Material;
             bool unlit = m is null || m.Unlit;
             Rlgl.DisableBackfaceCulling();
@@ -167,17 +192,23 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             {
                 Rlgl.DisableDepthMask();
             }
-            shader.Draw(gpu, line.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
-                TextureOf(m), unlit, line.Mesh.HasColors, twoSided: !unlit);
+            foreach (var part in parts)
+            {
+                shader.Draw(part.Mesh, line.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
+                    TextureOf(m), unlit, line.Mesh.HasColors, twoSided: !unlit);
+                DrawCalls++;
+            }
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
-            DrawCalls++;
         }
 
         Rlgl.DisableDepthMask();
         for (int i = opaque; i < items.Length; i++)
         {
-            DrawMeshItem(items[i], camera, pixelToWorldAt1);
+            foreach (var part in meshes.Get(items[i].Mesh))
+            {
+                DrawMeshItem(items[i], part.Mesh, camera, pixelToWorldAt1);
+            }
         }
         DrawParticles(camera);
         DrawTexts();
@@ -186,9 +217,35 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawMeshItem(in MeshDrawItem item, Camera camera, float pixelToWorldAt1)
+    /// <summary>
+    /// The sky gradient over the camera's whole viewport at the far plane, after the opaque meshes: the
+    /// depth test leaves out every pixel they cover, so only the sky that shows is shaded.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings settings)
     {
-        var gpu = meshes.Get(item.Mesh);
+        Rlgl.DrawRenderBatchActive();
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        var top = UiPainter.ToRaylib(settings.SkyTop);
+        var bottom = UiPainter.ToRaylib(settings.SkyBottom);
+        // Clip space: depth 1 is the far plane, which the cleared depth still passes (less or equal).
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
+    private void DrawMeshItem(in MeshDrawItem item, Raylib_cs.Mesh gpu, Camera camera, float pixelToWorldAt1)
+    {
         var m = item.Material;
         bool doubleSided = m is not null && m.DoubleSided;
         if (doubleSided)
@@ -349,6 +406,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var g = font.Glyphs[gi];
         return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
     }
+
+    /// <summary>One opaque piece to draw: the draw item, which of its mesh's pieces, its view depth.</summary>
+    private readonly record struct PartDraw(int Item, int Part, float Depth);
 
     private static Vector3 ToVec3(EngineColor c) => new(c.R, c.G, c.B);
 

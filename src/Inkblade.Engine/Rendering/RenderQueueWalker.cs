@@ -186,6 +186,12 @@ public sealed class RenderQueueWalker
         planes[5] = c4 - c3;
     }
 
+    /// <summary>
+    /// True when world-space <paramref name="b"/> may be seen by the camera of the last <see cref="Collect"/>
+    /// (for renderers that cull parts of a mesh on their own).
+    /// </summary>
+    public bool InView(Bounds b) => !FrustumCulling || InFrustum(b);
+
     private bool InFrustum(Bounds b)
     {
         foreach (var p in planes)
