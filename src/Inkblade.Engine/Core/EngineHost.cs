@@ -291,9 +291,11 @@ public sealed class EngineHost : IDisposable
                 continue;
             }
             c.Started = true;
-            Run(c, c.Start);
+            Run(c, StartHook);
         }
     }
+
+    private static readonly Action<Component> StartHook = static c => c.Start();
 
     private void RunList(List<Component> list, Action<Component> hook)
     {
@@ -303,8 +305,27 @@ public sealed class EngineHost : IDisposable
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Run(c, () => hook(c));
+                Run(c, hook);
             }
+        }
+    }
+
+    // The hook takes its component rather than closing over it: a closure per component per phase
+    // was most of what a frame allocated.
+    private void Run(Component c, Action<Component> hook)
+    {
+        if (RethrowHookExceptions)
+        {
+            hook(c);
+            return;
+        }
+        try
+        {
+            hook(c);
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, ex);
         }
     }
 
