@@ -20,6 +20,11 @@ public sealed class EngineHost : IDisposable
     private readonly List<(GameObject Obj, double At)> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<EngineSystem> systems = new();
+
+    // Reused every frame, so starting and destroying allocate nothing of their own.
+    private readonly List<Component> startBatch = new();
+    private readonly List<Component> componentDestroyBatch = new();
+    private readonly List<GameObject> dueDestroys = new();
     private static readonly Dictionary<Type, HookSet> HookCache = new();
     private double fixedAccumulator;
     private bool listsDirty;
@@ -237,18 +242,26 @@ public sealed class EngineHost : IDisposable
     {
         if (componentDestroyQueue.Count > 0)
         {
-            var list = componentDestroyQueue.ToArray();
+            var list = componentDestroyBatch;
+            list.AddRange(componentDestroyQueue);
             componentDestroyQueue.Clear();
-            foreach (var c in list)
+            try
             {
-                Lifecycle.DestroyComponentNow(c);
+                foreach (var c in list)
+                {
+                    Lifecycle.DestroyComponentNow(c);
+                }
+            }
+            finally
+            {
+                list.Clear();
             }
         }
         if (destroyQueue.Count == 0)
         {
             return;
         }
-        var due = new List<GameObject>();
+        var due = dueDestroys;
         for (int i = destroyQueue.Count - 1; i >= 0; i--)
         {
             var (obj, at) = destroyQueue[i];
@@ -263,9 +276,16 @@ public sealed class EngineHost : IDisposable
             }
         }
         due.Reverse();
-        foreach (var obj in due)
+        try
         {
-            Lifecycle.DestroyNow(obj);
+            foreach (var obj in due)
+            {
+                Lifecycle.DestroyNow(obj);
+            }
+        }
+        finally
+        {
+            due.Clear();
         }
     }
 
@@ -277,8 +297,21 @@ public sealed class EngineHost : IDisposable
         {
             return;
         }
-        var batch = startQueue.ToArray();
+        var batch = startBatch;
+        batch.AddRange(startQueue);
         startQueue.Clear();
+        try
+        {
+            RunStartBatch(batch);
+        }
+        finally
+        {
+            batch.Clear();
+        }
+    }
+
+    private void RunStartBatch(List<Component> batch)
+    {
         foreach (var c in batch)
         {
             c.StartQueued = false;
@@ -291,9 +324,11 @@ public sealed class EngineHost : IDisposable
                 continue;
             }
             c.Started = true;
-            Run(c, c.Start);
+            Run(c, StartHook);
         }
     }
+
+    private static readonly Action<Component> StartHook = static c => c.Start();
 
     private void RunList(List<Component> list, Action<Component> hook)
     {
@@ -303,8 +338,27 @@ public sealed class EngineHost : IDisposable
             var c = list[i];
             if (c.Started && c.IsActiveAndEnabled)
             {
-                Run(c, () => hook(c));
+                Run(c, hook);
             }
+        }
+    }
+
+    // The hook takes its component rather than closing over it: a closure per component per phase
+    // was most of what a frame allocated.
+    private void Run(Component c, Action<Component> hook)
+    {
+        if (RethrowHookExceptions)
+        {
+            hook(c);
+            return;
+        }
+        try
+        {
+            hook(c);
+        }
+        catch (Exception ex)
+        {
+            ReportHookError(c, ex);
         }
     }
 

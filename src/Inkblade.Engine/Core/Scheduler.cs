@@ -14,6 +14,11 @@ public sealed class Scheduler
     private readonly List<Coroutine> routines = new();
     private readonly List<Coroutine> endOfFrame = new();
 
+    // Snapshots of the lists above for one tick, reused so a tick allocates nothing. A tick never runs
+    // inside another (ticks come from the host's frame loop only).
+    private readonly List<DelayedCall> dueCalls = new();
+    private readonly List<Coroutine> routineBatch = new();
+
     internal Scheduler(EngineHost host) => this.host = host;
 
     public int PendingCallCount => calls.Count;
@@ -201,7 +206,7 @@ public sealed class Scheduler
         if (calls.Count > 0)
         {
             // Calls added while running wait for a later tick.
-            var due = new List<DelayedCall>();
+            var due = dueCalls;
             foreach (var c in calls)
             {
                 if (!c.Cancelled && c.CreatedFrame < frame && now >= c.Deadline)
@@ -209,63 +214,81 @@ public sealed class Scheduler
                     due.Add(c);
                 }
             }
-            foreach (var c in due)
+            try
             {
-                if (c.Cancelled)
+                for (int i = 0; i < due.Count; i++)
                 {
-                    continue;
-                }
-                if (c.Owner.IsDestroyed)
-                {
-                    c.Cancelled = true;
-                    continue;
-                }
-                if (c.Repeat > 0f)
-                {
-                    c.Deadline += c.Repeat;
-                }
-                else
-                {
-                    c.Cancelled = true;
-                }
-                try
-                {
-                    c.Action();
-                }
-                catch (Exception ex)
-                {
-                    host.Log.Error($"Delayed call '{c.Name}' of {c.Owner.GetType().Name} failed: {ex}");
+                    var c = due[i];
+                    if (c.Cancelled)
+                    {
+                        continue;
+                    }
+                    if (c.Owner.IsDestroyed)
+                    {
+                        c.Cancelled = true;
+                        continue;
+                    }
+                    if (c.Repeat > 0f)
+                    {
+                        c.Deadline += c.Repeat;
+                    }
+                    else
+                    {
+                        c.Cancelled = true;
+                    }
+                    try
+                    {
+                        c.Action();
+                    }
+                    catch (Exception ex)
+                    {
+                        host.Log.Error($"Delayed call '{c.Name}' of {c.Owner.GetType().Name} failed: {ex}");
+                    }
                 }
             }
-            calls.RemoveAll(c => c.Cancelled);
+            finally
+            {
+                due.Clear();
+            }
+            calls.RemoveAll(static c => c.Cancelled);
         }
 
         if (routines.Count > 0)
         {
-            foreach (var co in routines.ToArray())
+            var batch = routineBatch;
+            batch.AddRange(routines);
+            try
             {
-                if (co.IsDone)
+                for (int i = 0; i < batch.Count; i++)
                 {
-                    continue;
-                }
-                if (co.WakeFrame > frame)
-                {
-                    continue;
-                }
-                bool ready = co.Wait switch
-                {
-                    Coroutine.WaitKind.NextFrame => true,
-                    Coroutine.WaitKind.Seconds => now >= co.WakeTime,
-                    Coroutine.WaitKind.Until => co.Condition!(),
-                    Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
-                    _ => false,
-                };
-                if (ready)
-                {
-                    Advance(co);
+                    var co = batch[i];
+                    if (co.IsDone)
+                    {
+                        continue;
+                    }
+                    if (co.WakeFrame > frame)
+                    {
+                        continue;
+                    }
+                    bool ready = co.Wait switch
+                    {
+                        Coroutine.WaitKind.NextFrame => true,
+                        Coroutine.WaitKind.Seconds => now >= co.WakeTime,
+                        Coroutine.WaitKind.Until => co.Condition!(),
+                        Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
+                        _ => false,
+                    };
+                    if (ready)
+                    {
+                        Advance(co);
+                    }
                 }
             }
-            routines.RemoveAll(co => co.IsDone);
+            finally
+            {
+                batch.Clear();
+            }
+            routines.RemoveAll(static co => co.IsDone);
         }
     }
 
@@ -277,12 +300,22 @@ public sealed class Scheduler
             return;
         }
         long frame = host.Time.FrameCount;
-        foreach (var co in endOfFrame.ToArray())
+        var batch = routineBatch;
+        batch.AddRange(endOfFrame);
+        try
         {
-            if (!co.IsDone && co.WakeFrame <= frame)
+            for (int i = 0; i < batch.Count; i++)
             {
-                Advance(co);
+                var co = batch[i];
+                if (!co.IsDone && co.WakeFrame <= frame)
+                {
+                    Advance(co);
+                }
             }
+        }
+        finally
+        {
+            batch.Clear();
         }
         endOfFrame.RemoveAll(co => co.IsDone || co.Wait != Coroutine.WaitKind.EndOfFrame);
     }

@@ -67,6 +67,11 @@ public sealed class ScriptedInput : IInputSource
 
     public InputFrame Poll()
     {
+        if (frames.Count == 0)
+        {
+            // Nothing queued: the pointer stays where it is, and a frame with nothing in it needs no builder.
+            return new InputFrame(position, held, false, false, false, Array.Empty<Key>(), "");
+        }
         var b = new Builder(position, held);
         if (frames.Count > 0)
         {

@@ -71,6 +71,14 @@ public abstract partial class CharacterBase : Component
     // The skinned body parts, captured once so blink and restore walk them in the same order.
     private readonly List<Renderer> skinRenderers = new();
 
+    // Animator names built from the tables above, asked for every frame: each is rebuilt only when
+    // the table entry or the weapon it was built for changes.
+    private readonly string?[] parameterNameSource = new string?[6];
+    private readonly E_WEAPON_BASE_TYPE[] parameterNameWeapon = new E_WEAPON_BASE_TYPE[6];
+    private readonly string[] parameterNames = new string[6];
+    private string? attackStateSource;
+    private string attackStateFullName = "";
+
     public bool IsLive { get; set; }
     public bool IsCanDamage { get; set; }
     public bool IsAttackAni { get; set; }
@@ -210,7 +218,13 @@ public abstract partial class CharacterBase : Component
             return;
         }
         var info = anim!.GetCurrentAnimatorStateInfo(0);
-        if (info.IsName("BaseLayer." + strAttackState[index]) && info.NormalizedTime >= 1f)
+        var state = strAttackState[index];
+        if (!ReferenceEquals(state, attackStateSource))
+        {
+            attackStateSource = state;
+            attackStateFullName = "BaseLayer." + state;
+        }
+        if (info.IsName(attackStateFullName) && info.NormalizedTime >= 1f)
         {
             AttackEndCallBack();
         }
@@ -231,12 +245,23 @@ public abstract partial class CharacterBase : Component
     /// <summary>The animator flag name for <paramref name="type"/> with this fighter's weapon.</summary>
     public string GetAnimationParameterName(E_ANIMATION_TYPE type)
     {
-        var name = animationParameter[(int)type];
-        if (type == E_ANIMATION_TYPE.IDLE || type == E_ANIMATION_TYPE.ATTACK)
+        int i = (int)type;
+        var name = animationParameter[i];
+        if (type != E_ANIMATION_TYPE.IDLE && type != E_ANIMATION_TYPE.ATTACK)
         {
-            name += ((int)weaponType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return name;
         }
-        return name;
+        if ((uint)i >= (uint)parameterNames.Length)
+        {
+            return name + ((int)weaponType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        if (!ReferenceEquals(parameterNameSource[i], name) || parameterNameWeapon[i] != weaponType)
+        {
+            parameterNameSource[i] = name;
+            parameterNameWeapon[i] = weaponType;
+            parameterNames[i] = name + ((int)weaponType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return parameterNames[i];
     }
 
     public void SetFloat(string parameter, float value)
