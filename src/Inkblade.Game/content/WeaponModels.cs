@@ -86,6 +86,9 @@ public static class WeaponModels
         return Template("EnemyProjectile", kit, new Bounds(new Vector3(0f, -1.55f, 0f), new Vector3(0.44f, 0.44f, 0.2f)));
     }
 
+    /// <summary>Least depth (across the duel line) of a held weapon's hit box.</summary>
+    public const float MinHitDepth = 0.8f;
+
     private static GameObject Template(string name, MeshKit kit, Bounds? trigger)
     {
         var root = GameObject.CreateTemplate(name);
@@ -98,7 +101,9 @@ public static class WeaponModels
         var bounds = trigger ?? mesh.Bounds;
         box.IsTrigger = true;
         box.Center = bounds.Center;
-        box.Size = bounds.Size;
+        // A flat weapon (a pan, a wrench) swings a little in front of the duel line; its hit box keeps a
+        // depth that reaches across the opponent's body, or a swing at the closest spacing never lands.
+        box.Size = trigger is null ? bounds.Size with { Z = MathF.Max(bounds.Size.Z, MinHitDepth) } : bounds.Size;
         return root;
     }
 

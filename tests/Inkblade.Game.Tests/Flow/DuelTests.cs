@@ -26,6 +26,8 @@ public class DuelTests
     [InlineData(1)]
     [InlineData(10)]
     [InlineData(41)]
+    [InlineData(25)]
+    [InlineData(150)]
     public void AnAutoplayedDuelEndsAndItsNumbersAddUp(int stage)
     {
         var r = RunDuel(stage, autoplay: true);
