@@ -8,11 +8,14 @@ namespace Inkblade.Bench;
 /// <summary>
 /// A whole bonus battle headless: the 30 seconds of the gift-box stage from the fight start to the end of
 /// its clock, with the player walking in and swinging, at fixed 1/60 s frames (1800 frames).
-/// The scene load is set up outside the measurement.
+/// The scene load is set up outside the measurement. The profile still saves once per second of play as
+/// the game does; its folder is in memory where the system offers one (/dev/shm), because a save's flush
+/// to the device is the save benchmark's subject and would otherwise be most of this figure. The first
+/// battles of a process run before the JIT has optimised the loop, hence the long warm-up.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 30, warmupCount: 3)]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 40, warmupCount: 25)]
 public class BonusBattleBenchmark
 {
     /// <summary>The first bonus stage of the shipped table.</summary>
@@ -25,7 +28,8 @@ public class BonusBattleBenchmark
     [IterationSetup]
     public void BootToTheFight()
     {
-        folder = Path.Combine(Path.GetTempPath(), "inkblade-bench-duel-" + Guid.NewGuid().ToString("N"));
+        string root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
+        folder = Path.Combine(root, "inkblade-bench-duel-" + Guid.NewGuid().ToString("N"));
         var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder),
             clock: new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)), log: new MemoryLog());
         host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
