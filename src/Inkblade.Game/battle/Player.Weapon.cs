@@ -1,0 +1,24 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>The player's drawn and summoned weapons: what falls off at the fight and what is summoned.</summary>
+public sealed partial class Player
+{
+    partial void DropUnlinkedProps()
+    {
+        foreach (var prop in GameUtility.GetFineChildTransform<WeaponProp>(Transform))
+        {
+            if (prop.IsLink)
+            {
+                continue;
+            }
+            // The stone stays where it is in the world and falls from there.
+            prop.Transform.SetParent(null, worldPositionStays: true);
+            prop.GameObject.AddComponent<DropObject>();
+        }
+    }
+
+    partial void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale) =>
+        WeaponGenerator.Instance.CreateSummonWeapon(type, holder, scale);
+}
