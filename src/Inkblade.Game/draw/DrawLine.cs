@@ -375,6 +375,13 @@ public sealed partial class DrawLine : Component
 
     // Steps of the sketch draw and of the screens, filled in by their own parts of the class.
     partial void InitSketchMasks();
+
+    /// <summary>While a sketch is traced: the check colliders under the pointer are collected.</summary>
+    partial void UpdateSketchColliderCheck();
+
+    /// <summary>A stroke of a sketch draw ended: the capture and comparison follow.</summary>
+    partial void SketchDrawEnd();
+
     partial void ResetSketchColliders();
     partial void ResetSketchChecks();
     partial void InitPopup();
