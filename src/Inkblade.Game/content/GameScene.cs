@@ -40,6 +40,7 @@ public static class GameScene
         manager.cameras.Add(drawCamera);
         manager.cameraResolution = battleCamera.GetComponent<CameraResolution>();
         managerObject.SetActive(true);
+        BoardCapture.Build(host, manager);
     }
 
     private static LayerManager BuildLayers()
