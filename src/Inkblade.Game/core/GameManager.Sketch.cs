@@ -130,7 +130,7 @@ public sealed partial class GameManager
     public IEnumerator CreateSummonWeaponSound(int id, float time)
     {
         yield return new WaitForSeconds(time);
-        PlaySummonWeaponSfx(id);
+        PlayWeaponSfx(id);
     }
 
     public void SetWeaponSummonSucc() => IsWeaponSummon = true;
@@ -144,5 +144,5 @@ public sealed partial class GameManager
     partial void ShowSummonCompleteLayout();
 
     /// <summary>The summoned weapon's own sound.</summary>
-    partial void PlaySummonWeaponSfx(int soundId);
+    partial void PlayWeaponSfx(int soundId);
 }
