@@ -34,10 +34,10 @@ public static class DrawBoard
     /// </summary>
     public static DrawLine.WeaponBase[] WeaponBaseOffsets() => new[]
     {
-        new DrawLine.WeaponBase(new Vector3(0f, -1.85f, 0f), Vector3.Zero, new Vector3(2.4f)),
-        new DrawLine.WeaponBase(new Vector3(0f, -1.65f, 0f), Vector3.Zero, new Vector3(2.4f)),
-        new DrawLine.WeaponBase(new Vector3(-1.5f, -1.5f, 0f), new Vector3(0f, 0f, -45f), new Vector3(2f)),
-        new DrawLine.WeaponBase(new Vector3(0f, -1.6f, 0f), Vector3.Zero, new Vector3(2.4f)),
+        new DrawLine.WeaponBase(new Vector3(0f, -1.65f, 0f), Vector3.Zero, new Vector3(2.6f)),
+        new DrawLine.WeaponBase(new Vector3(0f, -1.6f, 0f), Vector3.Zero, new Vector3(2.6f)),
+        new DrawLine.WeaponBase(new Vector3(-1.6f, -1.2f, 0f), new Vector3(0f, 0f, -52f), new Vector3(2.8f)),
+        new DrawLine.WeaponBase(new Vector3(0f, -1.5f, 0f), Vector3.Zero, new Vector3(2.6f)),
     };
 
     /// <summary>Builds the board and its generators; returns the controller for the game manager.</summary>
