@@ -67,7 +67,8 @@ public static class StoneSetModels
         var root = new GameObject(name, parent) { Layer = Layers.WeaponProp };
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
-        renderer.SharedMaterial = new Material(name) { Color = Color.White, VertexColors = true };
+        // A little light of its own, so a gem keeps its colour under every arena's light.
+        renderer.SharedMaterial = new Material(name) { Color = Color.White, VertexColors = true, EmissionColor = glow * 0.28f };
         root.AddComponent<SphereCollider>().Radius = StoneRadius;
         var outline = root.AddComponent<Outline>();
         outline.Color = WeaponBaseModels.LinkOutline;

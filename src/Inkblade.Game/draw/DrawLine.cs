@@ -191,6 +191,13 @@ public sealed partial class DrawLine : Component
             return;
         }
         TouchUpdate(gm, pointer);
+        if (isTouch && gm.gameState != E_GAME_STATE.DRAW)
+        {
+            // The fight began under a held pointer: that stroke goes with the board, and the pointer's
+            // ray must not link the weapon now in the player's hand.
+            isTouch = false;
+            releasePending = false;
+        }
         if (isTouch && gm.IsSketch)
         {
             UpdateSketchColliderCheck();

@@ -191,6 +191,30 @@ public class LinkTests
     }
 
     [Fact]
+    public void APointerStillDownWhenTheFightStartsLinksNothingOnTheWeaponInHand()
+    {
+        using var t = new DrawBed(OneStone);
+        t.Input.Press(t.Screen(0.5f, 0.5f));
+        t.Bed.Frames(1);
+        Assert.True(t.Line.IsTouch());
+        var held = Assert.Single(t.HeldStones);
+
+        t.Gm.GameStart();
+        var battle = t.Gm.GetCamera(E_CAMERA_TYPE.GAME)!;
+        for (int i = 0; i < 30; i++)
+        {
+            var over = battle.WorldToScreenPoint(held.Transform.Position);
+            t.Input.MoveTo(new Vector2(over.X, over.Y));
+            t.Bed.Frames(1);
+        }
+
+        Assert.False(t.Line.IsTouch());
+        Assert.False(held.IsLink);
+        Assert.Equal(0, t.Player.GetAccLinkCount());
+        Assert.Empty(Texts());
+    }
+
+    [Fact]
     public void AtTheFightUnlinkedStonesFallOffTheHeldWeaponAndLinkedOnesStay()
     {
         using var t = new DrawBed(TwoStones);
