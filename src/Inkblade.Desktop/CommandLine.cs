@@ -21,7 +21,7 @@ public sealed class CommandLine
         new Option("--window", "WxH", "open the window W by H pixels instead of fitting the monitor"),
         new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
         new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade drawn by itself", PositiveInteger: true),
-        new Option("--draw", "STAGE", "open the drawing of stage STAGE: draw with the pointer, F fights, R starts over", PositiveInteger: true),
+        new Option("--draw", "STAGE", "open the drawing of stage STAGE: draw with the pointer; F fights, R starts over, P arms a power draw", PositiveInteger: true),
         new Option("--autoplay", null, "in the battle, walk the fighter towards the enemy (needs --duel or --draw)"),
         new Option("--help", null, "show this text"),
     };

@@ -119,6 +119,12 @@ public sealed partial class DrawLine : Component
     /// <summary>True while a stroke is drawn, scripted pointer frames wait, or a stroke trigger still retraces.</summary>
     public bool IsDrawing => isTouch || releasePending || scriptedPointer.Count > 0 || MovingTriggerCount > 0;
 
+    /// <summary>
+    /// Where the pointer was this frame (screen pixels, origin bottom-left), as the board read it: the
+    /// real pointer or a queued stroke's. Checks under the pointer use this.
+    /// </summary>
+    public Vector2 PointerScreenPosition { get; private set; }
+
     /// <summary>Raised at the end of every stroke, after the hand-over and the stats.</summary>
     public event Action? StrokeFinished;
 
@@ -186,6 +192,7 @@ public sealed partial class DrawLine : Component
     {
         var gm = GameManager.Existing;
         var pointer = ReadPointer();
+        PointerScreenPosition = pointer.Screen;
         if (gm is null)
         {
             return;

@@ -104,6 +104,27 @@ public class StrokeTests
     }
 
     [Fact]
+    public void AQueuedStrokeDrawsAsThePointerWouldWhileTheRealPointerWaits()
+    {
+        using var t = new DrawBed();
+        var points = new[] { t.World(-0.5f, 0.4f), t.World(-0.5f, 0.8f), t.World(-0.3f, 1.1f) };
+        t.Line.QueueStroke(points);
+        // A tap of the real pointer meanwhile draws nothing.
+        t.Input.Tap(t.Screen(0.5f, 0.5f));
+        Assert.True(t.Line.IsDrawing);
+        t.Bed.Frames(4);
+
+        var stroke = Assert.Single(t.Line.CompleteLines);
+        var drawn = Ribbon(stroke).GetPositions().Select(p => stroke.Transform.TransformPoint(p)).ToArray();
+        // The press leaves the dot's two points, then one point per move.
+        Assert.Equal(4, drawn.Length);
+        Assert.All(drawn.Zip(new[] { points[0], points[0], points[1], points[2] }), pair => Assert.InRange(Vector3.Distance(pair.First, pair.Second), 0f, 1e-3f));
+        float length = Vector3.Distance(points[0], points[1]) + Vector3.Distance(points[1], points[2]);
+        Assert.Equal(28f - 1f - length, t.Line.RemainInk, 3);
+        Assert.InRange(Vector2.Distance(t.Screen(points[2]), t.Line.PointerScreenPosition), 0f, 1e-3f);
+    }
+
+    [Fact]
     public void APressOffTheBoardStartsNothing()
     {
         using var t = new DrawBed();
