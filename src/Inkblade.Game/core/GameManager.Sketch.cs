@@ -59,8 +59,6 @@ public sealed partial class GameManager
         SetSketch(weaponType);
     }
 
-    partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType);
-
     partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType) => CreateSketch(weaponType);
 
     /// <summary>The real sketch replaces the preview, with its check colliders live, and the board gets a bare base.</summary>

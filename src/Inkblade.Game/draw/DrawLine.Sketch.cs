@@ -84,7 +84,7 @@ public sealed partial class DrawLine
     {
         if (isTouch && GameManager.Existing?.IsSketch == true)
         {
-            SketchColliderCheck(Host.Input.PointerPosition);
+            SketchColliderCheck(PointerScreenPosition);
         }
     }
 
