@@ -65,6 +65,19 @@ public static class SketchModels
     /// <summary>The silhouette of a sketch (shared, read-only).</summary>
     public static Texture2D Silhouette(E_SKETCH_TYPE type) => Of(type).Silhouette;
 
+    /// <summary>Fills the sketch generator (made here when the scene has none) and the summoned weapons, indexed by sketch.</summary>
+    public static void Register(WeaponGenerator weapons)
+    {
+        var sketches = SketchGenerator.Existing ?? new GameObject("SketchGenerator").AddComponent<SketchGenerator>();
+        sketches.sketchsPrefabs.Clear();
+        weapons.summonWeaponPrefabs.Clear();
+        for (var type = (E_SKETCH_TYPE)0; type < E_SKETCH_TYPE.MAX; type++)
+        {
+            sketches.sketchsPrefabs.Add(Build(type));
+            weapons.summonWeaponPrefabs.Add(SummonWeaponModels.Build(type));
+        }
+    }
+
     public static GameObject Build(E_SKETCH_TYPE type)
     {
         var parts = Of(type);
