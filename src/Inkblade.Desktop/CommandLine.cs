@@ -20,8 +20,9 @@ public sealed class CommandLine
         new Option("--headless", null, "run without a window, in fixed 1/60 s frames"),
         new Option("--window", "WxH", "open the window W by H pixels instead of fitting the monitor"),
         new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
-        new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade", PositiveInteger: true),
-        new Option("--autoplay", null, "in a duel, walk the fighter towards the enemy (needs --duel)"),
+        new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade drawn by itself", PositiveInteger: true),
+        new Option("--draw", "STAGE", "open the drawing of stage STAGE: draw with the pointer; F fights, R starts over, P arms a power draw", PositiveInteger: true),
+        new Option("--autoplay", null, "in the battle, walk the fighter towards the enemy (needs --duel or --draw)"),
         new Option("--help", null, "show this text"),
     };
 
@@ -31,6 +32,7 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
     public int? Seed { get; private set; }
     public int? DuelStage { get; private set; }
+    public int? DrawStage { get; private set; }
     public bool Autoplay { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
@@ -118,6 +120,7 @@ public sealed class CommandLine
                 case "--seed": result.Seed = number; break;
                 case "--window": result.WindowSize = ParseSize(option, value!); break;
                 case "--duel": result.DuelStage = number; break;
+                case "--draw": result.DrawStage = number; break;
                 case "--autoplay": result.Autoplay = true; break;
             }
         }
@@ -133,9 +136,13 @@ public sealed class CommandLine
                 throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
             }
         }
-        if (result.Autoplay && result.DuelStage is null)
+        if (result.DuelStage is not null && result.DrawStage is not null)
         {
-            throw new CommandLineException("--autoplay needs --duel STAGE (only a duel has a battle to walk in)");
+            throw new CommandLineException("--duel and --draw cannot be used together (a duel draws its own blade)");
+        }
+        if (result.Autoplay && result.DuelStage is null && result.DrawStage is null)
+        {
+            throw new CommandLineException("--autoplay needs --duel STAGE or --draw STAGE (only those have a battle to walk in)");
         }
         if (result.WindowSize is not null && result.Headless)
         {

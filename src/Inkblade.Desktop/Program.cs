@@ -97,7 +97,9 @@ public static class Program
     }
 
     internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
-        cl.DuelStage is int stage ? new GameLaunchOptions { DuelStage = stage, Autoplay = cl.Autoplay } : GameLaunchOptions.Normal;
+        cl.DuelStage is not null || cl.DrawStage is not null
+            ? new GameLaunchOptions { DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay }
+            : GameLaunchOptions.Normal;
 
     /// <summary>
     /// A counted run is a check: errors that were only logged fail it too. An open-ended run has shown

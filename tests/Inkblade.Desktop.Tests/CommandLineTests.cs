@@ -48,6 +48,15 @@ public class CommandLineTests
         Assert.False(CommandLine.Parse(Split("--duel=3")).Autoplay);
     }
 
+    [Fact]
+    public void A_drawing_names_its_stage_and_its_battle_may_walk_by_itself()
+    {
+        var cl = CommandLine.Parse(Split("--draw 7 --autoplay"));
+        Assert.Equal(7, cl.DrawStage);
+        Assert.Null(cl.DuelStage);
+        Assert.True(cl.Autoplay);
+    }
+
     [Theory]
     [InlineData("--window 540x960", 540, 960)]
     [InlineData("--window=1400X900", 1400, 900)]
@@ -84,7 +93,10 @@ public class CommandLineTests
     [InlineData("--duel", "'--duel' needs a value")]
     [InlineData("--duel 0", "'--duel' needs a number above 0")]
     [InlineData("--autoplay", "--autoplay needs --duel")]
-    [InlineData("--draw 3", "unknown option '--draw'")]
+    [InlineData("--paint 3", "unknown option '--paint'")]
+    [InlineData("--draw", "'--draw' needs a value")]
+    [InlineData("--draw 0", "'--draw' needs a number above 0")]
+    [InlineData("--duel 2 --draw 3", "--duel and --draw cannot be used together")]
     [InlineData("--data-dir", "'--data-dir' needs a value")]
     [InlineData("--window 540", "needs a size like 540x960, not '540'")]
     [InlineData("--window 540x960x2", "needs a size like")]

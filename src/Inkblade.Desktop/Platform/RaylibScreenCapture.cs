@@ -15,25 +15,29 @@ public sealed class RaylibScreenCapture : IScreenCapture
         width = Math.Max(1, width);
         height = Math.Max(1, height);
         var tex = new Inkblade.Engine.Texture2D(width, height);
+        // Where the rectangle leaves the window there is only paper: black there would read as ink.
+        tex.Fill(Color32.White);
         Image image = ReadScreen();
         try
         {
-            // The screen image is top row first; the engine's texture rows start at the bottom.
+            // The screen image is top row first; the engine's texture rows start at the bottom. The
+            // capture has no alpha of its own, so every pixel comes out opaque.
             var src = (byte*)image.Data;
             var dst = tex.Pixels;
+            int col0 = Math.Max(0, -x);
+            int col1 = Math.Min(width, image.Width - x);
             for (int row = 0; row < height; row++)
             {
                 int sy = image.Height - 1 - (y + row);
-                for (int col = 0; col < width; col++)
+                if (sy < 0 || sy >= image.Height)
                 {
-                    int sx = x + col;
-                    Color32 c = Color32.Black;
-                    if (sx >= 0 && sx < image.Width && sy >= 0 && sy < image.Height)
-                    {
-                        byte* p = src + ((long)sy * image.Width + sx) * 4;
-                        c = new Color32(p[0], p[1], p[2], 255);
-                    }
-                    dst[row * width + col] = c;
+                    continue;
+                }
+                byte* line = src + (long)sy * image.Width * 4;
+                for (int col = col0; col < col1; col++)
+                {
+                    byte* p = line + (long)(x + col) * 4;
+                    dst[row * width + col] = new Color32(p[0], p[1], p[2], 255);
                 }
             }
         }

@@ -219,12 +219,18 @@ public sealed class LineRenderer : Renderer
             }
         }
         int n = pts.Count;
+        facing = facing.LengthSquared() > 1e-12f ? Vector3.Normalize(facing) : Vector3.UnitZ;
+        if (n == 1 && NumCapVertices > 0)
+        {
+            // A pen set down and lifted leaves a round dot: both caps meet in a full disc.
+            BakeDot(mesh, pts[0], facing);
+            return;
+        }
         if (n < 2)
         {
             mesh.Clear();
             return;
         }
-        facing = facing.LengthSquared() > 1e-12f ? Vector3.Normalize(facing) : Vector3.UnitZ;
 
         var along = new float[n];
         for (int i = 1; i < n; i++)
@@ -303,6 +309,39 @@ public sealed class LineRenderer : Renderer
             // End cap sweeps from the right edge round the front to the left edge.
             AddCap(verts, norms, uvs, cols, idx, ref v, k, pts[n - 1], -lastSide, lastDir, WidthAt(1) * 0.5f, 2 * (n - 1) + 1,
                 2 * (n - 1), caps, normal, cols[2 * (n - 1)], first: false);
+        }
+        mesh.SetData(verts, idx, norms, uvs, cols);
+    }
+
+    private void BakeDot(Mesh mesh, Vector3 center, Vector3 facing)
+    {
+        int segments = 2 * (NumCapVertices + 1);
+        var side = Side(facing, Vector3.UnitX);
+        var up = Vector3.Cross(side, facing);
+        float radius = WidthAt(0f) * 0.5f;
+        var normal = -facing;
+        var color = StartColor.ToColor32();
+        var verts = new Vector3[segments + 1];
+        var norms = new Vector3[segments + 1];
+        var uvs = new Vector2[segments + 1];
+        var cols = new Color32[segments + 1];
+        var idx = new int[segments * 3];
+        verts[0] = center;
+        uvs[0] = new Vector2(0.5f, 0.5f);
+        for (int i = 0; i <= segments; i++)
+        {
+            norms[i] = normal;
+            cols[i] = color;
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            float a = MathF.PI * 2f * i / segments;
+            verts[i + 1] = center + (side * MathF.Cos(a) + up * MathF.Sin(a)) * radius;
+            uvs[i + 1] = new Vector2(0.5f + MathF.Cos(a) * 0.5f, 0.5f + MathF.Sin(a) * 0.5f);
+            // Wound like the ribbon, so the dot faces the same way.
+            idx[3 * i] = 0;
+            idx[3 * i + 1] = 1 + (i + 1) % segments;
+            idx[3 * i + 2] = 1 + i;
         }
         mesh.SetData(verts, idx, norms, uvs, cols);
     }

@@ -4,9 +4,9 @@ using Inkblade.Engine;
 namespace Inkblade.Game;
 
 /// <summary>
-/// Starts one stage's battle as soon as the game scene is up, with the stage's weapon base and a straight
-/// stroke standing in for a drawing, and reports how it ended. It is how a duel is watched or measured
-/// before the drawing and home screens take part; nothing of it is saved beyond what a real battle saves.
+/// Runs one stage's battle once the drawing beside it (a <see cref="DrawDirector"/> on the same object)
+/// calls the fight, and reports how it ended. It is how a duel is watched or measured before the home
+/// and battle screens take part; nothing of it is saved beyond what a real battle saves.
 /// </summary>
 public sealed class DuelDirector : Component
 {
@@ -26,37 +26,18 @@ public sealed class DuelDirector : Component
 
     public event Action<DuelResult>? Finished;
 
-    protected override void Start()
+    /// <summary>The fight button: the battle of the stage laid out on the board, with a drag area to walk by.</summary>
+    public void StartBattle()
     {
         gm = GameManager.Existing;
-        if (gm is null)
+        var player = gm?.GetPlayer();
+        if (gm is null || player is null || gm.stageData is not { } stageData)
         {
-            Host.Log.Error("Duel: the game scene has no game manager.");
+            Host.Log.Error("Duel: no game manager, player or stage to fight.");
             return;
         }
-        var data = DataManager.Instance;
-        var stageData = stage <= data.MAX_STAGE ? data.GetStageData(stage) : data.GetInfiniteStageData(stage);
-        if (stageData is null)
-        {
-            Host.Log.Error($"Duel: stage {stage} has no stage data.");
-            return;
-        }
-        gm.stageData = stageData;
-        ReplaceBackground(stageData);
-
-        var player = gm.GetPlayer();
-        if (player is null)
-        {
-            Host.Log.Error("Duel: no player fighter was created.");
-            return;
-        }
-        var type = stageData.weaponBaseFirstType;
-        player.SetWeaponData(StandInWeapon.Create(Host, type), type, Const.DRAW_WEAPON_SCALE);
-        gm.SetPlayer(0);
-
         touchPad = BuildTouchPad();
         touchPad.SetPlayer(player);
-        gm.SetGameState(E_GAME_STATE.DRAW);
         gm.GameStart();
         bonusClock = stageData.stageType == E_STAGE_TYPE.BOUNS;
         if (bonusClock)
@@ -68,7 +49,7 @@ public sealed class DuelDirector : Component
             touchPad.SetTouchBeginPos(Vector2.Zero);
             touchPad.touchDragPos = new Vector2(1f, 0f);
         }
-        Host.Log.Info($"Duel: stage {stage} ({stageData.stageType}), player {player.data.hp} hp, enemy {gm.GetEnemy()?.data.hp ?? 0} hp.");
+        Host.Log.Info($"Duel: stage {stage} ({stageData.stageType}), player {player.data.hp} hp, attack {player.data.attack} with {player.GetAccLinkCount()} link(s), enemy {gm.GetEnemy()?.data.hp ?? 0} hp.");
     }
 
     protected override void Update()
@@ -101,19 +82,6 @@ public sealed class DuelDirector : Component
             enemy?.data.hp ?? 0, enemy?.data.maxHp ?? 0, enemy?.GetAttackCount() ?? 0);
         Host.Log.Info(Result.ToString());
         Finished?.Invoke(Result);
-    }
-
-    private void ReplaceBackground(StageData stageData)
-    {
-        var parent = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.BACKGROUND);
-        if (parent is not null)
-        {
-            foreach (var child in parent.Children.ToList())
-            {
-                GameObject.DestroyImmediate(child.GameObject);
-            }
-        }
-        BackGroundGenerator.Instance.CreateBackground(stageData.environment, stageData.skyType);
     }
 
     /// <summary>A screen-wide drag area on the canvas, so the fighter walks by dragging anywhere.</summary>

@@ -19,11 +19,16 @@ public static class GameApp
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {
             GameScene.Build(h);
-            if (launch.DuelStage is int stage)
+            if ((launch.DuelStage ?? launch.DrawStage) is int stage)
             {
-                var director = new GameObject("Duel Director").AddComponent<DuelDirector>();
-                director.stage = stage;
-                director.autoplay = launch.Autoplay;
+                // The drawing opens the stage; the duel director on the same object fights it.
+                var go = new GameObject("Duel Director");
+                var drawing = go.AddComponent<DrawDirector>();
+                drawing.stage = stage;
+                drawing.scripted = launch.DuelStage is not null;
+                var duel = go.AddComponent<DuelDirector>();
+                duel.stage = stage;
+                duel.autoplay = launch.Autoplay;
             }
         });
     }

@@ -1,12 +1,18 @@
 namespace Inkblade.Game;
 
-/// <summary>How the program asks the game to start: normally, or straight into one stage's duel.</summary>
+/// <summary>How the program asks the game to start: normally, straight into one stage's duel, or into its drawing.</summary>
 public sealed record GameLaunchOptions
 {
     public static readonly GameLaunchOptions Normal = new();
 
-    /// <summary>When set, every load of the game scene goes straight into this stage's battle.</summary>
+    /// <summary>When set, every load of the game scene draws a plain blade by itself and goes into this stage's battle.</summary>
     public int? DuelStage { get; init; }
+
+    /// <summary>
+    /// When set (and no duel is asked for), every load of the game scene opens this stage's drawing: draw
+    /// by hand, then fight.
+    /// </summary>
+    public int? DrawStage { get; init; }
 
     /// <summary>In a duel, hold the walk-forward drag for the player from the first step.</summary>
     public bool Autoplay { get; init; }

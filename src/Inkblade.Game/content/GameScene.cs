@@ -15,9 +15,12 @@ public static class GameScene
 
     public static readonly Color InkColor = Color.FromBytes(38, 34, 46);
 
-    /// <summary>Where the battle camera rests before a duel: behind the arena, a little above the fighters.</summary>
-    public static readonly Vector3 BattleCameraHome = new(0f, 3.2f, -11f);
-    public static readonly Vector3 BattleCameraHomeEuler = new(8f, 0f, 0f);
+    /// <summary>
+    /// Where the battle camera rests before a duel: square on to the arena and the board below it, so
+    /// the fighter shows in the upper half and the board is an exact rectangle in the lower part.
+    /// </summary>
+    public static readonly Vector3 BattleCameraHome = new(0f, 0.3f, -18f);
+    public static readonly Vector3 BattleCameraHomeEuler = Vector3.Zero;
 
     public const string CanvasName = "Canvas";
 
@@ -30,6 +33,7 @@ public static class GameScene
         FxContent.Build();
         BuildCanvas();
         BuildGenerators();
+        var drawLine = DrawBoard.Build(battleCamera, drawCamera);
 
         var managerObject = new GameObject("GameManager");
         // The manager initialises on creation, so it must find its cameras already attached: it is
@@ -39,7 +43,9 @@ public static class GameScene
         manager.cameras.Add(battleCamera);
         manager.cameras.Add(drawCamera);
         manager.cameraResolution = battleCamera.GetComponent<CameraResolution>();
+        manager.drawLine = drawLine;
         managerObject.SetActive(true);
+        BoardCapture.Build(host, manager);
     }
 
     private static LayerManager BuildLayers()
@@ -60,7 +66,8 @@ public static class GameScene
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 40f;
         camera.ClearFlags = CameraClearFlags.Skybox;
-        camera.CullingMask = ~((1 << Layers.Line) | (1 << Layers.UI));
+        // Everything but the canvas: the held weapon's strokes and stones show in the duel too.
+        camera.CullingMask = ~(1 << Layers.UI);
         go.AddComponent<CameraResolution>();
 
         var settings = RenderSettings.Of(host);
@@ -75,20 +82,20 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The drawing camera looks straight at the board on the plane z = 0 and draws only strokes, over
-    /// the battle view. It stays off until drawing begins.
+    /// The drawing camera shares the battle camera's pose and projection (the board keeps it in step) and
+    /// draws only the board's layers, over the battle view, so the board shows over the arena floor. It
+    /// is on only while the board shows.
     /// </summary>
     private static Camera BuildDrawCamera()
     {
         var go = new GameObject("Draw Camera");
-        go.Transform.Position = new Vector3(0f, 0f, -10f);
+        go.Transform.Position = BattleCameraHome;
+        go.Transform.EulerAngles = BattleCameraHomeEuler;
         var camera = go.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 6.4f;
+        camera.FieldOfView = 40f;
         camera.Depth = 1f;
         camera.ClearFlags = CameraClearFlags.DepthOnly;
-        camera.CullingMask = 1 << Layers.Line;
-        go.AddComponent<CameraResolution>().isColorBlack = false;
+        camera.CullingMask = (1 << Layers.Line) | (1 << Layers.WeaponProp) | (1 << Layers.SketchCollider);
         camera.Enabled = false;
         return camera;
     }

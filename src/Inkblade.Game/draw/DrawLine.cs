@@ -54,20 +54,36 @@ public sealed partial class DrawLine : Component
     /// <summary>Stroke width at both ends, world units.</summary>
     private const float LINE_SCALE = 0.15f;
 
+    /// <summary>A pointer move of this many world units or less adds no point and costs no ink.</summary>
+    public const float MinPointDistance = 0.1f;
+
+    /// <summary>Name of the trigger box a held copy of the drawing hurts with.</summary>
+    public const string HeldHitBoxName = "HitBox";
+
     private readonly List<GameObject> completeLines = new();
     private readonly List<Vector2> touchPositions = new();
     private readonly List<Collider> weaponPropColliders = new();
     private readonly List<GameObject> drawAfterColliders = new();
+    private readonly Queue<ScriptedPointer> scriptedPointer = new();
     private int weaponPropMask;
     private int propIndex;
     private float maxInk;
     private float remainInk;
     private bool isTouch;
+    private bool releasePending;
+    private LineRenderer? lineRenderer;
+    private GameObject? cloneLineObject;
     private GameObject? useCompleteGroup;
     private GameObject? weaponBase;
     private Camera? drawCamera;
     private Camera? gameCamera;
     private E_WEAPON_BASE_TYPE weaponType;
+
+    /// <summary>
+    /// Least depth (across the duel line) of the trigger box a held drawing hurts with: a drawn blade is
+    /// flat and swings a little in front of the line the fighters stand on. 0 leaves the box out.
+    /// </summary>
+    public float heldHitDepth = 0.8f;
 
     /// <summary>Placement of each weapon base on the board, by <see cref="E_WEAPON_BASE_TYPE"/>.</summary>
     public WeaponBase[] weaponBaseOffset = Array.Empty<WeaponBase>();
@@ -94,14 +110,32 @@ public sealed partial class DrawLine : Component
 
     public E_WEAPON_BASE_TYPE WeaponType => weaponType;
 
+    /// <summary>The points of the stroke being drawn, or of the last one drawn.</summary>
+    public IReadOnlyList<Vector2> TouchPositions => touchPositions;
+
+    /// <summary>The stroke triggers still retracing their strokes.</summary>
+    public int MovingTriggerCount => drawAfterColliders.Count(t => t);
+
+    /// <summary>True while a stroke is drawn, scripted pointer frames wait, or a stroke trigger still retraces.</summary>
+    public bool IsDrawing => isTouch || releasePending || scriptedPointer.Count > 0 || MovingTriggerCount > 0;
+
+    /// <summary>
+    /// Where the pointer was this frame (screen pixels, origin bottom-left), as the board read it: the
+    /// real pointer or a queued stroke's. Checks under the pointer use this.
+    /// </summary>
+    public Vector2 PointerScreenPosition { get; private set; }
+
+    /// <summary>Raised at the end of every stroke, after the hand-over and the stats.</summary>
+    public event Action? StrokeFinished;
+
     public void Init()
     {
         isTouch = false;
-        ShowWeapon(false);
-        SetDrawBG(false);
         var gm = GameManager.Existing;
         gameCamera = gm?.GetCamera(E_CAMERA_TYPE.GAME);
         drawCamera = gm?.GetCamera(E_CAMERA_TYPE.DRAW);
+        ShowWeapon(false);
+        SetDrawBG(false);
         weaponPropMask = GameUtility.GetLayerMask("WeaponProp");
         InitSketchMasks();
         InitPopup();
@@ -132,11 +166,16 @@ public sealed partial class DrawLine : Component
         }
     }
 
+    /// <summary>Shows or hides the board; the drawing camera draws only while the board shows.</summary>
     public void SetDrawBG(bool on)
     {
         if (drawBG)
         {
             drawBG!.GameObject.SetActive(on);
+        }
+        if (drawCamera is not null && drawCamera)
+        {
+            drawCamera.Enabled = on;
         }
     }
 
@@ -146,6 +185,330 @@ public sealed partial class DrawLine : Component
 
     public GameObject? GetWeaponBase() => weaponBase ? weaponBase : null;
 
+    // ---- strokes ----
+
+    /// <summary>Each frame: the pointer, then (while a stroke is drawn) the sketch colliders and the stone under the pointer.</summary>
+    protected override void Update()
+    {
+        var gm = GameManager.Existing;
+        var pointer = ReadPointer();
+        PointerScreenPosition = pointer.Screen;
+        if (gm is null)
+        {
+            return;
+        }
+        TouchUpdate(gm, pointer);
+        if (isTouch && gm.gameState != E_GAME_STATE.DRAW)
+        {
+            // The fight began under a held pointer: that stroke goes with the board, and the pointer's
+            // ray must not link the weapon now in the player's hand.
+            isTouch = false;
+            releasePending = false;
+        }
+        if (isTouch && gm.IsSketch)
+        {
+            UpdateSketchColliderCheck();
+        }
+        if (isTouch)
+        {
+            PropRayCheck(pointer.Screen);
+        }
+    }
+
+    /// <summary>
+    /// Draws a stroke through <paramref name="worldPoints"/> (on the board's plane z = 0) as the pointer
+    /// would: pressed on the first point, moved to one point per frame, released a frame after the last.
+    /// While these frames last, the real pointer is not read.
+    /// </summary>
+    public void QueueStroke(IReadOnlyList<Vector3> worldPoints)
+    {
+        if (worldPoints.Count == 0)
+        {
+            return;
+        }
+        scriptedPointer.Enqueue(new ScriptedPointer(worldPoints[0], PointerPhase.Press));
+        for (int i = 1; i < worldPoints.Count; i++)
+        {
+            scriptedPointer.Enqueue(new ScriptedPointer(worldPoints[i], PointerPhase.Move));
+        }
+        scriptedPointer.Enqueue(new ScriptedPointer(worldPoints[^1], PointerPhase.Release));
+    }
+
+    /// <summary>Where a world point of the board shows on the screen (pixels, origin bottom-left), as the battle camera sees it.</summary>
+    public Vector2? BoardToScreen(Vector3 world)
+    {
+        if (gameCamera is null || !gameCamera)
+        {
+            return null;
+        }
+        var screen = gameCamera.WorldToScreenPoint(world);
+        return screen.Z > 0f ? new Vector2(screen.X, screen.Y) : null;
+    }
+
+    /// <summary>
+    /// The point of the board's plane (z = 0) under a screen point: where the camera's ray through it
+    /// meets the plane; null when it never does.
+    /// </summary>
+    public static Vector3? ScreenToBoard(Camera? camera, Vector2 screen)
+    {
+        if (camera is null || !camera)
+        {
+            return null;
+        }
+        var ray = camera.ScreenPointToRay(screen);
+        if (MathF.Abs(ray.Direction.Z) < 1e-6f)
+        {
+            return null;
+        }
+        float t = -ray.Origin.Z / ray.Direction.Z;
+        if (t < 0f)
+        {
+            return null;
+        }
+        var p = ray.GetPoint(t);
+        return new Vector3(p.X, p.Y, 0f);
+    }
+
+    /// <summary>
+    /// Inside the board: the point lies within the board's extent in x and y. The board itself sits a
+    /// hair behind the strokes' plane so the strokes draw over it.
+    /// </summary>
+    public bool IsInDrawArea(Vector3 point)
+    {
+        if (!drawBG || !drawBG!.IsActiveAndEnabled)
+        {
+            return false;
+        }
+        var b = drawBG.Bounds;
+        return point.X >= b.Min.X && point.X <= b.Max.X && point.Y >= b.Min.Y && point.Y <= b.Max.Y;
+    }
+
+    private PointerInput ReadPointer()
+    {
+        if (scriptedPointer.TryDequeue(out var step))
+        {
+            var screen = BoardToScreen(step.World) ?? new Vector2(float.NaN);
+            return step.Phase switch
+            {
+                PointerPhase.Press => new PointerInput(screen, Pressed: true, Held: true, Released: false),
+                PointerPhase.Move => new PointerInput(screen, Pressed: false, Held: true, Released: false),
+                _ => new PointerInput(screen, Pressed: false, Held: false, Released: true),
+            };
+        }
+        var input = Host.Input;
+        return new PointerInput(input.PointerPosition, input.PointerPressed, input.PointerHeld && !input.PointerReleased, input.PointerReleased);
+    }
+
+    /// <summary>One of press, hold and release a frame, in that order of precedence, while drawing is open.</summary>
+    private void TouchUpdate(GameManager gm, PointerInput pointer)
+    {
+        if (gm.gameState != E_GAME_STATE.DRAW || IsSkinShopOpen() || gm.IsWeaponSummon)
+        {
+            return;
+        }
+        if (pointer.Pressed)
+        {
+            // A stroke whose release never arrived ends before the next one starts.
+            if (isTouch)
+            {
+                TouchEnd();
+            }
+            releasePending = false;
+            TouchStart(gm, pointer.Screen);
+            // Pressed and released within one frame: the release is taken on the next frame.
+            releasePending = pointer.Released && isTouch;
+        }
+        else if (pointer.Held && !releasePending)
+        {
+            TouchMove(pointer.Screen);
+        }
+        else if (pointer.Released || releasePending)
+        {
+            releasePending = false;
+            TouchEnd();
+        }
+    }
+
+    private bool IsSkinShopOpen()
+    {
+        bool open = false;
+        CheckSkinShopOpen(ref open);
+        return open;
+    }
+
+    /// <summary>A press on the board with ink left starts a stroke: a dot of two equal points, for 1 ink.</summary>
+    private void TouchStart(GameManager gm, Vector2 screen)
+    {
+        if (!(remainInk > 0f))
+        {
+            return;
+        }
+        var start = ScreenToBoard(drawCamera ?? gameCamera, screen);
+        if (start is not { } p || !IsInDrawArea(p))
+        {
+            return;
+        }
+        gm.DrawStrokeStart(weaponType);
+        isTouch = true;
+        cloneLineObject = LineGenerator.Existing?.CreateLine(weaponBase ? weaponBase!.Transform : null);
+        lineRenderer = cloneLineObject ? cloneLineObject!.GetComponent<LineRenderer>() : null;
+        if (lineRenderer is null)
+        {
+            isTouch = false;
+            if (cloneLineObject)
+            {
+                GameObject.Destroy(cloneLineObject);
+            }
+            cloneLineObject = null;
+            ResetLineDraw();
+        }
+        else
+        {
+            var point = new Vector2(p.X, p.Y);
+            touchPositions.Clear();
+            touchPositions.Add(point);
+            touchPositions.Add(point);
+            // The stroke starts at the origin unrotated, so its local points are world points.
+            lineRenderer.SetPositions(new[] { p, p });
+            lineRenderer.StartWidth = LINE_SCALE;
+            lineRenderer.EndWidth = LINE_SCALE;
+            lineRenderer.Material.Color = StrokeColor(gm);
+        }
+        UpdateInkValue(1f);
+    }
+
+    /// <summary>The ink of a stroke: the bonus colour on a bonus stage, black in a sketch draw, else the player's colour.</summary>
+    private static Color StrokeColor(GameManager gm)
+    {
+        if (gm.stageData?.stageType == E_STAGE_TYPE.BOUNS)
+        {
+            return LINE_BONUS;
+        }
+        if (gm.IsSketch)
+        {
+            return LINE_DEFALUT;
+        }
+        int index = (int)gm.UserData.GetInkColor();
+        return index >= 0 && index < LINE_COLOR.Length ? LINE_COLOR[index] : LINE_COLOR[0];
+    }
+
+    /// <summary>The held pointer extends the stroke by whole steps of more than 0.1; off the board or out of ink it ends.</summary>
+    private void TouchMove(Vector2 screen)
+    {
+        if (!isTouch)
+        {
+            return;
+        }
+        if (remainInk > 0f && ScreenToBoard(gameCamera ?? drawCamera, screen) is { } p && IsInDrawArea(p))
+        {
+            var point = new Vector2(p.X, p.Y);
+            float d = Vector2.Distance(touchPositions[^1], point);
+            if (d <= MinPointDistance)
+            {
+                return;
+            }
+            UpdateInkValue(d);
+            touchPositions.Add(point);
+            lineRenderer?.AddPosition(p);
+            return;
+        }
+        TouchEnd();
+    }
+
+    /// <summary>
+    /// The stroke is finished: its collider takes the line, the player gets the new weapon and its stats
+    /// and swings it once, and (outside a sketch draw) a trigger retraces the stroke for stones.
+    /// </summary>
+    private void TouchEnd()
+    {
+        if (!isTouch)
+        {
+            return;
+        }
+        isTouch = false;
+        var gm = GameManager.Existing;
+        var stroke = cloneLineObject;
+        if (stroke && lineRenderer is not null && stroke!.GetComponent<StrokeCollider>() is { } collider)
+        {
+            collider.SetPoints(lineRenderer.GetPositions());
+            collider.HalfWidth = LINE_SCALE * 0.5f;
+        }
+        if (stroke && !completeLines.Contains(stroke!))
+        {
+            completeLines.Add(stroke!);
+        }
+        CopyPreview();
+        DrawEndCheck();
+        var player = gm?.GetPlayer();
+        if (player is not null)
+        {
+            player.IsAttackAni = true;
+            player.SetBool(E_ANIMATION_TYPE.IDLE, false);
+            player.SetBool(E_ANIMATION_TYPE.ATTACK, true);
+        }
+        if (gm is not null && !gm.IsSketch)
+        {
+            CreateStrokeTrigger();
+        }
+        StrokeFinished?.Invoke();
+    }
+
+    /// <summary>A sketch draw is measured after every stroke; otherwise the stats follow the links.</summary>
+    private void DrawEndCheck()
+    {
+        var gm = GameManager.Existing;
+        if (gm is null)
+        {
+            return;
+        }
+        if (gm.IsSketch)
+        {
+            SketchDrawEnd();
+        }
+        else
+        {
+            gm.SetPlayer(weaponPropColliders.Count);
+        }
+    }
+
+    /// <summary>The stroke's trigger, which retraces it after the pointer has gone and links what it passes.</summary>
+    private void CreateStrokeTrigger()
+    {
+        var parent = LayerManager.Existing?.GetGameLayer(E_GAME_LAYER.LINE);
+        var obj = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
+        if (obj is null)
+        {
+            return;
+        }
+        drawAfterColliders.Add(obj);
+        obj.GetComponent<DrawAfterCollider>()?.SearchPosition(touchPositions);
+    }
+
+    /// <summary>The stone (or base) under the pointer, as the battle camera sees it, is linked.</summary>
+    private void PropRayCheck(Vector2 screen)
+    {
+        if (gameCamera is null || !gameCamera || float.IsNaN(screen.X))
+        {
+            return;
+        }
+        var ray = gameCamera.ScreenPointToRay(screen);
+        if (Host.Physics.Raycast(ray, out var hit, float.MaxValue, weaponPropMask))
+        {
+            CheckCollider(weaponPropColliders, hit.Collider);
+        }
+    }
+
+    private enum PointerPhase
+    {
+        Press,
+        Move,
+        Release,
+    }
+
+    private readonly record struct ScriptedPointer(Vector3 World, PointerPhase Phase);
+
+    private readonly record struct PointerInput(Vector2 Screen, bool Pressed, bool Held, bool Released);
+
     // ---- weapon bases and stones ----
 
     public void SetWeaponBase(E_WEAPON_BASE_TYPE type)
@@ -153,7 +516,7 @@ public sealed partial class DrawLine : Component
         weaponType = type;
         if (weaponBase)
         {
-            GameObject.Destroy(weaponBase!);
+            Discard(weaponBase!);
         }
         int index = (int)type;
         var offset = index >= 0 && index < weaponBaseOffset.Length ? weaponBaseOffset[index] : new WeaponBase();
@@ -189,7 +552,7 @@ public sealed partial class DrawLine : Component
     {
         if (weaponBase)
         {
-            GameObject.Destroy(weaponBase!);
+            Discard(weaponBase!);
         }
         weaponBase = null;
     }
@@ -276,7 +639,7 @@ public sealed partial class DrawLine : Component
         gm.SetPlayer(0);
         if (useCompleteGroup)
         {
-            GameObject.Destroy(useCompleteGroup!);
+            Discard(useCompleteGroup!);
             useCompleteGroup = null;
         }
         CopyPreview();
@@ -326,6 +689,60 @@ public sealed partial class DrawLine : Component
                 GameObject.Destroy(t.GameObject);
             }
         }
+        FitHeldHitBox(useCompleteGroup, withStrokes: false);
+    }
+
+    /// <summary>
+    /// The held copy hurts with one trigger box over the base, its stones and (when counted) its strokes,
+    /// deep enough across the duel line to meet the body a swing reaches, as any held weapon does.
+    /// </summary>
+    private void FitHeldHitBox(GameObject copy, bool withStrokes)
+    {
+        if (heldHitDepth <= 0f)
+        {
+            return;
+        }
+        var toLocal = copy.Transform.WorldToLocalMatrix;
+        bool any = false;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in copy.GetComponentsInChildren<Collider>())
+        {
+            int layer = c.GameObject.Layer;
+            if (!c.Enabled || c.GameObject.IsDestroyed || (layer != Layers.WeaponProp && !(withStrokes && layer == Layers.Line)))
+            {
+                continue;
+            }
+            var b = c.Bounds;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+                var local = Vector3.Transform(corner, toLocal);
+                min = Vector3.Min(min, local);
+                max = Vector3.Max(max, local);
+            }
+            any = true;
+        }
+        foreach (var t in copy.Transform.Children)
+        {
+            if (t.GameObject.Name == HeldHitBoxName)
+            {
+                GameObject.Destroy(t.GameObject);
+            }
+        }
+        if (!any)
+        {
+            return;
+        }
+        var hit = new GameObject(HeldHitBoxName, copy.Transform) { Layer = Layers.Character };
+        hit.Transform.LocalPosition = Vector3.Zero;
+        hit.Transform.LocalRotation = Quaternion.Identity;
+        hit.Transform.LocalScale = Vector3.One;
+        var box = hit.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        var size = max - min;
+        box.Center = (min + max) * 0.5f;
+        box.Size = new Vector3(size.X, size.Y, MathF.Max(size.Z, heldHitDepth));
     }
 
     // ---- hand-over ----
@@ -335,7 +752,7 @@ public sealed partial class DrawLine : Component
     {
         if (useCompleteGroup)
         {
-            GameObject.Destroy(useCompleteGroup!);
+            Discard(useCompleteGroup!);
         }
         useCompleteGroup = null;
         if (!weaponBase)
@@ -349,11 +766,17 @@ public sealed partial class DrawLine : Component
         }
         copy.Name = "UseCompleteGroup";
         useCompleteGroup = copy;
+        FitHeldHitBox(copy, withStrokes: true);
 
         var gm = GameManager.Existing;
         var player = gm?.GetPlayer();
         bool summoned = gm?.IsWeaponSummon ?? false;
-        if (player is not null)
+        if (player is null)
+        {
+            // Nobody to hold it: left where the board's weapon is, it would draw and link twice.
+            copy.SetActive(false);
+        }
+        else
         {
             if (!summoned)
             {
@@ -373,6 +796,16 @@ public sealed partial class DrawLine : Component
         }
     }
 
+    /// <summary>
+    /// A replaced weapon goes at the end of the frame but leaves the scene now: for the rest of the frame
+    /// it would still show, be hit by the pointer's ray and touch what its replacement touches.
+    /// </summary>
+    private static void Discard(GameObject obj)
+    {
+        obj.SetActive(false);
+        GameObject.Destroy(obj);
+    }
+
     // Steps of the sketch draw and of the screens, filled in by their own parts of the class.
     partial void InitSketchMasks();
 
@@ -386,4 +819,7 @@ public sealed partial class DrawLine : Component
     partial void ResetSketchChecks();
     partial void InitPopup();
     partial void ShowInkGage(float fill);
+
+    /// <summary>Drawing stops while the skin shop is open over the board.</summary>
+    partial void CheckSkinShopOpen(ref bool open);
 }

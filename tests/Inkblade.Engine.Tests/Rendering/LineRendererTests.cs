@@ -87,6 +87,32 @@ public class LineRendererTests
         Assert.Equal(area, MeshAssert.AreaWhere(mesh, (_, _) => true), 4);
     }
 
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(0, false)]
+    public void Coinciding_points_draw_a_round_dot_only_with_round_caps(int caps, bool dot)
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var line = MakeLine(new Vector3(2, 1, 0), new Vector3(2, 1, 0));
+        line.StartWidth = line.EndWidth = 0.4f;
+        line.NumCapVertices = caps;
+        var mesh = line.BakeMesh();
+        if (!dot)
+        {
+            Assert.Equal(0, mesh.TriangleCount);
+            return;
+        }
+        foreach (var v in mesh.Vertices)
+        {
+            Assert.InRange(Vector3.Distance(v, new Vector3(2, 1, 0)), 0f, 0.2f + 1e-5f);
+        }
+        Assert.Equal(0.4f, mesh.Bounds.Size.Y, 4);
+        // A ten-sided disc facing the camera, as the ribbon does.
+        float area = MeshAssert.AreaWhere(mesh, (_, n) => Vector3.Distance(n, -Vector3.UnitZ) < 1e-4f);
+        Assert.InRange(area, MathF.PI * 0.04f * 0.93f, MathF.PI * 0.04f);
+        Assert.Equal(area, MeshAssert.AreaWhere(mesh, (_, _) => true), 4);
+    }
+
     [Fact]
     public void Points_count_and_render_mesh_cache()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
+using SketchComponent = Inkblade.Game.Sketch;
 using Inkblade.Game.Tests.Battle;
 using Inkblade.Game.Tests.Profile;
 
@@ -32,7 +33,7 @@ public class SketchSceneTests
             var obj = generator.CreateSketch(type);
             Assert.NotNull(obj);
             Assert.Equal($"Sketch : {type}", obj.Name);
-            var sketch = obj.GetComponent<Sketch>()!;
+            var sketch = obj.GetComponent<SketchComponent>()!;
             Assert.Equal(type, sketch.SketchType);
             Assert.Same(SketchModels.Silhouette(type), sketch.GetTex());
             Assert.Equal(SketchModels.CheckPoints(type).Count, sketch.GetColliderCount());
@@ -53,7 +54,7 @@ public class SketchSceneTests
         var gm = GameManager.Existing!;
         var player = gm.GetPlayer()!;
         var baseType = DataManager.Instance.GetSummonWeaponData(type)!.baseType;
-        player.SetWeaponData(StandInWeapon.Create(t.Host, baseType), baseType, Const.DRAW_WEAPON_SCALE);
+        player.SetWeaponData(t.Host.Instantiate(WeaponBaseModels.All()[(int)baseType]!), baseType, Const.DRAW_WEAPON_SCALE);
         player.AddOnSummonWeapon(type);
         t.Host.Step(BattleBed.Dt);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
+using SketchComponent = Inkblade.Game.Sketch;
 
 namespace Inkblade.Game.Tests.Content;
 
@@ -18,7 +19,7 @@ public class SketchTemplateTests
         using var host = new ContentHost();
         var template = SketchModels.Build(type);
         Assert.True(template.IsTemplate);
-        var sketch = host.Place(template, SketchPosition, Vector3.Zero).GetComponent<Sketch>();
+        var sketch = host.Place(template, SketchPosition, Vector3.Zero).GetComponent<SketchComponent>();
         Assert.NotNull(sketch);
         host.Step();
 
@@ -52,7 +53,7 @@ public class SketchTemplateTests
         var root = host.Place(SketchModels.Build(type), SketchPosition, Vector3.Zero);
         host.Step();
 
-        var sprite = root.GetComponent<Sketch>()!.sketchSprite!;
+        var sprite = root.GetComponent<SketchComponent>()!.sketchSprite!;
         Assert.True(sprite.AlphaOnly, $"{type}: the silhouette would draw its own black");
         var renderers = root.GetComponentsInChildren<Renderer>(true);
         Assert.True(renderers.Count >= 2, $"{type}: {renderers.Count} renderers");
@@ -78,7 +79,7 @@ public class SketchTemplateTests
         using var host = new ContentHost();
         var root = host.Place(SketchModels.Build(type), SketchPosition, Vector3.Zero);
         host.Step();
-        var sketch = root.GetComponent<Sketch>()!;
+        var sketch = root.GetComponent<SketchComponent>()!;
         var outline = SketchModels.Outline(type);
         float length = outline.Sum(s => SketchShapes.Length(s));
 

@@ -22,4 +22,17 @@ public sealed class HeadlessScreenCapture : IScreenCapture
         tex.Apply();
         return tex;
     }
+
+    /// <summary>
+    /// A rasterizer that paints, over the paper, the line renderers of the given layers as the camera
+    /// <paramref name="pickCamera"/> returns at capture time shows them; nothing when it returns no live camera.
+    /// </summary>
+    public static Rasterizer LinesThrough(Func<EngineHost, Camera?> pickCamera, int layerMask) => (host, target, x, y) =>
+    {
+        var camera = pickCamera(host);
+        if (camera is not null && camera && camera.IsActiveAndEnabled)
+        {
+            LineRasterizer.Draw(camera, layerMask, target, x, y);
+        }
+    };
 }

@@ -141,6 +141,7 @@ internal static class UtilityTemplates
         trigger.Radius = 0.12f;
         // Contacts need a body on one side; the props have none.
         root.AddComponent<Rigidbody>().IsKinematic = true;
+        root.AddComponent<DrawAfterCollider>();
         return root;
     }
 }

@@ -1,0 +1,261 @@
+using System.Globalization;
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// Opens one stage's drawing as soon as the game scene is up: the stage's arena, its own weapon-base set
+/// on the board, drawing switched on. By hand, the player draws with the pointer and fights with F (once
+/// something is drawn), starts over with R; the ink left is logged after every stroke. Scripted, it
+/// draws a plain blade up from the grip through the stones by itself and fights once the board is still.
+/// The fight itself is the duel director's on the same object, when there is one.
+/// </summary>
+public sealed partial class DrawDirector : Component
+{
+    /// <summary>Seconds the finished drawing stays in view before a scripted fight starts.</summary>
+    public const float ScriptedFightDelay = 0.5f;
+
+    /// <summary>World units between the points of a scripted stroke (well over the least step a stroke takes).</summary>
+    public const float ScriptedPointSpacing = 0.25f;
+
+    /// <summary>Room left between a scripted blade's tip and the board's edge.</summary>
+    public const float TipMargin = 0.25f;
+
+    public int stage = 1;
+
+    /// <summary>Draw the blade by script and fight without keys (the --duel mode).</summary>
+    public bool scripted;
+
+    private GameManager? gm;
+    private DrawLine? line;
+    private float stillTime;
+    private bool fought;
+
+    protected override void Start()
+    {
+        gm = GameManager.Existing;
+        line = gm?.GetDrawLine();
+        if (gm is null || line is null)
+        {
+            Host.Log.Error("Draw: the game scene has no game manager or drawing board.");
+            return;
+        }
+        var data = DataManager.Instance;
+        var stageData = stage <= data.MAX_STAGE ? data.GetStageData(stage) : data.GetInfiniteStageData(stage);
+        if (stageData is null)
+        {
+            Host.Log.Error($"Draw: stage {stage} has no stage data.");
+            return;
+        }
+        gm.stageData = stageData;
+        ReplaceBackground(stageData);
+        var set = data.GetAccessoryData(stageData.propFirstId);
+        if (set is null)
+        {
+            Host.Log.Error($"Draw: stage {stage} names weapon-base set {stageData.propFirstId}, which the table does not have.");
+            return;
+        }
+        gm.CreateWeapon(set.index, set.baseWeaponType);
+        gm.SetPlayer(0);
+        gm.StartDrawing();
+        line.StrokeFinished += LogInk;
+        if (scripted)
+        {
+            foreach (var stroke in BladeStrokes(line))
+            {
+                line.QueueStroke(stroke);
+            }
+        }
+        else
+        {
+            Host.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Draw: stage {stage} ({stageData.stageType}), {set.baseWeaponType} with stone layout {set.index}; ink {line.RemainInk:0.#}/{line.MaxInk:0.#}. Draw on the board; F fights, R starts over."));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (line is not null && line)
+        {
+            line.StrokeFinished -= LogInk;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (fought || gm is null || !gm || line is null || !line)
+        {
+            return;
+        }
+        if (!scripted)
+        {
+            foreach (var key in Host.Input.KeysPressed)
+            {
+                HandleKey(key);
+            }
+            return;
+        }
+        // The scripted blade: once it is drawn and its triggers have run, the fight follows after a pause.
+        stillTime = line.IsDrawing || line.CompleteLines.Count == 0 ? 0f : stillTime + DeltaTime;
+        if (stillTime >= ScriptedFightDelay)
+        {
+            Fight();
+        }
+    }
+
+    /// <summary>The keys of the drawing: F fights, R starts the drawing over, P arms a power draw.</summary>
+    public void HandleKey(Key key)
+    {
+        switch (key)
+        {
+            case Key.F:
+                Fight();
+                break;
+            case Key.R:
+                gm?.DrawReset();
+                LogInk();
+                break;
+            case Key.P:
+                OnPowerDrawKey();
+                break;
+        }
+    }
+
+    /// <summary>From the drawing into the battle; only once something has been drawn, as the fight button appears then.</summary>
+    public void Fight()
+    {
+        if (fought || gm is null || gm.GetGameState() != E_GAME_STATE.DRAW)
+        {
+            return;
+        }
+        if (!gm.IsDrawStart)
+        {
+            Host.Log.Info("Draw: draw something first; the fight starts once there is a stroke.");
+            return;
+        }
+        fought = true;
+        if (GetComponent<DuelDirector>() is { } duel)
+        {
+            duel.StartBattle();
+        }
+        else
+        {
+            gm.GameStart();
+        }
+    }
+
+    /// <summary>
+    /// The P key: where the power draw will be armed (the sketch to trace laid out at the next stroke).
+    /// Until the power draw is in the game it says so.
+    /// </summary>
+    private void OnPowerDrawKey()
+    {
+        bool armed = false;
+        ArmPowerDraw(ref armed);
+        Host.Log.Info(armed ? "Draw: power draw armed; the next stroke lays out the sketch." : "Draw: no power draw to arm.");
+    }
+
+    /// <summary>Arms the power draw for the next stroke; sets <paramref name="armed"/> when it did.</summary>
+    partial void ArmPowerDraw(ref bool armed);
+
+    private void LogInk()
+    {
+        if (line is null || !line)
+        {
+            return;
+        }
+        Host.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Draw: ink {line.RemainInk:0.0}/{line.MaxInk:0.#} ({line.InkFill * 100f:0}%), {line.CompleteLines.Count} stroke(s), {line.GetlinkPropCount()} link(s)."));
+    }
+
+    /// <summary>
+    /// A plain blade for the board's handle, in board points: straight up from where the blade begins
+    /// through every stone on the handle's axis, a blade's length (kept clear of the board's edge); on a
+    /// hammer a short shaft and a cross-bar through the head's stones.
+    /// </summary>
+    public static List<List<Vector3>> BladeStrokes(DrawLine line)
+    {
+        var strokes = new List<List<Vector3>>();
+        var baseObject = line.GetWeaponBase();
+        if (baseObject is null)
+        {
+            return strokes;
+        }
+        var t = baseObject.Transform;
+        var type = line.WeaponType;
+        float start = WeaponBaseModels.BladeStart(type) - 0.02f;
+        Vector3 At(float x, float y) => Flat(t.TransformPoint(new Vector3(x, y, 0f)));
+        var stones = GameUtility.GetFineChildTransform<WeaponProp>(t).Where(p => p.GameObject.ActiveInHierarchy)
+            .Select(p => t.InverseTransformPoint(p.Transform.Position)).ToList();
+        if (type == E_WEAPON_BASE_TYPE.HAMMER)
+        {
+            // A head of two bars on the shaft's end, the lower one through the stones.
+            float low = stones.Count > 0 ? stones.Average(s => s.Y) : start + 0.18f;
+            float high = low + HammerHeadHeight;
+            float half = stones.Count > 0 ? MathF.Max(HammerHeadHalfWidth, stones.Max(s => MathF.Abs(s.X)) + 0.08f) : HammerHeadHalfWidth;
+            strokes.Add(Spaced(new List<Vector3> { At(0f, start), At(0f, high + 0.06f) }));
+            strokes.Add(Spaced(new List<Vector3> { At(-half, low), At(half, low) }));
+            strokes.Add(Spaced(new List<Vector3> { At(-half, high), At(half, high) }));
+            return strokes;
+        }
+        var path = new List<Vector3> { At(0f, start) };
+        // Up the handle's axis a blade's length, past the last stone, and short of the board's edge.
+        float margin = TipMargin / MathF.Max(1e-3f, t.LossyScale.Y);
+        float wanted = MathF.Max(start + BladeLength(type), stones.Count > 0 ? stones.Max(s => s.Y) + 0.2f : 0f);
+        float tip = start;
+        while (tip < wanted && line.IsInDrawArea(At(0f, tip + 0.05f + margin)))
+        {
+            tip += 0.05f;
+        }
+        path.Add(At(0f, tip));
+        strokes.Add(Spaced(path));
+        return strokes;
+    }
+
+    private static Vector3 Flat(Vector3 p) => new(p.X, p.Y, 0f);
+
+    /// <summary>A scripted hammer head: the height between its bars and half its width, in held units.</summary>
+    private const float HammerHeadHeight = 0.4f;
+    private const float HammerHeadHalfWidth = 0.3f;
+
+    /// <summary>Length of a scripted blade beyond its handle, in held units.</summary>
+    private static float BladeLength(E_WEAPON_BASE_TYPE type) => type switch
+    {
+        E_WEAPON_BASE_TYPE.SWORD => 1.23f,
+        E_WEAPON_BASE_TYPE.SPEAR => 1.15f,
+        E_WEAPON_BASE_TYPE.WAND => 0.45f,
+        _ => 0.4f,
+    };
+
+    /// <summary>The polyline resampled at <see cref="ScriptedPointSpacing"/>, ending on its last point.</summary>
+    private static List<Vector3> Spaced(List<Vector3> polyline)
+    {
+        var points = new List<Vector3> { polyline[0] };
+        for (int i = 1; i < polyline.Count; i++)
+        {
+            var a = polyline[i - 1];
+            var b = polyline[i];
+            int steps = Math.Max(1, (int)MathF.Ceiling(Vector3.Distance(a, b) / ScriptedPointSpacing));
+            for (int s = 1; s <= steps; s++)
+            {
+                points.Add(Vector3.Lerp(a, b, s / (float)steps));
+            }
+        }
+        return points;
+    }
+
+    /// <summary>The stage's own arena in place of the one the scene started with.</summary>
+    internal static void ReplaceBackground(StageData stageData)
+    {
+        var parent = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.BACKGROUND);
+        if (parent is not null)
+        {
+            foreach (var child in parent.Children.ToList())
+            {
+                GameObject.DestroyImmediate(child.GameObject);
+            }
+        }
+        BackGroundGenerator.Instance.CreateBackground(stageData.environment, stageData.skyType);
+    }
+}

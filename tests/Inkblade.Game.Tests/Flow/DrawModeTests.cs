@@ -1,0 +1,126 @@
+using System.Numerics;
+using Inkblade.Engine;
+using Inkblade.Game.Tests.Profile;
+
+namespace Inkblade.Game.Tests.Flow;
+
+/// <summary>
+/// The stage modes of the program on the real scenes and fighters: a duel fought with a blade drawn on
+/// the board by script, and a drawing opened for the pointer with its keys.
+/// </summary>
+public class DrawModeTests
+{
+    private const float Dt = 1f / 60f;
+
+    private static void Frames(EngineHost host, int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            host.Step(Dt);
+        }
+    }
+
+    private static GameManager Start(ProfileTestHost t, GameLaunchOptions options)
+    {
+        t.Host.RethrowHookExceptions = true;
+        t.Host.Screen.SetSize(720, 1280);
+        GameApp.Start(t.Host, options);
+        Frames(t.Host, 3);
+        return GameManager.Existing ?? throw new InvalidOperationException("no game manager");
+    }
+
+    [Theory]
+    // stage → handle, stones of its own set
+    [InlineData(1, E_WEAPON_BASE_TYPE.HAMMER, 0)]
+    [InlineData(4, E_WEAPON_BASE_TYPE.SWORD, 1)]
+    [InlineData(7, E_WEAPON_BASE_TYPE.SPEAR, 1)]
+    [InlineData(12, E_WEAPON_BASE_TYPE.HAMMER, 2)]
+    [InlineData(19, E_WEAPON_BASE_TYPE.SPEAR, 2)]
+    [InlineData(20, E_WEAPON_BASE_TYPE.SWORD, 2)]
+    public void ADuelDrawsABladeThroughEveryStoneAndFightsWithItToTheEnd(int stage, E_WEAPON_BASE_TYPE type, int stones)
+    {
+        using var t = new ProfileTestHost();
+        var gm = Start(t, new GameLaunchOptions { DuelStage = stage, Autoplay = true });
+        var line = gm.GetDrawLine()!;
+        Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
+        Assert.Equal(type, line.WeaponType);
+
+        for (int i = 0; i < 600 && gm.GetGameState() == E_GAME_STATE.DRAW; i++)
+        {
+            t.Host.Step(Dt);
+        }
+        Assert.Equal(E_GAME_STATE.BATTLE, gm.GetGameState());
+        var player = gm.GetPlayer()!;
+        // The handle and every stone linked: the most links a set allows.
+        Assert.Equal(1 + stones, player.GetAccLinkCount());
+        Assert.Equal(gm.UserData.Attack(1 + stones, type), player.data.attack);
+
+        // In hand: the drawn copy with its strokes, a blade of a fighter's size, and a hit box deep across the duel line.
+        var weapon = player.GetWeapon()!;
+        Assert.Equal("UseCompleteGroup", weapon.Name);
+        var strokes = weapon.GetComponentsInChildren<LineRenderer>();
+        Assert.NotEmpty(strokes);
+        var grip = weapon.Transform.Position;
+        float reach = strokes.SelectMany(s => s.GetPositions().Select(p => Vector3.Distance(grip, s.Transform.TransformPoint(p)))).Max();
+        Assert.InRange(reach, 0.7f, 2.1f);
+        var hitBox = weapon.Transform.Children.Single(c => c.GameObject.Name == DrawLine.HeldHitBoxName).GameObject.GetComponent<BoxCollider>()!;
+        Assert.True(hitBox.IsTrigger);
+        Assert.True(hitBox.Bounds.Size.Z >= WeaponModels.MinHitDepth * 0.99f);
+        Assert.All(GameUtility.GetFineChildTransform<WeaponProp>(weapon.Transform), p => Assert.True(p.IsLink));
+
+        var director = t.Host.FindObjectOfType<DuelDirector>()!;
+        for (float s = 0; s < 200f && director.Result is null; s += Dt)
+        {
+            t.Host.Step(Dt);
+        }
+        var r = director.Result ?? throw new Xunit.Sdk.XunitException($"stage {stage}: no result");
+        Assert.NotEqual(DuelOutcome.Unfinished, r.Outcome);
+        Assert.True(r.PlayerHits > 0, r.ToString());
+        Assert.True(r.EnemyHp < r.EnemyMaxHp, r.ToString());
+        Assert.Equal(0, t.Host.HookErrorCount);
+    }
+
+    [Fact]
+    public void TheDrawModeOpensTheBoardLogsTheInkAfterEveryStrokeAndFightsOnF()
+    {
+        using var t = new ProfileTestHost();
+        var gm = Start(t, new GameLaunchOptions { DrawStage = 4 });
+        var input = (ScriptedInput)t.Host.Services.Input;
+        var line = gm.GetDrawLine()!;
+        Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
+        Assert.True(line.drawBG!.GameObject.ActiveInHierarchy);
+        Assert.True(gm.GetCamera(E_CAMERA_TYPE.DRAW)!.IsActiveAndEnabled);
+        Assert.Equal(E_WEAPON_BASE_TYPE.SWORD, line.WeaponType);
+        Assert.Empty(line.CompleteLines);
+
+        // Nothing drawn yet: F does not fight.
+        input.Key(Key.F);
+        Frames(t.Host, 2);
+        Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
+        Assert.True(t.Log.Contains("draw something first"));
+
+        var baseT = line.GetWeaponBase()!.Transform;
+        Vector2 Screen(float x, float y) => line.BoardToScreen(baseT.TransformPoint(new Vector3(x, y, 0f)) with { Z = 0f })!.Value;
+        input.Path(new[] { Screen(0f, 0.3f), Screen(0f, 0.8f), Screen(0f, 1.3f) });
+        Frames(t.Host, 5);
+        Assert.Single(line.CompleteLines);
+        Assert.True(t.Log.Contains($"Draw: ink {line.RemainInk.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}/28 "));
+
+        input.Key(Key.R);
+        Frames(t.Host, 2);
+        Assert.Empty(line.CompleteLines);
+        Assert.True(t.Log.Contains("Draw: ink 28.0/28 (100%), 0 stroke(s), 0 link(s)."));
+
+        input.Key(Key.P);
+        Frames(t.Host, 1);
+        Assert.True(t.Log.Contains("no power draw to arm"));
+
+        input.Path(new[] { Screen(0f, 0.3f), Screen(0f, 1.3f) });
+        input.Key(Key.F);
+        Frames(t.Host, 5);
+        Assert.Equal(E_GAME_STATE.BATTLE, gm.GetGameState());
+        Assert.NotNull(gm.GetEnemy());
+        Assert.False(line.drawBG.GameObject.ActiveSelf);
+        Assert.Equal(0, t.Host.HookErrorCount);
+    }
+}
