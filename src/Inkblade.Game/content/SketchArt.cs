@@ -48,7 +48,7 @@ internal static class SketchArt
         E_SKETCH_TYPE.PIZZA => (new() { PizzaSlice(), Arc(PizzaTip, 2.85f, 60f, 120f), Circle(Pepperoni[0], 0.27f), Circle(Pepperoni[1], 0.27f), Circle(Pepperoni[2], 0.27f) }, 0f),
         E_SKETCH_TYPE.HAMBURGER => (new() { Burger(), Lettuce(), Poly(-1.7f, -0.55f, 1.7f, -0.55f) }, 0f),
         E_SKETCH_TYPE.POPSICLE => (new() { PopsicleIce(), PopsicleStick(), Poly(-0.95f, -0.1f, 0.95f, 0.5f), Poly(-0.95f, -0.6f, 0.95f, 0.0f) }, 14f),
-        E_SKETCH_TYPE.SHOE => (new() { Shoe(), Poly(-2.04f, -0.48f, 2.2f, -0.48f), Poly(0.35f, 0.42f, 0.16f, 0.06f), Poly(0.8f, 0.24f, 0.62f, -0.12f) }, 0f),
+        E_SKETCH_TYPE.SHOE => (new() { Shoe(), Poly(-2.05f, -0.42f, 2.24f, -0.42f), Poly(0.35f, 0.42f, 0.16f, 0.06f), Poly(0.8f, 0.24f, 0.62f, -0.12f) }, 0f),
         E_SKETCH_TYPE.FROG => (new() { Frog(), Circle(FrogEyes[0], 0.24f), Circle(FrogEyes[1], 0.24f), Bezier(new(-0.85f, -0.42f), new(-0.35f, -0.85f), new(0.35f, -0.85f), new(0.85f, -0.42f)) }, 0f),
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Sketches run from CAR to FROG."),
     };
@@ -202,11 +202,11 @@ internal static class SketchArt
         Bezier(new(-0.04f, -1.92f), new(-0.04f, -2.1f), new(0f, -2.3f), new(0.04f, -2.5f)));
 
     public static List<Vector2> Banana() => Closed(Join(
-        Bezier(new(-2.25f, 0.75f), new(-1.3f, -1.4f), new(1.3f, -1.4f), new(2.05f, 0.7f)),
+        Bezier(new(-2.25f, 0.75f), new(-1.3f, -1.6f), new(1.3f, -1.6f), new(2.05f, 0.7f)),
         Poly(2.05f, 0.7f, 2.22f, 1.18f, 2.02f, 1.26f, 1.85f, 0.82f),
-        Bezier(new(1.85f, 0.82f), new(1.0f, -0.4f), new(-1.0f, -0.45f), new(-2.25f, 0.75f))));
+        Bezier(new(1.85f, 0.82f), new(1.0f, -0.3f), new(-1.0f, -0.35f), new(-2.25f, 0.75f))));
 
-    public static List<Vector2> BananaRidge() => Bezier(new(-1.85f, 0.52f), new(-1.0f, -0.9f), new(0.95f, -0.9f), new(1.55f, 0.4f));
+    public static List<Vector2> BananaRidge() => Bezier(new(-1.6f, 0.22f), new(-0.95f, -0.76f), new(0.9f, -0.76f), new(1.35f, 0.14f));
 
     /// <summary>The right pair of wings in one stroke from the body and back to it; the left pair is its mirror.</summary>
     public static List<Vector2> ButterflyWings() => Join(ButterflyUpperWing(), ButterflyLowerWing());
@@ -293,12 +293,12 @@ internal static class SketchArt
 
     /// <summary>A sneaker seen from the side, toe to +x.</summary>
     public static List<Vector2> Shoe() => Closed(Join(
-        Poly(-2.0f, -0.9f, 1.75f, -0.9f),
-        Bezier(new(1.75f, -0.9f), new(2.25f, -0.9f), new(2.3f, -0.3f), new(1.85f, -0.15f)),
+        Poly(-2.0f, -0.98f, 1.75f, -0.98f),
+        Bezier(new(1.75f, -0.98f), new(2.3f, -0.98f), new(2.32f, -0.3f), new(1.85f, -0.15f)),
         Bezier(new(1.85f, -0.15f), new(1.3f, 0f), new(0.6f, 0.2f), new(0.1f, 0.55f)),
         Bezier(new(0.1f, 0.55f), new(-0.2f, 0.8f), new(-0.35f, 1.05f), new(-0.55f, 1.1f)),
         Bezier(new(-0.55f, 1.1f), new(-0.8f, 0.85f), new(-1.2f, 0.85f), new(-1.55f, 1.1f)),
-        Bezier(new(-1.55f, 1.1f), new(-1.95f, 0.9f), new(-2.1f, 0f), new(-2.0f, -0.9f))));
+        Bezier(new(-1.55f, 1.1f), new(-1.95f, 0.9f), new(-2.1f, 0f), new(-2.0f, -0.98f))));
 
     public static readonly Vector2[] FrogEyes = { new(-1.0f, 0.62f), new(1.0f, 0.62f) };
 

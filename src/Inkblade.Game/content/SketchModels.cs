@@ -36,7 +36,10 @@ public static class SketchModels
     public const float BandWidth = 0.3f;
 
     public const float ColliderRadius = 0.28f;
-    public const float ColliderSpacing = 1.5f;
+    public const float ColliderSpacing = 1.3f;
+
+    /// <summary>A check collider keeps this far from the other strokes (its radius and a careful trace's sway).</summary>
+    public const float OtherStrokeClearance = ColliderRadius + 0.1f;
 
     /// <summary>Strokes shorter than this (small marks) carry no check collider.</summary>
     public const float ShortestCheckedStroke = 1f;
@@ -133,12 +136,17 @@ public static class SketchModels
             SketchSilhouette.Dashes(strokes, 0.2f, 0.12f, GuideWidth, $"Sketch {type} guide"));
     }
 
-    /// <summary>Evenly along every stroke long enough to carry one, a collider per <see cref="ColliderSpacing"/>.</summary>
+    /// <summary>
+    /// Evenly along every stroke long enough to carry one, a collider per <see cref="ColliderSpacing"/>,
+    /// each to be touched only by tracing its own stroke.
+    /// </summary>
     private static List<Vector2> Checks(IReadOnlyList<IReadOnlyList<Vector2>> strokes)
     {
         var points = new List<Vector2>();
         foreach (var stroke in strokes)
         {
+            // Small marks are left out: tracing one may brush a ball, but cannot stand in for a stroke.
+            var others = strokes.Where(o => !ReferenceEquals(o, stroke) && SketchShapes.Length(o) >= ShortestCheckedStroke).ToList();
             float length = SketchShapes.Length(stroke);
             if (length < ShortestCheckedStroke)
             {
@@ -148,12 +156,13 @@ public static class SketchModels
             for (int k = 0; k < count; k++)
             {
                 // Where strokes run close (a wheel in its arch, the tines of a fork) a ball slides along
-                // its stroke until it clears the others, or is left out when it cannot.
+                // its stroke until it clears the other balls and a tracing of the other strokes, or is
+                // left out when it cannot.
                 float at = (k + 0.5f) * length / count;
                 foreach (float shift in Shifts)
                 {
                     var p = SketchShapes.PointAt(stroke, Math.Clamp(at + shift, 0f, length));
-                    if (points.All(q => Vector2.Distance(p, q) >= 2f * ColliderRadius))
+                    if (points.All(q => Vector2.Distance(p, q) >= 2f * ColliderRadius) && SketchShapes.Distance(p, others) >= OtherStrokeClearance)
                     {
                         points.Add(p);
                         break;

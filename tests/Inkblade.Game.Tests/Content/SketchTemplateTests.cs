@@ -98,6 +98,9 @@ public class SketchTemplateTests
             Assert.Equal(0f, centre.Z, 4);
             var at = new Vector2(centre.X, centre.Y);
             Assert.True(SketchShapes.Distance(at, outline) < 0.01f, $"{type}: a check collider at {at} is off the outline");
+            // Only tracing its own stroke touches it: it is well clear of every other stroke but small marks.
+            var others = outline.Where(s => SketchShapes.Distance(at, new[] { s }) >= 0.01f && SketchShapes.Length(s) >= 1f).ToList();
+            Assert.True(SketchShapes.Distance(at, others) >= ball.Radius + 0.09f, $"{type}: the check at {at} is touched by tracing another stroke");
             var uv = (at - SketchModels.BoardCentre) / SketchModels.BoardSize + new Vector2(0.5f);
             var texel = texture.GetPixel((int)(uv.X * texture.Width), (int)(uv.Y * texture.Height));
             Assert.Equal(255, texel.A);
