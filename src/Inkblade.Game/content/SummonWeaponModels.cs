@@ -9,9 +9,10 @@ namespace Inkblade.Game;
 /// <para>
 /// Each is one merged, vertex-coloured mesh with a trigger box round it on layer Character. A weapon is
 /// modelled as held: grip at the origin, head along +y, front face to -z (as a weapon drawn on the board
-/// shows), at the length given by <see cref="Length"/>. The summon holder lays a template on at a quarter
-/// turn about x (and scale 6 against the holder's 1/6), so the mesh is baked a quarter turn back: in the
-/// hand it stands as modelled.
+/// shows), its head beginning where a blade drawn on its handle would (see <see cref="Base"/>) and its
+/// own handle just inside that handle's. The summon holder lays a template on at a quarter turn about x
+/// (and scale 6 against the holder's 1/6), so the mesh is baked a quarter turn back: in the hand it
+/// stands as modelled. The summon then enlarges the holder by half, handle and weapon alike.
 /// </para>
 /// </summary>
 public static class SummonWeaponModels
@@ -46,46 +47,45 @@ public static class SummonWeaponModels
         return Template($"SummonWeapon {type}", Models[index].Value);
     }
 
-    /// <summary>The held-frame mesh of a weapon (grip at the origin, head along +y), brought to its length.</summary>
+    /// <summary>The held-frame mesh of a weapon: grip at the origin, its head from the blade's start on the sketch's handle.</summary>
     internal static Mesh HeldMesh(E_SKETCH_TYPE type)
     {
         var k = new MeshKit();
+        float start = WeaponBaseModels.BladeStart(Base(type));
         switch (type)
         {
-            case E_SKETCH_TYPE.CAR: Car(k); break;
-            case E_SKETCH_TYPE.CARROT: Carrot(k); break;
-            case E_SKETCH_TYPE.LEAF: Leaf(k); break;
-            case E_SKETCH_TYPE.HEART: Heart(k); break;
-            case E_SKETCH_TYPE.FORK: Fork(k); break;
-            case E_SKETCH_TYPE.KEY: Key(k); break;
-            case E_SKETCH_TYPE.GHOST: Ghost(k); break;
-            case E_SKETCH_TYPE.ROSE: Rose(k); break;
-            case E_SKETCH_TYPE.BANANA: Banana(k); break;
-            case E_SKETCH_TYPE.BUTTERFLY: Butterfly(k); break;
-            case E_SKETCH_TYPE.GUITAR: Guitar(k); break;
-            case E_SKETCH_TYPE.MAGNET: Magnet(k); break;
-            case E_SKETCH_TYPE.PIZZA: Pizza(k); break;
-            case E_SKETCH_TYPE.HAMBURGER: Hamburger(k); break;
-            case E_SKETCH_TYPE.POPSICLE: Popsicle(k); break;
-            case E_SKETCH_TYPE.SHOE: Shoe(k); break;
-            case E_SKETCH_TYPE.FROG: Frog(k); break;
+            case E_SKETCH_TYPE.CAR: Car(k, start); break;
+            case E_SKETCH_TYPE.CARROT: Carrot(k, start); break;
+            case E_SKETCH_TYPE.LEAF: Leaf(k, start); break;
+            case E_SKETCH_TYPE.HEART: Heart(k, start); break;
+            case E_SKETCH_TYPE.FORK: Fork(k, start); break;
+            case E_SKETCH_TYPE.KEY: Key(k, start); break;
+            case E_SKETCH_TYPE.GHOST: Ghost(k, start); break;
+            case E_SKETCH_TYPE.ROSE: Rose(k, start); break;
+            case E_SKETCH_TYPE.BANANA: Banana(k, start); break;
+            case E_SKETCH_TYPE.BUTTERFLY: Butterfly(k, start); break;
+            case E_SKETCH_TYPE.GUITAR: Guitar(k, start); break;
+            case E_SKETCH_TYPE.MAGNET: Magnet(k, start); break;
+            case E_SKETCH_TYPE.PIZZA: Pizza(k, start); break;
+            case E_SKETCH_TYPE.HAMBURGER: Hamburger(k, start); break;
+            case E_SKETCH_TYPE.POPSICLE: Popsicle(k, start); break;
+            case E_SKETCH_TYPE.SHOE: Shoe(k, start); break;
+            case E_SKETCH_TYPE.FROG: Frog(k, start); break;
             default: throw new ArgumentOutOfRangeException(nameof(type), type, "Sketches run from CAR to FROG.");
         }
-        // Modelled at a convenient size, then brought to its length as a whole.
-        var modelled = k.Build($"SummonWeapon {type}");
-        return new MeshKit().Add(modelled, Matrix4x4.CreateScale(Length(type) / modelled.Bounds.Size.Y), Color.White).Build(modelled.Name);
+        return k.Build($"SummonWeapon {type}");
     }
 
     /// <summary>
-    /// Grip-to-tip length of a weapon as modelled. The summon enlarges the holder by half, so in the hand
-    /// a weapon shows a little longer than the enemies' weapons (the spear-like ones as long as a spear),
-    /// with its head where a base's head or guard is, so the bare base left in the hand beside it hides in it.
+    /// The handle each sketch is traced on and its weapon summoned onto (as the shipped sketch table has
+    /// it): the weapon's head begins where that handle's blade would, so the bare handle left in the hand
+    /// beside it reads as the weapon's own handle.
     /// </summary>
-    public static float Length(E_SKETCH_TYPE type) => type switch
+    public static E_WEAPON_BASE_TYPE Base(E_SKETCH_TYPE type) => type switch
     {
-        E_SKETCH_TYPE.CARROT or E_SKETCH_TYPE.FORK or E_SKETCH_TYPE.ROSE => 1.4f,
-        E_SKETCH_TYPE.LEAF or E_SKETCH_TYPE.KEY or E_SKETCH_TYPE.BANANA or E_SKETCH_TYPE.BUTTERFLY or E_SKETCH_TYPE.PIZZA or E_SKETCH_TYPE.POPSICLE => 1.05f,
-        _ => 1f,
+        E_SKETCH_TYPE.CARROT or E_SKETCH_TYPE.FORK or E_SKETCH_TYPE.ROSE => E_WEAPON_BASE_TYPE.SPEAR,
+        E_SKETCH_TYPE.LEAF or E_SKETCH_TYPE.KEY or E_SKETCH_TYPE.BANANA or E_SKETCH_TYPE.BUTTERFLY or E_SKETCH_TYPE.PIZZA or E_SKETCH_TYPE.POPSICLE => E_WEAPON_BASE_TYPE.SWORD,
+        _ => E_WEAPON_BASE_TYPE.HAMMER,
     };
 
     private static GameObject Template(string name, Model model)
@@ -169,72 +169,105 @@ public static class SummonWeaponModels
         return b.ToMesh("Lathe");
     }
 
-    private static void Handle(MeshKit k, float top, Color color, Color knob, float radius = 0.045f)
+    /// <summary>The part of a closed outline at or below <paramref name="limit"/> (one cut across it).</summary>
+    private static List<Vector2> ClipAbove(List<Vector2> outline, float limit) => Clip(outline, p => limit - p.Y);
+
+    /// <summary>The part of a closed outline at or above <paramref name="limit"/>.</summary>
+    private static List<Vector2> ClipBelow(List<Vector2> outline, float limit) => Clip(outline, p => p.Y - limit);
+
+    // Keeps the side where keep(p) >= 0, cutting each edge that crosses over.
+    private static List<Vector2> Clip(List<Vector2> outline, Func<Vector2, float> keep)
     {
-        k.Rod(new Vector3(0f, -0.2f, 0f), new Vector3(0f, top, 0f), radius, color);
-        k.Add(Primitives.Sphere(radius * 1.45f, 12, 8), new Vector3(0f, -0.22f, 0f), knob);
+        var result = new List<Vector2>();
+        for (int i = 0; i < outline.Count; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Count];
+            float ka = keep(a), kb = keep(b);
+            if (ka >= 0f)
+            {
+                result.Add(a);
+            }
+            if ((ka >= 0f) != (kb >= 0f))
+            {
+                result.Add(Vector2.Lerp(a, b, ka / (ka - kb)));
+            }
+        }
+        return result;
     }
 
     private static void Disc(MeshKit k, Vector2 at, float radius, float depth, Color color, float z = 0f) =>
         k.Add(Primitives.Cylinder(radius, depth, 16), new Vector3(at, z), color, new Vector3(90f, 0f, 0f));
 
-    // ---- the weapons ------------------------------------------------------------------------------
+    // ---- the weapons: heads from the blade's start on the sketch's handle ----------------------------
 
-    private static void Car(MeshKit k)
+    /// <summary>Just inside a handle's shaft, so the handle in the hand hides it (both fill the same grip).</summary>
+    private static void HammerHandle(MeshKit k, float top)
     {
-        const float s = 0.23f;
-        var at = new Vector2(0f, 0.7f + 0.5f * s);
-        Handle(k, 0.74f, DarkWood, C(230, 66, 60));
-        Flat(k, SketchArt.CarBody(), s, at, 0f, 0.26f, C(226, 64, 58));
-        Flat(k, SketchArt.CarWindows(), s, at, 0f, 0.28f, C(176, 222, 244));
+        k.Rod(new Vector3(0f, -0.2f, 0f), new Vector3(0f, top, 0f), 0.04f, Wood);
+        k.Add(Primitives.Sphere(0.058f, 12, 8), new Vector3(0f, -0.22f, 0f), DarkWood);
+    }
+
+    private static void SwordGrip(MeshKit k, float top)
+    {
+        k.Rod(new Vector3(0f, -0.19f, 0f), new Vector3(0f, top, 0f), 0.033f, DarkWood);
+        k.Add(Primitives.Sphere(0.052f, 12, 8), new Vector3(0f, -0.23f, 0f), Gold);
+    }
+
+    private static void SpearShaft(MeshKit k, float top, Color color)
+    {
+        k.Rod(new Vector3(0f, -0.52f, 0f), new Vector3(0f, top, 0f), 0.03f, color);
+        k.Add(Primitives.Sphere(0.036f, 12, 6), new Vector3(0f, -0.54f, 0f), Steel);
+    }
+
+    private static void Car(MeshKit k, float start)
+    {
+        const float s = 0.21f;
+        var at = new Vector2(0f, start - 0.06f + 0.86f * s);
+        HammerHandle(k, start);
+        Flat(k, SketchArt.CarBody(), s, at, 0f, 0.24f, C(226, 64, 58));
+        Flat(k, SketchArt.CarWindows(), s, at, 0f, 0.26f, C(176, 222, 244));
         foreach (var w in SketchArt.CarWheels)
         {
             var c = w * s + at;
-            Disc(k, c, SketchArt.WheelRadius * s, 0.32f, DarkSteel);
-            Disc(k, c, SketchArt.WheelRadius * s * 0.45f, 0.34f, Steel);
+            Disc(k, c, SketchArt.WheelRadius * s, 0.3f, DarkSteel);
+            Disc(k, c, SketchArt.WheelRadius * s * 0.45f, 0.32f, Steel);
         }
-        foreach (float z in new[] { -0.09f, 0.09f })
+        foreach (float z in new[] { -0.08f, 0.08f })
         {
-            k.Add(Primitives.Sphere(0.034f, 10, 6), new Vector3(2.3f * s, 0.02f * s + at.Y, z), C(255, 230, 120));
+            k.Add(Primitives.Sphere(0.032f, 10, 6), new Vector3(2.3f * s, 0.02f * s + at.Y, z), C(255, 230, 120));
         }
     }
 
-    private static void Carrot(MeshKit k)
+    private static void Carrot(MeshKit k, float start)
     {
-        k.Rod(new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.55f, 0f), 0.035f, Wood);
-        k.Add(Primitives.Cylinder(0.045f, 0.05f, 12), new Vector3(0f, -0.5f, 0f), DarkWood);
+        SpearShaft(k, start, Wood);
         // The carrot points its tip ahead; its leaves hang back round the shaft.
-        const float s = 0.3f;
-        var profile = new List<Vector2>();
-        var side = Bezier(new(0.72f, 0.95f), new(0.82f, -0.1f), new(0.35f, -1.3f), new(0f, -2.05f));
-        profile.Add(new Vector2(0f, 0.5f));
-        profile.Add(new Vector2(0.55f * s, 0.5f + 0.04f));
-        foreach (var p in side)
+        const float s = 0.26f;
+        float foot = start - 0.04f;
+        var profile = new List<Vector2> { new(0f, foot), new(0.55f * s, foot + 0.04f) };
+        foreach (var p in Bezier(new(0.72f, 0.95f), new(0.82f, -0.1f), new(0.35f, -1.3f), new(0f, -2.05f)))
         {
-            profile.Add(new Vector2(p.X * s, 0.5f + (1.05f - p.Y) * s));
+            profile.Add(new Vector2(p.X * s, foot + (1.05f - p.Y) * s));
         }
         profile.Reverse();
         k.Add(Lathe(profile), Vector3.Zero, C(244, 128, 36));
-        foreach (float y in new[] { 0.84f, 1.1f })
+        foreach (float t in new[] { 1.1f, 2.0f })
         {
-            float t = (y - 0.5f) / s;
             float r = 0.62f * s * (1f - t / 3.2f);
-            k.Add(Primitives.Cylinder(r + 0.01f, 0.018f, 16), new Vector3(0f, y, 0f), C(214, 100, 28));
+            k.Add(Primitives.Cylinder(r + 0.01f, 0.016f, 16), new Vector3(0f, foot + t * s, 0f), C(214, 100, 28));
         }
         foreach (var (dir, len) in new[] { (-55f, 0.95f), (-90f, 1.1f), (-125f, 0.95f) })
         {
-            var leaf = SketchArt.LeafLoop(Vector2.Zero, dir, len, 0.3f);
-            Flat(k, leaf, 0.26f, new Vector2(0f, 0.5f), 0f, 0.05f, C(96, 184, 74));
+            Flat(k, SketchArt.LeafLoop(Vector2.Zero, dir, len, 0.3f), 0.24f, new Vector2(0f, foot), 0f, 0.05f, C(96, 184, 74));
         }
     }
 
-    private static void Leaf(MeshKit k)
+    private static void Leaf(MeshKit k, float start)
     {
-        const float s = 0.36f;
-        var at = new Vector2(0f, 0.14f + 1.7f * s);
-        k.Rod(new Vector3(0f, -0.22f, 0f), new Vector3(0f, 0.16f, 0f), 0.042f, C(120, 84, 50));
-        k.Add(Primitives.Sphere(0.058f, 12, 8), new Vector3(0f, -0.23f, 0f), C(120, 84, 50));
-        k.Rod(new Vector3(-0.15f, 0.12f, 0f), new Vector3(0.15f, 0.16f, 0f), 0.03f, C(120, 84, 50));
+        const float s = 0.3f;
+        var at = new Vector2(0f, start - 0.03f + 1.7f * s);
+        SwordGrip(k, start);
         Flat(k, SketchArt.LeafBlade(), s, at, 0f, 0.06f, C(104, 188, 78));
         Strip(k, Bezier(new(0f, -1.7f), new(0.05f, -0.6f), new(0.02f, 0.6f), new(0f, 1.42f)), s, at, 0f, 0.03f, 0.075f, C(186, 230, 120));
         foreach (var vein in new[] { Poly(-0.62f, -0.28f, 0f, -0.72f, 0.62f, -0.28f), Poly(-0.5f, 0.62f, 0f, 0.2f, 0.5f, 0.62f) })
@@ -243,92 +276,89 @@ public static class SummonWeaponModels
         }
     }
 
-    private static void Heart(MeshKit k)
+    private static void Heart(MeshKit k, float start)
     {
-        const float s = 0.19f;
-        var at = new Vector2(0f, 0.46f + 2.38f * s);
-        Handle(k, 0.56f, C(250, 196, 214), C(232, 60, 96));
+        const float s = 0.18f;
+        var at = new Vector2(0f, start - 0.06f + 2.38f * s);
+        HammerHandle(k, start);
         Flat(k, SketchArt.Heart(), s, at, 0f, 0.3f, C(232, 60, 96));
-        Flat(k, SketchArt.Heart(), s * 0.72f, at + new Vector2(0f, 0.05f), 0f, 0.32f, C(246, 104, 136));
-        k.Add(Primitives.Sphere(0.5f, 12, 8), new Vector3(-0.2f, at.Y + 0.14f, -0.16f), C(255, 226, 234), new Vector3(0f, 0f, 35f), new Vector3(0.12f, 0.07f, 0.02f));
+        Flat(k, SketchArt.Heart(), s * 0.72f, at + new Vector2(0f, 0.28f * s), 0f, 0.32f, C(246, 104, 136));
+        k.Add(Primitives.Sphere(0.5f, 12, 8), new Vector3(-1.05f * s, at.Y + 0.74f * s, -0.16f), C(255, 226, 234), new Vector3(0f, 0f, 35f), new Vector3(0.63f, 0.37f, 0.1f) * s);
     }
 
-    private static void Fork(MeshKit k)
+    private static void Fork(MeshKit k, float start)
     {
         const float s = 0.3f;
-        Flat(k, SketchArt.Fork(), s, new Vector2(0f, 0.36f), 0f, 0.06f, Steel);
-        k.Rod(new Vector3(0f, -0.36f, 0f), new Vector3(0f, 0.24f, 0f), 0.062f, C(70, 120, 210));
-        foreach (float y in new[] { -0.36f, 0.24f })
-        {
-            k.Add(Primitives.Cylinder(0.068f, 0.03f, 14), new Vector3(0f, y, 0f), Gold);
-        }
+        // The head alone, from the neck up: the spear's shaft is the fork's handle.
+        var head = ClipBelow(SketchArt.Fork(), -0.2f);
+        SpearShaft(k, start, Steel);
+        Flat(k, head, s, new Vector2(0f, start - 0.05f + 0.2f * s), 0f, 0.06f, Steel);
     }
 
-    private static void Key(MeshKit k)
+    private static void Key(MeshKit k, float start)
     {
-        const float s = 0.34f;
-        var at = new Vector2(0f, -0.08f + 1.5f * s);
+        const float s = 0.27f;
+        // Turned tip ahead: the bow sits on the hilt, the bit near the tip.
+        var bow = new Vector2(0f, start - 0.06f + 0.85f * s);
+        var at = bow + new Vector2(0f, 1.5f * s);
+        SwordGrip(k, start);
         Flat(k, SketchArt.Key(), s, at, 90f, 0.07f, Gold);
         var hole = Vector2.Transform(SketchArt.KeyHole * s, Matrix3x2.CreateRotation(MathF.PI / 2f)) + at;
         Disc(k, hole, 0.26f * s, 0.08f, C(120, 86, 26));
-        // A ribbon tied through the bow.
-        k.Add(Primitives.Sphere(0.5f, 10, 6), new Vector3(hole.X, hole.Y - 0.02f, -0.045f), C(214, 58, 70), default, new Vector3(0.1f, 0.05f, 0.03f));
     }
 
-    private static void Ghost(MeshKit k)
+    private static void Ghost(MeshKit k, float start)
     {
-        const float s = 0.26f;
-        var at = new Vector2(0f, 0.44f + 1.87f * s);
-        Handle(k, 0.6f, C(150, 138, 196), C(150, 138, 196));
+        const float s = 0.22f;
+        var at = new Vector2(0f, start - 0.06f + 1.87f * s);
+        HammerHandle(k, start);
         Flat(k, SketchArt.Ghost(), s, at, 0f, 0.28f, C(238, 238, 252));
-        var face = Ink;
         foreach (var (c, rx, ry) in new[] { (new Vector2(-0.48f, 0.55f), 0.2f, 0.3f), (new Vector2(0.48f, 0.55f), 0.2f, 0.3f), (new Vector2(0f, -0.2f), 0.24f, 0.3f) })
         {
-            Flat(k, Ellipse(c, rx, ry), s, at, 0f, 0.3f, face);
+            Flat(k, Ellipse(c, rx, ry), s, at, 0f, 0.3f, Ink);
         }
         foreach (float x in new[] { -0.8f, 0.8f })
         {
-            k.Add(Primitives.Sphere(0.5f, 10, 6), new Vector3(x * s, at.Y - 0.25f * s, -0.145f), C(252, 176, 200), default, new Vector3(0.07f, 0.045f, 0.015f));
+            k.Add(Primitives.Sphere(0.5f, 10, 6), new Vector3(x * s, at.Y - 0.25f * s, -0.145f), C(252, 176, 200), default, new Vector3(0.27f, 0.17f, 0.06f) * s);
         }
     }
 
-    private static void Rose(MeshKit k)
+    private static void Rose(MeshKit k, float start)
     {
         var stem = C(70, 150, 72);
-        k.Rod(new Vector3(0f, -0.5f, 0f), new Vector3(0f, 0.75f, 0f), 0.034f, stem);
-        foreach (var (y, side) in new[] { (-0.3f, 1f), (-0.05f, -1f), (0.4f, 1f) })
+        SpearShaft(k, start, stem);
+        foreach (var (y, side) in new[] { (-0.3f, 1f), (-0.05f, -1f), (0.55f, 1f) })
         {
-            k.Add(Primitives.Cone(0.018f, 0.06f, 8), new Vector3(side * 0.04f, y, 0f), C(50, 110, 52), new Vector3(0f, 0f, -side * 70f));
+            k.Add(Primitives.Cone(0.018f, 0.06f, 8), new Vector3(side * 0.045f, y, 0f), C(50, 110, 52), new Vector3(0f, 0f, -side * 70f));
         }
-        Flat(k, SketchArt.LeafLoop(Vector2.Zero, 30f, 0.95f, 0.27f), 0.3f, new Vector2(0.02f, 0.08f), 0f, 0.04f, C(96, 184, 74));
-        Flat(k, SketchArt.LeafLoop(Vector2.Zero, 150f, 0.85f, 0.25f), 0.3f, new Vector2(-0.02f, -0.22f), 0f, 0.04f, C(96, 184, 74));
-        const float s = 0.32f;
-        var at = new Vector2(0f, 0.7f + 0.55f * s);
-        Flat(k, SketchArt.RoseBloom(), s, at, 0f, 0.24f, C(222, 44, 72));
-        Strip(k, SketchArt.RoseSpiral(), s, at, 0f, 0.028f, 0.26f, C(150, 20, 44));
+        Flat(k, SketchArt.LeafLoop(Vector2.Zero, 30f, 0.95f, 0.27f), 0.3f, new Vector2(0.02f, 0.3f), 0f, 0.04f, C(96, 184, 74));
+        Flat(k, SketchArt.LeafLoop(Vector2.Zero, 150f, 0.85f, 0.25f), 0.3f, new Vector2(-0.02f, 0.1f), 0f, 0.04f, C(96, 184, 74));
+        const float s = 0.3f;
+        var at = new Vector2(0f, start - 0.04f + 0.55f * s);
+        Flat(k, SketchArt.RoseBloom(), s, at, 0f, 0.22f, C(222, 44, 72));
+        Strip(k, SketchArt.RoseSpiral(), s, at, 0f, 0.026f, 0.24f, C(150, 20, 44));
     }
 
-    private static void Banana(MeshKit k)
+    private static void Banana(MeshKit k, float start)
     {
-        const float s = 0.3f;
-        // The stem end is the grip: the banana is turned so its tip points ahead.
+        const float s = 0.25f;
+        // The stem end on the hilt, the banana turned so its tip points ahead.
         const float turn = -94f;
         var stem = Vector2.Transform(new Vector2(2.1f, 1.0f) * s, Matrix3x2.CreateRotation(turn * MathF.PI / 180f));
-        var at = new Vector2(0f, 0.2f) - stem;
-        k.Rod(new Vector3(0f, -0.22f, 0f), new Vector3(0f, 0.22f, 0f), 0.045f, C(120, 92, 46));
-        k.Add(Primitives.Sphere(0.062f, 12, 8), new Vector3(0f, -0.23f, 0f), C(92, 70, 36));
-        Flat(k, SketchArt.Banana(), s, at, turn, 0.16f, C(250, 212, 66));
-        Strip(k, SketchArt.BananaRidge(), s, at, turn, 0.025f, 0.17f, C(222, 176, 40));
+        var at = new Vector2(0f, start - 0.03f) - stem;
+        SwordGrip(k, start);
+        Flat(k, SketchArt.Banana(), s, at, turn, 0.15f, C(250, 212, 66));
+        Strip(k, SketchArt.BananaRidge(), s, at, turn, 0.022f, 0.16f, C(222, 176, 40));
         var tip = Vector2.Transform(new Vector2(-2.2f, 0.74f) * s, Matrix3x2.CreateRotation(turn * MathF.PI / 180f)) + at;
-        k.Add(Primitives.Sphere(0.028f, 8, 6), new Vector3(tip, 0f), C(92, 70, 36));
+        k.Add(Primitives.Sphere(0.026f, 8, 6), new Vector3(tip, 0f), C(92, 70, 36));
     }
 
-    private static void Butterfly(MeshKit k)
+    private static void Butterfly(MeshKit k, float start)
     {
-        const float s = 0.27f;
-        var at = new Vector2(0f, 0.96f);
-        k.Rod(new Vector3(0f, -0.22f, 0f), new Vector3(0f, 0.72f, 0f), 0.036f, C(64, 82, 150));
-        k.Add(Primitives.Sphere(0.052f, 12, 8), new Vector3(0f, -0.23f, 0f), Gold);
+        const float s = 0.29f;
+        var at = new Vector2(0f, 1.0f);
+        SwordGrip(k, start);
+        k.Rod(new Vector3(0f, start - 0.02f, 0f), new Vector3(0f, at.Y - 0.5f * s, 0f), 0.028f, C(64, 82, 150));
         foreach (float side in new[] { 1f, -1f })
         {
             var upper = SketchArt.ButterflyUpperWing();
@@ -343,127 +373,124 @@ public static class SummonWeaponModels
             Flat(k, Circle(new Vector2(side * 1.1f, 0.68f), 0.2f), s, at, 0f, 0.05f, Cream);
             Flat(k, Circle(new Vector2(side * 0.66f, -0.52f), 0.12f), s, at, 0f, 0.05f, Cream);
         }
-        k.Add(Primitives.Capsule(0.045f, 1.18f * s + 0.09f, 10, 3), new Vector3(at.X, at.Y - 0.01f * s, 0f), Ink);
+        k.Add(Primitives.Capsule(0.04f, 1.18f * s + 0.08f, 10, 3), new Vector3(at.X, at.Y - 0.01f * s, 0f), Ink);
         foreach (float side in new[] { 1f, -1f })
         {
             var tip = new Vector3(side * 0.38f * s, at.Y + 1.16f * s, 0f);
-            k.Rod(new Vector3(0f, at.Y + 0.58f * s, 0f), tip, 0.009f, Ink);
-            k.Add(Primitives.Sphere(0.022f, 8, 6), tip, Ink);
+            k.Rod(new Vector3(0f, at.Y + 0.58f * s, 0f), tip, 0.008f, Ink);
+            k.Add(Primitives.Sphere(0.02f, 8, 6), tip, Ink);
         }
     }
 
-    private static void Guitar(MeshKit k)
+    private static void Guitar(MeshKit k, float start)
     {
-        const float s = 0.28f;
-        // Held by the neck, head down: the body is the hammer's head.
-        var at = new Vector2(0f, -0.26f + 2.85f * s);
-        Flat(k, SketchArt.Guitar(), s, at, 180f, 0.2f, C(232, 150, 66));
-        var neck = at + new Vector2(0f, -1.5f * s);
-        k.Add(Primitives.Box(new Vector3(0.3f * s, 1.5f * s, 0.21f)), new Vector3(neck.X, neck.Y, 0f), C(116, 70, 40));
-        k.Add(Primitives.Box(new Vector3(0.6f * s, 0.68f * s, 0.22f)), new Vector3(0f, at.Y - 2.5f * s, 0f), C(116, 70, 40));
-        Disc(k, at - SketchArt.GuitarSoundHole * s, 0.26f * s, 0.22f, C(70, 44, 32));
-        k.Add(Primitives.Box(new Vector3(0.72f * s, 0.12f * s, 0.23f)), new Vector3(0f, at.Y + 1.5f * s, 0f), C(96, 58, 34));
+        const float s = 0.27f;
+        // Held by the neck, body ahead: the handle is the neck, the body the hammer's head.
+        const float neckEnd = 1.25f;
+        var at = new Vector2(0f, start - 0.08f + neckEnd * s);
+        HammerHandle(k, start);
+        Flat(k, ClipAbove(SketchArt.Guitar(), neckEnd), s, at, 180f, 0.18f, C(232, 150, 66));
+        float neckMid = (0.88f + neckEnd) * 0.5f;
+        k.Add(Primitives.Box(new Vector3(0.3f * s, (neckEnd - 0.88f) * s, 0.19f)), new Vector3(0f, at.Y - neckMid * s, 0f), C(116, 70, 40));
+        Disc(k, at - SketchArt.GuitarSoundHole * s, 0.26f * s, 0.2f, C(70, 44, 32));
+        k.Add(Primitives.Box(new Vector3(0.72f * s, 0.12f * s, 0.21f)), new Vector3(0f, at.Y + 1.5f * s, 0f), C(96, 58, 34));
+        float top = at.Y - neckEnd * s;
+        float bottom = at.Y + 1.5f * s;
         foreach (float x in new[] { -0.08f, 0f, 0.08f })
         {
-            float top = at.Y - 2.15f * s;
-            float bottom = at.Y + 1.5f * s;
-            k.Add(Primitives.Box(new Vector3(0.008f, bottom - top, 0.232f)), new Vector3(x * s, (top + bottom) * 0.5f, 0f), Cream);
-        }
-        foreach (float x in new[] { -1f, 1f })
-        {
-            foreach (float y in new[] { 2.4f, 2.65f })
-            {
-                k.Add(Primitives.Sphere(0.022f, 8, 6), new Vector3(x * 0.34f * s, at.Y - y * s, 0f), Cream);
-            }
+            k.Add(Primitives.Box(new Vector3(0.008f, bottom - top, 0.212f)), new Vector3(x * s, (top + bottom) * 0.5f, 0f), Cream);
         }
     }
 
-    private static void Magnet(MeshKit k)
+    private static void Magnet(MeshKit k, float start)
     {
-        const float s = 0.26f;
-        var at = new Vector2(0f, 0.48f + 1.9f * s);
-        Handle(k, 0.56f, Steel, C(220, 52, 52));
+        const float s = 0.24f;
+        var at = new Vector2(0f, start - 0.06f + 1.9f * s);
+        HammerHandle(k, start);
         // The bend sits on the handle and the poles point ahead.
-        Flat(k, SketchArt.Magnet(), s, at, 0f, 0.24f, C(222, 52, 52));
+        Flat(k, SketchArt.Magnet(), s, at, 0f, 0.22f, C(222, 52, 52));
         foreach (float side in new[] { -1f, 1f })
         {
-            k.Add(Primitives.Box(new Vector3(0.8f * s, 0.7f * s, 0.26f)), new Vector3(side * 1.1f * s, at.Y + 0.85f * s, 0f), Steel);
+            k.Add(Primitives.Box(new Vector3(0.8f * s, 0.7f * s, 0.24f)), new Vector3(side * 1.1f * s, at.Y + 0.85f * s, 0f), Steel);
         }
     }
 
-    private static void Pizza(MeshKit k)
+    private static void Pizza(MeshKit k, float start)
     {
-        const float s = 0.36f;
-        // Tip ahead, crust by the hand.
-        var at = new Vector2(0f, 0.14f + 1.3f * s);
-        k.Rod(new Vector3(0f, -0.22f, 0f), new Vector3(0f, 0.16f, 0f), 0.045f, Wood);
-        k.Add(Primitives.Sphere(0.062f, 12, 8), new Vector3(0f, -0.23f, 0f), DarkWood);
+        const float s = 0.28f;
+        // Tip ahead, crust on the hilt.
+        var at = new Vector2(0f, start - 0.03f + 1.3f * s);
+        SwordGrip(k, start);
         Flat(k, SketchArt.PizzaSlice(), s, at, 180f, 0.07f, C(252, 212, 92));
         var crust = Closed(Join(Arc(SketchArt.PizzaTip, 3.3f, 60f, 120f), Arc(SketchArt.PizzaTip, 2.85f, 120f, 60f)));
         Flat(k, crust, s, at, 180f, 0.12f, C(212, 142, 64));
         foreach (var c in SketchArt.Pepperoni)
         {
-            var p = -c * s + at;
-            Disc(k, p, 0.25f * s, 0.09f, C(204, 54, 44));
+            Disc(k, -c * s + at, 0.25f * s, 0.09f, C(204, 54, 44));
         }
     }
 
-    private static void Hamburger(MeshKit k)
+    private static void Hamburger(MeshKit k, float start)
     {
-        Handle(k, 0.56f, Wood, DarkWood);
-        const float r = 0.36f;
-        k.Add(Primitives.Cylinder(r, 0.11f, 24), new Vector3(0f, 0.56f, 0f), C(228, 164, 86));
-        k.Add(Primitives.Cylinder(r + 0.025f, 0.1f, 24), new Vector3(0f, 0.665f, 0f), C(118, 68, 40));
-        k.Add(Primitives.Box(new Vector3(0.56f, 0.018f, 0.56f)), new Vector3(0f, 0.722f, 0f), C(252, 204, 60), new Vector3(0f, 45f, 0f));
-        k.Add(Primitives.Cylinder(r + 0.04f, 0.028f, 24), new Vector3(0f, 0.742f, 0f), C(110, 196, 82));
-        k.Add(Primitives.Sphere(1f, 24, 14), new Vector3(0f, 0.756f, 0f), C(232, 168, 84), default, new Vector3(r, 0.27f, r));
-        foreach (var (x, y) in new[] { (-0.16f, 0.93f), (0.05f, 0.97f), (0.2f, 0.89f), (-0.03f, 0.86f) })
+        HammerHandle(k, start);
+        // Sizes as a share of the bun's radius.
+        const float r = 0.38f;
+        float y = start - 0.06f;
+        k.Add(Primitives.Cylinder(r, 0.3f * r, 24), new Vector3(0f, y + 0.15f * r, 0f), C(228, 164, 86));
+        k.Add(Primitives.Cylinder(1.07f * r, 0.28f * r, 24), new Vector3(0f, y + 0.43f * r, 0f), C(118, 68, 40));
+        k.Add(Primitives.Box(new Vector3(1.53f * r, 0.05f * r, 1.53f * r)), new Vector3(0f, y + 0.6f * r, 0f), C(252, 204, 60), new Vector3(0f, 45f, 0f));
+        k.Add(Primitives.Cylinder(1.11f * r, 0.08f * r, 24), new Vector3(0f, y + 0.66f * r, 0f), C(110, 196, 82));
+        float dome = y + 0.7f * r;
+        const float ry = 0.77f * r;
+        k.Add(Primitives.Sphere(1f, 24, 14), new Vector3(0f, dome, 0f), C(232, 168, 84), default, new Vector3(r, ry, r));
+        foreach (var (x, h) in new[] { (-0.43f, 0.5f), (0.13f, 0.63f), (0.57f, 0.37f), (-0.1f, 0.3f) })
         {
-            float z = -MathF.Sqrt(MathF.Max(0f, 1f - (x * x) / (r * r) - ((y - 0.756f) * (y - 0.756f)) / (0.27f * 0.27f))) * r;
-            k.Add(Primitives.Sphere(0.5f, 8, 6), new Vector3(x, y, z), Cream, default, new Vector3(0.045f, 0.025f, 0.025f));
+            float z = -MathF.Sqrt(MathF.Max(0f, 1f - x * x - h * h / (0.77f * 0.77f))) * r;
+            k.Add(Primitives.Sphere(0.5f, 8, 6), new Vector3(x * r, dome + h * r, z), Cream, default, new Vector3(0.125f, 0.07f, 0.07f) * r);
         }
     }
 
-    private static void Popsicle(MeshKit k)
+    private static void Popsicle(MeshKit k, float start)
     {
-        const float s = 0.34f;
-        var at = new Vector2(0f, 1.41f * s);
-        Flat(k, Closed(SketchArt.PopsicleStick()), s, at, 0f, 0.05f, C(226, 190, 130));
+        const float s = 0.3f;
+        var at = new Vector2(0f, start + 0.13f + 0.75f * s);
+        SwordGrip(k, start);
+        // The stick shows between the hilt and the ice.
+        Flat(k, Poly(-0.22f, -0.7f, 0.22f, -0.7f, 0.22f, -1.35f, -0.22f, -1.35f), s, at, 0f, 0.05f, C(226, 190, 130));
         Flat(k, SketchArt.PopsicleIce(), s, at, 0f, 0.2f, C(250, 128, 168));
         foreach (var (a, b) in new[] { (-0.1f, 0.5f), (-0.6f, 0f) })
         {
-            var band = Poly(-0.93f, a, 0.93f, b, 0.93f, b - 0.2f, -0.93f, a - 0.2f);
-            Flat(k, band, s, at, 0f, 0.21f, C(255, 232, 240));
+            Flat(k, Poly(-0.93f, a, 0.93f, b, 0.93f, b - 0.2f, -0.93f, a - 0.2f), s, at, 0f, 0.21f, C(255, 232, 240));
         }
     }
 
-    private static void Shoe(MeshKit k)
+    private static void Shoe(MeshKit k, float start)
     {
         const float s = 0.2f;
-        var at = new Vector2(0f, 0.5f + 0.9f * s);
-        Handle(k, 0.54f, Wood, DarkWood);
-        Flat(k, SketchArt.Shoe(), s, at, 0f, 0.3f, C(68, 128, 222));
-        var sole = Closed(Join(Poly(-2.04f, -0.48f, -2.0f, -0.9f, 1.75f, -0.9f), Bezier(new(1.75f, -0.9f), new(2.25f, -0.9f), new(2.27f, -0.6f), new(2.2f, -0.48f))));
-        Flat(k, sole, s, at, 0f, 0.32f, Cream);
+        var at = new Vector2(0f, start - 0.06f + 0.98f * s);
+        HammerHandle(k, start);
+        Flat(k, SketchArt.Shoe(), s, at, 0f, 0.28f, C(68, 128, 222));
+        var sole = Closed(Join(Poly(-2.05f, -0.42f, -2.0f, -0.98f, 1.75f, -0.98f), Bezier(new(1.75f, -0.98f), new(2.3f, -0.98f), new(2.32f, -0.6f), new(2.24f, -0.42f))));
+        Flat(k, sole, s, at, 0f, 0.3f, Cream);
         foreach (var lace in new[] { Poly(0.35f, 0.42f, 0.16f, 0.06f), Poly(0.8f, 0.24f, 0.62f, -0.12f) })
         {
-            Strip(k, lace, s, at, 0f, 0.03f, 0.32f, Cream);
+            Strip(k, lace, s, at, 0f, 0.03f, 0.3f, Cream);
         }
-        Flat(k, Circle(new Vector2(-1.3f, -0.05f), 0.3f), s, at, 0f, 0.31f, C(250, 200, 60));
+        Flat(k, Circle(new Vector2(-1.3f, -0.05f), 0.3f), s, at, 0f, 0.29f, C(250, 200, 60));
     }
 
-    private static void Frog(MeshKit k)
+    private static void Frog(MeshKit k, float start)
     {
-        const float s = 0.2f;
-        var at = new Vector2(0f, 0.46f + 1.4f * s);
-        Handle(k, 0.56f, C(70, 140, 60), C(70, 140, 60));
+        const float s = 0.22f;
+        var at = new Vector2(0f, start - 0.06f + 1.4f * s);
+        HammerHandle(k, start);
         Flat(k, SketchArt.Frog(), s, at, 0f, 0.28f, C(110, 198, 86));
         foreach (var eye in SketchArt.FrogEyes)
         {
             Flat(k, Circle(eye, 0.38f), s, at, 0f, 0.3f, Cream);
             Flat(k, Circle(eye + new Vector2(0f, 0.02f), 0.2f), s, at, 0f, 0.32f, Ink);
         }
-        Strip(k, Bezier(new(-0.85f, -0.42f), new(-0.35f, -0.85f), new(0.35f, -0.85f), new(0.85f, -0.42f)), s, at, 0f, 0.03f, 0.3f, C(44, 110, 52));
+        Strip(k, Bezier(new(-0.85f, -0.42f), new(-0.35f, -0.85f), new(0.35f, -0.85f), new(0.85f, -0.42f)), s, at, 0f, 0.035f, 0.3f, C(44, 110, 52));
         foreach (float x in new[] { -1.25f, 1.25f })
         {
             Flat(k, Ellipse(new Vector2(x, -0.45f), 0.22f, 0.13f), s, at, 0f, 0.29f, C(250, 160, 170));

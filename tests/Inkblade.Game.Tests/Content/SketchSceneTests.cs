@@ -30,6 +30,8 @@ public class SketchSceneTests
         Assert.Equal((int)E_SKETCH_TYPE.MAX, WeaponGenerator.Instance.summonWeaponPrefabs.Count);
         for (var type = (E_SKETCH_TYPE)0; type < E_SKETCH_TYPE.MAX; type++)
         {
+            // Each weapon is made for the handle the table gives its sketch.
+            Assert.Equal(DataManager.Instance.GetSummonWeaponData(type)!.baseType, SummonWeaponModels.Base(type));
             var obj = generator.CreateSketch(type);
             Assert.NotNull(obj);
             Assert.Equal($"Sketch : {type}", obj.Name);
@@ -53,7 +55,7 @@ public class SketchSceneTests
         using var t = Boot();
         var gm = GameManager.Existing!;
         var player = gm.GetPlayer()!;
-        var baseType = DataManager.Instance.GetSummonWeaponData(type)!.baseType;
+        var baseType = SummonWeaponModels.Base(type);
         player.SetWeaponData(t.Host.Instantiate(WeaponBaseModels.All()[(int)baseType]!), baseType, Const.DRAW_WEAPON_SCALE);
         player.AddOnSummonWeapon(type);
         t.Host.Step(BattleBed.Dt);
@@ -66,7 +68,8 @@ public class SketchSceneTests
         var ahead = Vector3.Normalize(holder.Transform.TransformPoint(Vector3.UnitY) - origin);
         var reach = renderer.Mesh!.Vertices.Select(v => Vector3.Dot(weapon.Transform.TransformPoint(v) - origin, ahead)).ToList();
         // In the world the weapon shows half as big again as modelled, its head out of the hand.
-        Assert.Equal(SummonWeaponModels.Length(type) * Const.SUMMON_WEAPON_WHOLE_SCALE, reach.Max() - reach.Min(), 1);
+        var modelled = SummonWeaponModels.Build(type).GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size;
+        Assert.Equal(modelled.Z * Const.SUMMON_WEAPON_WHOLE_SCALE, reach.Max() - reach.Min(), 2);
         Assert.True(reach.Max() > -2f * reach.Min(), $"{type}: reaches {reach.Max():F2} ahead and {-reach.Min():F2} behind");
         Assert.Equal(Layers.Character, weapon.Layer);
         Assert.Equal(0, t.Host.HookErrorCount);

@@ -53,13 +53,20 @@ public class SummonWeaponTests
         var min = points.Aggregate(Vector3.Min);
         var max = points.Aggregate(Vector3.Max);
 
-        // The grip is in the hand (just behind it the butt, or a spear's shaft), the head runs out along the holder's +y.
-        bool spear = type is E_SKETCH_TYPE.CARROT or E_SKETCH_TYPE.FORK or E_SKETCH_TYPE.ROSE;
-        Assert.InRange(min.Y, spear ? -0.6f : -0.3f, -0.08f);
-        Assert.Equal(SummonWeaponModels.Length(type), max.Y - min.Y, 2);
+        // The grip is in the hand (just behind it the butt, or a spear's shaft), the head runs out along the
+        // holder's +y from where the blade of its handle begins.
+        var handle = SummonWeaponModels.Base(type);
+        float blade = WeaponBaseModels.BladeStart(handle);
+        Assert.InRange(min.Y, handle == E_WEAPON_BASE_TYPE.SPEAR ? -0.6f : -0.3f, -0.15f);
+        Assert.InRange(max.Y, blade + 0.3f, 1.7f);
         Assert.True((min.Y + max.Y) * 0.5f > 0.2f, $"{type}: the bulk of the weapon is not ahead of the hand");
-        Assert.InRange(max.Y - min.Y, 0.9f, 1.5f);
-        Assert.InRange(max.X - min.X, 0.15f, 0.9f);
+        var head = points.Where(p => p.Y > blade).ToList();
+        float headWidth = head.Max(p => p.X) - head.Min(p => p.X);
+        Assert.True(headWidth > 0.15f, $"{type}: a head only {headWidth:F2} wide");
+        // Below the head the weapon is no thicker than a handle, so the handle it is summoned onto hides it.
+        Assert.All(points.Where(p => p.Y < Math.Min(0.1f, blade - 0.1f)), p => Assert.True(p.X * p.X + p.Z * p.Z < 0.06f * 0.06f || handle == E_WEAPON_BASE_TYPE.SPEAR,
+            $"{type}: {p} sticks out of the grip"));
+        Assert.InRange(max.X - min.X, 0.15f, 1.05f);
         Assert.InRange(max.Z - min.Z, 0.05f, 0.9f);
         // Its face towards the camera (the holder's -z), as a weapon drawn on the board shows: never edge on.
         Assert.True(max.Z - min.Z <= max.X - min.X + 1e-3f, $"{type} is turned edge on");
