@@ -127,7 +127,8 @@ public static class GameScene
 
     /// <summary>
     /// The fighter and weapon generators with their templates: a fighter per skin (with its preview), an
-    /// enemy and a boss per enemy type, the gift-box materials, and the enemy weapons by weapon id.
+    /// enemy and a boss per enemy type, the gift-box materials, the enemy weapons by weapon id, and the
+    /// sketches with their summoned weapons.
     /// </summary>
     private static void BuildGenerators()
     {
@@ -157,5 +158,6 @@ public static class GameScene
             weapons.enemyWeaponPrefabs.Add(WeaponModels.BuildEnemyWeapon(id));
         }
         weapons.enemyWandWeaponPrefabs = WeaponModels.BuildEnemyWand();
+        SketchModels.Register(weapons);
     }
 }
