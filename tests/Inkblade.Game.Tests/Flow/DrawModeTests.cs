@@ -106,21 +106,44 @@ public class DrawModeTests
         Assert.Single(line.CompleteLines);
         Assert.True(t.Log.Contains($"Draw: ink {line.RemainInk.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}/28 "));
 
+        // A power draw is armed only on an empty board.
+        input.Key(Key.P);
+        Frames(t.Host, 1);
+        Assert.True(t.Log.Contains("no power draw to arm"));
+        Assert.False(gm.IsFeverUse);
+
         input.Key(Key.R);
         Frames(t.Host, 2);
         Assert.Empty(line.CompleteLines);
         Assert.True(t.Log.Contains("Draw: ink 28.0/28 (100%), 0 stroke(s), 0 link(s)."));
 
+        // Armed: the sketch collected last shows over its weapon's handle without stones, and the next
+        // stroke lays the sketch out and draws in black.
+        var sketchType = (E_SKETCH_TYPE)gm.UserData.GetSketchIndex();
+        var summonBase = DataManager.Instance.GetSummonWeaponData(sketchType)!.baseType;
         input.Key(Key.P);
         Frames(t.Host, 1);
-        Assert.True(t.Log.Contains("no power draw to arm"));
+        Assert.True(t.Log.Contains("power draw armed"));
+        Assert.True(gm.IsFeverUse);
+        Assert.NotNull(gm.previewSketch);
+        Assert.Equal(summonBase, line.WeaponType);
+        Assert.Empty(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform));
 
+        baseT = line.GetWeaponBase()!.Transform;
         input.Path(new[] { Screen(0f, 0.3f), Screen(0f, 1.3f) });
+        Frames(t.Host, 5);
+        Assert.True(gm.IsSketch);
+        Assert.False(gm.IsFeverUse);
+        Assert.Equal(sketchType, line.CurrentSketch!.SketchType);
+        var stroke = Assert.Single(line.CompleteLines).GetComponent<LineRenderer>()!;
+        Assert.Equal(new Color(0f, 0f, 0f, 1f), stroke.SharedMaterial!.Color);
+
         input.Key(Key.F);
         Frames(t.Host, 5);
         Assert.Equal(E_GAME_STATE.BATTLE, gm.GetGameState());
         Assert.NotNull(gm.GetEnemy());
         Assert.False(line.drawBG.GameObject.ActiveSelf);
+        Assert.Null(line.CurrentSketch);
         Assert.Equal(0, t.Host.HookErrorCount);
     }
 }
