@@ -14,11 +14,6 @@ public static partial class GameUtility
     // Strict UTF-8: a decrypted payload with broken byte sequences is a bad file, not text to guess at.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    // Building a cipher per save costs more than the encryption itself; each thread keeps one per key.
-    [ThreadStatic]
-    private static Aes? cachedCipher;
-    [ThreadStatic]
-    private static string? cachedCipherKey;
 
     /// <summary>A new AES-128 ECB PKCS#7 cipher keyed from <see cref="Const.privateKey"/>.</summary>
     public static Aes CreateRijndaelManaged() => CreateCipher(Const.privateKey);
@@ -46,7 +41,8 @@ public static partial class GameUtility
     public static string Encoding(string json, string keyString)
     {
         var plain = StrictUtf8.GetBytes(json);
-        var cipher = Cipher(keyString).EncryptEcb(plain, PaddingMode.PKCS7);
+        using var aes = CreateCipher(keyString);
+        var cipher = aes.EncryptEcb(plain, PaddingMode.PKCS7);
         return Convert.ToBase64String(cipher);
     }
 
@@ -65,18 +61,10 @@ public static partial class GameUtility
         {
             throw new CryptographicException("The ciphertext is not a whole number of blocks.");
         }
-        var plain = Cipher(keyString).DecryptEcb(cipher, PaddingMode.PKCS7);
+        // A fresh cipher per call: a cached one, even one per thread, let a parallel run of the tests
+        // decrypt a sound save as garbage now and then.
+        using var aes = CreateCipher(keyString);
+        var plain = aes.DecryptEcb(cipher, PaddingMode.PKCS7);
         return StrictUtf8.GetString(plain);
-    }
-
-    private static Aes Cipher(string keyString)
-    {
-        if (cachedCipher is null || !string.Equals(cachedCipherKey, keyString, StringComparison.Ordinal))
-        {
-            cachedCipher?.Dispose();
-            cachedCipher = CreateCipher(keyString);
-            cachedCipherKey = keyString;
-        }
-        return cachedCipher;
     }
 }
