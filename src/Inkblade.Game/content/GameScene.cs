@@ -114,6 +114,7 @@ public static class GameScene
         var go = new GameObject(CanvasName) { Layer = Layers.UI };
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
+        PopupScene.Build(go.Transform);
 
         var title = RectTransform.Create("Title", go.Transform).SetRect(0f, -150f, 640f, 120f, new Vector2(0.5f, 1f));
         var text = title.GameObject.AddComponent<Text>();

@@ -1,0 +1,27 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The screens on the canvas: the popup registry and one view per popup, each built in its own file and
+/// placed at its index. The main popup starts shown, the others hidden.
+/// </summary>
+public static partial class PopupScene
+{
+    public static PopupManager Build(Transform canvas)
+    {
+        var manager = new GameObject("PopupManager").AddComponent<PopupManager>();
+        BuildMainPopup(canvas, manager);
+        BuildInGamePopup(canvas, manager);
+        BuildSkinShopPopup(canvas, manager);
+        BuildOptionPopup(canvas, manager);
+        BuildDebugPopup(canvas, manager);
+        return manager;
+    }
+
+    static partial void BuildMainPopup(Transform canvas, PopupManager manager);
+    static partial void BuildInGamePopup(Transform canvas, PopupManager manager);
+    static partial void BuildSkinShopPopup(Transform canvas, PopupManager manager);
+    static partial void BuildOptionPopup(Transform canvas, PopupManager manager);
+    static partial void BuildDebugPopup(Transform canvas, PopupManager manager);
+}

@@ -1,0 +1,33 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// A screen of the game: placed once on the canvas by the scene, shown and hidden, never created by code.
+/// Its controls are set up the first time its object is active.
+/// </summary>
+public abstract class PopupBase : Component, IAndroidBackButton
+{
+    /// <summary>One-time set-up of the popup's controls.</summary>
+    public virtual void InitUI() { }
+
+    public virtual void Open() => GameObject.SetActive(true);
+
+    public virtual void Hide() => GameObject.SetActive(false);
+
+    /// <summary>Runs the first time the popup's object is active (at scene load, or inside the first Open).</summary>
+    protected override void Awake() => InitUI();
+
+    public virtual void OnTouchBackButton() { }
+
+    /// <summary>Every frame while shown: the back key (Escape on the desktop) goes to the popup.</summary>
+    protected override void Update() => BackKeyCheck();
+
+    protected void BackKeyCheck()
+    {
+        if (Host.Input.BackPressed)
+        {
+            OnTouchBackButton();
+        }
+    }
+}
