@@ -58,7 +58,7 @@ public sealed partial class DrawDirector : Component
         }
         gm.CreateWeapon(set.index, set.baseWeaponType);
         gm.SetPlayer(0);
-        gm.StartDrawing();
+        gm.OpenDrawing();
         line.StrokeFinished += LogInk;
         if (scripted)
         {
@@ -135,6 +135,7 @@ public sealed partial class DrawDirector : Component
             return;
         }
         fought = true;
+        gm.HideMainPopup();
         if (GetComponent<DuelDirector>() is { } duel)
         {
             duel.StartBattle();

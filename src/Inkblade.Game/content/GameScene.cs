@@ -115,15 +115,6 @@ public static class GameScene
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         PopupScene.Build(go.Transform);
-
-        var title = RectTransform.Create("Title", go.Transform).SetRect(0f, -150f, 640f, 120f, new Vector2(0.5f, 1f));
-        var text = title.GameObject.AddComponent<Text>();
-        text.Value = "INKBLADE";
-        text.FontSize = 96f;
-        text.Bold = true;
-        text.Alignment = TextAnchor.MiddleCenter;
-        text.Color = InkColor;
-        go.AddComponent<HomeTitle>().title = title.GameObject;
     }
 
     /// <summary>

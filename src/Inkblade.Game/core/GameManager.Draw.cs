@@ -113,67 +113,6 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>A floating text over a world point of the board.</summary>
-    public void CreateEffectText(E_UTILITY_TYPE type, Vector3 worldPosition) => ShowEffectText(type, worldPosition);
-
-    partial void ShowEffectText(E_UTILITY_TYPE type, Vector3 worldPosition);
-
-    /// <summary>Name of the canvas layer the drawing's floating texts go on.</summary>
-    public const string DrawTextLayerName = "DrawTexts";
-
-    /// <summary>Design pixels a drawing text climbs, and the seconds it takes and lives.</summary>
-    public const float DrawTextRise = 80f;
-    public const float DrawTextRiseTime = 1f;
-    public const float DrawTextLifeTime = 1.05f;
-
-    /// <summary>The text rises over the point where the battle camera shows <paramref name="worldPosition"/>.</summary>
-    partial void ShowEffectText(E_UTILITY_TYPE type, Vector3 worldPosition)
-    {
-        var canvas = GameObject.Find(GameScene.CanvasName)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
-        var camera = GetCamera(E_CAMERA_TYPE.GAME);
-        if (canvas is null || camera is null)
-        {
-            return;
-        }
-        var screen = camera.WorldToScreenPoint(worldPosition);
-        if (screen.Z <= 0f)
-        {
-            return;
-        }
-        var text = UtilityGenerator.Existing?.CreateUtility(type, DrawTextLayer(canvas));
-        if (text is null)
-        {
-            return;
-        }
-        GameObject.Destroy(text, DrawTextLifeTime);
-        var rect = text.GetComponent<RectTransform>();
-        if (rect is null)
-        {
-            return;
-        }
-        // The canvas maps design pixels onto the letterboxed screen, so only the place is set here.
-        var start = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.Zero;
-        rect.AnchoredPosition = start;
-        text.Transform.LocalPosition = Vector3.Zero;
-        Host.Tweens.Value(0f, DrawTextRise, DrawTextRiseTime, y => rect.AnchoredPosition = start + new Vector2(0f, y)).SetLink(text);
-    }
-
-    private static Transform DrawTextLayer(Canvas canvas)
-    {
-        foreach (var child in canvas.Transform.Children)
-        {
-            if (child.GameObject.Name == DrawTextLayerName)
-            {
-                return child;
-            }
-        }
-        var layer = RectTransform.Create(DrawTextLayerName, canvas.Transform).Stretch();
-        layer.GameObject.Layer = Layers.UI;
-        return layer.Transform;
-    }
-
     /// <summary>An armed power draw turns the stroke that starts now into a sketch draw.</summary>
     partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType);
 }

@@ -61,15 +61,21 @@ public class BoardSceneTests
     public void TheBoardAndItsCameraAreAwayUntilTheDrawingBegins()
     {
         using var bed = new BattleBed();
-        var line = bed.Gm.GetDrawLine()!;
+        // From the stage the home screen shows, the attempt waits at home with the board away.
+        bed.Gm.UserData.CurrentStage = Const.HOME_STAGE;
+        bed.Gm.LoadHome();
+        bed.Frames(1);
+        var gm = GameManager.Existing!;
+        Assert.Equal(E_GAME_STATE.HOME, gm.GetGameState());
+        var line = gm.GetDrawLine()!;
         Assert.False(line.drawBG!.GameObject.ActiveSelf);
-        Assert.False(bed.Gm.GetCamera(E_CAMERA_TYPE.DRAW)!.Enabled);
+        Assert.False(gm.GetCamera(E_CAMERA_TYPE.DRAW)!.Enabled);
         Assert.Equal(DrawLine.HiddenGroupPosition, line.lineCompleteGroup!.Transform.LocalPosition);
 
-        bed.Gm.StartDrawing();
-        Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
+        gm.StartDrawing();
+        Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
         Assert.True(line.drawBG.GameObject.ActiveSelf);
-        Assert.True(bed.Gm.GetCamera(E_CAMERA_TYPE.DRAW)!.Enabled);
+        Assert.True(gm.GetCamera(E_CAMERA_TYPE.DRAW)!.Enabled);
         Assert.Equal(DrawLine.ShownGroupPosition, line.lineCompleteGroup.Transform.LocalPosition);
     }
 

@@ -15,7 +15,8 @@ public class LinkTests
 
     private static List<(string Name, RectTransform Rect)> Texts()
     {
-        var layer = GameObject.Find(GameScene.CanvasName)?.Transform.Children.FirstOrDefault(c => c.GameObject.Name == GameManager.DrawTextLayerName);
+        var layer = GameObject.Find(GameScene.CanvasName)?.GetComponentsInChildren<Transform>(includeInactive: true)
+            .FirstOrDefault(c => c.GameObject.Name == PopupMain.EffectTextLayerName);
         return layer is null ? new() : layer.Children.Where(c => c.GameObject.ActiveSelf).Select(c => (c.GameObject.Name, c.GameObject.GetComponent<RectTransform>()!)).ToList();
     }
 

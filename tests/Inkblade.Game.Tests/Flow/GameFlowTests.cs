@@ -18,12 +18,12 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void BootHandsOverToTheGameSceneWhichStartsAnAttemptAtHome()
+    public void BootHandsOverToTheGameSceneWhoseFirstStageGoesStraightIntoTheDrawing()
     {
         using var t = new ProfileTestHost();
         var gm = Boot(t);
 
-        Assert.Equal(E_GAME_STATE.HOME, gm.GetGameState());
+        Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
         Assert.Equal(2, gm.cameras.Count);
         Assert.Same(gm.cameras[(int)E_CAMERA_TYPE.GAME].GetComponent<CameraResolution>(), gm.cameraResolution);
         Assert.Equal(5, LayerManager.Instance.gameLayer.Count);
@@ -83,7 +83,8 @@ public class GameFlowTests
         Assert.NotSame(first, second);
         Assert.False(first);
         Assert.Equal(loads + 1, t.Host.Scenes.LoadCount);
-        Assert.Equal(E_GAME_STATE.HOME, second.GetGameState());
+        // Still below the home screen's stage: the new attempt opens in the drawing again.
+        Assert.Equal(E_GAME_STATE.DRAW, second.GetGameState());
         Assert.False(second.IsDrawStart);
         Assert.Equal(draws, second.UserData.StackDrawCount);
         Assert.Equal(2, second.cameras.Count);

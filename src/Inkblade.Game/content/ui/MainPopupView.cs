@@ -1,0 +1,445 @@
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The home and drawing screen on the canvas. Everything is placed in design pixels from the lower-left
+/// corner. The drawing board fills the lower part of the screen while drawing (design y 24 to 512, x 47
+/// to 672), so the drawing controls sit above it, in the strip between board and arena floor and around
+/// the fighter; the upgrade cards use the bottom only on the home screen, when the board is hidden.
+/// </summary>
+public static partial class PopupScene
+{
+    /// <summary>Top of the board on the screen, in design pixels.</summary>
+    public const float BoardTop = 512f;
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+
+    private static readonly string[] UpgradeNames = { "ATTACK", "SPEED", "HEALTH", "INCOME" };
+
+    static partial void BuildMainPopup(Transform canvas, PopupManager manager)
+    {
+        var root = RectTransform.Create("PopupMain", canvas).Stretch();
+        root.GameObject.Layer = Layers.UI;
+        // Set up by the game manager once the profile is loaded (it opens the screen then).
+        root.GameObject.SetActive(false);
+        var popup = root.GameObject.AddComponent<PopupMain>();
+        manager.popups[(int)E_POPUP_TYPE.MAIN] = popup;
+
+        var top = Layer("Top", root.Transform);
+        var middle = Layer("Middle", root.Transform);
+        var bottom = Layer("Bottom", root.Transform);
+        popup.uiLayer[(int)E_LAYER_TYPE.TOP] = top.GameObject;
+        popup.uiLayer[(int)E_LAYER_TYPE.MIDDLE] = middle.GameObject;
+        popup.uiLayer[(int)E_LAYER_TYPE.BOTTOM] = bottom.GameObject;
+
+        BuildTapToStart(popup, bottom);
+        BuildTopBar(popup, top);
+        BuildStageProgressPlace(popup, top);
+        BuildSketchGauge(popup, top);
+        BuildInk(popup, middle);
+        BuildRewardInk(popup, middle);
+        BuildPowerDraw(popup, middle);
+        BuildSketchChooser(popup, middle);
+        BuildUpgrades(popup, bottom);
+        BuildFight(popup, bottom);
+        BuildTutorials(popup, top);
+    }
+
+    // ---- the parts ----
+
+    private static void BuildTopBar(PopupMain popup, Transform top)
+    {
+        var stage = Pill("Stage", top, 360f, 1220f, 250f, 72f, UiKit.Ink);
+        popup.textStage = UiKit.Label("Text", stage.Transform, "LEVEL 1", UiKit.BodySize + 4f, UiKit.White);
+        popup.textStage.RectTransform.Stretch();
+
+        var coins = Pill("Coins", top, 600f, 1220f, 210f, 64f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.85f));
+        Icon("Icon", coins.Transform, IconSprites.Coin, -72f, 0f, 52f, UiKit.White);
+        popup.textCoin = UiKit.Label("Text", coins.Transform, "0", UiKit.BodySize, UiKit.Accent, TextAnchor.MiddleRight);
+        popup.textCoin.RectTransform.Stretch(50f, 0f, 22f, 0f);
+
+        var skin = IconButton("Skin", top, 70f, 1215f, MainIcons.Shirt, UiKit.Sky, Darker(UiKit.Sky));
+        skin.OnClick.AddListener(popup.OnTouchSkin);
+        popup.skin = skin.GameObject;
+        popup.skinAni = skin.GameObject.AddComponent<UiPulse>();
+        popup.skinAni.loop = false;
+        popup.skinAni.amplitude = 0.08f;
+
+        var option = IconButton("Option", top, 70f, 1110f, MainIcons.Gear, UiKit.Muted, Darker(UiKit.Muted));
+        option.OnClick.AddListener(popup.OnTouchOption);
+        popup.option = option.GameObject;
+
+        var home = IconButton("Home", top, 70f, 1215f, MainIcons.House, UiKit.Sky, Darker(UiKit.Sky));
+        home.OnClick.AddListener(popup.OnTouchHome);
+        popup.home = home.GameObject;
+        home.GameObject.SetActive(false);
+    }
+
+    private static void BuildStageProgressPlace(PopupMain popup, Transform top)
+    {
+        // The bar itself is laid out when it is built; until then its frame has no width.
+        var pivot = Place(RectTransform.Create("StageProgress", top), 360f, 1140f, 0f, 56f);
+        pivot.GameObject.Layer = Layers.UI;
+        popup.stageProgressPivot = pivot.GameObject;
+        var frame = UiKit.Panel("Frame", pivot.Transform, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.55f));
+        Rounded(frame);
+        frame.RectTransform.SetRect(0f, 0f, 0f, 56f, new Vector2(0.5f, 0.5f));
+        popup.stageFrame = frame;
+        var grid = RectTransform.Create("Grid", pivot.Transform).Stretch();
+        grid.GameObject.Layer = Layers.UI;
+        var layout = grid.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        popup.stageGrid = grid.GameObject;
+        var slot = GameObject.CreateTemplate("ProgressSlot");
+        slot.Layer = Layers.UI;
+        slot.AddComponent<RectTransform>().SizeDelta = new Vector2(40f, 40f);
+        var slotImage = slot.AddComponent<Image>();
+        slotImage.Sprite = MainIcons.Disc;
+        slotImage.Color = UiKit.PaperShade;
+        popup.progressSlotPrefab = slot;
+    }
+
+    private static void BuildTapToStart(PopupMain popup, Transform bottom)
+    {
+        // The whole middle of the home screen starts the drawing; it stays clear of the board and the top bar.
+        var area = RectTransform.Create("TapToStart", bottom);
+        area.GameObject.Layer = Layers.UI;
+        Place(area, 360f, 790f, 720f, 520f);
+        var catcher = area.GameObject.AddComponent<Image>();
+        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        var button = area.GameObject.AddComponent<Button>();
+        button.OnClick.AddListener(popup.OnTouchDrawStart);
+        popup.buttonTapToStart = area.GameObject;
+
+        var title = UiKit.Label("Title", area.Transform, "INKBLADE", 104f, UiKit.Ink, outline: 0f);
+        title.RectTransform.SetRect(0f, 180f, 680f, 130f, new Vector2(0.5f, 0.5f));
+        var tag = UiKit.Label("Tagline", area.Transform, "draw your blade", UiKit.SmallSize + 2f, UiKit.Muted, bold: false);
+        tag.RectTransform.SetRect(0f, 105f, 600f, 40f, new Vector2(0.5f, 0.5f));
+
+        var hint = Pill("Hint", area.Transform, 0f, -190f, 420f, 84f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.8f), anchor: new Vector2(0.5f, 0.5f));
+        var text = UiKit.Label("Text", hint.Transform, "TAP TO START", UiKit.HeadingSize - 4f, UiKit.White);
+        text.RectTransform.Stretch();
+        var pulse = hint.GameObject.AddComponent<UiPulse>();
+        pulse.amplitude = 0.05f;
+    }
+
+    private static void BuildSketchGauge(PopupMain popup, Transform top)
+    {
+        var bg = Pill("SketchGauge", top, 360f, 1110f, 400f, 78f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.85f));
+        popup.feverConditionBG = bg.GameObject;
+        var track = UiKit.Panel("Track", bg.Transform, UiKit.Muted);
+        Rounded(track);
+        track.RectTransform.SetRect(-20f, 0f, 300f, 26f, new Vector2(0.5f, 0.5f));
+        var fill = UiKit.Panel("Fill", track.Transform, UiKit.Accent);
+        fill.RectTransform.Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        popup.feverConditionGage = fill;
+        for (int i = 0; i < 3; i++)
+        {
+            // Stars at a third, two thirds and the end of the track.
+            float x = -20f - 150f + 300f * (i + 1) / 3f;
+            Icon("StarSlot" + i, bg.Transform, IconSprites.Star, x, 0f, 54f, new Color(0.3f, 0.28f, 0.34f, 1f));
+            popup.feverConditionStar[i] = Icon("Star" + i, bg.Transform, IconSprites.Star, x, 0f, 54f, UiKit.White).GameObject;
+            popup.feverConditionStar[i]!.SetActive(false);
+        }
+        var effect = RectTransform.Create("StarEffect", bg.Transform).SetRect(130f, 0f, 10f, 10f, new Vector2(0.5f, 0.5f));
+        effect.GameObject.Layer = Layers.UI;
+        popup.feverConditionEffect = effect.GameObject;
+
+        var drawing = UiKit.Label("Drawing", bg.Transform, "TRACE THE SKETCH", UiKit.SmallSize, UiKit.White, outline: 3f);
+        drawing.RectTransform.SetRect(0f, -62f, 420f, 36f, new Vector2(0.5f, 0.5f));
+        popup.FeverDrawing = drawing.GameObject;
+        drawing.GameObject.SetActive(false);
+        var complete = UiKit.Label("Complete", bg.Transform, "SUMMONED!", UiKit.BodySize, UiKit.Accent, outline: 4f);
+        complete.RectTransform.SetRect(0f, -64f, 420f, 44f, new Vector2(0.5f, 0.5f));
+        popup.FeverComplete = complete.GameObject;
+        complete.GameObject.SetActive(false);
+        bg.GameObject.SetActive(false);
+    }
+
+    private static void BuildInk(PopupMain popup, Transform middle)
+    {
+        // The strip between the board's top and the arena floor.
+        var ink = RectTransform.Create("Ink", middle);
+        ink.GameObject.Layer = Layers.UI;
+        Place(ink, 330f, 562f, 540f, 70f);
+        popup.inkUI = ink.GameObject;
+        var back = UiKit.Panel("Back", ink.Transform, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.8f));
+        Rounded(back);
+        back.RectTransform.Stretch();
+        Icon("Drop", ink.Transform, MainIcons.Drop, -232f, 0f, 44f, UiKit.Sky);
+        var track = UiKit.Panel("Track", ink.Transform, new Color(0.35f, 0.33f, 0.38f, 1f));
+        Rounded(track);
+        track.RectTransform.SetRect(28f, 0f, 430f, 28f, new Vector2(0.5f, 0.5f));
+        var fill = UiKit.Panel("Fill", track.Transform, UiKit.Sky);
+        fill.RectTransform.Stretch();
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        popup.gageInk = fill;
+        ink.GameObject.SetActive(false);
+
+        var reset = IconButton("Reset", middle, 650f, 562f, MainIcons.Reset, UiKit.Danger, Darker(UiKit.Danger), 84f);
+        reset.OnClick.AddListener(popup.OnTouchReset);
+    }
+
+    private static void BuildRewardInk(PopupMain popup, Transform middle)
+    {
+        var colors = RewardInkColors;
+        popup.rewardInk = new GameObject?[colors.Length];
+        for (int i = 0; i < colors.Length; i++)
+        {
+            var button = UiKit.Button("RewardInk" + i, middle, "", UiKit.Paper, UiKit.PaperShade);
+            Place(button.GetComponent<RectTransform>()!, 640f, 905f, 120f, 128f);
+            RoundButton(button);
+            var face = button.TargetGraphic!.Transform;
+            Icon("Swatch", face, MainIcons.Disc, 0f, 14f, 72f, colors[i]);
+            Icon("Brush", face, MainIcons.Brush, 0f, 14f, 44f, UiKit.White);
+            var label = UiKit.Label("Name", face, "NEW INK", UiKit.SmallSize - 6f, UiKit.Ink);
+            label.RectTransform.SetRect(0f, -40f, 120f, 28f, new Vector2(0.5f, 0.5f));
+            button.OnClick.AddListener(popup.OnTouchInkReward);
+            popup.rewardInk[i] = button.GameObject;
+            button.GameObject.SetActive(false);
+        }
+        var free = Pill("Free", middle, 640f, 830f, 96f, 36f, UiKit.Go);
+        UiKit.Label("Text", free.Transform, "FREE", UiKit.SmallSize - 4f, UiKit.White).RectTransform.Stretch();
+        popup.inkFree = free.GameObject;
+        free.GameObject.SetActive(false);
+        var ads = Pill("Ads", middle, 640f, 830f, 96f, 36f, UiKit.Sky);
+        UiKit.Label("Text", ads.Transform, "▶ AD", UiKit.SmallSize - 4f, UiKit.White).RectTransform.Stretch();
+        popup.inkAds = ads.GameObject;
+        ads.GameObject.SetActive(false);
+    }
+
+    private static void BuildPowerDraw(PopupMain popup, Transform middle)
+    {
+        var layer = RectTransform.Create("PowerDraw", middle);
+        layer.GameObject.Layer = Layers.UI;
+        Place(layer, 90f, 905f, 140f, 170f);
+        popup.feverLayer = layer.GameObject;
+
+        var ring = Icon("Ring", layer.Transform, MainIcons.Disc, 0f, 16f, 128f, new Color(0.3f, 0.28f, 0.34f, 0.85f));
+        var gauge = Icon("Gauge", layer.Transform, MainIcons.Disc, 0f, 16f, 128f, UiKit.Accent);
+        gauge.Type = ImageType.Filled;
+        gauge.FillMethod = FillMethod.Radial360;
+        gauge.FillOrigin = 2;
+        gauge.FillAmount = 0f;
+        popup.feverGage = gauge;
+        _ = ring;
+
+        var on = UiKit.Button("On", layer.Transform, "", UiKit.Danger, Darker(UiKit.Danger));
+        on.GetComponent<RectTransform>()!.SetRect(0f, 16f, 104f, 104f, new Vector2(0.5f, 0.5f));
+        DiscButton(on);
+        Icon("Icon", on.TargetGraphic!.Transform, MainIcons.Brush, 0f, 0f, 60f, UiKit.White);
+        on.OnClick.AddListener(popup.OnTouchFever);
+        popup.buttonFeverOn = on.GameObject;
+        var off = Icon("Off", layer.Transform, MainIcons.Disc, 0f, 16f, 104f, UiKit.Muted);
+        Icon("Icon", off.Transform, MainIcons.Brush, 0f, 0f, 60f, UiKit.PaperShade);
+        popup.buttonFeverOff = off.GameObject;
+
+        var ready = UiKit.Label("Ready", layer.Transform, "POWER", UiKit.SmallSize - 2f, UiKit.White, outline: 3f);
+        ready.RectTransform.SetRect(0f, -66f, 160f, 32f, new Vector2(0.5f, 0.5f));
+        popup.FeverReady = ready.GameObject;
+        var active = UiKit.Label("Active", layer.Transform, "POWER ON", UiKit.SmallSize - 2f, UiKit.Accent, outline: 3f);
+        active.RectTransform.SetRect(0f, -66f, 160f, 32f, new Vector2(0.5f, 0.5f));
+        popup.FeverActive = active.GameObject;
+        active.GameObject.SetActive(false);
+        layer.GameObject.SetActive(false);
+    }
+
+    private static void BuildSketchChooser(PopupMain popup, Transform middle)
+    {
+        var chooser = Pill("SketchChooser", middle, 360f, 1110f, 420f, 84f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.85f));
+        popup.feverUI = chooser.GameObject;
+        popup.textSketchName = UiKit.Label("Name", chooser.Transform, "", UiKit.BodySize, UiKit.White);
+        popup.textSketchName.RectTransform.Stretch(80f, 0f, 80f, 0f);
+        var left = UiKit.Button("Left", chooser.Transform, "◀", UiKit.Accent, UiKit.AccentDark, UiKit.BodySize);
+        left.GetComponent<RectTransform>()!.SetRect(-170f, 4f, 68f, 68f, new Vector2(0.5f, 0.5f));
+        DiscButton(left);
+        left.OnClick.AddListener(popup.OnTouchSketchLeft);
+        var right = UiKit.Button("Right", chooser.Transform, "▶", UiKit.Accent, UiKit.AccentDark, UiKit.BodySize);
+        right.GetComponent<RectTransform>()!.SetRect(170f, 4f, 68f, 68f, new Vector2(0.5f, 0.5f));
+        DiscButton(right);
+        right.OnClick.AddListener(popup.OnTouchSketchRight);
+        var badge = Pill("New", chooser.Transform, 150f, 52f, 84f, 34f, UiKit.Danger, anchor: new Vector2(0.5f, 0.5f));
+        UiKit.Label("Text", badge.Transform, "NEW", UiKit.SmallSize - 6f, UiKit.White).RectTransform.Stretch();
+        popup.sketchNew = badge.GameObject;
+        badge.GameObject.SetActive(false);
+        chooser.GameObject.SetActive(false);
+    }
+
+    private static void BuildUpgrades(PopupMain popup, Transform bottom)
+    {
+        var layer = RectTransform.Create("Upgrades", bottom);
+        layer.GameObject.Layer = Layers.UI;
+        Place(layer, 360f, 175f, 720f, 300f);
+        popup.upgradeLayer = layer.GameObject;
+        Action[] buy = { popup.OnTouchUpgradeAttack, popup.OnTouchUpgradeBuyInk, popup.OnTouchUpgradeBuyHP, popup.OnTouchUpgradeBuyOffCoin };
+        Action[] free = { popup.OnTouchUpgradeFreeAttack, popup.OnTouchUpgradeFreeSpeed, popup.OnTouchUpgradeFreeHP, popup.OnTouchUpgradeFreeCoin };
+        Sprite[] icons = { MainIcons.Sword, MainIcons.Bolt, MainIcons.Heart, IconSprites.Coin };
+        Color[] tints = { UiKit.Danger, UiKit.Accent, Color.FromBytes(232, 84, 120), UiKit.White };
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -262.5f + 175f * i;
+            var card = UiKit.Button("Buy" + UpgradeNames[i], layer.Transform, "", UiKit.Paper, UiKit.AccentDark);
+            card.GetComponent<RectTransform>()!.SetRect(x, 0f, 165f, 260f, new Vector2(0.5f, 0.5f));
+            RoundButton(card);
+            var face = (Image)card.TargetGraphic!;
+            popup.upgradeBtn[i] = card;
+            popup.upgradeFace[i] = face;
+            CardName(face.Transform, UpgradeNames[i], UiKit.Ink);
+            Icon("Icon", face.Transform, icons[i], 0f, 36f, 76f, tints[i]);
+            popup.textShopLv[i] = UiKit.Label("Level", face.Transform, "LV. 1", UiKit.SmallSize, UiKit.Muted);
+            popup.textShopLv[i]!.RectTransform.SetRect(0f, -26f, 160f, 32f, new Vector2(0.5f, 0.5f));
+            var price = Pill("Price", face.Transform, 0f, -82f, 145f, 50f, UiKit.Ink, anchor: new Vector2(0.5f, 0.5f));
+            Icon("Coin", price.Transform, IconSprites.Coin, -48f, 0f, 34f, UiKit.White);
+            popup.textShopPrice[i] = UiKit.Label("Text", price.Transform, "0", UiKit.SmallSize, UiKit.Accent);
+            popup.textShopPrice[i]!.RectTransform.Stretch(30f, 0f, 6f, 0f);
+            var arrow = Pill("Arrow", face.Transform, 60f, 108f, 44f, 44f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
+            UiKit.Label("Text", arrow.Transform, "▲", UiKit.SmallSize, UiKit.White).RectTransform.Stretch();
+            popup.upgradeArrow[i] = arrow.GameObject;
+            card.OnClick.AddListener(buy[i]);
+
+            var ad = UiKit.Button("Free" + UpgradeNames[i], layer.Transform, "", UiKit.Sky, Darker(UiKit.Sky));
+            ad.GetComponent<RectTransform>()!.SetRect(x, 0f, 165f, 260f, new Vector2(0.5f, 0.5f));
+            RoundButton(ad);
+            var adFace = ad.TargetGraphic!.Transform;
+            CardName(adFace, UpgradeNames[i], UiKit.White);
+            Icon("Icon", adFace, icons[i], 0f, 36f, 76f, tints[i]);
+            popup.textShopFreeLv[i] = UiKit.Label("Level", adFace, "LV. 1", UiKit.SmallSize, UiKit.White);
+            popup.textShopFreeLv[i]!.RectTransform.SetRect(0f, -26f, 160f, 32f, new Vector2(0.5f, 0.5f));
+            var watch = Pill("Watch", adFace, 0f, -82f, 145f, 50f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
+            UiKit.Label("Text", watch.Transform, "▶ FREE", UiKit.SmallSize, UiKit.White).RectTransform.Stretch();
+            ad.OnClick.AddListener(free[i]);
+            popup.upgradeFreeBtn[i] = ad.GameObject;
+            ad.GameObject.SetActive(false);
+        }
+    }
+
+    private static void BuildFight(PopupMain popup, Transform bottom)
+    {
+        // Beside the fighter, above the board: the enemy walks in from the right only once the fight begins.
+        var layer = RectTransform.Create("Fight", bottom);
+        layer.GameObject.Layer = Layers.UI;
+        Place(layer, 565f, 745f, 250f, 130f);
+        popup.fightLayer = layer.GameObject;
+        var fight = UiKit.Button("FightButton", layer.Transform, "FIGHT!", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
+        fight.GetComponent<RectTransform>()!.Stretch();
+        RoundButton(fight);
+        fight.OnClick.AddListener(popup.OnTouchFight);
+        popup.buttonFight = fight.GameObject;
+        popup.buttonFightAni = fight.GameObject.AddComponent<UiPulse>();
+        layer.GameObject.SetActive(false);
+    }
+
+    private static void BuildTutorials(PopupMain popup, Transform top)
+    {
+        popup.tutorialFirstDraw = Hint("TutorialFirstDraw", top, 360f, 665f, "Draw a blade up from the handle!");
+        popup.tutorialDraw = Hint("TutorialDraw", top, 360f, 665f, "Draw through the stones to power up");
+        popup.tutorialPowerDraw1 = Hint("TutorialPowerDraw1", top, 330f, 990f, "◀ Power draw is ready!", 360f);
+        popup.tutorialPowerDraw2 = Hint("TutorialPowerDraw2", top, 360f, 665f, "Trace the sketch on the board");
+        popup.tutorialUpgradeAtk = Hint("TutorialUpgradeAtk", top, 180f, 365f, "Upgrade your attack ▼", 300f);
+    }
+
+    // ---- building blocks ----
+
+    /// <summary>Ink colours on offer, by <see cref="E_INK_COLOR_TYPE"/> (as the board draws them).</summary>
+    private static readonly Color[] RewardInkColors =
+    {
+        Color.FromBytes(34, 34, 39), Color.FromBytes(20, 144, 233), Color.FromBytes(96, 200, 27),
+        Color.FromBytes(58, 55, 120), Color.FromBytes(244, 108, 8), Color.FromBytes(255, 145, 241),
+        Color.FromBytes(223, 18, 18), Color.FromBytes(255, 210, 0), Color.FromBytes(130, 17, 206),
+    };
+
+    private static Transform Layer(string name, Transform parent)
+    {
+        var rect = RectTransform.Create(name, parent).Stretch();
+        rect.GameObject.Layer = Layers.UI;
+        return rect.Transform;
+    }
+
+    /// <summary>Centre (x, y) and size in design pixels from the lower-left corner of the parent.</summary>
+    private static RectTransform Place(RectTransform rect, float x, float y, float w, float h) => rect.SetRect(x, y, w, h, BottomLeft);
+
+    private static Image Pill(string name, Transform parent, float x, float y, float w, float h, Color color, Vector2? anchor = null)
+    {
+        var image = UiKit.Panel(name, parent, color);
+        Rounded(image);
+        image.RectTransform.SetRect(x, y, w, h, anchor ?? BottomLeft);
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Image Icon(string name, Transform parent, Sprite sprite, float x, float y, float size, Color color)
+    {
+        var image = UiKit.Panel(name, parent, color);
+        image.Sprite = sprite;
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        image.RectTransform.SetRect(x, y, size, size, new Vector2(0.5f, 0.5f));
+        return image;
+    }
+
+    private static Button IconButton(string name, Transform parent, float x, float y, Sprite icon, Color face, Color edge, float size = 90f)
+    {
+        var button = UiKit.Button(name, parent, "", face, edge);
+        Place(button.GetComponent<RectTransform>()!, x, y, size, size);
+        RoundButton(button);
+        Icon("Icon", button.TargetGraphic!.Transform, icon, 0f, 0f, size * 0.6f, UiKit.White);
+        return button;
+    }
+
+    private static void CardName(Transform face, string name, Color color)
+    {
+        var label = UiKit.Label("Name", face, name, UiKit.SmallSize - 2f, color);
+        label.RectTransform.SetRect(0f, 100f, 160f, 34f, new Vector2(0.5f, 0.5f));
+    }
+
+    private static GameObject Hint(string name, Transform parent, float x, float y, string text, float width = 600f)
+    {
+        var pill = Pill(name, parent, x, y, width, 60f, new Color(1f, 1f, 1f, 0.92f));
+        var label = UiKit.Label("Text", pill.Transform, text, UiKit.SmallSize, UiKit.Ink);
+        label.RectTransform.Stretch(12f, 0f, 12f, 0f);
+        var pulse = pill.GameObject.AddComponent<UiPulse>();
+        pulse.amplitude = 0.03f;
+        pill.GameObject.SetActive(false);
+        return pill.GameObject;
+    }
+
+    private static void Rounded(Image image)
+    {
+        image.Sprite = MainIcons.Round;
+        image.Type = ImageType.Sliced;
+    }
+
+    /// <summary>The button's base and face with rounded corners.</summary>
+    private static void RoundButton(Button button)
+    {
+        if (button.GetComponent<Image>() is { } baseImage)
+        {
+            Rounded(baseImage);
+        }
+        if (button.TargetGraphic is Image face)
+        {
+            Rounded(face);
+        }
+    }
+
+    private static void DiscButton(Button button)
+    {
+        if (button.GetComponent<Image>() is { } baseImage)
+        {
+            baseImage.Sprite = MainIcons.Disc;
+        }
+        if (button.TargetGraphic is Image face)
+        {
+            face.Sprite = MainIcons.Disc;
+        }
+    }
+
+    private static Color Darker(Color c) => Color.Lerp(c, UiKit.Ink, 0.35f) with { A = c.A };
+}

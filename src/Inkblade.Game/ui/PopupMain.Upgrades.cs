@@ -1,0 +1,205 @@
+using System.Globalization;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>The four upgrade buttons: price, level, affordability, and the one free level a video can pay for.</summary>
+public sealed partial class PopupMain
+{
+    public const string MaxPriceLabel = "MAX";
+
+    /// <summary>Buy buttons, ad buttons and the rest of the coins' display, as they stand now.</summary>
+    public void SetUpgradeUI()
+    {
+        for (var t = E_UPGRADE_TYPE.ATTACK; t < E_UPGRADE_TYPE.MAX; t++)
+        {
+            SetUpgradeUI(t);
+        }
+    }
+
+    /// <summary>
+    /// One button: the next level's price (or "MAX"), the level the next purchase buys, the arrow when
+    /// it is affordable; the upgrade that holds the ad offer shows its ad button while unaffordable.
+    /// </summary>
+    public void SetUpgradeUI(E_UPGRADE_TYPE t)
+    {
+        int i = (int)t;
+        var user = User;
+        if (user is null || i < 0 || i >= upgradeBtn.Length)
+        {
+            return;
+        }
+        int level = user.GetUpgradeLevel(t);
+        int price = DataManager.Instance.GetUpgradePrice(t, level);
+        var button = upgradeBtn[i];
+        if (price <= 0)
+        {
+            SetFace(i, upgradeSpriteGray);
+            if (button is not null)
+            {
+                button.Interactable = false;
+                Show(button.GameObject, true);
+            }
+            Show(upgradeFreeBtn[i], false);
+            SetText(textShopPrice[i], MaxPriceLabel);
+            SetText(textShopLv[i], $"LV. {level}");
+            Show(upgradeArrow[i], false);
+            return;
+        }
+        int coin = user.Coin;
+        bool affordable = coin >= price;
+        if (button is not null)
+        {
+            Show(button.GameObject, true);
+        }
+        Show(upgradeFreeBtn[i], false);
+        Show(upgradeArrow[i], affordable);
+        if (t == prevUpgradeType)
+        {
+            if (button is not null)
+            {
+                Show(button.GameObject, affordable);
+            }
+            Show(upgradeFreeBtn[i], !affordable);
+            if (!affordable)
+            {
+                ReportRewardView(UpgradePlacement(t));
+            }
+        }
+        if (button is not null)
+        {
+            button.Interactable = affordable;
+        }
+        SetFace(i, affordable ? upgradeSprite : upgradeSpriteGray);
+        string next = $"LV. {level + 1}";
+        SetText(textShopLv[i], next);
+        SetText(textShopFreeLv[i], next);
+        SetText(textShopPrice[i], price.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public static E_ADS_PLACEMENT_TYPE UpgradePlacement(E_UPGRADE_TYPE t) => t switch
+    {
+        E_UPGRADE_TYPE.ATTACK => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_1,
+        E_UPGRADE_TYPE.SPEED => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_3,
+        E_UPGRADE_TYPE.HP => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_2,
+        _ => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_4,
+    };
+
+    public void OnTouchUpgradeAttack()
+    {
+        ShowUpgradeAtkTutorial(false);
+        BuyPriceCheck(E_UPGRADE_TYPE.ATTACK);
+    }
+
+    public void OnTouchUpgradeBuyInk() => BuyPriceCheck(E_UPGRADE_TYPE.SPEED);
+
+    public void OnTouchUpgradeBuyHP() => BuyPriceCheck(E_UPGRADE_TYPE.HP);
+
+    public void OnTouchUpgradeBuyOffCoin() => BuyPriceCheck(E_UPGRADE_TYPE.OFF_COIN);
+
+    public void OnTouchUpgradeFreeAttack() => ShowReward(E_ADS_REWARD_TYPE.UPGRADE_ATTACK);
+
+    public void OnTouchUpgradeFreeSpeed() => ShowReward(E_ADS_REWARD_TYPE.UPGRADE_SPEED);
+
+    public void OnTouchUpgradeFreeHP() => ShowReward(E_ADS_REWARD_TYPE.UPGRADE_HP);
+
+    public void OnTouchUpgradeFreeCoin() => ShowReward(E_ADS_REWARD_TYPE.UPGRADE_COIN);
+
+    /// <summary>Pays for the next level when the coins allow it; the first upgrade left unaffordable gets the ad offer.</summary>
+    public void BuyPriceCheck(E_UPGRADE_TYPE t)
+    {
+        var gm = Gm;
+        if (gm is null)
+        {
+            return;
+        }
+        var user = gm.UserData;
+        int price = DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t));
+        if (price <= 0)
+        {
+            // At its maximum there is nothing to buy (the button is off anyway).
+            return;
+        }
+        if (user.Coin < price)
+        {
+            Host.Log.Info("돈 부족");
+            return;
+        }
+        gm.BuyUpgrade(t, price);
+        SetFreeUpgradeType(t);
+        SetUpgradeUI();
+        SetCoin();
+        PlayUpgradeEffect();
+    }
+
+    private void SetFreeUpgradeType(E_UPGRADE_TYPE t)
+    {
+        var user = User;
+        if (user is null)
+        {
+            return;
+        }
+        int next = DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t));
+        if (user.Coin < next && prevUpgradeType == E_UPGRADE_TYPE.MAX)
+        {
+            prevUpgradeType = t;
+        }
+    }
+
+    /// <summary>An ad button: one video at a time, until its reward arrives.</summary>
+    public void ShowReward(E_ADS_REWARD_TYPE type)
+    {
+        if (isShowReward)
+        {
+            return;
+        }
+        isShowReward = true;
+        RequestRewardVideo(type);
+    }
+
+    /// <summary>A free-upgrade video paid out: one level of its upgrade without coins; the offer is spent.</summary>
+    public void RewardUpgrade(E_ADS_REWARD_TYPE rewardType)
+    {
+        isShowReward = false;
+        prevUpgradeType = E_UPGRADE_TYPE.MAX;
+        var type = rewardType switch
+        {
+            E_ADS_REWARD_TYPE.UPGRADE_ATTACK => E_UPGRADE_TYPE.ATTACK,
+            E_ADS_REWARD_TYPE.UPGRADE_HP => E_UPGRADE_TYPE.HP,
+            E_ADS_REWARD_TYPE.UPGRADE_SPEED => E_UPGRADE_TYPE.SPEED,
+            E_ADS_REWARD_TYPE.UPGRADE_COIN => E_UPGRADE_TYPE.OFF_COIN,
+            _ => E_UPGRADE_TYPE.MAX,
+        };
+        if (type != E_UPGRADE_TYPE.MAX)
+        {
+            Gm?.FreeUpGrade(type);
+        }
+        SetUpgradeUI();
+        PlayUpgradeEffect();
+    }
+
+    private static void PlayUpgradeEffect()
+    {
+        var gm = Gm;
+        if (gm is not null)
+        {
+            EffectGenerator.Existing?.CreateEffect(E_EFFECT_TYPE.UPGRADE, gm.GetPlayerPos(), UpgradeEffectTime);
+        }
+    }
+
+    private void SetFace(int i, Color color)
+    {
+        if (i < upgradeFace.Length && upgradeFace[i] is { } face)
+        {
+            face.Color = color;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text is not null)
+        {
+            text.Value = value;
+        }
+    }
+}
