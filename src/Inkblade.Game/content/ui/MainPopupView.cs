@@ -116,7 +116,9 @@ public static partial class PopupScene
 
         var title = UiKit.Label("Title", area.Transform, "INKBLADE", 104f, UiKit.Ink, outline: 0f);
         title.RectTransform.SetRect(0f, 180f, 680f, 130f, new Vector2(0.5f, 0.5f));
-        var tag = UiKit.Label("Tagline", area.Transform, "draw your blade", UiKit.SmallSize + 2f, UiKit.Muted, bold: false);
+        title.OutlineWidth = 5f;
+        title.OutlineColor = UiKit.White;
+        var tag = UiKit.Label("Tagline", area.Transform, "draw your blade", UiKit.SmallSize + 2f, UiKit.White, outline: 3f);
         tag.RectTransform.SetRect(0f, 105f, 600f, 40f, new Vector2(0.5f, 0.5f));
 
         var hint = Pill("Hint", area.Transform, 0f, -190f, 420f, 84f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.8f), anchor: new Vector2(0.5f, 0.5f));
@@ -181,10 +183,10 @@ public static partial class PopupScene
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         popup.gageInk = fill;
-        ink.GameObject.SetActive(false);
-
-        var reset = IconButton("Reset", middle, 650f, 562f, MainIcons.Reset, UiKit.Danger, Darker(UiKit.Danger), 84f);
+        // The reset belongs to the ink: both go with the drawing.
+        var reset = IconButton("Reset", ink.Transform, 590f, 35f, MainIcons.Reset, UiKit.Danger, Darker(UiKit.Danger), 84f);
         reset.OnClick.AddListener(popup.OnTouchReset);
+        ink.GameObject.SetActive(false);
     }
 
     private static void BuildRewardInk(PopupMain popup, Transform middle)
@@ -299,7 +301,7 @@ public static partial class PopupScene
             Icon("Coin", price.Transform, IconSprites.Coin, -48f, 0f, 34f, UiKit.White);
             popup.textShopPrice[i] = UiKit.Label("Text", price.Transform, "0", UiKit.SmallSize, UiKit.Accent);
             popup.textShopPrice[i]!.RectTransform.Stretch(30f, 0f, 6f, 0f);
-            var arrow = Pill("Arrow", face.Transform, 60f, 108f, 44f, 44f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
+            var arrow = Pill("Arrow", face.Transform, 70f, 124f, 44f, 44f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
             UiKit.Label("Text", arrow.Transform, "▲", UiKit.SmallSize, UiKit.White).RectTransform.Stretch();
             popup.upgradeArrow[i] = arrow.GameObject;
             card.OnClick.AddListener(buy[i]);
@@ -338,10 +340,10 @@ public static partial class PopupScene
 
     private static void BuildTutorials(PopupMain popup, Transform top)
     {
-        popup.tutorialFirstDraw = Hint("TutorialFirstDraw", top, 360f, 665f, "Draw a blade up from the handle!");
-        popup.tutorialDraw = Hint("TutorialDraw", top, 360f, 665f, "Draw through the stones to power up");
+        popup.tutorialFirstDraw = Hint("TutorialFirstDraw", top, 360f, 1020f, "Draw a blade up from the handle!");
+        popup.tutorialDraw = Hint("TutorialDraw", top, 360f, 1020f, "Draw through the stones to power up");
         popup.tutorialPowerDraw1 = Hint("TutorialPowerDraw1", top, 330f, 990f, "◀ Power draw is ready!", 360f);
-        popup.tutorialPowerDraw2 = Hint("TutorialPowerDraw2", top, 360f, 665f, "Trace the sketch on the board");
+        popup.tutorialPowerDraw2 = Hint("TutorialPowerDraw2", top, 360f, 1020f, "Trace the sketch on the board");
         popup.tutorialUpgradeAtk = Hint("TutorialUpgradeAtk", top, 180f, 365f, "Upgrade your attack ▼", 300f);
     }
 
@@ -396,7 +398,7 @@ public static partial class PopupScene
     private static void CardName(Transform face, string name, Color color)
     {
         var label = UiKit.Label("Name", face, name, UiKit.SmallSize - 2f, color);
-        label.RectTransform.SetRect(0f, 100f, 160f, 34f, new Vector2(0.5f, 0.5f));
+        label.RectTransform.SetRect(0f, 94f, 150f, 34f, new Vector2(0.5f, 0.5f));
     }
 
     private static GameObject Hint(string name, Transform parent, float x, float y, string text, float width = 600f)
