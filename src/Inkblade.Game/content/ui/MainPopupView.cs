@@ -324,10 +324,10 @@ public static partial class PopupScene
 
     private static void BuildFight(PopupMain popup, Transform bottom)
     {
-        // Beside the fighter, above the board: the enemy walks in from the right only once the fight begins.
+        // Above the fighter's reach, where the ink offer was (it goes with the first stroke); the enemy comes in from the right only once the fight begins.
         var layer = RectTransform.Create("Fight", bottom);
         layer.GameObject.Layer = Layers.UI;
-        Place(layer, 565f, 745f, 250f, 130f);
+        Place(layer, 585f, 905f, 230f, 120f);
         popup.fightLayer = layer.GameObject;
         var fight = UiKit.Button("FightButton", layer.Transform, "FIGHT!", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
         fight.GetComponent<RectTransform>()!.Stretch();
