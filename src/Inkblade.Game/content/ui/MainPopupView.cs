@@ -166,25 +166,26 @@ public static partial class PopupScene
 
     private static void BuildInk(PopupMain popup, Transform middle)
     {
-        // The strip between the board's top and the arena floor.
+        // The strip between the board's top and the arena floor, left of the capture's picture.
         var ink = RectTransform.Create("Ink", middle);
         ink.GameObject.Layer = Layers.UI;
-        Place(ink, 330f, 562f, 540f, 70f);
+        Place(ink, 368f, 562f, 460f, 70f);
         popup.inkUI = ink.GameObject;
         var back = UiKit.Panel("Back", ink.Transform, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.8f));
         Rounded(back);
         back.RectTransform.Stretch();
-        Icon("Drop", ink.Transform, MainIcons.Drop, -232f, 0f, 44f, UiKit.Sky);
+        Icon("Drop", ink.Transform, MainIcons.Drop, -194f, 0f, 44f, UiKit.Sky);
         var track = UiKit.Panel("Track", ink.Transform, new Color(0.35f, 0.33f, 0.38f, 1f));
         Rounded(track);
-        track.RectTransform.SetRect(28f, 0f, 430f, 28f, new Vector2(0.5f, 0.5f));
+        track.RectTransform.SetRect(24f, 0f, 360f, 28f, new Vector2(0.5f, 0.5f));
         var fill = UiKit.Panel("Fill", track.Transform, UiKit.Sky);
         fill.RectTransform.Stretch();
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         popup.gageInk = fill;
-        // The reset belongs to the ink: both go with the drawing.
-        var reset = IconButton("Reset", ink.Transform, 590f, 35f, MainIcons.Reset, UiKit.Danger, Darker(UiKit.Danger), 84f);
+        // The reset belongs to the ink: both go with the drawing. The right end of the strip is the
+        // capture's picture.
+        var reset = IconButton("Reset", ink.Transform, -76f, 35f, MainIcons.Reset, UiKit.Danger, Darker(UiKit.Danger), 84f);
         reset.OnClick.AddListener(popup.OnTouchReset);
         ink.GameObject.SetActive(false);
     }
