@@ -59,6 +59,12 @@ public sealed partial class DrawDirector : Component
         gm.CreateWeapon(set.index, set.baseWeaponType);
         gm.SetPlayer(0);
         gm.OpenDrawing();
+        // The screen's fight button fights this stage's duel, as F does.
+        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.buttonFight?.GetComponent<Button>() is { } fightButton)
+        {
+            fightButton.OnClick.RemoveAllListeners();
+            fightButton.OnClick.AddListener(Fight);
+        }
         line.StrokeFinished += LogInk;
         if (scripted)
         {

@@ -14,7 +14,7 @@ internal sealed class MainBed : IDisposable
 
     private readonly string folder;
 
-    public MainBed(int stage = 1, int coins = 0, int fever = 0, params E_SKETCH_TYPE[] sketches)
+    public MainBed(int stage = 1, int coins = 0, int fever = 0, GameLaunchOptions? launch = null, params E_SKETCH_TYPE[] sketches)
     {
         folder = Path.Combine(Path.GetTempPath(), "inkblade-main-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLog();
@@ -24,7 +24,7 @@ internal sealed class MainBed : IDisposable
             RethrowHookExceptions = true,
         };
         Host.Screen.SetSize(720, 1280);
-        GameApp.Start(Host);
+        GameApp.Start(Host, launch);
         Frames(2);
         if (stage != 1 || coins != 0 || fever != 0 || sketches.Length > 0)
         {

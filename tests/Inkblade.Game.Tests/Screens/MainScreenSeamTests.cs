@@ -44,4 +44,22 @@ public class MainScreenSeamTests
         Assert.False(p.FeverComplete.ActiveSelf);
         Assert.True(p.FeverDrawing.ActiveSelf);
     }
+
+    [Fact]
+    public void TheDrawingModeOpensPastTheHomeScreenAndItsFightButtonFightsTheDuel()
+    {
+        using var bed = new MainBed(stage: 8, launch: new GameLaunchOptions { DrawStage = 4 });
+        var p = bed.Popup;
+        Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
+        Assert.False(Shown(p.buttonTapToStart) || Shown(p.upgradeLayer));
+        Assert.True(Shown(p.inkUI));
+        Assert.Equal("LEVEL 4", p.textStage!.Value);
+
+        bed.Stroke();
+        bed.Press(p.buttonFight);
+
+        Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
+        Assert.False(p.GameObject.ActiveSelf);
+        Assert.NotNull(GameObject.Find("Duel Touch Pad"));
+    }
 }

@@ -274,4 +274,30 @@ public class MainScreenTests
         int made = p.Transform.Children.Count(c => c.GameObject.Name.StartsWith("FEVER_CONDITION", StringComparison.Ordinal));
         Assert.Equal(effects, made);
     }
+
+    [Fact]
+    public void TheFirstInkOfferIsFreeAndAtOnceThenTheNextColourTakesAVideo()
+    {
+        using var bed = new MainBed(stage: 7);
+        var p = bed.Popup;
+        bed.Press(p.buttonTapToStart);
+        var offered = bed.User.GetRewardInkColor();
+        Assert.False(bed.User.IsInkFreeRewardView);
+
+        bed.Press(p.rewardInk[(int)offered]);
+
+        Assert.Equal(offered, bed.User.GetInkColor());
+        Assert.True(bed.User.IsInkFreeRewardView);
+        var next = bed.User.GetRewardInkColor();
+        Assert.NotEqual(offered, next);
+        Assert.True(Shown(p.rewardInk[(int)next]));
+        Assert.False(Shown(p.rewardInk[(int)offered]));
+        Assert.True(Shown(p.inkAds));
+        Assert.False(Shown(p.inkFree));
+
+        // Without a video nothing more changes.
+        bed.Press(p.rewardInk[(int)next]);
+        Assert.Equal(offered, bed.User.GetInkColor());
+        Assert.Equal(next, bed.User.GetRewardInkColor());
+    }
 }
