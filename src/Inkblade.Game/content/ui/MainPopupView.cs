@@ -288,7 +288,9 @@ public static partial class PopupScene
         for (int i = 0; i < 4; i++)
         {
             float x = -262.5f + 175f * i;
-            var card = UiKit.Button("Buy" + UpgradeNames[i], layer.Transform, "", UiKit.Paper, UiKit.AccentDark);
+            var card = UiKit.Button("Buy" + UpgradeNames[i], layer.Transform, "", UiKit.Paper, CardEdge);
+            // Out of reach the card greys but stays solid, so its price still reads.
+            card.DisabledColor = new Color(0.86f, 0.86f, 0.86f, 1f);
             card.GetComponent<RectTransform>()!.SetRect(x, 0f, 165f, 260f, new Vector2(0.5f, 0.5f));
             RoundButton(card);
             var face = (Image)card.TargetGraphic!;
@@ -345,7 +347,7 @@ public static partial class PopupScene
         popup.tutorialDraw = Hint("TutorialDraw", top, 360f, 1020f, "Draw through the stones to power up");
         popup.tutorialPowerDraw1 = Hint("TutorialPowerDraw1", top, 330f, 990f, "◀ Power draw is ready!", 360f);
         popup.tutorialPowerDraw2 = Hint("TutorialPowerDraw2", top, 360f, 1020f, "Trace the sketch on the board");
-        popup.tutorialUpgradeAtk = Hint("TutorialUpgradeAtk", top, 180f, 365f, "Upgrade your attack ▼", 300f);
+        popup.tutorialUpgradeAtk = Hint("TutorialUpgradeAtk", top, 200f, 365f, "Upgrade your attack ▼", 370f);
     }
 
     // ---- building blocks ----
@@ -357,6 +359,8 @@ public static partial class PopupScene
         Color.FromBytes(58, 55, 120), Color.FromBytes(244, 108, 8), Color.FromBytes(255, 145, 241),
         Color.FromBytes(223, 18, 18), Color.FromBytes(255, 210, 0), Color.FromBytes(130, 17, 206),
     };
+
+    private static readonly Color CardEdge = Color.FromBytes(190, 176, 150);
 
     private static Transform Layer(string name, Transform parent)
     {
@@ -406,6 +410,7 @@ public static partial class PopupScene
     {
         var pill = Pill(name, parent, x, y, width, 60f, new Color(1f, 1f, 1f, 0.92f));
         var label = UiKit.Label("Text", pill.Transform, text, UiKit.SmallSize, UiKit.Ink);
+        label.WordWrap = false;
         label.RectTransform.Stretch(12f, 0f, 12f, 0f);
         var pulse = pill.GameObject.AddComponent<UiPulse>();
         pulse.amplitude = 0.03f;
