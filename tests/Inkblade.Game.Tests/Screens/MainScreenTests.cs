@@ -300,4 +300,30 @@ public class MainScreenTests
         Assert.Equal(offered, bed.User.GetInkColor());
         Assert.Equal(next, bed.User.GetRewardInkColor());
     }
+
+    [Fact]
+    public void TheFirstStrokeOfAnArmedPowerDrawLaysTheSketchOutWithItsGaugeAndStillsTheFightButton()
+    {
+        using var bed = new MainBed(stage: 7, fever: Const.MAX_FEVER);
+        var p = bed.Popup;
+        bed.Press(p.buttonTapToStart);
+        bed.Press(p.buttonFeverOn);
+
+        bed.Stroke();
+
+        Assert.True(bed.Gm.IsSketch);
+        Assert.False(bed.Gm.IsFeverUse);
+        Assert.True(Shown(p.feverConditionBG) && Shown(p.FeverDrawing) && Shown(p.inkUI) && Shown(p.fightLayer));
+        Assert.False(Shown(p.feverUI) || Shown(p.feverLayer) || Shown(p.upgradeLayer));
+        Assert.All(p.rewardInk, b => Assert.False(Shown(b)));
+        Assert.Equal(0f, p.buttonFightAni!.speed);
+        Assert.Equal(bed.Line.InkFill, p.gageInk!.FillAmount);
+
+        // A match brings the fight button back to life and marks the sketch complete.
+        bed.Gm.ShowMainPopupFeverComplete(true);
+        bed.Gm.ShowMainPopupFightAni(true);
+        Assert.Equal(1f, p.buttonFightAni.speed);
+        Assert.True(Shown(p.FeverComplete));
+        Assert.False(Shown(p.FeverDrawing));
+    }
 }
