@@ -189,7 +189,7 @@ public class MainScreenTests
         var row = DataManager.Instance.GetSummonWeaponData(first)!;
         Assert.Equal(row.name, p.textSketchName!.Value);
         Assert.Equal(row.baseType, line.WeaponType);
-        Assert.Empty(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform).Where(s => s.GameObject.ActiveInHierarchy));
+        Assert.DoesNotContain(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform), s => s.GameObject.ActiveInHierarchy);
         Assert.True(Shown(p.feverUI) && Shown(p.FeverActive));
         Assert.False(Shown(p.inkUI) || Shown(p.FeverReady));
         Assert.All(p.rewardInk, b => Assert.False(Shown(b)));
@@ -215,7 +215,7 @@ public class MainScreenTests
         Assert.Equal(stones, back.Count(s => s.GameObject.ActiveInHierarchy));
         Assert.True(Shown(p.inkUI) && Shown(p.FeverReady));
         Assert.False(Shown(p.feverUI));
-        Assert.True(p.rewardInk.Any(Shown));
+        Assert.Contains(p.rewardInk, Shown);
     }
 
     [Fact]
