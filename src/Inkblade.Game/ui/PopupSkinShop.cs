@@ -33,11 +33,8 @@ public sealed partial class PopupSkinShop : PopupBase
     /// <summary>Parent of the preview model, in the world where only the preview camera looks.</summary>
     public Transform? characterPivot;
 
-    /// <summary>The window the preview shows in.</summary>
+    /// <summary>The window the preview is rendered into.</summary>
     public RawImage? prevSkin;
-
-    /// <summary>Renders the preview model into the window's screen rectangle.</summary>
-    public Camera? previewCamera;
 
     public Text? haveCoin;
     public Text? randomSkinPrice;
@@ -56,9 +53,9 @@ public sealed partial class PopupSkinShop : PopupBase
 
     /// <summary>
     /// The canvas already scales design pixels onto the letterboxed viewport, so the preview window keeps
-    /// its design size; only the camera behind it has to follow it onto the screen.
+    /// its design size; nothing else needs setting up.
     /// </summary>
-    public override void InitUI() => FitPreviewCamera();
+    public override void InitUI() { }
 
     public override void Open()
     {
@@ -66,21 +63,8 @@ public sealed partial class PopupSkinShop : PopupBase
         // Opened over the home screen: it draws above everything else on the canvas.
         Transform.SetAsLastSibling();
         isTouch = true;
-        if (previewCamera)
-        {
-            previewCamera!.Enabled = true;
-        }
         ReportOpened();
         BuySelectSkin((E_PLAYER_TYPE)Profile.GetEquipSkin());
-    }
-
-    public override void Hide()
-    {
-        if (previewCamera)
-        {
-            previewCamera!.Enabled = false;
-        }
-        base.Hide();
     }
 
     public bool IsTouch() => isTouch;
@@ -321,24 +305,6 @@ public sealed partial class PopupSkinShop : PopupBase
             var e = skinObject!.Transform.LocalEulerAngles;
             skinObject.Transform.LocalEulerAngles = e with { Y = e.Y + previewTurnSpeed * DeltaTime };
         }
-    }
-
-    protected override void LateUpdate() => FitPreviewCamera();
-
-    /// <summary>The preview camera draws exactly inside the window, wherever the canvas puts it.</summary>
-    public void FitPreviewCamera()
-    {
-        if (!previewCamera || prevSkin is null)
-        {
-            return;
-        }
-        var screen = Host.Screen;
-        if (screen.Width <= 0 || screen.Height <= 0)
-        {
-            return;
-        }
-        var r = prevSkin.RectTransform.GetScreenRect();
-        previewCamera!.Viewport = new Rect(r.X / screen.Width, r.Y / screen.Height, r.W / screen.Width, r.H / screen.Height);
     }
 
     /// <summary>A point's place in this popup's own layout (centre origin), from its element's rectangle.</summary>

@@ -32,7 +32,10 @@ public class SkinShopTests
         Assert.Equal(E_PLAYER_TYPE.C0, shop.selectType);
         Assert.Equal("C0", shop.skinObject!.Name);
         Assert.Same(shop.characterPivot, shop.skinObject.Transform.Parent);
-        Assert.True(shop.previewCamera!.IsActiveAndEnabled);
+        // The preview is rendered into the window's picture.
+        var raster = shop.GetComponent<SkinPreviewRaster>()!;
+        Assert.True(raster.LastTriangles > 100);
+        Assert.NotNull(shop.prevSkin!.Texture);
 
         for (int id = 0; id < shop.skinUI.Length; id++)
         {
@@ -83,7 +86,6 @@ public class SkinShopTests
         bed.Tap(GameUtility.GetFindChildTransform(shop.Transform, "Close")!.GetComponent<Button>()!);
         Assert.False(shop.GameObject.ActiveInHierarchy);
         Assert.False(bed.Gm.IsSkinShopShown());
-        Assert.False(shop.previewCamera!.IsActiveAndEnabled);
         bed.Gm.ShowSkinShopPopup();
         Assert.Equal(E_PLAYER_TYPE.C3, shop.selectType);
     }

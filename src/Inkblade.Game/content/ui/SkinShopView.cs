@@ -6,20 +6,20 @@ namespace Inkblade.Game;
 /// <summary>
 /// The skin shop's screen: a header with the close button and the coins, a window onto the turning
 /// preview, the nine tiles, and the random-purchase and video buttons. The preview model stands far off
-/// the arena in the world, on a layer only the shop's own camera draws, and that camera draws into the
-/// window left open in the page (the canvas draws over every camera, so nothing of the page covers it).
+/// the arena in the world, on a layer of its own, and the shop's preview camera renders it into the
+/// window's texture.
 /// </summary>
 public static partial class PopupScene
 {
-    /// <summary>The layer of the skin preview model; only the shop's camera draws it.</summary>
+    /// <summary>The layer of the skin preview model, apart from everything the game cameras draw.</summary>
     public const int SkinPreviewLayer = 20;
     public const string SkinPreviewLayerName = "SkinPreview";
 
     /// <summary>Where the preview model stands: far from the arena and the board, out of the battle camera's view.</summary>
     public static readonly Vector3 SkinPreviewPivot = new(400f, -200f, 0f);
 
-    /// <summary>A fighter's origin is a unit above its feet.</summary>
-    private const float PreviewFeet = -1f;
+    /// <summary>A fighter's feet are half a unit below its origin; it stands about two units tall.</summary>
+    private const float PreviewFeet = -0.5f;
 
     // Page layout in design pixels, measured from the top-left corner.
     private const float HeaderHeight = 130f;
@@ -63,14 +63,17 @@ public static partial class PopupScene
 
         var (pivot, camera) = BuildPreviewStage();
         shop.characterPivot = pivot;
-        shop.previewCamera = camera;
+        var raster = root.GameObject.AddComponent<SkinPreviewRaster>();
+        raster.previewCamera = camera;
+        raster.stage = pivot;
+        raster.target = shop.prevSkin;
         shop.skins = Enumerable.Range(0, (int)E_PLAYER_TYPE.MAX).Select(i => (Sprite?)SkinPortraits.Of((E_PLAYER_TYPE)i)).ToArray();
 
         manager.popups[(int)E_POPUP_TYPE.SKIN_SHOP] = shop;
         root.GameObject.SetActive(false);
     }
 
-    // The preview window itself is a raw image that shows nothing: the camera fills it from behind.
+    // The preview window: a raw image the preview camera's picture is rendered into.
     private static void PreviewImage(Image window, PopupSkinShop shop)
     {
         var raw = RectTransform.Create("Preview Image", window.Transform).Stretch();
@@ -230,14 +233,15 @@ public static partial class PopupScene
         standRenderer.Material = new Material("Preview Stand") { Color = Color.FromBytes(226, 214, 190) };
 
         var go = new GameObject("Skin Preview Camera");
-        go.Transform.Position = SkinPreviewPivot + new Vector3(0f, PreviewFeet + 1.2f, -6.2f);
-        go.Transform.EulerAngles = new Vector3(6f, 0f, 0f);
+        go.Transform.Position = SkinPreviewPivot + new Vector3(0f, PreviewFeet + 1.25f, -5.8f);
+        go.Transform.EulerAngles = new Vector3(4f, 0f, 0f);
         var camera = go.AddComponent<Camera>();
         camera.FieldOfView = 30f;
         camera.Depth = 5f;
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = Color.FromBytes(206, 230, 246);
         camera.CullingMask = 1 << SkinPreviewLayer;
+        // It renders into the window's texture, never onto the screen.
         camera.Enabled = false;
         return (pivot.Transform, camera);
     }
