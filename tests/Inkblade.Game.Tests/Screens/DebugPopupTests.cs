@@ -32,6 +32,21 @@ public class DebugPopupTests
     }
 
     [Fact]
+    public void TheLaunchOptionShowsTheToggleOnEveryLoadWithThePanelClosed()
+    {
+        using var bed = new SkinShopBed(options: new GameLaunchOptions { DebugPanel = true });
+        var debug = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
+        Assert.True(Named(debug, "Debug Toggle").GameObject.ActiveInHierarchy);
+        Assert.False(debug.debugPopup!.ActiveSelf);
+        bed.Tap(Named(debug, "Debug Toggle"));
+        bed.Tap(Named(debug, "+10000 COINS"));
+        var again = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
+        Assert.NotSame(debug, again);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.False(again.debugPopup!.ActiveSelf);
+    }
+
+    [Fact]
     public void CoinsFeverAndSketchesReachTheReloadedScene()
     {
         using var bed = new SkinShopBed();

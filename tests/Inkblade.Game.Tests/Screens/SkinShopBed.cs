@@ -14,12 +14,12 @@ internal sealed class SkinShopBed : IDisposable
 
     private readonly ProfileTestHost profile;
 
-    public SkinShopBed(ProfileTestHost? host = null)
+    public SkinShopBed(ProfileTestHost? host = null, GameLaunchOptions? options = null)
     {
         profile = host ?? new ProfileTestHost();
         Host.RethrowHookExceptions = true;
         Host.Screen.SetSize(720, 1280);
-        GameApp.Start(Host);
+        GameApp.Start(Host, options);
         Frames(2);
     }
 

@@ -22,7 +22,7 @@ public static partial class PopupScene
         toggle.OnClick.AddListener(debug.OnTouchDebug);
 
         var panel = UiKit.Panel("Debug Panel", root.Transform, new Color(0.1f, 0.09f, 0.13f, 0.94f));
-        panel.RectTransform.SetRect(0f, 40f, 640f, 900f, new Vector2(0.5f, 0.5f));
+        panel.RectTransform.SetRect(0f, 40f, 640f, 820f, new Vector2(0.5f, 0.5f));
         var title = UiKit.Label("Title", panel.Transform, "DEBUG", UiKit.HeadingSize, UiKit.Accent);
         title.RectTransform.SetRect(0f, -50f, 600f, 70f, new Vector2(0.5f, 1f));
 
