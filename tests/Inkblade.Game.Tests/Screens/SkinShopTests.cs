@@ -136,6 +136,28 @@ public class SkinShopTests
         Assert.Equal(Buy(), Buy());
     }
 
+    [Fact]
+    public void TheBoardTakesNoStrokeWhileTheShopIsShown()
+    {
+        using var bed = new SkinShopBed(options: new GameLaunchOptions { DrawStage = 4 });
+        var line = bed.Gm.GetDrawLine()!;
+        Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
+        var handle = line.GetWeaponBase()!.Transform;
+        System.Numerics.Vector2 Screen(float x, float y) =>
+            line.BoardToScreen(handle.TransformPoint(new System.Numerics.Vector3(x, y, 0f)) with { Z = 0f })!.Value;
+        var stroke = new[] { Screen(0f, 0.3f), Screen(0f, 0.8f), Screen(0f, 1.3f) };
+
+        bed.Gm.ShowSkinShopPopup();
+        bed.Input.Path(stroke);
+        bed.Frames(5);
+        Assert.Empty(line.CompleteLines);
+
+        bed.Shop.OnTouchClose();
+        bed.Input.Path(stroke);
+        bed.Frames(5);
+        Assert.Single(line.CompleteLines);
+    }
+
     [Theory]
     [InlineData(0, 300, 60)]
     [InlineData(1, 600, 90)]
