@@ -67,6 +67,7 @@ public sealed class SkinPreviewRaster : Component
             var vertices = mesh.Vertices;
             var indices = mesh.Indices;
             var colors = mesh.Colors;
+            var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
             for (int i = 0; i + 2 < indices.Length; i += 3)
             {
                 int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
@@ -80,11 +81,7 @@ public sealed class SkinPreviewRaster : Component
                 }
                 normal = Vector3.Normalize(normal);
                 var centre = (a + b + c) / 3f;
-                if (Vector3.Dot(normal, eye - centre) < 0f)
-                {
-                    normal = -normal;
-                }
-                float light = 0.5f + 0.55f * sunStrength * MathF.Max(0f, Vector3.Dot(normal, toLight));
+                float facing = Vector3.Dot(normal, eye - centre) < 0f ? -1f : 1f;
                 var color = baseColor;
                 if (vertexColors && colors is not null)
                 {
@@ -94,8 +91,11 @@ public sealed class SkinPreviewRaster : Component
                     color = new Color(color.R * (ca.R + cb.R + cc.R) / 765f, color.G * (ca.G + cb.G + cc.G) / 765f,
                         color.B * (ca.B + cb.B + cc.B) / 765f, color.A);
                 }
-                var shaded = new Color(MathF.Min(1f, color.R * light), MathF.Min(1f, color.G * light), MathF.Min(1f, color.B * light), 1f).ToColor32();
-                if (Fill(pixels, viewProjection, a, b, c, shaded))
+                // Light at the corners from the mesh's own normals, so round parts shade round.
+                var la = Lit(color, Corner(normals, ia, world, normal * facing), toLight, sunStrength);
+                var lb = Lit(color, Corner(normals, ib, world, normal * facing), toLight, sunStrength);
+                var lc = Lit(color, Corner(normals, ic, world, normal * facing), toLight, sunStrength);
+                if (Fill(pixels, viewProjection, a, b, c, la, lb, lc))
                 {
                     triangles++;
                 }
@@ -131,7 +131,7 @@ public sealed class SkinPreviewRaster : Component
         }
     }
 
-    private bool Fill(Span<Color32> pixels, Matrix4x4 viewProjection, Vector3 a, Vector3 b, Vector3 c, Color32 color)
+    private bool Fill(Span<Color32> pixels, Matrix4x4 viewProjection, Vector3 a, Vector3 b, Vector3 c, Vector3 ca, Vector3 cb, Vector3 cc)
     {
         var pa = Vector4.Transform(new Vector4(a, 1f), viewProjection);
         var pb = Vector4.Transform(new Vector4(b, 1f), viewProjection);
@@ -179,11 +179,28 @@ public sealed class SkinPreviewRaster : Component
                     continue;
                 }
                 depth[index] = z;
-                pixels[index] = color;
+                var rgb = ca * u + cb * v + cc * w;
+                pixels[index] = new Color32((byte)(rgb.X * 255f), (byte)(rgb.Y * 255f), (byte)(rgb.Z * 255f), 255);
                 drawn = true;
             }
         }
         return drawn;
+    }
+
+    private static Vector3 Corner(Vector3[]? normals, int index, Matrix4x4 world, Vector3 faceNormal)
+    {
+        if (normals is null)
+        {
+            return faceNormal;
+        }
+        var n = Vector3.TransformNormal(normals[index], world);
+        return n.LengthSquared() < 1e-12f ? faceNormal : Vector3.Normalize(n);
+    }
+
+    private static Vector3 Lit(Color color, Vector3 normal, Vector3 toLight, float sunStrength)
+    {
+        float light = 0.5f + 0.55f * sunStrength * MathF.Max(0f, Vector3.Dot(normal, toLight));
+        return new Vector3(MathF.Min(1f, color.R * light), MathF.Min(1f, color.G * light), MathF.Min(1f, color.B * light));
     }
 
     private Vector2 ToPixel(Vector4 clip) =>

@@ -216,7 +216,7 @@ public static partial class PopupScene
         adCoin.RaycastTarget = false;
         adCoin.RectTransform.SetRect(100f, 0f, 46f, 46f, new Vector2(0f, 0.5f));
         var adAmount = UiKit.Label("Amount", adFace, "+0", UiKit.BodySize + 4f, UiKit.White, TextAnchor.MiddleLeft, outline: 3f);
-        adAmount.RectTransform.SetRect(158f, 0f, 110f, 50f, new Vector2(0f, 0.5f));
+        adAmount.RectTransform.SetRect(170f, 0f, 104f, 50f, new Vector2(0f, 0.5f));
         shop.adsCoin = adAmount;
         shop.coinBegin = adCoin.RectTransform;
     }
