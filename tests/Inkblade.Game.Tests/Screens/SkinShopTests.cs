@@ -57,6 +57,17 @@ public class SkinShopTests
         Assert.Empty(shop.PurchasePreviews);
         Assert.Equal(0, bed.User.BuySkinCount);
         Assert.Equal(250, bed.User.Coin);
+
+        // The back key changes nothing; coins paid from outside (a watched video) show once refreshed.
+        bed.Input.Back();
+        bed.Frames(2);
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        bed.User.AddCoin(60);
+        bed.Gm.SkinPopupRefreshUI();
+        Assert.Equal("310", shop.haveCoin.Value);
+        Assert.Equal("310/300", shop.randomSkinPrice.Value);
+        Assert.True(shop.skinBuyButtton!.Interactable);
+        Assert.True(Shown(shop.adButtonEnable));
     }
 
     [Fact]
