@@ -64,7 +64,10 @@ public sealed partial class PopupSkinShop : PopupBase
         Transform.SetAsLastSibling();
         isTouch = true;
         ReportOpened();
-        BuySelectSkin((E_PLAYER_TYPE)Profile.GetEquipSkin());
+        if (Profile is { } profile)
+        {
+            BuySelectSkin((E_PLAYER_TYPE)profile.GetEquipSkin());
+        }
     }
 
     public bool IsTouch() => isTouch;
@@ -98,7 +101,10 @@ public sealed partial class PopupSkinShop : PopupBase
     public void BuySelectSkin(E_PLAYER_TYPE type)
     {
         selectType = type;
-        var profile = Profile;
+        if (Profile is not { } profile)
+        {
+            return;
+        }
         int id = (int)type;
         if (profile.HaveSkinCheck(id) && profile.GetEquipSkin() != id)
         {
@@ -125,7 +131,10 @@ public sealed partial class PopupSkinShop : PopupBase
     /// <summary>Redraws the tiles, the coins, the price and the buy button from the profile.</summary>
     public void RefeshUI()
     {
-        var profile = Profile;
+        if (Profile is not { } profile)
+        {
+            return;
+        }
         int coin = profile.Coin;
         if (haveCoin is not null)
         {
@@ -174,7 +183,7 @@ public sealed partial class PopupSkinShop : PopupBase
 
     public void OnTouchSkinRandomBuy()
     {
-        if (!isTouch || Profile.Coin < skinPrice)
+        if (!isTouch || Profile is not { } profile || profile.Coin < skinPrice)
         {
             return;
         }
@@ -205,7 +214,10 @@ public sealed partial class PopupSkinShop : PopupBase
     public void SkinBuy()
     {
         isTouch = true;
-        var profile = Profile;
+        if (Profile is not { } profile)
+        {
+            return;
+        }
         profile.BuySkinCount += 1;
 
         int skin = PickSkinByWeight(DataManager.Instance.GetNotHaveSkinData(), Host.Random);
@@ -328,7 +340,8 @@ public sealed partial class PopupSkinShop : PopupBase
         }
     }
 
-    private static UserInfo Profile => GameManager.Existing?.UserData ?? throw new InvalidOperationException("The skin shop needs the game manager's profile.");
+    /// <summary>The attempt's profile; without a game manager the shop shows and does nothing.</summary>
+    private static UserInfo? Profile => GameManager.Existing?.UserData;
 
     // Analytics and the video belong to the services; each does nothing until they are built.
     partial void ReportOpened();
