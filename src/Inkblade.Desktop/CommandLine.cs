@@ -23,6 +23,7 @@ public sealed class CommandLine
         new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade drawn by itself", PositiveInteger: true),
         new Option("--draw", "STAGE", "open the drawing of stage STAGE: draw with the pointer; F fights, R starts over, P arms a power draw", PositiveInteger: true),
         new Option("--autoplay", null, "in the battle, walk the fighter towards the enemy (needs --duel or --draw)"),
+        new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--help", null, "show this text"),
     };
 
@@ -34,6 +35,7 @@ public sealed class CommandLine
     public int? DuelStage { get; private set; }
     public int? DrawStage { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool DebugPanel { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -122,6 +124,7 @@ public sealed class CommandLine
                 case "--duel": result.DuelStage = number; break;
                 case "--draw": result.DrawStage = number; break;
                 case "--autoplay": result.Autoplay = true; break;
+                case "--debug-panel": result.DebugPanel = true; break;
             }
         }
 

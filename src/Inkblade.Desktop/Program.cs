@@ -97,8 +97,8 @@ public static class Program
     }
 
     internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
-        cl.DuelStage is not null || cl.DrawStage is not null
-            ? new GameLaunchOptions { DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay }
+        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel
+            ? new GameLaunchOptions { DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel }
             : GameLaunchOptions.Normal;
 
     /// <summary>

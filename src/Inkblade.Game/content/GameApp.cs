@@ -19,6 +19,10 @@ public static class GameApp
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {
             GameScene.Build(h);
+            if (launch.DebugPanel)
+            {
+                PopupManager.Existing?.GetPopup<PopupDebug>(E_POPUP_TYPE.DEBUG)?.Open();
+            }
             if ((launch.DuelStage ?? launch.DrawStage) is int stage)
             {
                 // The drawing opens the stage; the duel director on the same object fights it.

@@ -16,4 +16,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>In a duel, hold the walk-forward drag for the player from the first step.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>Every load of the game scene shows the development panel's toggle.</summary>
+    public bool DebugPanel { get; init; }
 }

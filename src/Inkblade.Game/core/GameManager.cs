@@ -62,6 +62,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         DataManager.Instance.Init();
         userInfo = new UserInfo();
         userInfo.InitUserInfo();
+        DataManager.Instance.Profile = userInfo;
         Timer.Create();
         DrawLineInit();
         InitStageData();

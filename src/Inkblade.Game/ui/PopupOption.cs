@@ -1,0 +1,70 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The settings dialog: sound and vibration switches kept in the preferences store (they apply to every
+/// scene, apart from the save file), a link to the support page and a credits panel.
+/// </summary>
+public sealed class PopupOption : PopupBase
+{
+    /// <summary>The support page the help button opens.</summary>
+    public string HELP_URP = "https://inkblade.example.com/support";
+
+    public GameObject? credit;
+    public Sprite? on;
+    public Sprite? off;
+    public Image? sound;
+    public Image? vibration;
+
+    /// <summary>Each switch shows its stored state.</summary>
+    public override void InitUI()
+    {
+        if (sound is not null)
+        {
+            sound.Sprite = GameUtility.GetSoundFlag() ? on : off;
+        }
+        if (vibration is not null)
+        {
+            vibration.Sprite = GameUtility.GetVibrationFlag() ? on : off;
+        }
+    }
+
+    public override void Open()
+    {
+        base.Open();
+        Transform.SetAsLastSibling();
+    }
+
+    /// <summary>Mutes or unmutes all audio at once and stores the opposite of the current switch.</summary>
+    public void OnTouchSound()
+    {
+        bool wasOn = GameUtility.GetSoundFlag();
+        Store(GameUtility.PREF_SOUND, wasOn ? 0 : 1);
+        Host.Services.Audio.MasterVolume = wasOn ? 0f : 1f;
+        InitUI();
+    }
+
+    public void OnTouchVibration()
+    {
+        bool wasOn = GameUtility.GetVibrationFlag();
+        Store(GameUtility.PREF_VIBRATION, wasOn ? 0 : 1);
+        GameManager.isVibrationFlag = !wasOn;
+        InitUI();
+    }
+
+    public void OnTouchHelp() => Host.Services.Browser.Open(HELP_URP);
+
+    public void OnTouchCredit() => credit?.SetActive(true);
+
+    public void OnTouchCloseCredit() => credit?.SetActive(false);
+
+    public void OnTouchClose() => Hide();
+
+    private void Store(string key, int value)
+    {
+        var prefs = Host.Services.Preferences;
+        prefs.SetInt(key, value);
+        prefs.Save();
+    }
+}

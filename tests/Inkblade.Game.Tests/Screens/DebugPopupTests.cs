@@ -1,0 +1,114 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game.Tests.Screens;
+
+/// <summary>The development panel: its toggle, and edits that reload the scene with the edited profile.</summary>
+public class DebugPopupTests
+{
+    private static PopupDebug OpenPanel(SkinShopBed bed)
+    {
+        var debug = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
+        debug.Open();
+        bed.Frames(1);
+        bed.Tap(Named(debug, "Debug Toggle"));
+        return debug;
+    }
+
+    private static Button Named(Component popup, string name) =>
+        GameUtility.GetFindChildTransform(popup.Transform, name)!.GetComponent<Button>()!;
+
+    [Fact]
+    public void TheToggleShowsAndHidesThePanelAndThePlayTimeIsShown()
+    {
+        using var bed = new SkinShopBed();
+        var debug = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
+        Assert.False(debug.GameObject.ActiveSelf);
+        debug = OpenPanel(bed);
+        Assert.True(debug.debugPopup!.ActiveInHierarchy);
+        bed.Frames(1);
+        Assert.Equal(Timer.Instance.GetPlayerTime().ToString(System.Globalization.CultureInfo.InvariantCulture), debug.playTime!.Value);
+        bed.Tap(Named(debug, "Debug Toggle"));
+        Assert.False(debug.debugPopup.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLaunchOptionShowsTheToggleOnEveryLoadWithThePanelClosed()
+    {
+        using var bed = new SkinShopBed(options: new GameLaunchOptions { DebugPanel = true });
+        var debug = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
+        Assert.True(Named(debug, "Debug Toggle").GameObject.ActiveInHierarchy);
+        Assert.False(debug.debugPopup!.ActiveSelf);
+        bed.Tap(Named(debug, "Debug Toggle"));
+        bed.Tap(Named(debug, "+10000 COINS"));
+        var again = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
+        Assert.NotSame(debug, again);
+        Assert.True(again.GameObject.ActiveInHierarchy);
+        Assert.False(again.debugPopup!.ActiveSelf);
+    }
+
+    [Fact]
+    public void CoinsFeverAndSketchesReachTheReloadedScene()
+    {
+        using var bed = new SkinShopBed();
+        int coins = bed.User.Coin;
+        int loads = bed.Host.Scenes.LoadCount;
+        bed.Tap(Named(OpenPanel(bed), "+10000 COINS"));
+        Assert.Equal(loads + 1, bed.Host.Scenes.LoadCount);
+        Assert.Equal(coins + 10000, bed.User.Coin);
+
+        bed.Tap(Named(OpenPanel(bed), "FULL FEVER"));
+        Assert.Equal(3, bed.User.Fever);
+
+        bed.Tap(Named(OpenPanel(bed), "ALL SKETCHES"));
+        Assert.Equal((int)E_SKETCH_TYPE.MAX - 1, bed.User.GetSketchIndex());
+        Assert.Equal(loads + 3, bed.Host.Scenes.LoadCount);
+    }
+
+    [Theory]
+    [InlineData("42", 42)]
+    [InlineData("", 1)]
+    public void TheStageFieldSetsTheStageOnlyForAWholeNumberAndReloadsEitherWay(string typed, int stage)
+    {
+        using var bed = new SkinShopBed();
+        int loads = bed.Host.Scenes.LoadCount;
+        var debug = OpenPanel(bed);
+        debug.stageInput!.Text = typed;
+        debug.TextFieldStage();
+        bed.Frames(2);
+        Assert.Equal(loads + 1, bed.Host.Scenes.LoadCount);
+        Assert.Equal(stage, bed.User.CurrentStage);
+    }
+
+    [Fact]
+    public void DeletingTheSaveClearsTheSwitchesTooSoTheyReadOnAgain()
+    {
+        using var bed = new SkinShopBed();
+        var option = bed.Popup<PopupOption>(E_POPUP_TYPE.OPTION);
+        option.OnTouchSound();
+        option.OnTouchVibration();
+        bed.User.CurrentStage = 9;
+        Assert.Equal(0, bed.Profile.Preferences.GetInt("sound"));
+
+        bed.Tap(Named(OpenPanel(bed), "Delete Save"));
+        Assert.False(bed.Profile.Preferences.HasKey("sound") && bed.Profile.Preferences.GetInt("sound") == 0);
+        Assert.True(GameUtility.GetSoundFlag());
+        Assert.True(GameUtility.GetVibrationFlag());
+        Assert.Equal(1f, bed.Host.Services.Audio.MasterVolume);
+        Assert.Equal(1, bed.User.CurrentStage);
+    }
+
+    [Fact]
+    public void TheUpgradeResetZeroesEveryLevel()
+    {
+        using var bed = new SkinShopBed();
+        for (var t = E_UPGRADE_TYPE.ATTACK; t < E_UPGRADE_TYPE.MAX; t++)
+        {
+            bed.User.SetUpgradeLevel(t, 5);
+        }
+        bed.Tap(Named(OpenPanel(bed), "RESET UPGRADES"));
+        for (var t = E_UPGRADE_TYPE.ATTACK; t < E_UPGRADE_TYPE.MAX; t++)
+        {
+            Assert.Equal(0, bed.User.GetUpgradeLevel(t));
+        }
+    }
+}
