@@ -55,7 +55,7 @@ public static partial class PopupScene
         popup.home = home.GameObject;
 
         var stage = UiKit.Label("TextStage", root, "LEVEL 1", UiKit.HeadingSize + 4f, UiKit.White, outline: 5f);
-        stage.RectTransform.SetRect(0f, -70f, 320f, 80f, Top);
+        stage.RectTransform.SetRect(-20f, -70f, 280f, 80f, Top);
         stage.WordWrap = false;
         popup.textStage = stage;
 
@@ -131,11 +131,11 @@ public static partial class PopupScene
     {
         var pill = UiKit.Panel("CoinTotal", root, UiKit.Shadow);
         pill.RaycastTarget = false;
-        pill.RectTransform.SetRect(-130f, -70f, 220f, 76f, TopRight);
+        pill.RectTransform.SetRect(-124f, -70f, 216f, 72f, TopRight);
         var coin = Icon("Coin", pill.Transform, IconSprites.Coin, -84f, 0f, 64f, Middle);
         popup.coinTarget = coin.Transform;
-        var text = UiKit.Label("TextCoin", pill.Transform, "0", UiKit.BodySize + 4f, UiKit.White, TextAnchor.MiddleRight, outline: 3f);
-        text.RectTransform.SetRect(20f, 0f, 150f, 70f, Middle);
+        var text = UiKit.Label("TextCoin", pill.Transform, "0", UiKit.BodySize + 4f, UiKit.White, TextAnchor.MiddleLeft, outline: 3f);
+        text.RectTransform.SetRect(38f, 0f, 144f, 70f, Middle);
         text.WordWrap = false;
         popup.textCoin = text;
     }
@@ -168,21 +168,21 @@ public static partial class PopupScene
         popup.victory = victory.GameObject;
 
         var card = UiKit.Panel("Card", win.Transform, UiKit.Paper);
-        card.RectTransform.SetRect(0f, -10f, 600f, 560f, Middle);
+        card.RectTransform.SetRect(0f, 60f, 600f, 440f, Middle);
 
         var coins = RectTransform.Create("ResultCoin", card.Transform).SetRect(0f, -70f, 420f, 90f, Top);
         coins.GameObject.Layer = Layers.UI;
         var coinIcon = Icon("Coin", coins.Transform, IconSprites.Coin, -100f, 0f, 80f, Middle);
         popup.coinStart = coinIcon.Transform;
         var add = UiKit.Label("AddCoin", coins.Transform, "0", UiKit.TitleSize, UiKit.Accent, TextAnchor.MiddleLeft, outline: 5f);
-        add.RectTransform.SetRect(60f, 0f, 260f, 90f, Middle);
+        add.RectTransform.SetRect(76f, 0f, 260f, 90f, Middle);
         add.WordWrap = false;
         popup.resultCoinUI = coins.GameObject;
         popup.addCoin = add;
         coins.GameObject.SetActive(false);
 
         BuildSketchProgress(card.Transform, popup);
-        BuildStageProgress(card.Transform, popup);
+        BuildStageProgress(win.Transform, popup);
 
         var ads = UiKit.Button("AdsCoin", win.Transform, "", UiKit.Accent, UiKit.AccentDark);
         ads.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
@@ -218,7 +218,7 @@ public static partial class PopupScene
     /// <summary>The sketch this stage draws towards: a grey outline that fills with ink from the bottom.</summary>
     private static void BuildSketchProgress(Transform card, PopupInGame popup)
     {
-        var area = RectTransform.Create("SketchBG", card).SetRect(0f, 10f, 540f, 250f, Middle);
+        var area = RectTransform.Create("SketchBG", card).SetRect(0f, -40f, 540f, 250f, Middle);
         area.GameObject.Layer = Layers.UI;
         popup.sketchBG = area.GameObject;
         var frame = UiKit.Panel("Frame", area.Transform, UiKit.PaperShade);
@@ -280,7 +280,7 @@ public static partial class PopupScene
     /// <summary>The place of the stage bar: a frame, sized by whoever fills the row, over the slots.</summary>
     private static void BuildStageProgress(Transform card, PopupInGame popup)
     {
-        var pivot = RectTransform.Create("StageProgress", card).SetRect(0f, 70f, 560f, 90f, Bottom);
+        var pivot = RectTransform.Create("StageProgress", card).SetRect(0f, -236f, 600f, 90f, Middle);
         pivot.GameObject.Layer = Layers.UI;
         popup.stageProgressPivot = pivot.GameObject;
         var frame = UiKit.Panel("Frame", pivot.Transform, UiKit.PaperShade);
@@ -306,14 +306,14 @@ public static partial class PopupScene
         var fail = Scrim("Fail", root);
         popup.fail = fail.GameObject;
         var title = UiKit.Label("Title", fail.Transform, "DEFEATED", UiKit.TitleSize + 18f, UiKit.Danger, outline: 7f);
-        title.RectTransform.SetRect(0f, 330f, 660f, 140f, Middle);
+        title.RectTransform.SetRect(0f, 250f, 660f, 140f, Middle);
         title.WordWrap = false;
         var card = UiKit.Panel("Card", fail.Transform, UiKit.Paper);
-        card.RectTransform.SetRect(0f, 40f, 560f, 300f, Middle);
+        card.RectTransform.SetRect(0f, 60f, 560f, 190f, Middle);
         var tip = UiKit.Label("Tip", card.Transform, "A longer blade and more linked stones hit harder.", UiKit.BodySize, UiKit.Ink);
-        tip.RectTransform.Stretch(40f, 40f, 40f, 40f);
+        tip.RectTransform.Stretch(40f, 20f, 40f, 20f);
         var retry = UiKit.Button("Retry", fail.Transform, "TRY AGAIN", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        retry.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -230f, 420f, 120f, Middle);
+        retry.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -130f, 420f, 120f, Middle);
         retry.OnClick.AddListener(popup.OnTouchFail);
         fail.GameObject.SetActive(false);
     }
@@ -344,7 +344,7 @@ public static partial class PopupScene
         name.WordWrap = false;
         popup.textNewWeaponName = name;
         var ok = UiKit.Button("Ok", panel.Transform, "GREAT!", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -250f, 360f, 110f, Middle);
+        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 360f, 110f, Middle);
         ok.OnClick.AddListener(popup.OnTouchWeaponGet);
         panel.GameObject.SetActive(false);
     }
@@ -380,7 +380,7 @@ public static partial class PopupScene
         name.WordWrap = false;
         popup.getSketchName = name;
         var ok = UiKit.Button("Ok", panel.Transform, "COLLECT", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -260f, 360f, 110f, Middle);
+        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -370f, 360f, 110f, Middle);
         ok.OnClick.AddListener(popup.OnTouchGetSketch);
         // It grows in when a sketch is completed.
         panel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
