@@ -96,12 +96,13 @@ public static partial class PopupScene
         popup.textBounsTime = seconds;
         time.GameObject.SetActive(false);
 
-        var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(0f, -196f, 300f, 80f, Top);
+        // Under the coin total, where the round's coins will go.
+        var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(-124f, -150f, 216f, 70f, TopRight);
         bonusCoin.GameObject.Layer = Layers.UI;
-        var coinIcon = Icon("Coin", bonusCoin.Transform, IconSprites.Coin, -90f, 0f, 60f, Middle);
+        var coinIcon = Icon("Coin", bonusCoin.Transform, IconSprites.Coin, -84f, 0f, 52f, Middle);
         popup.bonusCoinStart = coinIcon.Transform;
-        var bonusText = UiKit.Label("Text", bonusCoin.Transform, "+0", UiKit.HeadingSize, UiKit.Accent, TextAnchor.MiddleLeft, outline: 4f);
-        bonusText.RectTransform.SetRect(60f, 0f, 200f, 70f, Middle);
+        var bonusText = UiKit.Label("Text", bonusCoin.Transform, "+0", UiKit.BodySize + 4f, UiKit.Accent, TextAnchor.MiddleLeft, outline: 4f);
+        bonusText.RectTransform.SetRect(38f, 0f, 144f, 70f, Middle);
         bonusText.WordWrap = false;
         bonusCoin.GameObject.AddComponent<OneShotPop>();
         popup.bonusCoinUI = bonusCoin.GameObject;
