@@ -40,6 +40,7 @@ public sealed partial class PopupInGame
         {
             ShowResultCoinUI(true);
         }
+        Toggle(bonusResult, IsBonus);
 
         bool sketchProgress = DataManager.Instance.IsGetSketchRewaed(stage);
         if (sketchProgress)

@@ -58,6 +58,8 @@ public sealed partial class PopupInGame : PopupBase
     public GameObject? fail;
     public GameObject? winEffect;
     public GameObject? resultCoinUI;
+    /// <summary>The bonus round's line on the win panel, where a normal win shows its coins.</summary>
+    public GameObject? bonusResult;
     public Text? addCoin;
     public Transform? coinStart;
     public Transform? bonusCoinStart;

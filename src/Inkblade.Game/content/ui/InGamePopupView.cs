@@ -164,8 +164,8 @@ public static partial class PopupScene
         var title = UiKit.Label("Title", victory.Transform, "VICTORY!", UiKit.TitleSize + 18f, UiKit.Accent, outline: 7f);
         title.RectTransform.Stretch();
         title.WordWrap = false;
-        Icon("Star", victory.Transform, IconSprites.Star, -250f, 62f, 64f, Middle);
-        Icon("Star", victory.Transform, IconSprites.Star, 250f, 62f, 64f, Middle);
+        Icon("Star", victory.Transform, IconSprites.Star, -282f, -52f, 64f, Middle);
+        Icon("Star", victory.Transform, IconSprites.Star, 282f, -52f, 64f, Middle);
         popup.victory = victory.GameObject;
 
         var card = UiKit.Panel("Card", win.Transform, UiKit.Paper);
@@ -181,6 +181,11 @@ public static partial class PopupScene
         popup.resultCoinUI = coins.GameObject;
         popup.addCoin = add;
         coins.GameObject.SetActive(false);
+        var bonusLine = UiKit.Label("BonusResult", card.Transform, "BONUS ROUND CLEAR!", UiKit.HeadingSize, UiKit.Sky, outline: 3f);
+        bonusLine.RectTransform.SetRect(0f, -70f, 560f, 90f, Top);
+        bonusLine.WordWrap = false;
+        popup.bonusResult = bonusLine.GameObject;
+        bonusLine.GameObject.SetActive(false);
 
         BuildSketchProgress(card.Transform, popup);
         BuildStageProgress(win.Transform, popup);
