@@ -96,6 +96,13 @@ public class InGameBattleTests
         Assert.Equal("+400%", popup.textRewardPercent!.Value);
         Assert.Equal("rv_result_bonus_coin", Assert.Single(t.Events("ads"))["placement_name"]);
         Assert.Equal("bonus", Assert.Single(t.Events("play_end"))["mode_name"]);
+
+        // Its video pays four times the round and uses up the first round's offer.
+        Assert.False(t.Profile.IsFirstReward());
+        popup.GameAdsReward();
+        Assert.Equal(100 + pay + pay * 4, t.Profile.Coin);
+        Assert.True(t.Profile.IsFirstReward());
+        Assert.Equal("rv_result_bonus_coin", Assert.Single(t.Events("asset"), a => a["action_id"] == "30003")["action_name"]);
     }
 
     [Theory]
