@@ -73,6 +73,8 @@ public abstract partial class CharacterBase
     /// </summary>
     partial void ShowBonusCoinGetUI()
     {
+        // The battle screen keeps the running total in its corner as well.
+        GameManager.Existing?.GetInGamePopup()?.ShowBonusCoinGetUI(true);
         if (bonusCoinUI)
         {
             GameObject.Destroy(bonusCoinUI);

@@ -20,6 +20,7 @@ public sealed class DuelDirector : Component
     private TouchPad? touchPad;
     private float battleSeconds;
     private bool bonusClock;
+    private bool ownBonusClock;
 
     /// <summary>Set once the battle has ended (or run out of time); read by the program to print it.</summary>
     public DuelResult? Result { get; private set; }
@@ -36,11 +37,14 @@ public sealed class DuelDirector : Component
             Host.Log.Error("Duel: no game manager, player or stage to fight.");
             return;
         }
-        touchPad = BuildTouchPad();
-        touchPad.SetPlayer(player);
         gm.GameStart();
+        // The battle screen brings its own drag area and bonus clock; without it the duel makes do.
+        var popup = gm.GetInGamePopup();
+        touchPad = popup?.GetTouchPad() ?? BuildTouchPad();
+        touchPad.SetPlayer(player);
         bonusClock = stageData.stageType == E_STAGE_TYPE.BOUNS;
-        if (bonusClock)
+        ownBonusClock = bonusClock && popup is null;
+        if (ownBonusClock)
         {
             Timer.Instance.StartBonusTime();
         }
@@ -60,7 +64,7 @@ public sealed class DuelDirector : Component
         }
         battleSeconds += DeltaTime;
         // The bonus stage ends on its clock: less than one whole second left ends the battle as a win.
-        if (bonusClock && gm.GetGameState() == E_GAME_STATE.BATTLE && Timer.Instance.GetBonusTime() <= 0)
+        if (ownBonusClock && gm.GetGameState() == E_GAME_STATE.BATTLE && Timer.Instance.GetBonusTime() <= 0)
         {
             gm.SetGameState(E_GAME_STATE.END);
         }

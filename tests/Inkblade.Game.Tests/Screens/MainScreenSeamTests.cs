@@ -60,6 +60,7 @@ public class MainScreenSeamTests
 
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         Assert.False(p.GameObject.ActiveSelf);
-        Assert.NotNull(GameObject.Find("Duel Touch Pad"));
+        // The duel walks by the battle screen's own drag area.
+        Assert.True(PopupManager.Instance.GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME)!.GameObject.ActiveSelf);
     }
 }

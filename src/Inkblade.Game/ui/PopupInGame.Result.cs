@@ -1,0 +1,354 @@
+using System.Collections;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>The end of the battle: the win with its payment and the collection, and the loss.</summary>
+public sealed partial class PopupInGame
+{
+    /// <summary>The enemy is down: the result follows once the last blow has been seen.</summary>
+    public void DelayShowWin()
+    {
+        bool perfectWin = !IsBonus && Gm?.IsPerfect() == true;
+        Invoke(nameof(ShowWin), ShowWin, perfectWin ? PerfectWinDelay : WinDelay);
+    }
+
+    public void ShowWin()
+    {
+        Gm?.SandViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
+        ShowTutorialLayer(false);
+        ShowHome(false);
+        Win();
+        Toggle(win, true);
+    }
+
+    /// <summary>The stage's bookkeeping and the start of every animation of the win panel.</summary>
+    public void Win()
+    {
+        var gm = Gm;
+        var profile = Profile;
+        if (gm is null || profile is null || stageData is null)
+        {
+            return;
+        }
+        profile.CurrentTryCount = 0;
+        stage = profile.CurrentStage;
+        clearCoin = CalcClearCoin();
+        ShowBonusTime(false);
+        ShowPerfect(false);
+        if (!IsBonus)
+        {
+            ShowResultCoinUI(true);
+        }
+        Toggle(bonusResult, IsBonus);
+
+        bool sketchProgress = DataManager.Instance.IsGetSketchRewaed(stage);
+        if (sketchProgress)
+        {
+            rewardSketchIndex = DataManager.Instance.GetSummonWeaponSktechType(stageData.rewardSketchId);
+            bool completed = stageData.addSketchReward >= 1f;
+            if (completed)
+            {
+                profile.AddSketch(rewardSketchIndex);
+                profile.AddNewSketch(rewardSketchIndex);
+            }
+            else
+            {
+                isTouch = true;
+            }
+            ShowReawradSketch(true);
+            float start = SketchAniPrevSetting();
+            StartCoroutine(SketchAni(SketchFillTime, SketchFillDelay, completed, start));
+        }
+        else
+        {
+            isTouch = true;
+        }
+        ShowSketchBG(sketchProgress);
+
+        if (gm.IsWeaponSummon)
+        {
+            profile.Fever = 0;
+        }
+        if (profile.CurrentStage >= Const.TUTORIAL_WIN_ADD_FEVER_STAGE)
+        {
+            profile.Fever += 1;
+        }
+
+        ActiveWinEffect();
+        SetAddCoin(clearCoin);
+        CreateCoinObtain(clearCoin);
+        CoinNumAni(clearCoin);
+
+        ShowStageProgress(true);
+        float width = 0f;
+        BuildStageProgress(ref width);
+        if (stageFrame && width > 0f)
+        {
+            stageFrame!.SizeDelta = new System.Numerics.Vector2(width, stageFrame.SizeDelta.Y);
+        }
+
+        SetRewardValue();
+
+        int before = profile.Coin;
+        gm.PlayGameClearSound();
+        gm.StageEndEvent(E_STAGE_END_TYPE.WIN);
+        gm.GameWinCameraMove();
+        gm.AssetEvent(E_ASSET_TYPE.COIN, true, clearCoin, before, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
+        gm.AddCoin(clearCoin);
+        profile.ClearStage();
+        profile.SaveTime();
+        gm.SetNextRewardInkColorType();
+
+        SettingNextButton();
+        WeaponGetViewCheck();
+    }
+
+    /// <summary>A normal or boss stage pays its coins; a bonus round pays per hit and per linked stone.</summary>
+    public int CalcClearCoin() => IsBonus ? BonusCoin() : stageData?.clearCoin ?? 0;
+
+    /// <summary>The bar of the stages around this one (built by the progress bar's own code); sets its width.</summary>
+    partial void BuildStageProgress(ref float width);
+
+    public void SetRewardValue()
+    {
+        bool firstBonus = IsBonus && Profile?.IsFirstReward() == false;
+        if (firstBonus || !rewardTypeIsA)
+        {
+            rewardFactor = 4;
+            SetRewardPercent(400);
+        }
+        else
+        {
+            rewardFactor = 2;
+            SetRewardPercent(200);
+        }
+    }
+
+    /// <summary>Exactly one next button, in the look of the stage that is now current.</summary>
+    public void SettingNextButton()
+    {
+        int current = Profile?.CurrentStage ?? 1;
+        var next = DataManager.Instance.GetInfiniteStageData(current);
+        var type = next?.stageType ?? E_STAGE_TYPE.NORMAL;
+        Toggle(nextNormal, type == E_STAGE_TYPE.NORMAL);
+        Toggle(nextBoss, type == E_STAGE_TYPE.BOSS);
+        Toggle(nextBonus, type == E_STAGE_TYPE.BOUNS);
+    }
+
+    /// <summary>On the stages that unlock a weapon or a stone, the notice follows and holds the buttons.</summary>
+    public void WeaponGetViewCheck()
+    {
+        if (!UnlockNotices.TryGetValue(stage, out var notice))
+        {
+            return;
+        }
+        isTouch = false;
+        SetNewWeaponText(notice.Title, notice.Name);
+        Invoke(nameof(ShowGetWeapon), () => ShowGetWeapon(true, notice.Image), GetWeaponDelay);
+    }
+
+    public void ShowGetWeapon(bool show, int index)
+    {
+        if (show)
+        {
+            for (int i = 0; i < getWeaponImg.Length; i++)
+            {
+                getWeaponImg[i]!.SetActive(i == index);
+            }
+        }
+        Toggle(getWeapon, show);
+    }
+
+    public void OnTouchWeaponGet()
+    {
+        isTouch = true;
+        ShowGetWeapon(false, 0);
+    }
+
+    /// <summary>Where the sketch's fill starts: what the earlier stages of the same sketch have filled.</summary>
+    public float SketchAniPrevSetting()
+    {
+        if (stage <= 1 || stageData is null)
+        {
+            return 0f;
+        }
+        var previous = DataManager.Instance.GetStageData(stage - 1);
+        var image = imgSketchs[rewardSketchIndex];
+        if (previous is null || !image || !(stageData.addSketchReward > previous.addSketchReward))
+        {
+            return 0f;
+        }
+        image!.FillAmount = previous.addSketchReward;
+        SetSketchPercent(previous.addSketchReward);
+        return previous.addSketchReward;
+    }
+
+    private IEnumerator SketchAni(float duration, float delay, bool completed, float start)
+    {
+        yield return new WaitForSeconds(delay);
+        float target = stageData?.addSketchReward ?? 0f;
+        if (imgSketchs[rewardSketchIndex] is { } image && image)
+        {
+            Host.Tweens.Value(image.FillAmount, target, duration, v => image.FillAmount = v)
+                .SetLink(this)
+                .OnComplete(() =>
+                {
+                    StartCoroutine(GetSketchAfter(completed));
+                    if (target == 1f)
+                    {
+                        sketchPostit?.GetComponent<OneShotPop>()?.Play();
+                    }
+                });
+        }
+        Host.Tweens.Value(start, target, duration, SetSketchPercent).SetLink(this);
+    }
+
+    private IEnumerator GetSketchAfter(bool completed)
+    {
+        yield return new WaitForSeconds(GetSketchDelay);
+        ShowGetSketch(completed);
+    }
+
+    /// <summary>The sketch-collected panel grows in; any call frees the result buttons.</summary>
+    public void ShowGetSketch(bool show)
+    {
+        isTouch = true;
+        Toggle(getSketchAlpha, show);
+        if (show && getSketch)
+        {
+            Host.Tweens.Scale(getSketch!.Transform, System.Numerics.Vector3.One, GetSketchGrowTime)
+                .SetLink(this)
+                .OnComplete(() =>
+                {
+                    Toggle(getSketchs[rewardSketchIndex], true);
+                    SetGetSketchName();
+                });
+        }
+        Toggle(getSketch, show);
+    }
+
+    public void OnTouchGetSketch()
+    {
+        imgSketchsBG[rewardSketchIndex]!.SetActive(false);
+        imgCompleteSketchs[rewardSketchIndex]!.SetActive(true);
+        ShowGetSketch(false);
+    }
+
+    /// <summary>Coins fly from the result (or the gift box) to the coin total, at most fifteen of them.</summary>
+    public void CreateCoinObtain(int coin)
+    {
+        int n = coin < 150 ? coin / 10 : Const.MAX_EFFECT_COIN_COUNT;
+        for (int i = 0; i < n; i++)
+        {
+            Invoke(nameof(CreateCoinEffect) + i, CreateCoinEffect, i * CoinFlyInterval);
+        }
+    }
+
+    public void CreateCoinEffect()
+    {
+        var coin = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.COIN, Transform);
+        if (coin is null)
+        {
+            return;
+        }
+        // The coin lives on the canvas: it travels between the two points as the canvas lays them out.
+        var rect = coin.GetComponent<RectTransform>();
+        var from = CanvasCenter(IsBonus ? bonusCoinStart : coinStart);
+        var to = CanvasCenter(coinTarget);
+        if (rect is null || from is null || to is null)
+        {
+            GameObject.Destroy(coin, CoinFlyTime);
+            return;
+        }
+        rect.AnchorMin = System.Numerics.Vector2.Zero;
+        rect.AnchorMax = System.Numerics.Vector2.Zero;
+        rect.AnchoredPosition = from.Value;
+        Host.Tweens.Value(new System.Numerics.Vector3(from.Value, 0f), new System.Numerics.Vector3(to.Value, 0f), CoinFlyTime,
+                p => { if (rect) { rect.AnchoredPosition = new System.Numerics.Vector2(p.X, p.Y); } })
+            .SetLink(coin)
+            .OnComplete(() => GameObject.Destroy(coin));
+    }
+
+    /// <summary>Centre of an element in canvas design pixels; null for a missing one.</summary>
+    private static System.Numerics.Vector2? CanvasCenter(Transform? element)
+    {
+        if (!element || element!.GameObject.GetComponent<RectTransform>() is not { } rect)
+        {
+            return null;
+        }
+        var r = rect.GetCanvasRect();
+        return new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
+    }
+
+    /// <summary>The coin total counts up from the balance before the payment.</summary>
+    public void CoinNumAni(int amount)
+    {
+        int c = Profile?.Coin ?? 0;
+        Host.Tweens.Value(c, c + amount, CoinCountTime, v => SetCoin((int)v)).SetLink(this);
+    }
+
+    /// <summary>A granted video on the win: the offered multiple of the stage's coins, on top of the payment.</summary>
+    public void GameAdsReward()
+    {
+        var gm = Gm;
+        var profile = Profile;
+        if (gm is null || profile is null)
+        {
+            return;
+        }
+        if (IsBonus && !profile.IsFirstReward())
+        {
+            profile.GetFirstBonusReward();
+        }
+        int bonus = clearCoin * rewardFactor;
+        int before = profile.Coin;
+        ShowAdsCoinButton(false);
+        CreateCoinObtain(bonus);
+        CoinNumAni(bonus);
+        gm.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
+            IsBonus ? E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN : E_ASSET_ACTION_TYPE.RV_RESULT_COIN, E_ITEM_TYPE.NONE, 0);
+        gm.AddCoin(bonus);
+        NextButtonReposition();
+    }
+
+    /// <summary>The next button takes the ad button's place once the video has been watched.</summary>
+    public void NextButtonReposition()
+    {
+        var reference = nextBonus?.GetComponent<RectTransform>();
+        var ads = adsCoinButton?.GetComponent<RectTransform>();
+        if (reference is null || ads is null)
+        {
+            return;
+        }
+        var to = new System.Numerics.Vector2(reference.AnchoredPosition.X, ads.AnchoredPosition.Y);
+        foreach (var next in new[] { nextNormal, nextBoss, nextBonus })
+        {
+            next!.GetComponent<RectTransform>()!.AnchoredPosition = to;
+        }
+    }
+
+    /// <summary>The player is down: tries and the gauge move, nothing is paid.</summary>
+    public void ShowFail()
+    {
+        Gm?.SetNextRewardInkColorType();
+        ShowTutorialLayer(false);
+        ShowHome(false);
+        Fail();
+        Toggle(fail, true);
+    }
+
+    public void Fail()
+    {
+        if (Profile is not { } profile)
+        {
+            return;
+        }
+        if (profile.CurrentStage >= Const.TUTORIAL_FAIL_ADD_FEVER_STAGE)
+        {
+            profile.Fever += 1;
+        }
+        profile.CurrentTryCount += 1;
+        Gm?.StageEndEvent(E_STAGE_END_TYPE.FAIL);
+    }
+}
