@@ -13,6 +13,12 @@ public sealed partial class GameManager
     public const float BattleCameraHeight = 6f;
     public const float BattleCameraDepth = -20.4f;
     public const float CameraMoveTime = 0.6f;
+
+    /// <summary>
+    /// Vertical field of view of the battle: on a portrait screen the narrow home view (whose geometry the
+    /// drawing board shares) would leave both fighters outside the frame at the start of a duel.
+    /// </summary>
+    public const float BattleFieldOfView = 62f;
     public const float CameraPushFactor = 1.5f;
     public const float WinCameraMoveTime = 1.3f;
     public static readonly Vector3 WinCameraOffset = new(0f, 2f, -6f);
@@ -44,6 +50,7 @@ public sealed partial class GameManager
         var target = new Vector3((px + ex) * 0.5f, BattleCameraHeight, BattleCameraDepth);
         var t = camera.Transform;
         Host.Tweens.Rotate(t, BattleCameraEuler, CameraMoveTime);
+        Host.Tweens.Value(camera.FieldOfView, BattleFieldOfView, CameraMoveTime, fov => camera.FieldOfView = fov);
         Host.Tweens.Move(t, target, CameraMoveTime).OnComplete(() =>
         {
             isCameraMoveUpdate = true;

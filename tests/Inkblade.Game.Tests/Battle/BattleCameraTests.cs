@@ -33,6 +33,25 @@ public class BattleCameraTests
         Assert.Equal(rest, bed.Gm.cameraStartPos);
     }
 
+    [Fact]
+    public void OnThePortraitScreenBothFightersStandInsideTheFrameWhenTheFightStarts()
+    {
+        var (bed, camera) = CameraIn();
+        using var _ = bed;
+
+        Assert.Equal(GameManager.BattleFieldOfView, camera.FieldOfView, 3);
+        foreach (var fighter in new CharacterBase[] { bed.Player, bed.Enemy })
+        {
+            var p = fighter.Transform.Position;
+            foreach (var point in new[] { p, p + new Vector3(0f, 2f, 0f) })
+            {
+                var screen = camera.WorldToScreenPoint(point);
+                Assert.True(screen.X > 0f && screen.X < bed.Host.Screen.Width && screen.Y > 0f && screen.Y < bed.Host.Screen.Height,
+                    $"{fighter.GameObject.Name} at {point} shows at {screen}");
+            }
+        }
+    }
+
     [Theory]
     // how far the fighters closed in since the start → offset along the view direction
     [InlineData(4f, 6f)]

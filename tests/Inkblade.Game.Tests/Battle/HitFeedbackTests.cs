@@ -207,6 +207,12 @@ public class HitFeedbackTests
         using var bed = Battle();
         var (player, enemy) = (bed.Player, bed.Enemy);
         bed.Seconds(0.7f);
+        // The battle camera keeps a pair in view however far apart they stand; the far row stops its
+        // follow so the enemy can stand past the screen's edge.
+        if (ahead > 20f)
+        {
+            bed.Gm.isCameraMoveUpdate = false;
+        }
         BattleBed.PlaceX(enemy, player.Transform.Position.X + ahead);
         // The camera follows the pair on the next frame.
         bed.Frames(1);
