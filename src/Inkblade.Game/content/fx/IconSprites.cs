@@ -15,18 +15,24 @@ internal static class IconSprites
 
     public static Sprite Star => StarSprite.Value;
 
-    private static Texture2D Draw(string name, Func<Vector2, Color> shade)
+    private static Texture2D Draw(string name, Func<Vector2, Color> shade) => Paint(name, Size, shade);
+
+    /// <summary>
+    /// A square icon texture of <paramref name="size"/> pixels painted by <paramref name="shade"/>, which is
+    /// asked for the colour at points that run -1..1 on both axes, y up.
+    /// </summary>
+    public static Texture2D Paint(string name, int size, Func<Vector2, Color> shade)
     {
-        var texture = new Texture2D(Size, Size) { Name = name };
+        var texture = new Texture2D(size, size) { Name = name };
         // Four samples per pixel smooth the edges without a filter pass.
-        for (int y = 0; y < Size; y++)
+        for (int y = 0; y < size; y++)
         {
-            for (int x = 0; x < Size; x++)
+            for (int x = 0; x < size; x++)
             {
                 var sum = new Vector4();
                 for (int s = 0; s < 4; s++)
                 {
-                    var p = new Vector2((x + 0.25f + 0.5f * (s & 1)) / Size * 2f - 1f, (y + 0.25f + 0.5f * (s >> 1)) / Size * 2f - 1f);
+                    var p = new Vector2((x + 0.25f + 0.5f * (s & 1)) / size * 2f - 1f, (y + 0.25f + 0.5f * (s >> 1)) / size * 2f - 1f);
                     var c = shade(p);
                     sum += new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
                 }

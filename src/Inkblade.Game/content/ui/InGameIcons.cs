@@ -42,28 +42,7 @@ internal static class InGameIcons
     /// <summary>The sketch picture's width over its height (the board's drawing area).</summary>
     public static float SketchAspect => SketchArt.MaxHalfExtent.X / SketchArt.MaxHalfExtent.Y;
 
-    private static Texture2D Draw(string name, Func<Vector2, Color> shade)
-    {
-        var texture = new Texture2D(Size, Size) { Name = name };
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                var sum = new Vector4();
-                for (int s = 0; s < 4; s++)
-                {
-                    var p = new Vector2((x + 0.25f + 0.5f * (s & 1)) / Size * 2f - 1f, (y + 0.25f + 0.5f * (s >> 1)) / Size * 2f - 1f);
-                    var c = shade(p);
-                    sum += new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-                }
-                sum /= 4f;
-                var color = sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Color.Clear;
-                texture.SetPixel(x, y, color.ToColor32());
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D Draw(string name, Func<Vector2, Color> shade) => IconSprites.Paint(name, Size, shade);
 
     private static bool InBox(Vector2 p, float x0, float y0, float x1, float y1) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
 

@@ -22,28 +22,7 @@ internal static class SkinPortraits
 
     private static Texture2D Paint(string name, FighterLook look) => Draw(name, p => FigurePixel(p, look));
 
-    private static Texture2D Draw(string name, Func<Vector2, Color> shade)
-    {
-        var texture = new Texture2D(Size, Size) { Name = name };
-        for (int y = 0; y < Size; y++)
-        {
-            for (int x = 0; x < Size; x++)
-            {
-                var sum = new Vector4();
-                for (int s = 0; s < 4; s++)
-                {
-                    var p = new Vector2((x + 0.25f + 0.5f * (s & 1)) / Size * 2f - 1f, (y + 0.25f + 0.5f * (s >> 1)) / Size * 2f - 1f);
-                    var c = shade(p);
-                    sum += new Vector4(c.R * c.A, c.G * c.A, c.B * c.A, c.A);
-                }
-                sum /= 4f;
-                var color = sum.W > 0f ? new Color(sum.X / sum.W, sum.Y / sum.W, sum.Z / sum.W, sum.W) : Color.Clear;
-                texture.SetPixel(x, y, color.ToColor32());
-            }
-        }
-        texture.Apply();
-        return texture;
-    }
+    private static Texture2D Draw(string name, Func<Vector2, Color> shade) => IconSprites.Paint(name, Size, shade);
 
     // p runs -1..1 on both axes, y up; the figure stands facing the viewer, drawn front to back.
     private static Color FigurePixel(Vector2 p, FighterLook look)
