@@ -29,6 +29,7 @@ public sealed class AutoplayDirector : Component
     private bool dragging;
     private bool recorded;
     private bool stuck;
+    private int stagePlayed;
 
     protected override void Start()
     {
@@ -118,6 +119,7 @@ public sealed class AutoplayDirector : Component
         {
             return;
         }
+        stagePlayed = gm.UserData.CurrentStage;
         var from = Centre(pad.GameObject);
         var player = gm.GetPlayerPos();
         var enemy = gm.GetEnemyPos();
@@ -172,7 +174,7 @@ public sealed class AutoplayDirector : Component
         {
             recorded = true;
             var user = gm.UserData;
-            run.Record(won, user.CurrentStage, user.Coin);
+            run.Record(stagePlayed, won, user.CurrentStage, user.Coin);
             Host.Log.Info($"Autoplay: attempt {run.Attempts} {(won ? "won" : "lost")}; stage {user.CurrentStage}, {user.Coin} coins.");
             if (run.Done)
             {

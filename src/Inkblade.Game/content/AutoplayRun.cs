@@ -17,13 +17,19 @@ public sealed class AutoplayRun
     public int Stage { get; private set; }
     public int Coins { get; private set; }
 
+    /// <summary>Every attempt so far in order: the stage fought and whether it was won.</summary>
+    public IReadOnlyList<(int Stage, bool Won)> History => history;
+
+    private readonly List<(int Stage, bool Won)> history = new();
+
     public bool Done => AttemptLimit is int n && Attempts >= n;
 
     public event Action<AutoplayRun>? AttemptEnded;
 
-    internal void Record(bool won, int stageAfter, int coinsAfter)
+    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter)
     {
         Attempts++;
+        history.Add((stagePlayed, won));
         if (won)
         {
             Wins++;
