@@ -17,6 +17,9 @@ public sealed class AutoplayDirector : Component
     /// <summary>Simulated seconds one attempt may take before the autoplayer reports it stuck.</summary>
     public const float MaxAttemptSeconds = 400f;
 
+    /// <summary>Seconds the result stays in view before its button is pressed, as a player would read it.</summary>
+    public const float ResultReadTime = 1f;
+
     /// <summary>Screen pixels the walking drag goes from where it started.</summary>
     public const float DragReach = 160f;
 
@@ -30,6 +33,7 @@ public sealed class AutoplayDirector : Component
     private bool recorded;
     private bool stuck;
     private int stagePlayed;
+    private float resultSeconds;
 
     protected override void Start()
     {
@@ -53,6 +57,8 @@ public sealed class AutoplayDirector : Component
         }
         sinceAction += DeltaTime;
         attemptSeconds += DeltaTime;
+        var result = gm.GetInGamePopup();
+        resultSeconds = result is not null && (Shown(result.win) || Shown(result.fail)) ? resultSeconds + DeltaTime : 0f;
         if (attemptSeconds > MaxAttemptSeconds)
         {
             stuck = true;
@@ -166,7 +172,7 @@ public sealed class AutoplayDirector : Component
         {
             button = popup.fail!.Transform.Find("Retry")?.GameObject;
         }
-        if (button is null || !Shown(button))
+        if (button is null || !Shown(button) || resultSeconds < ResultReadTime)
         {
             return;
         }
