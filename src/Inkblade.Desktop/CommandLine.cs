@@ -22,7 +22,8 @@ public sealed class CommandLine
         new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
         new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade drawn by itself", PositiveInteger: true),
         new Option("--draw", "STAGE", "open the drawing of stage STAGE: draw with the pointer; F fights, R starts over, P arms a power draw", PositiveInteger: true),
-        new Option("--autoplay", null, "in the battle, walk the fighter towards the enemy (needs --duel or --draw)"),
+        new Option("--autoplay", null, "play by itself through the home, drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
+        new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--help", null, "show this text"),
     };
@@ -35,6 +36,10 @@ public sealed class CommandLine
     public int? DuelStage { get; private set; }
     public int? DrawStage { get; private set; }
     public bool Autoplay { get; private set; }
+    public int? Stages { get; private set; }
+
+    /// <summary>Autoplay of whole attempts through the screens, rather than the walk in a duel or drawing.</summary>
+    public bool FullAutoplay => Autoplay && DuelStage is null && DrawStage is null;
     public bool DebugPanel { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
@@ -124,6 +129,7 @@ public sealed class CommandLine
                 case "--duel": result.DuelStage = number; break;
                 case "--draw": result.DrawStage = number; break;
                 case "--autoplay": result.Autoplay = true; break;
+                case "--stages": result.Stages = number; break;
                 case "--debug-panel": result.DebugPanel = true; break;
             }
         }
@@ -143,9 +149,9 @@ public sealed class CommandLine
         {
             throw new CommandLineException("--duel and --draw cannot be used together (a duel draws its own blade)");
         }
-        if (result.Autoplay && result.DuelStage is null && result.DrawStage is null)
+        if (result.Stages is not null && !result.FullAutoplay)
         {
-            throw new CommandLineException("--autoplay needs --duel STAGE or --draw STAGE (only those have a battle to walk in)");
+            throw new CommandLineException("--stages needs --autoplay without --duel or --draw (it counts whole attempts)");
         }
         if (result.WindowSize is not null && result.Headless)
         {

@@ -20,6 +20,7 @@ public static class HeadlessRun
         var services = DesktopServices.Create(folder, log);
         var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null, cl);
         var duel = new DuelWatch(host, stdout);
+        var autoplay = new AutoplayWatch(host);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();
         long frame = 0;
@@ -29,12 +30,12 @@ public static class HeadlessRun
             host.Step(FrameSeconds);
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             frame++;
-            if (duel.Check() && cl.Frames is null)
+            if ((duel.Check() || autoplay.Check()) && cl.Frames is null)
             {
                 break;
             }
-            // A duel is a measurement of the battle: it runs flat out, not in real time.
-            if (cl.Frames is null && cl.DuelStage is null)
+            // A duel is a measurement of the battle, autoplay a check of the whole game: both run flat out, not in real time.
+            if (cl.Frames is null && cl.DuelStage is null && !cl.FullAutoplay)
             {
                 // Keep to real time so timers and offline earnings mean what they say.
                 var ahead = TimeSpan.FromSeconds(frame * (double)FrameSeconds) - clock.Elapsed;
@@ -50,6 +51,10 @@ public static class HeadlessRun
         if (cl.Frames is int frames)
         {
             stdout.WriteLine(stats.Summary(frames, "headless"));
+        }
+        if (autoplay.Summary(folder) is { } summary)
+        {
+            stdout.WriteLine(summary);
         }
         return Program.CountedRunResult(cl, log, stderr);
     }

@@ -97,17 +97,21 @@ public static class Program
     }
 
     internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
-        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel
-            ? new GameLaunchOptions { DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel }
+        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.FullAutoplay
+            ? new GameLaunchOptions
+            {
+                DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel,
+                AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages } : null,
+            }
             : GameLaunchOptions.Normal;
 
     /// <summary>
-    /// A counted run is a check: errors that were only logged fail it too. An open-ended run has shown
+    /// A counted run or an autoplay is a check: errors that were only logged fail it too. An open-ended run has shown
     /// them on stderr as they happened and ends normally.
     /// </summary>
     internal static int CountedRunResult(CommandLine cl, CountingLog log, TextWriter stderr)
     {
-        if (cl.Frames is null || log.ErrorCount == 0)
+        if ((cl.Frames is null && !cl.FullAutoplay) || log.ErrorCount == 0)
         {
             return ExitOk;
         }

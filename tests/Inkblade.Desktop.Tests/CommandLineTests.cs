@@ -57,6 +57,16 @@ public class CommandLineTests
         Assert.True(cl.Autoplay);
     }
 
+    [Fact]
+    public void Autoplay_alone_plays_whole_attempts_and_may_count_them()
+    {
+        var cl = CommandLine.Parse(Split("--autoplay --headless --stages 50"));
+        Assert.True(cl.FullAutoplay);
+        Assert.Equal(50, cl.Stages);
+        Assert.Null(CommandLine.Parse(Split("--autoplay")).Stages);
+        Assert.False(CommandLine.Parse(Split("--draw 7 --autoplay")).FullAutoplay);
+    }
+
     [Theory]
     [InlineData("--window 540x960", 540, 960)]
     [InlineData("--window=1400X900", 1400, 900)]
@@ -92,7 +102,9 @@ public class CommandLineTests
     [InlineData("--seed x", "'--seed' needs a whole number")]
     [InlineData("--duel", "'--duel' needs a value")]
     [InlineData("--duel 0", "'--duel' needs a number above 0")]
-    [InlineData("--autoplay", "--autoplay needs --duel")]
+    [InlineData("--stages 5", "--stages needs --autoplay")]
+    [InlineData("--duel 2 --autoplay --stages 5", "--stages needs --autoplay without --duel")]
+    [InlineData("--autoplay --stages 0", "'--stages' needs a number above 0")]
     [InlineData("--paint 3", "unknown option '--paint'")]
     [InlineData("--draw", "'--draw' needs a value")]
     [InlineData("--draw 0", "'--draw' needs a number above 0")]

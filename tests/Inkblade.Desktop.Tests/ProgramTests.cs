@@ -52,6 +52,22 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_autoplay_plays_the_attempts_asked_for_and_prints_a_summary_that_matches_the_analytics()
+    {
+        Assert.Equal(0, Run("--headless", "--autoplay", "--stages", "3", "--seed", "3", "--data-dir", dir));
+
+        var line = Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
+        var m = System.Text.RegularExpressions.Regex.Match(line,
+            @"^autoplay: 3 attempt\(s\), (\d+) win\(s\), (\d+) loss\(es\); stage (\d+), (\d+) coins; (\d+) analytics line\(s\)$");
+        Assert.True(m.Success, line);
+        Assert.Equal(3, int.Parse(m.Groups[1].Value) + int.Parse(m.Groups[2].Value));
+        var lines = File.ReadAllLines(Path.Combine(dir, JsonLinesAnalytics.FileName)).Where(l => l.Length > 0).ToList();
+        Assert.Equal(int.Parse(m.Groups[5].Value), lines.Count);
+        Assert.Equal(3, lines.Count(l => l.Contains("\"name\":\"stage_end\"", StringComparison.Ordinal)));
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
     public void Headless_run_without_frames_stops_when_cancelled()
     {
         using var cancel = new CancellationTokenSource();

@@ -69,11 +69,13 @@ public static class WindowRun
             audio = new RaylibAudio(log);
             var vibration = new DesktopVibration();
             renderer.ViewOffset = () => vibration.Offset;
-            var devices = new DesktopServices.Devices(new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
+            var devices = new DesktopServices.Devices(
+                cl.FullAutoplay ? new Inkblade.Game.AutoplayInput(new RaylibInput()) : new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices);
             var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
             var duel = new DuelWatch(host, stdout);
+            var autoplay = new AutoplayWatch(host);
 
             var stats = new FrameStats();
             int frame = 0;
@@ -109,7 +111,7 @@ public static class WindowRun
                 audio.Update();
                 duel.Check();
                 frame++;
-                bool last = cl.Frames is int n && frame >= n;
+                bool last = (cl.Frames is int n && frame >= n) || (cl.Frames is null && autoplay.Check());
                 bool capture = last && cl.ScreenshotPath is not null;
                 if (capture)
                 {
@@ -129,6 +131,10 @@ public static class WindowRun
             if (cl.Frames is int frames)
             {
                 stdout.WriteLine(stats.Summary(frames, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+            }
+            if (autoplay.Summary(folder) is { } summary)
+            {
+                stdout.WriteLine(summary);
             }
             return Program.CountedRunResult(cl, log, stderr);
         }

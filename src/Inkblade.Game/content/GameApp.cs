@@ -34,6 +34,10 @@ public static class GameApp
                 duel.stage = stage;
                 duel.autoplay = launch.Autoplay;
             }
+            else if (launch.AutoplayRun is { } run)
+            {
+                new GameObject("Autoplay Director").AddComponent<AutoplayDirector>().run = run;
+            }
         });
     }
 

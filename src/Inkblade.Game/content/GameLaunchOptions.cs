@@ -17,6 +17,12 @@ public sealed record GameLaunchOptions
     /// <summary>In a duel, hold the walk-forward drag for the player from the first step.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>
+    /// When set (and neither a duel nor a drawing is asked for), every load of the game scene plays the
+    /// next attempt through the real screens by itself, counting into this tally.
+    /// </summary>
+    public AutoplayRun? AutoplayRun { get; init; }
+
     /// <summary>Every load of the game scene shows the development panel's toggle.</summary>
     public bool DebugPanel { get; init; }
 }

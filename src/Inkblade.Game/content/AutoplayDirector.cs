@@ -1,0 +1,206 @@
+using System.Numerics;
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// Plays one attempt of the current stage through the real screens, with the pointer as a player would:
+/// TAP TO START on the home screen, a blade stroked up the board through the stones, FIGHT, a drag on
+/// the battle screen to walk at the enemy, then the result's button (after any notice over it). The
+/// button reloads the scene, whose new director plays the next attempt.
+/// </summary>
+public sealed class AutoplayDirector : Component
+{
+    /// <summary>Seconds between two presses, so a screen's opening animation has settled before the next.</summary>
+    public const float PressInterval = 0.4f;
+
+    /// <summary>Simulated seconds one attempt may take before the autoplayer reports it stuck.</summary>
+    public const float MaxAttemptSeconds = 400f;
+
+    /// <summary>Seconds the result stays in view before its button is pressed, as a player would read it.</summary>
+    public const float ResultReadTime = 1f;
+
+    /// <summary>Screen pixels the walking drag goes from where it started.</summary>
+    public const float DragReach = 160f;
+
+    public AutoplayRun run = new();
+
+    private ScriptedInput? pointer;
+    private float sinceAction;
+    private float attemptSeconds;
+    private bool strokeQueued;
+    private bool dragging;
+    private bool recorded;
+    private bool stuck;
+    private int stagePlayed;
+    private float resultSeconds;
+
+    protected override void Start()
+    {
+        pointer = Host.Services.Input switch
+        {
+            AutoplayInput a => a.Script,
+            ScriptedInput s => s,
+            _ => null,
+        };
+        if (pointer is null)
+        {
+            Host.Log.Error("Autoplay: the input source cannot be driven; autoplay needs its own pointer in front of the device.");
+        }
+    }
+
+    protected override void Update()
+    {
+        if (pointer is null || stuck || GameManager.Existing is not { } gm || !gm)
+        {
+            return;
+        }
+        sinceAction += DeltaTime;
+        attemptSeconds += DeltaTime;
+        var result = gm.GetInGamePopup();
+        resultSeconds = result is not null && (Shown(result.win) || Shown(result.fail)) ? resultSeconds + DeltaTime : 0f;
+        if (attemptSeconds > MaxAttemptSeconds)
+        {
+            stuck = true;
+            Host.Log.Error($"Autoplay: attempt {run.Attempts + 1} on stage {gm.UserData.CurrentStage} made no way in {MaxAttemptSeconds:0} s (state {gm.GetGameState()}).");
+            return;
+        }
+        if (pointer.QueuedFrames > 0 || sinceAction < PressInterval || run.Done && recorded)
+        {
+            return;
+        }
+        switch (gm.GetGameState())
+        {
+            case E_GAME_STATE.HOME:
+                Home();
+                break;
+            case E_GAME_STATE.DRAW:
+                Draw(gm);
+                break;
+            case E_GAME_STATE.BATTLE:
+                Walk(gm);
+                break;
+            default:
+                Result(gm);
+                break;
+        }
+    }
+
+    private static PopupMain? MainPopup => PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
+
+    private void Home()
+    {
+        if (MainPopup?.buttonTapToStart is { } start && Shown(start))
+        {
+            Press(start);
+        }
+    }
+
+    private void Draw(GameManager gm)
+    {
+        var line = gm.GetDrawLine();
+        if (line is null || !line)
+        {
+            return;
+        }
+        if (!strokeQueued)
+        {
+            strokeQueued = true;
+            foreach (var stroke in DrawDirector.BladeStrokes(line))
+            {
+                line.QueueStroke(stroke);
+            }
+            sinceAction = 0f;
+            return;
+        }
+        if (!line.IsDrawing && line.CompleteLines.Count > 0 && MainPopup?.buttonFight is { } fight && Shown(fight))
+        {
+            Press(fight);
+        }
+    }
+
+    private void Walk(GameManager gm)
+    {
+        if (dragging || gm.GetInGamePopup()?.GetTouchPad() is not { } pad || !pad.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        stagePlayed = gm.UserData.CurrentStage;
+        var from = Centre(pad.GameObject);
+        var player = gm.GetPlayerPos();
+        var enemy = gm.GetEnemyPos();
+        float toward = enemy.X >= player.X ? 1f : -1f;
+        var to = from + new Vector2(toward * DragReach, 0f);
+        pointer!.Press(from);
+        for (int i = 1; i <= 6; i++)
+        {
+            pointer.MoveTo(Vector2.Lerp(from, to, i / 6f));
+        }
+        // Held from here on: the fighter walks until the battle ends.
+        dragging = true;
+        sinceAction = 0f;
+    }
+
+    private void Result(GameManager gm)
+    {
+        if (dragging)
+        {
+            pointer!.Release();
+            dragging = false;
+            sinceAction = 0f;
+            return;
+        }
+        if (gm.GetInGamePopup() is not { } popup)
+        {
+            return;
+        }
+        foreach (var notice in new[] { popup.getWeapon, popup.getSketch })
+        {
+            if (Shown(notice) && notice!.Transform.Find("Ok")?.GameObject is { } ok && Shown(ok))
+            {
+                Press(ok);
+                return;
+            }
+        }
+        bool won = Shown(popup.win);
+        GameObject? button = null;
+        if (won && popup.isTouch)
+        {
+            button = new[] { popup.nextNormal, popup.nextBoss, popup.nextBonus }.FirstOrDefault(Shown);
+        }
+        else if (Shown(popup.fail))
+        {
+            button = popup.fail!.Transform.Find("Retry")?.GameObject;
+        }
+        if (button is null || !Shown(button) || resultSeconds < ResultReadTime)
+        {
+            return;
+        }
+        if (!recorded)
+        {
+            recorded = true;
+            var user = gm.UserData;
+            run.Record(stagePlayed, won, user.CurrentStage, user.Coin);
+            Host.Log.Info($"Autoplay: attempt {run.Attempts} {(won ? "won" : "lost")}; stage {user.CurrentStage}, {user.Coin} coins.");
+            if (run.Done)
+            {
+                return;
+            }
+        }
+        Press(button);
+    }
+
+    private void Press(GameObject control)
+    {
+        pointer!.Press(Centre(control)).Release();
+        sinceAction = 0f;
+    }
+
+    private static Vector2 Centre(GameObject control)
+    {
+        var r = control.GetComponent<RectTransform>()!.GetScreenRect();
+        return new Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
+    }
+
+    private static bool Shown(GameObject? o) => o is not null && o && o.ActiveInHierarchy;
+}

@@ -1,0 +1,19 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// A pointer the autoplayer moves, in front of the device's own: while it has something queued or holds
+/// the pointer down, the game reads it; otherwise the device is read as usual.
+/// </summary>
+public sealed class AutoplayInput : IInputSource
+{
+    private readonly IInputSource device;
+
+    public AutoplayInput(IInputSource device) => this.device = device;
+
+    /// <summary>What the autoplayer does with the pointer, one queued entry a frame.</summary>
+    public ScriptedInput Script { get; } = new();
+
+    public InputFrame Poll() => Script.QueuedFrames > 0 || Script.Held ? Script.Poll() : device.Poll();
+}

@@ -1,0 +1,48 @@
+namespace Inkblade.Game;
+
+/// <summary>
+/// The tally of an autoplay session across scene loads: each load of the game scene gets a new
+/// <see cref="AutoplayDirector"/>, all counting here.
+/// </summary>
+public sealed class AutoplayRun
+{
+    /// <summary>Attempts to play before stopping; null plays on.</summary>
+    public int? AttemptLimit { get; init; }
+
+    public int Attempts { get; private set; }
+    public int Wins { get; private set; }
+    public int Losses { get; private set; }
+
+    /// <summary>The profile's stage and coins after the last result.</summary>
+    public int Stage { get; private set; }
+    public int Coins { get; private set; }
+
+    /// <summary>Every attempt so far in order: the stage fought and whether it was won.</summary>
+    public IReadOnlyList<(int Stage, bool Won)> History => history;
+
+    private readonly List<(int Stage, bool Won)> history = new();
+
+    public bool Done => AttemptLimit is int n && Attempts >= n;
+
+    public event Action<AutoplayRun>? AttemptEnded;
+
+    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter)
+    {
+        Attempts++;
+        history.Add((stagePlayed, won));
+        if (won)
+        {
+            Wins++;
+        }
+        else
+        {
+            Losses++;
+        }
+        Stage = stageAfter;
+        Coins = coinsAfter;
+        AttemptEnded?.Invoke(this);
+    }
+
+    public string Summary(int analyticsLines) =>
+        $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; {analyticsLines} analytics line(s)";
+}
