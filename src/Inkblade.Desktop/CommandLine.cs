@@ -25,6 +25,8 @@ public sealed class CommandLine
         new Option("--autoplay", null, "play by itself through the home, drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
+        new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
+        new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video"),
         new Option("--help", null, "show this text"),
     };
 
@@ -41,6 +43,8 @@ public sealed class CommandLine
     /// <summary>Autoplay of whole attempts through the screens, rather than the walk in a duel or drawing.</summary>
     public bool FullAutoplay => Autoplay && DuelStage is null && DrawStage is null;
     public bool DebugPanel { get; private set; }
+    public bool AdsFail { get; private set; }
+    public bool WatchAd { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -131,6 +135,8 @@ public sealed class CommandLine
                 case "--autoplay": result.Autoplay = true; break;
                 case "--stages": result.Stages = number; break;
                 case "--debug-panel": result.DebugPanel = true; break;
+                case "--ads-fail": result.AdsFail = true; break;
+                case "--watch-ad": result.WatchAd = true; break;
             }
         }
 

@@ -16,6 +16,9 @@ public static class Program
     /// <summary>Details of the last error that stopped the game, in the data folder.</summary>
     public const string ErrorFileName = "last-error.txt";
 
+    /// <summary>Set to 1, every rewarded video fails to load, as --ads-fail does.</summary>
+    public const string AdsFailVariable = "INKBLADE_ADS_FAIL";
+
     public static int Main(string[] args)
     {
         using var cancel = new CancellationTokenSource();
@@ -92,15 +95,20 @@ public static class Program
             host.UI.TextMeasurer = measurer;
         }
         host.Screen.SetSize(width, height);
+        if (services.Ads is LocalAdNetwork ads && (cl.AdsFail || Environment.GetEnvironmentVariable(AdsFailVariable) == "1"))
+        {
+            ads.FailLoadsWith = "no fill (--ads-fail)";
+        }
         GameApp.Start(host, LaunchOptions(cl));
         return host;
     }
 
     internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
-        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.FullAutoplay
+        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.FullAutoplay || cl.WatchAd
             ? new GameLaunchOptions
             {
                 DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel,
+                WatchAd = cl.WatchAd,
                 AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages } : null,
             }
             : GameLaunchOptions.Normal;

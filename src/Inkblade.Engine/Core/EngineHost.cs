@@ -165,6 +165,8 @@ public sealed class EngineHost : IDisposable
             RunStarts();
             RunList(updaters, static c => c.Update());
             Scheduler.Tick();
+            // The ad network's timed notifications arrive here, on the main thread like every other callback.
+            Services.Ads.Update(dt);
             foreach (var s in systems)
             {
                 s.OnAnimate(dt);

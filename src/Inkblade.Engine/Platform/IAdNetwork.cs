@@ -11,8 +11,13 @@ public interface IAdNetwork
     event Action<string>? RewardedLoadFailed;
     event Action? RewardedOpened;
     event Action<string>? RewardedShowFailed;
-    event Action? Rewarded;
+
+    /// <summary>The video was watched to its end: the reward's label and amount as the network names them.</summary>
+    event Action<string, int>? Rewarded;
     event Action? RewardedClosed;
+
+    /// <summary>True once <see cref="Initialized"/> has been raised; it stays true for the network's life.</summary>
+    bool IsInitialized { get; }
 
     void Initialize(string appKey);
     void LoadRewarded(string adUnitId);

@@ -19,6 +19,10 @@ public static class GameApp
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {
             GameScene.Build(h);
+            if (launch.WatchAd)
+            {
+                new GameObject("Ad Watch Director").AddComponent<AdWatchDirector>();
+            }
             if (launch.DebugPanel)
             {
                 PopupManager.Existing?.GetPopup<PopupDebug>(E_POPUP_TYPE.DEBUG)?.Open();

@@ -25,4 +25,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>Every load of the game scene shows the development panel's toggle.</summary>
     public bool DebugPanel { get; init; }
+
+    /// <summary>A win screen's video button is pressed by itself and the video watched.</summary>
+    public bool WatchAd { get; init; }
 }

@@ -115,6 +115,7 @@ public static class GameScene
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         PopupScene.Build(go.Transform);
+        AdVideoView.Build(go.Transform);
     }
 
     /// <summary>

@@ -22,10 +22,7 @@ public sealed partial class GameManager
 
     public void PlayGameClearSound() => SFXPlay(E_SFX.GAME_CLEAR);
 
-    /// <summary>
-    /// A rewarded video for <paramref name="type"/>. There is no ad network in the game yet, so nothing
-    /// is granted and the screen that asked stays as it is.
-    /// </summary>
+    /// <summary>A rewarded video for <paramref name="type"/>; its reward, if watched, comes back through <see cref="ReceivedReward"/>.</summary>
     public void ShowReward(E_ADS_REWARD_TYPE type) => ShowRewardVideo(type);
 
     partial void ShowRewardVideo(E_ADS_REWARD_TYPE type);

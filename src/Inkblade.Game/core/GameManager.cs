@@ -19,9 +19,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Vibration switch for the whole process; copied from the preference at every start.</summary>
     public static bool isVibrationFlag = true;
 
-    /// <summary>Set once the ad network reports it is ready.</summary>
-    public static bool isAdsInit;
-
     /// <summary>A store review is to be requested shortly after the next scene start.</summary>
     public static bool isReviewCheck;
 

@@ -1,50 +1,65 @@
 namespace Inkblade.Engine;
 
 /// <summary>
-/// A local rewarded-video network: a load completes after <see cref="LoadSeconds"/>; a show plays a
-/// "video" of <see cref="VideoSeconds"/> that the game draws as an overlay. Watching to the end pays
-/// the reward; <see cref="Skip"/> closes without it. Notifications come from <see cref="Update"/>,
-/// on the main thread, in SDK order.
+/// A local rewarded-video network: it is ready <see cref="InitSeconds"/> after <see cref="Initialize"/>;
+/// a load completes after <see cref="LoadSeconds"/>; a show plays a "video" of <see cref="VideoSeconds"/>
+/// that the game draws as an overlay. Watching to the end pays the reward; <see cref="Skip"/> closes
+/// without it. Notifications come from <see cref="Update"/>, on the main thread, in SDK order.
 /// </summary>
 public sealed class LocalAdNetwork : IAdNetwork
 {
+    public const string RewardLabel = "coins";
+
     private readonly ILog log;
     private float loadRemaining = -1f;
-    private bool initPending;
+    private bool initRequested;
+    private float initElapsed;
 
     public LocalAdNetwork(ILog log) => this.log = log;
 
+    /// <summary>Seconds from <see cref="Initialize"/> to ready; read on every frame, so it can be raised while waiting.</summary>
+    public float InitSeconds { get; set; } = 0.5f;
     public float LoadSeconds { get; set; } = 1.0f;
     public float VideoSeconds { get; set; } = 5.0f;
 
-    /// <summary>When set, loads fail with this message (for testing the failure path).</summary>
+    /// <summary>When set, loads fail with this message (for trying the failure path).</summary>
     public string? FailLoadsWith { get; set; }
 
+    public bool IsInitialized { get; private set; }
+    public bool IsLoading => loadRemaining >= 0f;
     public bool IsShowing { get; private set; }
     public float RemainingSeconds { get; private set; }
     public string CurrentPlacement { get; private set; } = "";
     public bool IsRewardedReady { get; private set; }
+
+    /// <summary>Loads asked for since start, successful or not.</summary>
+    public int LoadCount { get; private set; }
 
     public event Action? Initialized;
     public event Action? RewardedLoaded;
     public event Action<string>? RewardedLoadFailed;
     public event Action? RewardedOpened;
     public event Action<string>? RewardedShowFailed;
-    public event Action? Rewarded;
+    public event Action<string, int>? Rewarded;
     public event Action? RewardedClosed;
 
     public void Initialize(string appKey)
     {
+        if (initRequested)
+        {
+            return;
+        }
         log.Info($"Ads: local network initialising (app key {(string.IsNullOrEmpty(appKey) ? "none" : "set")})");
-        initPending = true;
+        initRequested = true;
     }
 
     public void LoadRewarded(string adUnitId)
     {
-        if (IsRewardedReady || loadRemaining >= 0f)
+        if (!IsInitialized || IsRewardedReady || IsLoading)
         {
             return;
         }
+        LoadCount++;
         loadRemaining = LoadSeconds;
     }
 
@@ -74,10 +89,14 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public void Update(float dt)
     {
-        if (initPending)
+        if (initRequested && !IsInitialized)
         {
-            initPending = false;
-            Initialized?.Invoke();
+            initElapsed += dt;
+            if (initElapsed >= InitSeconds)
+            {
+                IsInitialized = true;
+                Initialized?.Invoke();
+            }
         }
         if (loadRemaining >= 0f)
         {
@@ -101,7 +120,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             if (RemainingSeconds <= 0f)
             {
                 IsShowing = false;
-                Rewarded?.Invoke();
+                Rewarded?.Invoke(RewardLabel, 1);
                 RewardedClosed?.Invoke();
             }
         }

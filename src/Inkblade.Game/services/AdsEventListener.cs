@@ -1,0 +1,65 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// Receives the rewarded-video network's notifications while enabled. Most only leave a log line; a
+/// loaded video marks one ready, a shown one starts the next load and counts the impression, and a
+/// watched one pays its reward.
+/// </summary>
+public sealed class AdsEventListener : Component
+{
+    private IAdNetwork Network => Host.Services.Ads;
+
+    private static string Unit => AdsManager.Existing?.REWARDED ?? "";
+
+    protected override void OnEnable()
+    {
+        Network.RewardedLoaded += OnRewardedLoaded;
+        Network.RewardedLoadFailed += OnRewardedLoadFailed;
+        Network.RewardedOpened += OnRewardedShown;
+        Network.RewardedShowFailed += OnRewardedShowFailed;
+        Network.Rewarded += OnRewardReceived;
+        Network.RewardedClosed += OnRewardedClosed;
+    }
+
+    protected override void OnDisable()
+    {
+        Network.RewardedLoaded -= OnRewardedLoaded;
+        Network.RewardedLoadFailed -= OnRewardedLoadFailed;
+        Network.RewardedOpened -= OnRewardedShown;
+        Network.RewardedShowFailed -= OnRewardedShowFailed;
+        Network.Rewarded -= OnRewardReceived;
+        Network.RewardedClosed -= OnRewardedClosed;
+    }
+
+    private void OnRewardedLoaded()
+    {
+        Host.Log.Info($"Ads: rewarded video loaded ({Unit})");
+        AdsManager.IsRewardRequest = true;
+    }
+
+    private void OnRewardedLoadFailed(string error) => Host.Log.Info($"Ads: rewarded video failed to load ({Unit}): {error}");
+
+    private void OnRewardedShown()
+    {
+        Host.Log.Info($"Ads: rewarded video shown ({Unit})");
+        AdsManager.IsRewardRequest = false;
+        var ads = AdsManager.Existing;
+        ads?.InitRewarded();
+        if (ads is not null)
+        {
+            GameManager.Existing?.SandSuccConvertRewardLog(ads.adsRewardType);
+        }
+    }
+
+    private void OnRewardedShowFailed(string error) => Host.Log.Info($"Ads: rewarded video failed to play ({Unit}): {error}");
+
+    private void OnRewardReceived(string label, int amount)
+    {
+        Host.Log.Info($"Ads: rewarded video reward received ({Unit}): {label} x{amount}");
+        GameManager.Existing?.ReceivedReward();
+    }
+
+    private void OnRewardedClosed() => Host.Log.Info($"Ads: rewarded video closed ({Unit})");
+}
