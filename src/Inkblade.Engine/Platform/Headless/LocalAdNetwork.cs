@@ -13,6 +13,7 @@ public sealed class LocalAdNetwork : IAdNetwork
     private readonly ILog log;
     private float loadRemaining = -1f;
     private bool initRequested;
+    private bool loaded;
     private float initElapsed;
 
     public LocalAdNetwork(ILog log) => this.log = log;
@@ -30,7 +31,8 @@ public sealed class LocalAdNetwork : IAdNetwork
     public bool IsShowing { get; private set; }
     public float RemainingSeconds { get; private set; }
     public string CurrentPlacement { get; private set; } = "";
-    public bool IsRewardedReady { get; private set; }
+    /// <summary>A loaded video can be shown now: never while one is playing, even with the next one loaded.</summary>
+    public bool IsRewardedReady => loaded && !IsShowing;
 
     /// <summary>Loads asked for since start, successful or not.</summary>
     public int LoadCount { get; private set; }
@@ -55,7 +57,7 @@ public sealed class LocalAdNetwork : IAdNetwork
 
     public void LoadRewarded(string adUnitId)
     {
-        if (!IsInitialized || IsRewardedReady || IsLoading)
+        if (!IsInitialized || loaded || IsLoading)
         {
             return;
         }
@@ -70,7 +72,7 @@ public sealed class LocalAdNetwork : IAdNetwork
             RewardedShowFailed?.Invoke(IsShowing ? "already showing" : "no video loaded");
             return;
         }
-        IsRewardedReady = false;
+        loaded = false;
         IsShowing = true;
         CurrentPlacement = placement;
         RemainingSeconds = VideoSeconds;
@@ -109,7 +111,7 @@ public sealed class LocalAdNetwork : IAdNetwork
                 }
                 else
                 {
-                    IsRewardedReady = true;
+                    loaded = true;
                     RewardedLoaded?.Invoke();
                 }
             }
