@@ -20,6 +20,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     private sealed class ProcessFlags
     {
         public bool IsRewardRequest;
+        public E_ADS_REWARD_TYPE LastShown;
     }
 
     private static readonly ConditionalWeakTable<EngineHost, ProcessFlags> Flags = new();
@@ -45,6 +46,12 @@ public sealed class AdsManager : Singleton<AdsManager>
     }
 
     private IAdNetwork Network => Host.Services.Ads;
+
+    /// <summary>
+    /// A scene loaded while a video plays gets its reward with the type that video started for, not
+    /// the first type of the list.
+    /// </summary>
+    protected override void OnSingletonAwake() => adsRewardType = Flags.GetOrCreateValue(Host).LastShown;
 
     /// <summary>
     /// A scene's manager joins a network that may already be running: started once per process, and
@@ -102,6 +109,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             return;
         }
         adsRewardType = type;
+        Flags.GetOrCreateValue(Host).LastShown = type;
         Network.ShowRewarded(REWARDED);
     }
 }

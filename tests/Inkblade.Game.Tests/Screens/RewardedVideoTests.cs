@@ -219,7 +219,8 @@ public class RewardedVideoTests
         Step(screen.Host, 60);
         // The countdown shows the whole seconds left of the five.
         Assert.Equal("4", view.textSeconds!.Value);
-        // The video button under the video's screen takes no press while it plays.
+        // Over every screen, the shop that put itself on top included; its button under it takes no press.
+        Assert.Equal(view.Transform.Parent!.ChildCount - 1, view.Transform.GetSiblingIndex());
         Tap(screen.Host, screen.Target());
         Assert.True(Net(screen.Host).IsShowing);
         Assert.Single(Impressions(screen.Host));
@@ -384,6 +385,23 @@ public class RewardedVideoTests
         Assert.Equal(ink, screen.User.GetInkColor());
         Assert.Equal(offered, screen.User.GetRewardInkColor());
         Assert.Equal(new[] { ("imps", "rv_result_coin"), ("imps_fail", "rv_color") }, Impressions(screen.Host));
+    }
+
+    [Fact]
+    public void AVideoStillPlayingWhenTheSceneLoadsAgainPaysForItsOwnTypeOnly()
+    {
+        using var screen = new AdScreen(AdButton.Win);
+        UntilLoaded(screen.Host);
+        screen.TapAd();
+        int coins = screen.User.Coin;
+
+        screen.Gm.LoadHome();
+        Step(screen.Host, (int)(5.1f * 60));
+
+        // The win screen it was for is gone, so nothing is paid; above all not the skin shop's coins.
+        Assert.Equal(E_ADS_REWARD_TYPE.STAGE_CLEAR, AdsManager.Existing!.adsRewardType);
+        Assert.Equal(coins, GameManager.Existing!.UserData.Coin);
+        Assert.False(VideoScreen(screen.Host).IsShown);
     }
 
     [Fact]
