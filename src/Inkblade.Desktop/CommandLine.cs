@@ -25,6 +25,7 @@ public sealed class CommandLine
         new Option("--autoplay", null, "play by itself through the home, drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
+        new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
         new Option("--help", null, "show this text"),
     };
 
@@ -41,6 +42,26 @@ public sealed class CommandLine
     /// <summary>Autoplay of whole attempts through the screens, rather than the walk in a duel or drawing.</summary>
     public bool FullAutoplay => Autoplay && DuelStage is null && DrawStage is null;
     public bool DebugPanel { get; private set; }
+
+    /// <summary>Analytics collection switched off with --no-analytics.</summary>
+    public bool NoAnalytics { get; private set; }
+
+    /// <summary>The environment variable that switches analytics off for a whole deployment.</summary>
+    public const string NoAnalyticsVariable = "INKBLADE_NO_ANALYTICS";
+
+    /// <summary>
+    /// Whether analytics are collected: not with --no-analytics, nor when the variable is set to anything
+    /// but empty, "0" or "false".
+    /// </summary>
+    public bool AnalyticsEnabled(Func<string, string?> environment)
+    {
+        if (NoAnalytics)
+        {
+            return false;
+        }
+        var value = environment(NoAnalyticsVariable)?.Trim();
+        return string.IsNullOrEmpty(value) || value == "0" || value.Equals("false", StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -131,6 +152,7 @@ public sealed class CommandLine
                 case "--autoplay": result.Autoplay = true; break;
                 case "--stages": result.Stages = number; break;
                 case "--debug-panel": result.DebugPanel = true; break;
+                case "--no-analytics": result.NoAnalytics = true; break;
             }
         }
 
