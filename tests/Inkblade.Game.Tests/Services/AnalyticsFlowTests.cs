@@ -205,6 +205,24 @@ public class AnalyticsFlowTests
         Assert.Equal("7", e["stage"]);
     }
 
+    [Theory]
+    [InlineData(4, "100", "main")]
+    [InlineData(5, "200", "bonus")]
+    public void ABonusStageIsItsOwnPlayMode(int stage, string modeId, string modeName)
+    {
+        using var bed = new MainBed(stage: stage);
+        Assert.Equal(stage == 5, bed.Gm.stageData!.stageType == E_STAGE_TYPE.BOUNS);
+
+        DrawFightAndLeave(bed);
+
+        var lines = AnalyticsLog.Read(bed.Host);
+        foreach (var e in lines.Events("play_start").Concat(lines.Events("play_end")))
+        {
+            Assert.Equal((modeId, modeName, Num(stage)), (e["mode_id"], e["mode_name"], e["stage"]));
+        }
+        Assert.Equal((1, 1), (lines.Events("play_start").Count, lines.Events("play_end").Count));
+    }
+
     [Fact]
     public void AnUpgradeOf150BoughtWith400CoinsReportsTheSpendingAndTheBalances()
     {
