@@ -27,6 +27,7 @@ public sealed class CommandLine
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video"),
+        new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
         new Option("--help", null, "show this text"),
     };
 
@@ -45,6 +46,26 @@ public sealed class CommandLine
     public bool DebugPanel { get; private set; }
     public bool AdsFail { get; private set; }
     public bool WatchAd { get; private set; }
+
+    /// <summary>Analytics collection switched off with --no-analytics.</summary>
+    public bool NoAnalytics { get; private set; }
+
+    /// <summary>The environment variable that switches analytics off for a whole deployment.</summary>
+    public const string NoAnalyticsVariable = "INKBLADE_NO_ANALYTICS";
+
+    /// <summary>
+    /// Whether analytics are collected: not with --no-analytics, nor when the variable is set to anything
+    /// but empty, "0" or "false".
+    /// </summary>
+    public bool AnalyticsEnabled(Func<string, string?> environment)
+    {
+        if (NoAnalytics)
+        {
+            return false;
+        }
+        var value = environment(NoAnalyticsVariable)?.Trim();
+        return string.IsNullOrEmpty(value) || value == "0" || value.Equals("false", StringComparison.OrdinalIgnoreCase);
+    }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -137,6 +158,7 @@ public sealed class CommandLine
                 case "--debug-panel": result.DebugPanel = true; break;
                 case "--ads-fail": result.AdsFail = true; break;
                 case "--watch-ad": result.WatchAd = true; break;
+                case "--no-analytics": result.NoAnalytics = true; break;
             }
         }
 

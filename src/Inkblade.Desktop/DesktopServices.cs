@@ -17,7 +17,9 @@ public static class DesktopServices
     /// Builds the services over <paramref name="folder"/>. Preferences live in that folder; analytics,
     /// remote configuration, ads, attribution and store review are the engine's readable local versions.
     /// </summary>
-    public static PlatformServices Create(IDataFolder folder, ILog log, IClock? clock = null, Devices? devices = null)
+    /// <remarks>With <paramref name="analytics"/> false nothing at all is collected (no analytics file is written).</remarks>
+    public static PlatformServices Create(IDataFolder folder, ILog log, IClock? clock = null, Devices? devices = null,
+        bool analytics = true)
     {
         var c = clock ?? new SystemClock();
         return new PlatformServices
@@ -31,12 +33,13 @@ public static class DesktopServices
             Vibration = devices?.Vibration ?? new HeadlessVibration(),
             ScreenCapture = devices?.ScreenCapture ?? new HeadlessScreenCapture(),
             Browser = devices?.Browser ?? new HeadlessBrowser(log),
-            Analytics = new JsonLinesAnalytics(folder, c, log),
+            Analytics = new JsonLinesAnalytics(folder, c, log, collectionEnabled: analytics),
             Ads = new LocalAdNetwork(log),
             RemoteConfig = new FileRemoteConfig(folder),
             Attribution = new LogAttribution(log),
             StoreReview = new LogStoreReview(log),
             VideoPlayer = new GeneratedVideoPlayer(),
+            Network = new SystemNetworkStatus(),
         };
     }
 }

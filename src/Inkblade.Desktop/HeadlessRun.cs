@@ -17,7 +17,7 @@ public static class HeadlessRun
     {
         // Information lines would only be noise here; warnings and errors still reach stderr.
         var log = new CountingLog(new ConsoleLog(quiet: true));
-        var services = DesktopServices.Create(folder, log);
+        var services = DesktopServices.Create(folder, log, analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
         var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null, cl);
         var duel = new DuelWatch(host, stdout);
         var autoplay = new AutoplayWatch(host);

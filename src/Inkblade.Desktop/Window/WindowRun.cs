@@ -72,7 +72,8 @@ public static class WindowRun
             var devices = new DesktopServices.Devices(
                 cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(new RaylibInput()) : new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
-            var services = DesktopServices.Create(folder, log, devices: devices);
+            var services = DesktopServices.Create(folder, log, devices: devices,
+                analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
             var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
             var duel = new DuelWatch(host, stdout);
             var autoplay = new AutoplayWatch(host);

@@ -10,4 +10,7 @@ public interface IAnalyticsService
 
     /// <summary>The advertising identifier, or "" when there is none.</summary>
     string AdvertisingId { get; }
+
+    /// <summary>The user allows ad tracking; without it the identifier must not be used.</summary>
+    bool AdvertisingTrackingEnabled => AdvertisingId.Length > 0;
 }

@@ -19,6 +19,9 @@ public sealed class PlatformServices
     public required IStoreReview StoreReview { get; init; }
     public required IVideoPlayer VideoPlayer { get; init; }
 
+    /// <summary>Internet reachability; taken as online unless a platform says otherwise.</summary>
+    public INetworkStatus Network { get; init; } = new FixedNetworkStatus();
+
     /// <summary>The application's version string.</summary>
     public string AppVersion { get; init; } = "0.1.0";
 

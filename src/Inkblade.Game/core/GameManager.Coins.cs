@@ -34,11 +34,6 @@ public sealed partial class GameManager
     /// <summary>Adds coins; the caller sends its own asset event.</summary>
     public void AddCoin(int addCoin) => userInfo.AddCoin(addCoin);
 
-    /// <summary>Reports a currency change with the balance before it.</summary>
-    public void AssetEvent(E_ASSET_TYPE assetType, bool add, int value, int preValue, E_ASSET_ACTION_TYPE actionType,
-        E_ITEM_TYPE itemType, int skinId) =>
-        EventManager.Instance.SandAssetEvent(userInfo, assetType, add, value, preValue, actionType, itemType, skinId);
-
     /// <summary>The asset action code reported for buying a level of <paramref name="type"/>.</summary>
     public static E_ASSET_ACTION_TYPE GetUpgradeActionType(E_UPGRADE_TYPE type) => type switch
     {

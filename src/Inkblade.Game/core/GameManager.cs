@@ -157,11 +157,10 @@ public sealed partial class GameManager : Singleton<GameManager>
         }
     }
 
-    /// <summary>Starts the draw and stage clocks and reports the first stroke.</summary>
+    /// <summary>Starts the draw clock and reports the first stroke; the play it opens starts the stage clock.</summary>
     public void DrawStartEvent()
     {
         Timer.Instance.DrawStart();
-        Timer.Instance.StageStart();
         SendDrawStartEvents();
     }
 

@@ -277,7 +277,7 @@ public sealed class EventManager : Singleton<EventManager>
         string itemNameValue;
         if (itemType == E_ITEM_TYPE.SKIN)
         {
-            itemIdValue = DataManager.Instance.GetSkinData(skinId)?.itemId ?? 0;
+            itemIdValue = SkinItemId(skinId);
             itemNameValue = Label(skinItemName, (E_PLAYER_TYPE)skinId, "");
         }
         else
@@ -304,6 +304,245 @@ public sealed class EventManager : Singleton<EventManager>
         SandAnalyticsLog("asset", parameters, stage);
     }
 
+    /// <summary>
+    /// "play_start", unless a play is still open: a drawing left through the home button never sends its
+    /// "play_end", so the attempts after it open no play of their own until one ends.
+    /// </summary>
+    public void SandPlayStartEvent(E_MODE_TYPE type, int stage)
+    {
+        if (InitSandPlayEndEvent)
+        {
+            return;
+        }
+        InitSandPlayEndEvent = true;
+        SandAnalyticsLog("play_start", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("mode_id", (long)Label(modeId, type, 0)),
+            AnalyticsParameter.Of("mode_name", Label(modeName, type, "")),
+            AnalyticsParameter.Of("submode_id", 0L),
+            AnalyticsParameter.Of("submode_name", "0"),
+            AnalyticsParameter.Of("stage", (long)stage),
+            AnalyticsParameter.Of("level", 0L),
+        }, stage);
+    }
+
+    /// <summary>"play_end": closes the open play (if any); <paramref name="score"/> is the player's hits.</summary>
+    public void SandPlayEndEvent(E_MODE_TYPE type, int stage, int score, int playTime, bool win)
+    {
+        SandAnalyticsLog("play_end", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("mode_id", (long)Label(modeId, type, 0)),
+            AnalyticsParameter.Of("mode_name", Label(modeName, type, "")),
+            AnalyticsParameter.Of("submode_id", 0L),
+            AnalyticsParameter.Of("submode_name", "0"),
+            AnalyticsParameter.Of("stage", (long)stage),
+            AnalyticsParameter.Of("score", (long)score),
+            AnalyticsParameter.Of("play_time", (double)playTime),
+            AnalyticsParameter.Of("clear", win ? 100L : 0L),
+            AnalyticsParameter.Of("level", 0L),
+        }, stage);
+        InitSandPlayEndEvent = false;
+    }
+
+    /// <summary>"draw_start" at the first stroke; <paramref name="drawCount"/> does not count this drawing yet.</summary>
+    public void SandDrawStartEvent(E_DRAW_TYPE drawType, int powerId, int stage, int setId, int drawCount)
+    {
+        SandAnalyticsLog("draw_start", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("start_type", drawType == E_DRAW_TYPE.POWER ? "power" : "normal"),
+            AnalyticsParameter.Of("power_id", (long)powerId),
+            AnalyticsParameter.Of("stage", (long)stage),
+            AnalyticsParameter.Of("acc_set_id", (long)setId),
+            AnalyticsParameter.Of("draw_count", (long)drawCount),
+        }, stage);
+    }
+
+    /// <summary>Stones reported one by one with a drawing; a drawing that links more reports none of them.</summary>
+    public const int REPORTED_LINKED_PROPS = 4;
+
+    /// <summary>"draw_end" when the drawing is taken into the fight or left.</summary>
+    public void SandDrawEndEvent(DrawEndReport r)
+    {
+        var props = r.LinkedProps.Count <= REPORTED_LINKED_PROPS ? r.LinkedProps : Array.Empty<int>();
+        long Prop(int i) => i < props.Count ? props[i] : 0;
+        SandAnalyticsLog("draw_end", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("end_type", r.EndType == E_DRAW_END_TYPE.FIGHT ? "fight" : "back"),
+            AnalyticsParameter.Of("power_id", (long)r.PowerId),
+            AnalyticsParameter.Of("reset", (long)r.ResetCount),
+            AnalyticsParameter.Of("acc_1", Prop(0)),
+            AnalyticsParameter.Of("acc_2", Prop(1)),
+            AnalyticsParameter.Of("acc_3", Prop(2)),
+            AnalyticsParameter.Of("acc_4", Prop(3)),
+            AnalyticsParameter.Of("draw_time", (long)r.DrawTime),
+            AnalyticsParameter.Of("stage", (long)r.Stage),
+            AnalyticsParameter.Of("acc_set_id", (long)r.SetId),
+            AnalyticsParameter.Of("acc_link_no", (long)r.LinkCount),
+            AnalyticsParameter.Of("is_power_success", r.PowerSuccess ? 1L : 0L),
+            AnalyticsParameter.Of("draw_count", (long)r.DrawCount),
+            AnalyticsParameter.Of("color_id", (long)r.ColorId),
+        }, r.Stage);
+    }
+
+    /// <summary>"stage_start" once the battle has begun and the enemy is configured.</summary>
+    public void SandStageStartEvent(StageReport r)
+    {
+        SandAnalyticsLog("stage_start", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("power_id", (long)r.PowerId),
+            AnalyticsParameter.Of("up_atk", (long)r.AttackLevel),
+            AnalyticsParameter.Of("up_hp", (long)r.HpLevel),
+            AnalyticsParameter.Of("up_ink", (long)r.SpeedLevel),
+            AnalyticsParameter.Of("up_coin", (long)r.CoinLevel),
+            AnalyticsParameter.Of("stage", (long)r.Stage),
+            AnalyticsParameter.Of("enemy_weapon_type", (long)r.EnemyWeaponType),
+            AnalyticsParameter.Of("enemy_real_attack_value", (long)r.EnemyAttack),
+            AnalyticsParameter.Of("acc_set_id", (long)r.SetId),
+            AnalyticsParameter.Of("player_weapon_type", (long)r.PlayerWeaponType),
+            AnalyticsParameter.Of("player_acc_coeff", r.PropFactor),
+            AnalyticsParameter.Of("player_real_attack_value", (long)r.PlayerAttack),
+            AnalyticsParameter.Of("player_real_hp_value", (long)r.PlayerMaxHp),
+            AnalyticsParameter.Of("stage_count", (long)r.StageCount),
+            AnalyticsParameter.Of("skin_id", (long)r.SkinItemId),
+        }, r.Stage);
+    }
+
+    /// <summary>"stage_end": won, lost or left. A battle left early is never reported as perfect.</summary>
+    public void SandStageEndEvent(E_STAGE_END_TYPE type, StageReport r, int stageTime, bool perfect)
+    {
+        string endType = type switch
+        {
+            E_STAGE_END_TYPE.WIN => "clear",
+            E_STAGE_END_TYPE.FAIL => "fail",
+            _ => "back",
+        };
+        SandAnalyticsLog("stage_end", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("end_type", endType),
+            AnalyticsParameter.Of("power_id", (long)r.PowerId),
+            AnalyticsParameter.Of("up_atk", (long)r.AttackLevel),
+            AnalyticsParameter.Of("up_hp", (long)r.HpLevel),
+            AnalyticsParameter.Of("up_atk_speed", (long)r.SpeedLevel),
+            AnalyticsParameter.Of("up_coin", (long)r.CoinLevel),
+            AnalyticsParameter.Of("stage_time", (long)stageTime),
+            AnalyticsParameter.Of("stage", (long)r.Stage),
+            AnalyticsParameter.Of("enemy_weapon_type", (long)r.EnemyWeaponType),
+            AnalyticsParameter.Of("enemy_real_attack_value", (long)r.EnemyAttack),
+            AnalyticsParameter.Of("acc_set_id", (long)r.SetId),
+            AnalyticsParameter.Of("player_weapon_type", (long)r.PlayerWeaponType),
+            AnalyticsParameter.Of("player_acc_coeff", r.PropFactor),
+            AnalyticsParameter.Of("player_real_attack_value", (long)r.PlayerAttack),
+            AnalyticsParameter.Of("player_real_hp_value", (long)r.PlayerMaxHp),
+            AnalyticsParameter.Of("player_attack_count", (long)r.PlayerHits),
+            AnalyticsParameter.Of("enemy_attack_count", (long)r.EnemyHits),
+            AnalyticsParameter.Of("is_power_success", r.PowerSuccess ? 1L : 0L),
+            AnalyticsParameter.Of("stage_count", (long)r.StageCount),
+            AnalyticsParameter.Of("is_perfect", perfect && type != E_STAGE_END_TYPE.BACK ? 1L : 0L),
+            AnalyticsParameter.Of("counter_hit_count", (long)r.CounterHits),
+            AnalyticsParameter.Of("is_pinch_state", r.Pinch ? 1L : 0L),
+            AnalyticsParameter.Of("skin_id", (long)r.SkinItemId),
+        }, r.Stage);
+    }
+
+    /// <summary>"item": one item gained; a bought skin is labelled with its row's item id and its name.</summary>
+    public void SandItemEvent(int skinId, E_ASSET_ACTION_TYPE actionType, int stage)
+    {
+        SandAnalyticsLog("item", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("item_id", (long)SkinItemId(skinId)),
+            AnalyticsParameter.Of("item_name", Label(skinItemName, (E_PLAYER_TYPE)skinId, "")),
+            AnalyticsParameter.Of("gubun", "in"),
+            AnalyticsParameter.Of("var", 1L),
+            AnalyticsParameter.Of("pre_var", 0L),
+            AnalyticsParameter.Of("curr_var", 1L),
+            AnalyticsParameter.Of("action_id", (long)Label(actionID, actionType, 0)),
+            AnalyticsParameter.Of("action_name", Label(actionName, actionType, "")),
+            AnalyticsParameter.Of("stage", (long)stage),
+        }, stage);
+    }
+
+    /// <summary>"ads": an offer seen, or a video shown or not.</summary>
+    public void SandAdsEvent(E_ADS_GUBUN gubun, E_ADS_STATE state, E_ADS_PLACEMENT_TYPE placement, int stage,
+        int intervalTime, bool online)
+    {
+        SandAnalyticsLog("ads", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("gubun", Label(adsGubun, gubun, "")),
+            AnalyticsParameter.Of("state", Label(adsState, state, "")),
+            AnalyticsParameter.Of("network", online ? "on" : "off"),
+            AnalyticsParameter.Of("placement_id", (long)Label(adsPlacementId, placement, 0)),
+            AnalyticsParameter.Of("placement_name", Label(adsPlacementName, placement, "")),
+            AnalyticsParameter.Of("stage", (long)stage),
+            AnalyticsParameter.Of("Interval_time", (long)intervalTime),
+        }, stage);
+    }
+
+    /// <summary>"activity" of a content button: the skin collection opened, closed, or a skin in it tapped.</summary>
+    public void SandActivityEvent(E_ACTIVITY_TYPE type, E_CONTENT_BUTTON_ACTION_TYPE buttonType, int skinId, int stage)
+    {
+        bool click = buttonType == E_CONTENT_BUTTON_ACTION_TYPE.CLICK;
+        SandAnalyticsLog("activity", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("activity_id", (long)Label(activityID, type, 0)),
+            AnalyticsParameter.Of("activity_name", Label(activityName, type, "")),
+            AnalyticsParameter.Of("action_id", (long)Label(activeActionId, buttonType, 0)),
+            AnalyticsParameter.Of("action_name", Label(activeActionName, buttonType, "")),
+            AnalyticsParameter.Of("sub_id", click ? (long)SkinItemId(skinId) : 0L),
+            AnalyticsParameter.Of("sub_name", click ? Label(skinItemName, (E_PLAYER_TYPE)skinId, "") : "0"),
+        }, stage);
+    }
+
+    /// <summary>Preference keys that mark a tutorial milestone as reported on this installation.</summary>
+    public readonly IReadOnlyDictionary<E_TUTORIAL_TYPE, string> tutorialPreferenceKey = new Dictionary<E_TUTORIAL_TYPE, string>
+    {
+        [E_TUTORIAL_TYPE.DRAW_START] = "DRAW_START",
+        [E_TUTORIAL_TYPE.DRAW_END] = "DRAW_END",
+        [E_TUTORIAL_TYPE.STAGE_START] = "STAGE_START",
+        [E_TUTORIAL_TYPE.STAGE_END] = "STAGE_END",
+    };
+
+    /// <summary>"tutorial", the first time this installation reaches the milestone; never again after.</summary>
+    public void SandTutorialEvent(E_TUTORIAL_TYPE type, int stage)
+    {
+        if (!tutorialPreferenceKey.TryGetValue(type, out var key))
+        {
+            return;
+        }
+        var preferences = Host.Services.Preferences;
+        if (preferences.HasKey(key))
+        {
+            return;
+        }
+        preferences.SetInt(key, 1);
+        // Kept at once: a crash later in the attempt must not report the milestone a second time.
+        preferences.Save();
+        SandAnalyticsLog("tutorial", new[]
+        {
+            AnalyticsParameter.Of("ad_id", adId ?? ""),
+            AnalyticsParameter.Of("tutorial_id", (long)Label(tutorialId, type, 0)),
+            AnalyticsParameter.Of("tutorial_name", Label(tutorialName, type, "")),
+        }, stage);
+    }
+
+    /// <summary>The item id of a skin's table row; 0 when the table has no such skin.</summary>
+    public static int SkinItemId(int skinId) => DataManager.Instance.GetSkinData(skinId)?.itemId ?? 0;
+
+    /// <summary>
+    /// A single-precision value as it reads (1.1, not 1.100000023841858): reals are sent as doubles and a
+    /// dashboard groups by the exact value.
+    /// </summary>
+    public static double Real(float value) =>
+        double.Parse(value.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
     /// <summary>A label from one of the tables; the fallback for a value no caller sends.</summary>
     public static TValue Label<TKey, TValue>(IReadOnlyDictionary<TKey, TValue> table, TKey key, TValue fallback) =>
         table.TryGetValue(key, out var v) ? v : fallback;
@@ -311,8 +550,8 @@ public sealed class EventManager : Singleton<EventManager>
     private void OnAdvertisingIdentifier()
     {
         var id = Analytics.AdvertisingId ?? "";
-        var tracking = id.Length > 0;
-        var error = tracking ? "" : "no advertising identifier";
+        var tracking = Analytics.AdvertisingTrackingEnabled;
+        var error = id.Length > 0 ? "" : "no advertising identifier";
         Host.Log.Info($"Analytics: advertising id \"{id}\", tracking enabled {tracking}, error \"{error}\"");
         if (tracking)
         {

@@ -5,7 +5,8 @@ namespace Inkblade.Engine;
 
 /// <summary>
 /// Analytics that a person can read: each event and user property is appended as one JSON line to
-/// analytics.jsonl in the data folder, parameters in order, each with its type.
+/// analytics.jsonl in the data folder, parameters in order, each with its type. With collection off
+/// (a player's or a deployment's choice) nothing is written at all.
 /// </summary>
 public sealed class JsonLinesAnalytics : IAnalyticsService
 {
@@ -14,26 +15,37 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private readonly IClock clock;
     private readonly ILog log;
 
-    public JsonLinesAnalytics(IDataFolder folder, IClock clock, ILog log, string advertisingId = "")
+    public JsonLinesAnalytics(IDataFolder folder, IClock clock, ILog log, string advertisingId = "",
+        bool trackingEnabled = true, bool collectionEnabled = true)
     {
         path = Path.Combine(folder.Path, FileName);
         this.clock = clock;
         this.log = log;
         AdvertisingId = advertisingId;
+        AdvertisingTrackingEnabled = trackingEnabled && advertisingId.Length > 0;
+        CollectionEnabled = collectionEnabled;
     }
 
     public string FilePath => path;
     public bool IsInitialized { get; private set; }
     public string AdvertisingId { get; }
+    public bool AdvertisingTrackingEnabled { get; }
+
+    /// <summary>False when collection was switched off: events and properties are dropped unwritten.</summary>
+    public bool CollectionEnabled { get; }
 
     public void Initialize()
     {
         IsInitialized = true;
-        log.Info("Analytics: writing events to " + path);
+        log.Info(CollectionEnabled ? "Analytics: writing events to " + path : "Analytics: collection is off; nothing is written");
     }
 
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
+        if (!CollectionEnabled)
+        {
+            return;
+        }
         Append(w =>
         {
             w.WriteString("kind", "event");
@@ -74,6 +86,10 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     public void SetUserProperty(string name, string value)
     {
+        if (!CollectionEnabled)
+        {
+            return;
+        }
         Append(w =>
         {
             w.WriteString("kind", "user_property");
