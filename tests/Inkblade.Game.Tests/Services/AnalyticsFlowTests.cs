@@ -63,10 +63,14 @@ public class AnalyticsFlowTests
         Assert.Equal(new[]
         {
             "frist_version=" + bed.Host.Services.AppVersion, "cuid=" + bed.Host.Services.Preferences.GetString("cuid"),
+            // The drawing screen shows the reward-ink offer before the first stroke.
+            L, "ads",
             L, "tutorial:draw_start", L, "draw_start", L, "play_start",
             L, "tutorial:draw_end", L, "draw_end",
             L, "tutorial:stage_start", L, "stage_start",
             L, "tutorial:stage_end", L, "stage_end", L, "play_end",
+            // Home reloads the stage, which opens its drawing with the offer again.
+            L, "ads",
         }, Sequence(lines));
         AnalyticsLog.AssertWellFormed(lines, _ => "3");
         var events = lines.Events();
@@ -74,6 +78,9 @@ public class AnalyticsFlowTests
         Assert.All(events, e => Assert.Equal(("ad_id", "string", ""), e.Params[0]));
         Assert.Equal(new[] { ("1", "draw_start"), ("2", "draw_end"), ("3", "stage_start"), ("4", "stage_end") },
             events.Events("tutorial").Select(t => (t["tutorial_id"], t["tutorial_name"])));
+
+        Assert.All(events.Where(e => e.Name == "ads"),
+            offer => Assert.Equal(("view", "rv_color"), (offer["state"], offer["placement_name"])));
 
         var drawStart = events.Single(e => e.Name == "draw_start");
         Assert.Equal(("normal", "999", "3", Num(setId), "0"),
