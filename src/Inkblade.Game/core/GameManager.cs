@@ -22,9 +22,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Set once the ad network reports it is ready.</summary>
     public static bool isAdsInit;
 
-    /// <summary>A store review is to be requested shortly after the next scene start.</summary>
-    public static bool isReviewCheck;
-
     public E_GAME_STATE gameState = E_GAME_STATE.HOME;
     public StageData? stageData;
     public GameObject? playerObject;
