@@ -72,4 +72,30 @@ public sealed partial class GameManager
         };
         events.SandAnalyticsLog("activity", parameters);
     }
+
+    private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
+
+    /// <summary>One impression of the cross-promotion banner, for the home screen being shown.</summary>
+    partial void CrossPromoView() =>
+        Host.Services.Attribution.LogCrossPromoImpression(CrossPromotion.PromotedAppId, CrossPromotion.PromotedAppId, NoParameters);
+
+    /// <summary>The banner's click, which the attribution service follows to the promoted game's store page.</summary>
+    public void CrossPromoClick() =>
+        Host.Services.Attribution.LogCrossPromoClick(CrossPromotion.PromotedAppId, CrossPromotion.PromotedAppId, NoParameters);
+
+    /// <summary>The "cross" event of a tap on the banner.</summary>
+    public void CrossEvent()
+    {
+        if (EventManager.Existing is not { } events)
+        {
+            return;
+        }
+        var parameters = new[]
+        {
+            AnalyticsParameter.Of("ad_id", events.adId ?? ""),
+            AnalyticsParameter.Of("target_app_id", CrossPromotion.PromotedAppId),
+            AnalyticsParameter.Of("target_app_name", CrossPromotion.PromotedAppName),
+        };
+        events.SandAnalyticsLog("cross", parameters);
+    }
 }
