@@ -25,6 +25,7 @@ public sealed class CommandLine
         new Option("--autoplay", null, "play by itself through the home, drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
+        new Option("--review-dialog", null, "ask for the store review half a second into the first stage, as a leave by the home button may"),
         new Option("--help", null, "show this text"),
     };
 
@@ -41,6 +42,7 @@ public sealed class CommandLine
     /// <summary>Autoplay of whole attempts through the screens, rather than the walk in a duel or drawing.</summary>
     public bool FullAutoplay => Autoplay && DuelStage is null && DrawStage is null;
     public bool DebugPanel { get; private set; }
+    public bool ReviewDialog { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -131,6 +133,7 @@ public sealed class CommandLine
                 case "--autoplay": result.Autoplay = true; break;
                 case "--stages": result.Stages = number; break;
                 case "--debug-panel": result.DebugPanel = true; break;
+                case "--review-dialog": result.ReviewDialog = true; break;
             }
         }
 

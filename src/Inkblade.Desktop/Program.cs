@@ -97,10 +97,11 @@ public static class Program
     }
 
     internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
-        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.FullAutoplay
+        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.ReviewDialog || cl.FullAutoplay
             ? new GameLaunchOptions
             {
                 DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel,
+                ReviewDialog = cl.ReviewDialog,
                 AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages } : null,
             }
             : GameLaunchOptions.Normal;

@@ -25,4 +25,7 @@ public sealed record GameLaunchOptions
 
     /// <summary>Every load of the game scene shows the development panel's toggle.</summary>
     public bool DebugPanel { get; init; }
+
+    /// <summary>The first stage of the run asks for the store review, as a leave by the home button may.</summary>
+    public bool ReviewDialog { get; init; }
 }

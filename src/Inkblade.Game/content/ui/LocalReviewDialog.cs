@@ -11,8 +11,8 @@ public sealed class LocalReviewDialog : Component
 {
     public GameObject? panel;
     public Image?[] stars = new Image?[5];
-    public Color starOn = UiKit.Accent;
-    public Color starOff = UiKit.PaperShade;
+    public Color starOn = UiKit.White;
+    public Color starOff = new(0.5f, 0.48f, 0.52f, 0.45f);
 
     private LogStoreReview? service;
     private TaskCompletionSource? shown;
