@@ -138,6 +138,13 @@ public class StoreReviewTests
         var review = GameManager.Existing!.storeReview!;
         Assert.NotNull(review.playReviewInfo);
 
+        // The dialog lies over the home screen: a tap on tap-to-start underneath does nothing.
+        var home = PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!;
+        var r = home.buttonTapToStart!.GetComponent<RectTransform>()!.GetScreenRect();
+        t.Bed.Input.Tap(new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
+        t.Bed.Frames(3);
+        Assert.Equal(E_GAME_STATE.HOME, GameManager.Existing!.GetGameState());
+
         t.Press(dialog.stars[3]!.GameObject);
         Assert.Equal(4, dialog.Rating);
         Assert.True(dialog.IsShowing);
