@@ -28,6 +28,7 @@ public sealed class CommandLine
         new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video"),
         new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
+        new Option("--review-dialog", null, "ask for the store review half a second into the first stage, as a leave by the home button may"),
         new Option("--help", null, "show this text"),
     };
 
@@ -66,6 +67,7 @@ public sealed class CommandLine
         var value = environment(NoAnalyticsVariable)?.Trim();
         return string.IsNullOrEmpty(value) || value == "0" || value.Equals("false", StringComparison.OrdinalIgnoreCase);
     }
+    public bool ReviewDialog { get; private set; }
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -159,6 +161,7 @@ public sealed class CommandLine
                 case "--ads-fail": result.AdsFail = true; break;
                 case "--watch-ad": result.WatchAd = true; break;
                 case "--no-analytics": result.NoAnalytics = true; break;
+                case "--review-dialog": result.ReviewDialog = true; break;
             }
         }
 

@@ -104,11 +104,11 @@ public static class Program
     }
 
     internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
-        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.FullAutoplay || cl.WatchAd
+        cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.ReviewDialog || cl.FullAutoplay || cl.WatchAd
             ? new GameLaunchOptions
             {
                 DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel,
-                WatchAd = cl.WatchAd,
+                WatchAd = cl.WatchAd, ReviewDialog = cl.ReviewDialog,
                 AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages } : null,
             }
             : GameLaunchOptions.Normal;

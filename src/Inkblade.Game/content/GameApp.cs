@@ -15,6 +15,10 @@ public static class GameApp
     public static void Register(EngineHost host, GameLaunchOptions? options = null)
     {
         var launch = options ?? GameLaunchOptions.Normal;
+        if (launch.ReviewDialog)
+        {
+            GameManager.isReviewCheck = true;
+        }
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {

@@ -28,4 +28,6 @@ public sealed record GameLaunchOptions
 
     /// <summary>A win screen's video button is pressed by itself and the video watched.</summary>
     public bool WatchAd { get; init; }
+    /// <summary>The first stage of the run asks for the store review, as a leave by the home button may.</summary>
+    public bool ReviewDialog { get; init; }
 }

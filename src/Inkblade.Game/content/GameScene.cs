@@ -31,7 +31,8 @@ public static class GameScene
         var drawCamera = BuildDrawCamera();
         BuildLight(host);
         FxContent.Build();
-        BuildCanvas();
+        var canvas = BuildCanvas();
+        var storeReview = ServicesScene.Build(canvas);
         BuildGenerators();
         var drawLine = DrawBoard.Build(battleCamera, drawCamera);
 
@@ -44,6 +45,7 @@ public static class GameScene
         manager.cameras.Add(drawCamera);
         manager.cameraResolution = battleCamera.GetComponent<CameraResolution>();
         manager.drawLine = drawLine;
+        manager.storeReview = storeReview;
         managerObject.SetActive(true);
         BoardCapture.Build(host, manager);
     }
@@ -109,13 +111,14 @@ public static class GameScene
         light.Intensity = 1.05f;
     }
 
-    private static void BuildCanvas()
+    private static Transform BuildCanvas()
     {
         var go = new GameObject(CanvasName) { Layer = Layers.UI };
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         PopupScene.Build(go.Transform);
         AdVideoView.Build(go.Transform);
+        return go.Transform;
     }
 
     /// <summary>

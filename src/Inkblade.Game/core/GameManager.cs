@@ -19,9 +19,6 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Vibration switch for the whole process; copied from the preference at every start.</summary>
     public static bool isVibrationFlag = true;
 
-    /// <summary>A store review is to be requested shortly after the next scene start.</summary>
-    public static bool isReviewCheck;
-
     public E_GAME_STATE gameState = E_GAME_STATE.HOME;
     public StageData? stageData;
     public GameObject? playerObject;

@@ -234,6 +234,7 @@ public sealed class EventManager : Singleton<EventManager>
         // The platform answers on a later frame, as a device does; events sent before then carry no id.
         Invoke(nameof(OnAdvertisingIdentifier), OnAdvertisingIdentifier, 0f);
         Analytics.Initialize();
+        RemoteConfigData.Init();
         InitUserProPertie();
     }
 

@@ -113,7 +113,7 @@ public sealed partial class PopupInGame
     public void SetRewardValue()
     {
         bool firstBonus = IsBonus && Profile?.IsFirstReward() == false;
-        if (firstBonus || !rewardTypeIsA)
+        if (firstBonus || RemoteConfigData.rewardType != E_REWARD_COIN_TYPE.A)
         {
             rewardFactor = 4;
             SetRewardPercent(400);

@@ -36,9 +36,6 @@ public sealed partial class PopupInGame : PopupBase
     public bool isTouch;
     public StageData? stageData;
 
-    /// <summary>The remote configuration's reward type is "A" (the default) until that service says otherwise.</summary>
-    public bool rewardTypeIsA = true;
-
     // ---- scene references (set by the scene) -------------------------------------------------------
     public Text? textStage;
     public Text? textCoin;

@@ -17,9 +17,15 @@ internal sealed class BattleBed : IDisposable
 
     private readonly string folder;
 
-    public BattleBed()
+    /// <param name="remoteConfig">The remote configuration file's text, in the data folder before the boot.</param>
+    public BattleBed(string? remoteConfig = null)
     {
         folder = Path.Combine(Path.GetTempPath(), "inkblade-battle-" + Guid.NewGuid().ToString("N"));
+        if (remoteConfig is not null)
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, FileRemoteConfig.FileName), remoteConfig);
+        }
         Log = new MemoryLog();
         Input = new ScriptedInput();
         Host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: Log, input: Input), seed: 3)

@@ -11,9 +11,9 @@ namespace Inkblade.Game.Tests.Screens;
 /// </summary>
 internal sealed class InGameBed : IDisposable
 {
-    public InGameBed(int stage, int fever = 0, int coins = 100, E_STAGE_TYPE? type = null)
+    public InGameBed(int stage, int fever = 0, int coins = 100, E_STAGE_TYPE? type = null, string? remoteConfig = null)
     {
-        Bed = new BattleBed();
+        Bed = new BattleBed(remoteConfig);
         Profile.CurrentStage = stage;
         Profile.Fever = fever;
         Profile.AddCoin(coins - Profile.Coin);

@@ -14,12 +14,15 @@ internal sealed class MainBed : IDisposable
 
     private readonly string folder;
 
-    public MainBed(int stage = 1, int coins = 0, int fever = 0, GameLaunchOptions? launch = null, params E_SKETCH_TYPE[] sketches)
+    /// <param name="services">Replaces some of the headless services before the boot (recording stand-ins).</param>
+    public MainBed(int stage = 1, int coins = 0, int fever = 0, GameLaunchOptions? launch = null,
+        Func<PlatformServices, PlatformServices>? services = null, params E_SKETCH_TYPE[] sketches)
     {
         folder = Path.Combine(Path.GetTempPath(), "inkblade-main-" + Guid.NewGuid().ToString("N"));
         Log = new MemoryLog();
         Input = new ScriptedInput();
-        Host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: Log, input: Input), seed: 5)
+        var headless = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: Log, input: Input);
+        Host = new EngineHost(services?.Invoke(headless) ?? headless, seed: 5)
         {
             RethrowHookExceptions = true,
         };

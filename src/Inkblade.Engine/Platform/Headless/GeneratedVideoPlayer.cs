@@ -1,57 +1,74 @@
 namespace Inkblade.Engine;
 
 /// <summary>
-/// Plays a generated clip: moving colour bands drawn into a small texture, so a banner has
-/// something alive to show without shipping video files.
+/// Plays clips drawn by code (<see cref="VideoClip"/>) into a texture; a clip prepared by name only
+/// shows moving colour bands, so there is always something alive to show.
 /// </summary>
 public sealed class GeneratedVideoPlayer : IVideoPlayer
 {
-    private float time;
+    private VideoClip? clip;
 
-    public string ClipName { get; private set; } = "";
+    public string ClipName => clip?.Name ?? "";
     public bool IsPlaying { get; private set; }
     public bool Looping { get; set; } = true;
-    public float ClipSeconds { get; set; } = 6f;
+    public float Time { get; private set; }
     public Texture2D? Frame { get; private set; }
 
-    public void Prepare(string clipName)
+    public VideoClip? Clip
     {
-        ClipName = clipName;
-        Frame = new Texture2D(160, 90) { Name = clipName };
-        time = 0f;
-        Draw();
+        get => clip;
+        set
+        {
+            clip = value;
+            Time = 0f;
+            Frame = value is null ? null : new Texture2D(value.Width, value.Height) { Name = value.Name };
+            if (value is not null)
+            {
+                Draw();
+            }
+        }
     }
+
+    public void Prepare(string clipName) => Clip = Bands(clipName);
 
     public void Play()
     {
-        if (Frame is null)
+        if (clip is null)
         {
-            Prepare(ClipName);
+            Prepare("");
         }
         IsPlaying = true;
     }
 
+    /// <summary>Holds the current frame.</summary>
+    public void Pause() => IsPlaying = false;
+
     public void Stop()
     {
         IsPlaying = false;
-        time = 0f;
+        Time = 0f;
+        if (clip is not null)
+        {
+            Draw();
+        }
     }
 
     public void Update(float dt)
     {
-        if (!IsPlaying || Frame is null)
+        if (!IsPlaying || clip is null)
         {
             return;
         }
-        time += dt;
-        if (time >= ClipSeconds)
+        Time += dt;
+        if (Time >= clip.Seconds)
         {
             if (Looping)
             {
-                time %= ClipSeconds;
+                Time %= clip.Seconds;
             }
             else
             {
+                Time = clip.Seconds;
                 IsPlaying = false;
             }
         }
@@ -60,8 +77,13 @@ public sealed class GeneratedVideoPlayer : IVideoPlayer
 
     private void Draw()
     {
-        var f = Frame!;
-        float phase = time / ClipSeconds;
+        clip!.Paint(Frame!, Time);
+        Frame!.Apply();
+    }
+
+    private static VideoClip Bands(string name) => new(name, 160, 90, 6f, (f, time) =>
+    {
+        float phase = time / 6f;
         for (int y = 0; y < f.Height; y++)
         {
             for (int x = 0; x < f.Width; x++)
@@ -73,6 +95,5 @@ public sealed class GeneratedVideoPlayer : IVideoPlayer
                 f.SetPixel(x, y, new Color32(r, g, b));
             }
         }
-        f.Apply();
-    }
+    });
 }

@@ -1,0 +1,21 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>
+/// The service objects of the game scene: the cross-promotion banner on the home screen, the store review
+/// requester and the local stand-in for the store's dialog (on top of every popup). Built right after the
+/// popups and before the game manager, whose start-up shows the banner.
+/// </summary>
+public static class ServicesScene
+{
+    public static StoreReview Build(Transform canvas)
+    {
+        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } home)
+        {
+            CrossBannerView.Build(home, canvas.GameObject.Host!.Services.VideoPlayer);
+        }
+        ReviewDialogView.Build(canvas);
+        return new GameObject("StoreReview").AddComponent<StoreReview>();
+    }
+}

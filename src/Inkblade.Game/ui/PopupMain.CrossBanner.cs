@@ -1,0 +1,23 @@
+namespace Inkblade.Game;
+
+public sealed partial class PopupMain
+{
+    /// <summary>The cross-promotion banner, when the scene has one.</summary>
+    public CrossBanner? crossBanner;
+
+    partial void ShowCrossBanner(bool show)
+    {
+        if (crossBanner is null)
+        {
+            return;
+        }
+        if (show)
+        {
+            crossBanner.ShowCrossVideo(0);
+        }
+        else
+        {
+            crossBanner.Hide();
+        }
+    }
+}
