@@ -227,7 +227,7 @@ public sealed class EventManager : Singleton<EventManager>
 
     /// <summary>
     /// Asks for the advertising identifier (it arrives later), enables collection and sets the user
-    /// properties. The remote configuration fetch is started here too once it exists.
+    /// properties; the remote configuration fetch starts here too, in the background.
     /// </summary>
     public void InitAnalytics()
     {
