@@ -33,6 +33,7 @@ public static class GameScene
         FxContent.Build();
         BuildCanvas();
         BuildGenerators();
+        SoundContent.Build();
         var drawLine = DrawBoard.Build(battleCamera, drawCamera);
 
         var managerObject = new GameObject("GameManager");
