@@ -44,6 +44,13 @@ public static class GameSounds
 
     public static IEnumerable<AudioClip> All => Bgms.Concat(Sfxs).Concat(WeaponSfxs);
 
+    /// <summary>
+    /// Makes every sound now, side by side on the thread pool (the recipes share nothing), so the first
+    /// scene waits for the longest one rather than for all of them in turn.
+    /// </summary>
+    public static void Prepare() =>
+        Parallel.ForEach(effects.Concat(weapons).Prepend(music), lazy => _ = lazy.Value);
+
     private static Lazy<AudioClip> Make(string name, Func<byte[]> recipe) =>
         new(() => AudioClip.FromWav(name, recipe()), LazyThreadSafetyMode.ExecutionAndPublication);
 

@@ -9,6 +9,7 @@ public static class SoundContent
 
     public static SoundManager Build()
     {
+        GameSounds.Prepare();
         var go = new GameObject(ObjectName);
         var sound = go.AddComponent<SoundManager>();
         sound.bgms.AddRange(GameSounds.Bgms);

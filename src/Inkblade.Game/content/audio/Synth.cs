@@ -113,6 +113,7 @@ public static class Synth
     public sealed class Svf
     {
         private double ic1, ic2;
+        private double lastCutoff = -1, lastQ = -1, k, a1, a2, a3;
 
         public double Low { get; private set; }
         public double Band { get; private set; }
@@ -121,12 +122,18 @@ public static class Synth
         /// <summary>Filters one sample; <paramref name="q"/> 0.707 is flat, higher rings.</summary>
         public void Process(double input, double cutoff, double q)
         {
-            cutoff = Math.Clamp(cutoff, 10, SynthBuffer.SampleRate * 0.45);
-            double g = Math.Tan(Math.PI * cutoff / SynthBuffer.SampleRate);
-            double k = 1 / Math.Max(q, 0.1);
-            double a1 = 1 / (1 + g * (g + k));
-            double a2 = g * a1;
-            double a3 = g * a2;
+            if (cutoff != lastCutoff || q != lastQ)
+            {
+                // Most voices hold their cutoff still: the tangent is worked out only when it moves.
+                lastCutoff = cutoff;
+                lastQ = q;
+                double c = Math.Clamp(cutoff, 10, SynthBuffer.SampleRate * 0.45);
+                double g = Math.Tan(Math.PI * c / SynthBuffer.SampleRate);
+                k = 1 / Math.Max(q, 0.1);
+                a1 = 1 / (1 + g * (g + k));
+                a2 = g * a1;
+                a3 = g * a2;
+            }
             double v3 = input - ic2;
             double v1 = a1 * ic1 + a2 * v3;
             double v2 = ic2 + a2 * ic1 + a3 * v3;
