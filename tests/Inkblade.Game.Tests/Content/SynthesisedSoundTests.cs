@@ -57,6 +57,35 @@ public class SynthesisedSoundTests
         Assert.True(Db(peak) - Db(tail) >= 25, $"{name}: the tail is only {Db(peak) - Db(tail):0.0} dB below the peak");
     }
 
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void NoClipIsHarshMostOfItsEnergyLiesBelowFiveKilohertz(string name)
+    {
+        var s = WavFile.Decode(Named(name).Wav).Samples;
+
+        // Two passes of a 5 kHz high-pass biquad: 24 dB per octave below it.
+        var high = HighPass(HighPass(s, 5000), 5000);
+
+        double relative = Db(Rms(high)) - Db(Rms(s));
+        Assert.True(relative < -10, $"{name}: {relative:0.0} dB of its level lies above 5 kHz");
+    }
+
+    private static float[] HighPass(float[] x, double cutoff)
+    {
+        double w = 2 * Math.PI * cutoff / 44100, alpha = Math.Sin(w) / (2 * 0.7071), cos = Math.Cos(w);
+        double a0 = 1 + alpha;
+        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        var y = new float[x.Length];
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double v = b0 * x[i] + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
+            (x2, x1, y2, y1) = (x1, x[i], y1, v);
+            y[i] = (float)v;
+        }
+        return y;
+    }
+
     [Fact]
     public void TheMusicIsFourBarsAt100BeatsAMinuteAndJoinsItselfWithoutAStep()
     {

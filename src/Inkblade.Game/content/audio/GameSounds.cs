@@ -166,7 +166,7 @@ public static class GameSounds
     {
         var b = new SynthBuffer(0.8);
         Swoosh(b, 0, 0.42, 0.9, 600, 3800, 0.45, 61);
-        Swoosh(b, 0.05, 0.35, 0.4, 1200, 6000, 0.4, 62);
+        Swoosh(b, 0.05, 0.35, 0.3, 1000, 4500, 0.4, 62);
         Bell(b, 0.2, Synth.Note(91), 0.6, 0.09, ChimeRatios, ChimeLevels, 0.25);
         Bell(b, 0.26, Synth.Note(98), 0.5, 0.06, ChimeRatios, ChimeLevels, 0.2);
         return Synth.FinishOneShot(b, -2.0, 0.12);
