@@ -179,8 +179,58 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>True while the game is paused: every voice holds where it is.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Holds every sounding voice (the game's clock stops too, so both resume in step) or lets them go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == Paused || disposed)
+        {
+            return;
+        }
+        Paused = paused;
+        if (paused)
+        {
+            clock.Stop();
+        }
+        else
+        {
+            clock.Start();
+        }
+        foreach (var (id, v) in voices)
+        {
+            if (v.Streamed && v.Clip.StreamOwner == id)
+            {
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(v.Clip.Stream);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(v.Clip.Stream);
+                }
+            }
+            else if (v.Slot >= 0 && v.Clip.Slots[v.Slot].Owner == id)
+            {
+                if (paused)
+                {
+                    Raylib.PauseSound(v.Clip.Slots[v.Slot].Sound);
+                }
+                else
+                {
+                    Raylib.ResumeSound(v.Clip.Slots[v.Slot].Sound);
+                }
+            }
+        }
+    }
+
     public void Update()
     {
+        if (Paused)
+        {
+            return;
+        }
         finished.Clear();
         foreach (var (id, v) in voices)
         {
@@ -288,7 +338,8 @@ public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
         if (v.Slot >= 0)
         {
             var slot = v.Clip.Slots[v.Slot];
-            return slot.Owner == id && (v.Loop || Raylib.IsSoundPlaying(slot.Sound));
+            // raylib reports a paused sound as not playing; held, it still is.
+            return slot.Owner == id && (v.Loop || Paused || Raylib.IsSoundPlaying(slot.Sound));
         }
         return v.Loop || (Now - v.Started) * v.Pitch < v.Clip.Seconds;
     }
