@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Diagnostics;
 using Inkblade.Engine;
 using Raylib_cs;
@@ -6,10 +7,12 @@ namespace Inkblade.Desktop;
 
 /// <summary>
 /// Sound through raylib. Each clip is one loaded sound plus aliases that share its samples, so the same
-/// clip can sound several times at once. Without an audio device the clips still load and voices run
-/// silently for the clip's length, so the game sees the same voice lifetimes either way.
+/// clip can sound several times at once. A looping play goes through a music stream of the clip instead,
+/// which raylib wraps round inside its buffer, so the loop point has no gap. Without an audio device the
+/// clips still load and voices run silently for the clip's length, so the game sees the same voice
+/// lifetimes either way.
 /// </summary>
-public sealed class RaylibAudio : IAudioDevice, IDisposable
+public sealed unsafe class RaylibAudio : IAudioDevice, IDisposable
 {
     /// <summary>Voices of one clip that may sound together; a further play takes over the oldest.</summary>
     public const int MaxVoicesPerClip = 8;
@@ -26,11 +29,19 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
     public RaylibAudio(ILog log)
     {
         this.log = log;
+        AlsaErrorSilencer.Install();
+        // raylib's own warning about a missing device would say what the line below says; one line is enough.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
         {
             log.Warning("Audio: no audio device could be opened; sounds will play silently.");
+        }
+        else
+        {
+            log.Info("Audio: playing through the default output device.");
         }
     }
 
@@ -75,7 +86,7 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
             }
         }
         Raylib.UnloadWave(wave);
-        clips.Add(new Clip(name, seconds, sound, valid));
+        clips.Add(new Clip(name, seconds, sound, valid, wav));
         return clips.Count;
     }
 
@@ -89,7 +100,21 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         pitch = pitch > 0.01f ? pitch : 0.01f;
         int id = nextVoice++;
         var voice = new Voice(clip, loop, Now, -1) { Volume = volume, Pitch = pitch };
-        if (clip.Valid)
+        if (loop && StreamOf(clip))
+        {
+            // One stream per clip: a second loop of the same clip takes it over from the start.
+            if (clip.StreamOwner != 0)
+            {
+                voices.Remove(clip.StreamOwner);
+            }
+            Raylib.StopMusicStream(clip.Stream);
+            Raylib.SetMusicVolume(clip.Stream, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetMusicPitch(clip.Stream, pitch);
+            Raylib.PlayMusicStream(clip.Stream);
+            clip.StreamOwner = id;
+            voice.Streamed = true;
+        }
+        else if (clip.Valid)
         {
             voice.Slot = TakeSlot(clip);
             var s = clip.Slots[voice.Slot].Sound;
@@ -107,6 +132,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         if (!voices.Remove(voice, out var v))
         {
             return;
+        }
+        if (v.Streamed && v.Clip.StreamOwner == voice)
+        {
+            Raylib.StopMusicStream(v.Clip.Stream);
+            v.Clip.StreamOwner = 0;
         }
         if (v.Slot >= 0 && v.Clip.Slots[v.Slot].Owner == voice)
         {
@@ -136,6 +166,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         v.Started = Now - played / pitch;
         v.Volume = volume;
         v.Pitch = pitch;
+        if (v.Streamed && v.Clip.StreamOwner == voice)
+        {
+            Raylib.SetMusicVolume(v.Clip.Stream, Math.Clamp(volume, 0f, 1f));
+            Raylib.SetMusicPitch(v.Clip.Stream, pitch);
+        }
         if (v.Slot >= 0 && v.Clip.Slots[v.Slot].Owner == voice)
         {
             var s = v.Clip.Slots[v.Slot].Sound;
@@ -144,11 +179,69 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         }
     }
 
+    /// <summary>True while the game is paused: every voice holds where it is.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Holds every sounding voice (the game's clock stops too, so both resume in step) or lets them go on.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == Paused || disposed)
+        {
+            return;
+        }
+        Paused = paused;
+        if (paused)
+        {
+            clock.Stop();
+        }
+        else
+        {
+            clock.Start();
+        }
+        foreach (var (id, v) in voices)
+        {
+            if (v.Streamed && v.Clip.StreamOwner == id)
+            {
+                if (paused)
+                {
+                    Raylib.PauseMusicStream(v.Clip.Stream);
+                }
+                else
+                {
+                    Raylib.ResumeMusicStream(v.Clip.Stream);
+                }
+            }
+            else if (v.Slot >= 0 && v.Clip.Slots[v.Slot].Owner == id)
+            {
+                if (paused)
+                {
+                    Raylib.PauseSound(v.Clip.Slots[v.Slot].Sound);
+                }
+                else
+                {
+                    Raylib.ResumeSound(v.Clip.Slots[v.Slot].Sound);
+                }
+            }
+        }
+    }
+
     public void Update()
     {
+        if (Paused)
+        {
+            return;
+        }
         finished.Clear();
         foreach (var (id, v) in voices)
         {
+            if (v.Streamed)
+            {
+                if (v.Clip.StreamOwner == id)
+                {
+                    Raylib.UpdateMusicStream(v.Clip.Stream);
+                }
+                continue;
+            }
             if (v.Loop)
             {
                 // raylib sounds do not loop by themselves: start the looping voice again when it ends.
@@ -179,6 +272,11 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         voices.Clear();
         foreach (var c in clips)
         {
+            if (c.StreamLoaded)
+            {
+                Raylib.UnloadMusicStream(c.Stream);
+                NativeMemory.Free(c.StreamData);
+            }
             if (!c.Valid)
             {
                 continue;
@@ -201,12 +299,47 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private double Now => clock.Elapsed.TotalSeconds;
 
+    /// <summary>Loads the clip's music stream on first use; false when there is no device or it will not load.</summary>
+    private bool StreamOf(Clip clip)
+    {
+        if (!IsReady || clip.StreamFailed)
+        {
+            return false;
+        }
+        if (clip.StreamLoaded)
+        {
+            return true;
+        }
+        // The stream decodes from this memory while it plays, so it must not move: a native copy.
+        var data = (byte*)NativeMemory.Alloc((nuint)clip.Wav.Length);
+        clip.Wav.CopyTo(new Span<byte>(data, clip.Wav.Length));
+        var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
+        var music = Raylib.LoadMusicStreamFromMemory(type, data, clip.Wav.Length);
+        if (!Raylib.IsMusicValid(music))
+        {
+            NativeMemory.Free(data);
+            clip.StreamFailed = true;
+            log.Warning($"Audio: clip '{clip.Name}' could not be streamed; its loop restarts once a frame instead.");
+            return false;
+        }
+        music.Looping = true;
+        clip.Stream = music;
+        clip.StreamData = data;
+        clip.StreamLoaded = true;
+        return true;
+    }
+
     private bool IsAudible(int id, Voice v)
     {
+        if (v.Streamed)
+        {
+            return v.Clip.StreamOwner == id;
+        }
         if (v.Slot >= 0)
         {
             var slot = v.Clip.Slots[v.Slot];
-            return slot.Owner == id && (v.Loop || Raylib.IsSoundPlaying(slot.Sound));
+            // raylib reports a paused sound as not playing; held, it still is.
+            return slot.Owner == id && (v.Loop || Paused || Raylib.IsSoundPlaying(slot.Sound));
         }
         return v.Loop || (Now - v.Started) * v.Pitch < v.Clip.Seconds;
     }
@@ -254,8 +387,9 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
 
     private sealed class Clip
     {
-        public Clip(string name, double seconds, Sound sound, bool valid)
+        public Clip(string name, double seconds, Sound sound, bool valid, byte[] wav)
         {
+            Wav = wav;
             Name = name;
             Seconds = seconds;
             Sound = sound;
@@ -271,6 +405,12 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         public Sound Sound { get; }
         public bool Valid { get; }
         public List<Slot> Slots { get; } = new();
+        public byte[] Wav { get; }
+        public Music Stream { get; set; }
+        public byte* StreamData { get; set; }
+        public bool StreamLoaded { get; set; }
+        public bool StreamFailed { get; set; }
+        public int StreamOwner { get; set; }
     }
 
     private sealed class Slot
@@ -302,5 +442,6 @@ public sealed class RaylibAudio : IAudioDevice, IDisposable
         public int Slot { get; set; }
         public float Volume { get; set; }
         public float Pitch { get; set; }
+        public bool Streamed { get; set; }
     }
 }

@@ -94,6 +94,7 @@ public static class WindowRun
                 {
                     log.Info(pause ? "Window: lost the focus; game paused." : "Window: has the focus again; game resumed.");
                     host.SetApplicationPaused(pause);
+                    audio.SetPaused(pause);
                 }
                 host.Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 float dt = counted ? HeadlessRun.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);

@@ -464,6 +464,7 @@ public abstract partial class CharacterBase : Component
         }
         CreateEnemyDamageEffect(target, p, isCounter);
         bool counterText = StageType != E_STAGE_TYPE.BOUNS && isCounter;
+        PlayHitSfx(counterText);
         ShowHitText(counterText ? E_UTILITY_TYPE.DAMAGE_COUNTER : E_UTILITY_TYPE.DAMAGE_HIT, counterText ? counterAttackCount : attackCount);
     }
 
@@ -868,6 +869,9 @@ public abstract partial class CharacterBase : Component
 
     /// <summary>A summoned weapon's hit sound.</summary>
     partial void PlayWeaponSfx(int soundId);
+
+    /// <summary>The sound of a hit (or counter hit) landed with a drawn weapon.</summary>
+    partial void PlayHitSfx(bool counter);
 
     /// <summary>The floating hit or counter text with its running count.</summary>
     partial void ShowHitText(E_UTILITY_TYPE type, int count);

@@ -34,6 +34,7 @@ public static class GameScene
         var canvas = BuildCanvas();
         var storeReview = ServicesScene.Build(canvas);
         BuildGenerators();
+        SoundContent.Build();
         var drawLine = DrawBoard.Build(battleCamera, drawCamera);
 
         var managerObject = new GameObject("GameManager");

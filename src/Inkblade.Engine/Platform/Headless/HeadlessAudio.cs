@@ -10,8 +10,14 @@ public sealed class HeadlessAudio : IAudioDevice
     public bool IsReady => true;
     public float MasterVolume { get; set; } = 1f;
 
-    /// <summary>Every play, in order: clip name, volume, pitch, loop.</summary>
-    public List<(string Clip, float Volume, float Pitch, bool Loop)> Played { get; } = new();
+    /// <summary>Every play, in order: clip name, volume, pitch, loop, and the master volume at that moment.</summary>
+    public List<(string Clip, float Volume, float Pitch, bool Loop, float Master)> Played { get; } = new();
+
+    /// <summary>Clips handed to this device.</summary>
+    public int LoadedClips => clips.Count;
+
+    /// <summary>Voices started and not stopped.</summary>
+    public int ActiveVoices => voices.Count;
 
     public int LoadClip(string name, byte[] wav)
     {
@@ -31,7 +37,7 @@ public sealed class HeadlessAudio : IAudioDevice
         }
         int voice = nextVoice++;
         voices[voice] = (clipId, volume, pitch, loop);
-        Played.Add((clips[clipId - 1].Name, volume, pitch, loop));
+        Played.Add((clips[clipId - 1].Name, volume, pitch, loop, MasterVolume));
         return voice;
     }
 

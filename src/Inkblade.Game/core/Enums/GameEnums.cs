@@ -29,6 +29,16 @@ public enum E_SFX
 {
     BATTLE_INTRO = 0,
     GAME_CLEAR = 1,
+    /// <summary>The player lands a hit with a drawn weapon.</summary>
+    HIT = 2,
+    /// <summary>The player lands a counter hit with a drawn weapon.</summary>
+    HIT_COUNTER = 3,
+}
+
+/// <summary>Music tracks.</summary>
+public enum E_BGM
+{
+    BGM_ONE = 0,
 }
 
 /// <summary>How a stage ended.</summary>

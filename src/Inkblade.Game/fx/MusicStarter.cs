@@ -1,0 +1,11 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game;
+
+/// <summary>Starts the music when the scene opens on the home screen; the game flow itself plays none.</summary>
+public sealed class MusicStarter : Component
+{
+    public E_BGM track = E_BGM.BGM_ONE;
+
+    protected override void Start() => SoundManager.Existing?.PlayBGM(track);
+}
