@@ -5,7 +5,8 @@ namespace Inkblade.Game;
 
 /// <summary>
 /// Plays one attempt of the current stage through the real screens, with the pointer as a player would:
-/// TAP TO START on the home screen, a blade stroked up the board through the stones, FIGHT, a drag on
+/// on the home screen the upgrade cards it can afford (the cheapest of attack, speed and health first),
+/// then TAP TO START, a blade stroked up the board through the stones, FIGHT, a drag on
 /// the battle screen to walk at the enemy, then the result's button (after any notice over it). The
 /// button reloads the scene, whose new director plays the next attempt.
 /// </summary>
@@ -34,6 +35,10 @@ public sealed class AutoplayDirector : Component
     private bool stuck;
     private int stagePlayed;
     private float resultSeconds;
+    private (E_UPGRADE_TYPE Type, int Level)? pendingUpgrade;
+
+    /// <summary>The upgrades worth coins to the autoplayer; offline earnings pay nothing while it plays on.</summary>
+    public static readonly E_UPGRADE_TYPE[] BoughtUpgrades = { E_UPGRADE_TYPE.ATTACK, E_UPGRADE_TYPE.SPEED, E_UPGRADE_TYPE.HP };
 
     protected override void Start()
     {
@@ -72,7 +77,7 @@ public sealed class AutoplayDirector : Component
         switch (gm.GetGameState())
         {
             case E_GAME_STATE.HOME:
-                Home();
+                Home(gm);
                 break;
             case E_GAME_STATE.DRAW:
                 Draw(gm);
@@ -88,12 +93,54 @@ public sealed class AutoplayDirector : Component
 
     private static PopupMain? MainPopup => PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
 
-    private void Home()
+    private void Home(GameManager gm)
     {
+        var user = gm.UserData;
+        if (pendingUpgrade is { } pending)
+        {
+            // Counted only once the press has raised the level, as the card shows it.
+            pendingUpgrade = null;
+            if (user.GetUpgradeLevel(pending.Type) > pending.Level)
+            {
+                run.RecordUpgrade(pending.Type);
+            }
+        }
+        if (MainPopup is { } popup && CheapestAffordableUpgrade(popup, user) is { } pick)
+        {
+            pendingUpgrade = (pick.Type, user.GetUpgradeLevel(pick.Type));
+            Press(pick.Card);
+            return;
+        }
         if (MainPopup?.buttonTapToStart is { } start && Shown(start))
         {
             Press(start);
         }
+    }
+
+    /// <summary>
+    /// The card to press next: of the upgrades the autoplayer buys, the cheapest whose card shows it
+    /// affordable; null when none is.
+    /// </summary>
+    public static (E_UPGRADE_TYPE Type, GameObject Card)? CheapestAffordableUpgrade(PopupMain popup, UserInfo user)
+    {
+        (E_UPGRADE_TYPE, GameObject)? best = null;
+        int bestPrice = int.MaxValue;
+        foreach (var type in BoughtUpgrades)
+        {
+            int i = (int)type;
+            var button = i < popup.upgradeBtn.Length ? popup.upgradeBtn[i] : null;
+            if (button is null || !button || !button.Interactable || !Shown(button.GameObject))
+            {
+                continue;
+            }
+            int price = DataManager.Instance.GetUpgradePrice(type, user.GetUpgradeLevel(type));
+            if (price > 0 && price <= user.Coin && price < bestPrice)
+            {
+                best = (type, button.GameObject);
+                bestPrice = price;
+            }
+        }
+        return best;
     }
 
     private void Draw(GameManager gm)

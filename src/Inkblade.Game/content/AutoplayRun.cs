@@ -22,6 +22,11 @@ public sealed class AutoplayRun
 
     private readonly List<(int Stage, bool Won)> history = new();
 
+    /// <summary>Levels bought on the home screen's cards, by upgrade.</summary>
+    public IReadOnlyDictionary<E_UPGRADE_TYPE, int> UpgradesBought => upgradesBought;
+
+    private readonly Dictionary<E_UPGRADE_TYPE, int> upgradesBought = new();
+
     public bool Done => AttemptLimit is int n && Attempts >= n;
 
     public event Action<AutoplayRun>? AttemptEnded;
@@ -43,6 +48,12 @@ public sealed class AutoplayRun
         AttemptEnded?.Invoke(this);
     }
 
+    internal void RecordUpgrade(E_UPGRADE_TYPE type) => upgradesBought[type] = Bought(type) + 1;
+
+    public int Bought(E_UPGRADE_TYPE type) => upgradesBought.TryGetValue(type, out int n) ? n : 0;
+
     public string Summary(int analyticsLines) =>
-        $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; {analyticsLines} analytics line(s)";
+        $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; " +
+        $"bought attack {Bought(E_UPGRADE_TYPE.ATTACK)}, speed {Bought(E_UPGRADE_TYPE.SPEED)}, hp {Bought(E_UPGRADE_TYPE.HP)}; " +
+        $"{analyticsLines} analytics line(s)";
 }

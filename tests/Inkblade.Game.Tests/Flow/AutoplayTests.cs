@@ -60,8 +60,23 @@ public class AutoplayTests
             int trailingLosses = run.History.Reverse().TakeWhile(a => !a.Won).Count();
             Assert.Equal(trailingLosses, saved.tryCount);
 
-            var ends = StageEnds(((JsonLinesAnalytics)host.Services.Analytics).FilePath);
+            var analyticsPath = ((JsonLinesAnalytics)host.Services.Analytics).FilePath;
+            var ends = StageEnds(analyticsPath);
             Assert.Equal(run.History.Select(a => (a.Stage, a.Won ? "clear" : "fail")), ends);
+
+            // The home screen's cards were pressed with the coins won: the levels on disk and the coins'
+            // events tell the same purchases, and the coin events add up to the balance.
+            Assert.True(run.UpgradesBought.Values.Sum() > 0, "no upgrade bought");
+            var fresh = new UserData();
+            Assert.Equal(fresh.attackLevel + run.Bought(E_UPGRADE_TYPE.ATTACK), saved.attackLevel);
+            Assert.Equal(fresh.inkLevel + run.Bought(E_UPGRADE_TYPE.SPEED), saved.inkLevel);
+            Assert.Equal(fresh.hpLevel + run.Bought(E_UPGRADE_TYPE.HP), saved.hpLevel);
+            Assert.Equal(fresh.coinOffLevel, saved.coinOffLevel);
+            var assets = CoinEvents(analyticsPath);
+            Assert.Equal(run.Bought(E_UPGRADE_TYPE.ATTACK), assets.Count(a => a.Action == "upgrade_atk"));
+            Assert.Equal(run.Bought(E_UPGRADE_TYPE.SPEED), assets.Count(a => a.Action == "upgrade_atk_speed"));
+            Assert.Equal(run.Bought(E_UPGRADE_TYPE.HP), assets.Count(a => a.Action == "upgrade_hp"));
+            Assert.Equal(saved.coin, assets.Sum(a => a.Change));
         }
         finally
         {
@@ -75,6 +90,16 @@ public class AutoplayTests
             }
         }
     }
+
+    private static List<(string Action, long Change)> CoinEvents(string path) =>
+        JsonLinesAnalytics.ReadLines(path)
+            .Where(l => l.GetProperty("kind").GetString() == "event" && l.GetProperty("name").GetString() == "asset")
+            .Select(l =>
+            {
+                var p = l.GetProperty("params").EnumerateArray().ToDictionary(x => x.GetProperty("name").GetString()!, x => x.GetProperty("value"));
+                return (p["action_name"].GetString()!, p["var"].GetInt64());
+            })
+            .ToList();
 
     private static List<(int Stage, string EndType)> StageEnds(string path) =>
         JsonLinesAnalytics.ReadLines(path)
