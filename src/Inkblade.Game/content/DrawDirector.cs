@@ -134,6 +134,8 @@ public sealed class DrawDirector : Component
         {
             gm.GameStart();
         }
+        // The battle screen names the profile's stage; this mode fights its own, which the title should say.
+        gm.GetInGamePopup()?.SetStage(stage);
     }
 
     private void LogInk()

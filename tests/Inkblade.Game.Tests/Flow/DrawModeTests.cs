@@ -80,9 +80,9 @@ public class DrawModeTests
         Assert.Equal(0, t.Host.HookErrorCount);
     }
 
-    /// <summary>A profile on stage 4 with a full power-draw gauge, so the drawing screen offers the toggle.</summary>
+    /// <summary>A profile on another stage (9) with a full power-draw gauge, so the drawing screen offers the toggle.</summary>
     private static Screens.MainBed DrawMode() =>
-        new(stage: 4, fever: Const.MAX_FEVER, launch: new GameLaunchOptions { DrawStage = 4 });
+        new(stage: 9, fever: Const.MAX_FEVER, launch: new GameLaunchOptions { DrawStage = 4 });
 
     private static Vector2 BoardPoint(DrawLine line, float x, float y)
     {
@@ -98,8 +98,9 @@ public class DrawModeTests
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         Assert.NotNull(bed.Gm.GetEnemy());
         Assert.False(bed.Line.drawBG!.GameObject.ActiveSelf);
-        // The duel director fights the stage and reports it.
+        // The duel director fights the stage and reports it; the battle screen names it, not the profile's stage.
         Assert.True(bed.Log.Contains("Duel: stage 4"));
+        Assert.Equal("LEVEL 4", bed.Gm.GetInGamePopup()!.textStage!.Value);
         Assert.Equal(0, bed.Host.HookErrorCount);
     }
 
