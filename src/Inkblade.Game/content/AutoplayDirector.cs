@@ -6,7 +6,7 @@ namespace Inkblade.Game;
 /// <summary>
 /// Plays one attempt of the current stage through the real screens, with the pointer as a player would:
 /// on the home screen the upgrade cards it can afford (the cheapest of attack, speed and health first),
-/// then TAP TO START, a blade stroked up the board through the stones, FIGHT, a drag on
+/// now and then a random skin from the shop once it has saved the price, then TAP TO START, a blade stroked up the board through the stones, FIGHT, a drag on
 /// the battle screen to walk at the enemy, then the result's button (after any notice over it). The
 /// button reloads the scene, whose new director plays the next attempt.
 /// </summary>
@@ -36,6 +36,9 @@ public sealed class AutoplayDirector : Component
     private int stagePlayed;
     private float resultSeconds;
     private (E_UPGRADE_TYPE Type, int Level)? pendingUpgrade;
+    private int skinsOwnedAtOpen = -1;
+    private bool skinBuyPressed;
+    private bool shopVisited;
 
     /// <summary>The upgrades worth coins to the autoplayer; offline earnings pay nothing while it plays on.</summary>
     public static readonly E_UPGRADE_TYPE[] BoughtUpgrades = { E_UPGRADE_TYPE.ATTACK, E_UPGRADE_TYPE.SPEED, E_UPGRADE_TYPE.HP };
@@ -105,7 +108,26 @@ public sealed class AutoplayDirector : Component
                 run.RecordUpgrade(pending.Type);
             }
         }
-        if (MainPopup is { } popup && CheapestAffordableUpgrade(popup, user) is { } pick)
+        if (PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && Shown(shop.GameObject))
+        {
+            Shop(shop, user);
+            return;
+        }
+        var popup = MainPopup;
+        if (popup is not null && SavingForSkin(user))
+        {
+            // Saving: no upgrades until the price is there, then the shirt button.
+            if (!shopVisited && user.Coin >= SkinPrice(user) && Shown(popup.skin))
+            {
+                // Once a visit, so a shop that sells nothing cannot hold the attempt up.
+                shopVisited = true;
+                skinsOwnedAtOpen = user.BuySkinCount;
+                skinBuyPressed = false;
+                Press(popup.skin!);
+                return;
+            }
+        }
+        else if (popup is not null && CheapestAffordableUpgrade(popup, user) is { } pick)
         {
             pendingUpgrade = (pick.Type, user.GetUpgradeLevel(pick.Type));
             Press(pick.Card);
@@ -116,6 +138,42 @@ public sealed class AutoplayDirector : Component
             Press(start);
         }
     }
+
+    /// <summary>
+    /// In the shop: RANDOM SKIN once, then, when its spin has paid (or there is nothing to buy), the
+    /// close button.
+    /// </summary>
+    private void Shop(PopupSkinShop shop, UserInfo user)
+    {
+        if (!shop.IsTouch())
+        {
+            return;
+        }
+        if (!skinBuyPressed && shop.skinBuyButtton is { } buy && buy.Interactable && Shown(buy.GameObject))
+        {
+            skinBuyPressed = true;
+            Press(buy.GameObject);
+            return;
+        }
+        if (skinsOwnedAtOpen >= 0 && user.BuySkinCount > skinsOwnedAtOpen)
+        {
+            run.RecordSkin();
+            Host.Log.Info($"Autoplay: bought skin {user.GetEquipSkin()}; {user.Coin} coins left.");
+        }
+        skinsOwnedAtOpen = -1;
+        if (GameUtility.GetFindChildTransform(shop.Transform, "Close")?.GameObject is { } close && Shown(close))
+        {
+            Press(close);
+        }
+    }
+
+    /// <summary>Every <see cref="AutoplayRun.SkinEveryLevels"/> upgrade levels bought, the next skin comes first.</summary>
+    private bool SavingForSkin(UserInfo user) =>
+        run.SkinEveryLevels > 0 && run.UpgradesBought.Values.Sum() >= (run.SkinsBought + 1) * run.SkinEveryLevels
+        && SkinPrice(user) > 0 && DataManager.Instance.GetNotHaveSkinData().Count > 0;
+
+    /// <summary>The shop's price for the next random skin; 0 when the table has none.</summary>
+    private static int SkinPrice(UserInfo user) => DataManager.Instance.GetSkinObtainData(user.BuySkinCount)?.price ?? 0;
 
     /// <summary>
     /// The card to press next: of the upgrades the autoplayer buys, the cheapest whose card shows it

@@ -9,6 +9,11 @@ public sealed class AutoplayRun
     /// <summary>Attempts to play before stopping; null plays on.</summary>
     public int? AttemptLimit { get; init; }
 
+    /// <summary>Upgrade levels bought between two skins (the autoplayer saves for the next one then); 0 buys none.</summary>
+    public int SkinEveryLevels { get; init; } = DefaultSkinEveryLevels;
+
+    public const int DefaultSkinEveryLevels = 15;
+
     public int Attempts { get; private set; }
     public int Wins { get; private set; }
     public int Losses { get; private set; }
@@ -48,12 +53,17 @@ public sealed class AutoplayRun
         AttemptEnded?.Invoke(this);
     }
 
+    /// <summary>Random skins bought in the shop.</summary>
+    public int SkinsBought { get; private set; }
+
+    internal void RecordSkin() => SkinsBought++;
+
     internal void RecordUpgrade(E_UPGRADE_TYPE type) => upgradesBought[type] = Bought(type) + 1;
 
     public int Bought(E_UPGRADE_TYPE type) => upgradesBought.TryGetValue(type, out int n) ? n : 0;
 
     public string Summary(int analyticsLines) =>
         $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; " +
-        $"bought attack {Bought(E_UPGRADE_TYPE.ATTACK)}, speed {Bought(E_UPGRADE_TYPE.SPEED)}, hp {Bought(E_UPGRADE_TYPE.HP)}; " +
+        $"bought attack {Bought(E_UPGRADE_TYPE.ATTACK)}, speed {Bought(E_UPGRADE_TYPE.SPEED)}, hp {Bought(E_UPGRADE_TYPE.HP)}, {SkinsBought} skin(s); " +
         $"{analyticsLines} analytics line(s)";
 }

@@ -91,6 +91,56 @@ public class AutoplayTests
         }
     }
 
+    [Fact]
+    public void AutoplaySavesForASkinAfterItsUpgradesAndBuysItInTheShopWithTheRealButtons()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "inkblade-autoplay-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        // A skin after every two levels, so the first one comes within a few attempts of the home screen.
+        var run = new AutoplayRun { AttemptLimit = 16, SkinEveryLevels = 2 };
+        var host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)
+        {
+            RethrowHookExceptions = true,
+        };
+        try
+        {
+            host.Screen.SetSize(720, 1280);
+            GameApp.Start(host, new GameLaunchOptions { AutoplayRun = run });
+            for (int i = 0; i < 16 * 60 * 120 && !run.Done; i++)
+            {
+                host.Step(Dt);
+            }
+            Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+            Assert.True(run.Done);
+            Assert.True(run.SkinsBought >= 1, $"no skin bought: {run.Summary(0)}");
+            // Saving held the upgrades back: never more than two levels ahead of the skins paid for.
+            Assert.InRange(run.UpgradesBought.Values.Sum(), 2 * run.SkinsBought, 2 * (run.SkinsBought + 1));
+
+            var gm = GameManager.Existing!;
+            gm.UserData.SaveData();
+            Assert.True(SaveFile.TryRead(gm.UserData.GetSaveDataPath(), out var saved, out string error), error);
+            Assert.Equal(run.SkinsBought, saved!.buySkinCount);
+            // The skin drawn is owned and worn.
+            Assert.NotEqual(0, saved.equipSkin);
+            Assert.Contains(saved.equipSkin, saved.haveSkin);
+            var assets = CoinEvents(((JsonLinesAnalytics)host.Services.Analytics).FilePath);
+            Assert.Equal(run.SkinsBought, assets.Count(a => a.Action == "buy_skin"));
+            Assert.Equal(saved.coin, assets.Sum(a => a.Change));
+            Assert.True(log.Contains("Autoplay: bought skin"));
+        }
+        finally
+        {
+            host.Dispose();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     private static List<(string Action, long Change)> CoinEvents(string path) =>
         JsonLinesAnalytics.ReadLines(path)
             .Where(l => l.GetProperty("kind").GetString() == "event" && l.GetProperty("name").GetString() == "asset")
