@@ -167,10 +167,24 @@ public sealed class AutoplayDirector : Component
         }
     }
 
-    /// <summary>Every <see cref="AutoplayRun.SkinEveryLevels"/> upgrade levels bought, the next skin comes first.</summary>
-    private bool SavingForSkin(UserInfo user) =>
-        run.SkinEveryLevels > 0 && run.UpgradesBought.Values.Sum() >= (run.SkinsBought + 1) * run.SkinEveryLevels
-        && SkinPrice(user) > 0 && DataManager.Instance.GetNotHaveSkinData().Count > 0;
+    /// <summary>
+    /// Every <see cref="AutoplayRun.SkinEveryLevels"/> upgrade levels bought, the next skin comes first, but
+    /// only while winning and while a skin costs at most <see cref="AutoplayRun.SkinPriceToUpgrade"/> upgrade levels:
+    /// skins' prices climb faster than a stage pays, and coins saved through a losing streak, or spent on a
+    /// dear skin, are the upgrade levels that end the streak.
+    /// </summary>
+    private bool SavingForSkin(UserInfo user)
+    {
+        if (run.SkinEveryLevels <= 0 || run.UpgradesBought.Values.Sum() < (run.SkinsBought + 1) * run.SkinEveryLevels
+            || run.History.Count > 0 && !run.History[^1].Won || DataManager.Instance.GetNotHaveSkinData().Count == 0)
+        {
+            return false;
+        }
+        int price = SkinPrice(user);
+        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
+            .Where(p => p > 0).DefaultIfEmpty(0).Min();
+        return price > 0 && (cheapestUpgrade == 0 || price <= (long)run.SkinPriceToUpgrade * cheapestUpgrade);
+    }
 
     /// <summary>The shop's price for the next random skin; 0 when the table has none.</summary>
     private static int SkinPrice(UserInfo user) => DataManager.Instance.GetSkinObtainData(user.BuySkinCount)?.price ?? 0;

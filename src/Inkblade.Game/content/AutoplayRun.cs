@@ -12,7 +12,10 @@ public sealed class AutoplayRun
     /// <summary>Upgrade levels bought between two skins (the autoplayer saves for the next one then); 0 buys none.</summary>
     public int SkinEveryLevels { get; init; } = DefaultSkinEveryLevels;
 
-    public const int DefaultSkinEveryLevels = 15;
+    public const int DefaultSkinEveryLevels = 40;
+
+    /// <summary>The dearest a skin may be, in prices of the cheapest upgrade level, for the autoplayer to save for it.</summary>
+    public int SkinPriceToUpgrade { get; init; } = 5;
 
     public int Attempts { get; private set; }
     public int Wins { get; private set; }
