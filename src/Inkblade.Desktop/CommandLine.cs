@@ -22,7 +22,7 @@ public sealed class CommandLine
         new Option("--seed", "N", "seed the random source with N", PositiveInteger: true),
         new Option("--duel", "STAGE", "go straight into the battle of stage STAGE with a plain blade drawn by itself", PositiveInteger: true),
         new Option("--draw", "STAGE", "open the drawing screen of stage STAGE with its own weapon base: draw with the pointer, then FIGHT", PositiveInteger: true),
-        new Option("--autoplay", null, "play by itself through the home, drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
+        new Option("--autoplay", null, "play by itself through the home (spending coins on upgrades), drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--help", null, "show this text"),
