@@ -390,7 +390,9 @@ public sealed class EngineHost : IDisposable
 
     internal void ComponentAdded(Component c)
     {
-        if (c.Announced)
+        // A template never runs and is never destroyed with a scene, so holding it here would keep every
+        // scene's templates alive for good; it is announced when its tree joins a scene, and copies on their own.
+        if (c.Announced || c.GameObjectOrNull is { IsTemplate: true })
         {
             return;
         }

@@ -5,7 +5,8 @@ namespace Inkblade.Game;
 
 /// <summary>
 /// Plays one attempt of the current stage through the real screens, with the pointer as a player would:
-/// TAP TO START on the home screen, a blade stroked up the board through the stones, FIGHT, a drag on
+/// on the home screen the upgrade cards it can afford (the cheapest of attack, speed and health first),
+/// now and then a random skin from the shop once it has saved the price, then TAP TO START, a blade stroked up the board through the stones, FIGHT, a drag on
 /// the battle screen to walk at the enemy, then the result's button (after any notice over it). The
 /// button reloads the scene, whose new director plays the next attempt.
 /// </summary>
@@ -34,6 +35,13 @@ public sealed class AutoplayDirector : Component
     private bool stuck;
     private int stagePlayed;
     private float resultSeconds;
+    private (E_UPGRADE_TYPE Type, int Level)? pendingUpgrade;
+    private int skinsOwnedAtOpen = -1;
+    private bool skinBuyPressed;
+    private bool shopVisited;
+
+    /// <summary>The upgrades worth coins to the autoplayer; offline earnings pay nothing while it plays on.</summary>
+    public static readonly E_UPGRADE_TYPE[] BoughtUpgrades = { E_UPGRADE_TYPE.ATTACK, E_UPGRADE_TYPE.SPEED, E_UPGRADE_TYPE.HP };
 
     protected override void Start()
     {
@@ -72,7 +80,7 @@ public sealed class AutoplayDirector : Component
         switch (gm.GetGameState())
         {
             case E_GAME_STATE.HOME:
-                Home();
+                Home(gm);
                 break;
             case E_GAME_STATE.DRAW:
                 Draw(gm);
@@ -88,12 +96,123 @@ public sealed class AutoplayDirector : Component
 
     private static PopupMain? MainPopup => PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
 
-    private void Home()
+    private void Home(GameManager gm)
     {
+        var user = gm.UserData;
+        if (pendingUpgrade is { } pending)
+        {
+            // Counted only once the press has raised the level, as the card shows it.
+            pendingUpgrade = null;
+            if (user.GetUpgradeLevel(pending.Type) > pending.Level)
+            {
+                run.RecordUpgrade(pending.Type);
+            }
+        }
+        if (PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && Shown(shop.GameObject))
+        {
+            Shop(shop, user);
+            return;
+        }
+        var popup = MainPopup;
+        if (popup is not null && SavingForSkin(user))
+        {
+            // Saving: no upgrades until the price is there, then the shirt button.
+            if (!shopVisited && user.Coin >= SkinPrice(user) && Shown(popup.skin))
+            {
+                // Once a visit, so a shop that sells nothing cannot hold the attempt up.
+                shopVisited = true;
+                skinsOwnedAtOpen = user.BuySkinCount;
+                skinBuyPressed = false;
+                Press(popup.skin!);
+                return;
+            }
+        }
+        else if (popup is not null && CheapestAffordableUpgrade(popup, user) is { } pick)
+        {
+            pendingUpgrade = (pick.Type, user.GetUpgradeLevel(pick.Type));
+            Press(pick.Card);
+            return;
+        }
         if (MainPopup?.buttonTapToStart is { } start && Shown(start))
         {
             Press(start);
         }
+    }
+
+    /// <summary>
+    /// In the shop: RANDOM SKIN once, then, when its spin has paid (or there is nothing to buy), the
+    /// close button.
+    /// </summary>
+    private void Shop(PopupSkinShop shop, UserInfo user)
+    {
+        if (!shop.IsTouch())
+        {
+            return;
+        }
+        if (!skinBuyPressed && shop.skinBuyButtton is { } buy && buy.Interactable && Shown(buy.GameObject))
+        {
+            skinBuyPressed = true;
+            Press(buy.GameObject);
+            return;
+        }
+        if (skinsOwnedAtOpen >= 0 && user.BuySkinCount > skinsOwnedAtOpen)
+        {
+            run.RecordSkin();
+            Host.Log.Info($"Autoplay: bought skin {user.GetEquipSkin()}; {user.Coin} coins left.");
+        }
+        skinsOwnedAtOpen = -1;
+        if (GameUtility.GetFindChildTransform(shop.Transform, "Close")?.GameObject is { } close && Shown(close))
+        {
+            Press(close);
+        }
+    }
+
+    /// <summary>
+    /// Every <see cref="AutoplayRun.SkinEveryLevels"/> upgrade levels bought, the next skin comes first, but
+    /// only while winning and while a skin costs at most <see cref="AutoplayRun.SkinPriceToUpgrade"/> upgrade levels:
+    /// skins' prices climb faster than a stage pays, and coins saved through a losing streak, or spent on a
+    /// dear skin, are the upgrade levels that end the streak.
+    /// </summary>
+    private bool SavingForSkin(UserInfo user)
+    {
+        if (run.SkinEveryLevels <= 0 || run.UpgradesBought.Values.Sum() < (run.SkinsBought + 1) * run.SkinEveryLevels
+            || run.History.Count > 0 && !run.History[^1].Won || DataManager.Instance.GetNotHaveSkinData().Count == 0)
+        {
+            return false;
+        }
+        int price = SkinPrice(user);
+        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
+            .Where(p => p > 0).DefaultIfEmpty(0).Min();
+        return price > 0 && (cheapestUpgrade == 0 || price <= (long)run.SkinPriceToUpgrade * cheapestUpgrade);
+    }
+
+    /// <summary>The shop's price for the next random skin; 0 when the table has none.</summary>
+    private static int SkinPrice(UserInfo user) => DataManager.Instance.GetSkinObtainData(user.BuySkinCount)?.price ?? 0;
+
+    /// <summary>
+    /// The card to press next: of the upgrades the autoplayer buys, the cheapest whose card shows it
+    /// affordable; null when none is.
+    /// </summary>
+    public static (E_UPGRADE_TYPE Type, GameObject Card)? CheapestAffordableUpgrade(PopupMain popup, UserInfo user)
+    {
+        (E_UPGRADE_TYPE, GameObject)? best = null;
+        int bestPrice = int.MaxValue;
+        foreach (var type in BoughtUpgrades)
+        {
+            int i = (int)type;
+            var button = i < popup.upgradeBtn.Length ? popup.upgradeBtn[i] : null;
+            if (button is null || !button || !button.Interactable || !Shown(button.GameObject))
+            {
+                continue;
+            }
+            int price = DataManager.Instance.GetUpgradePrice(type, user.GetUpgradeLevel(type));
+            if (price > 0 && price <= user.Coin && price < bestPrice)
+            {
+                best = (type, button.GameObject);
+                bestPrice = price;
+            }
+        }
+        return best;
     }
 
     private void Draw(GameManager gm)

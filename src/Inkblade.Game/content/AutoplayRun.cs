@@ -9,6 +9,14 @@ public sealed class AutoplayRun
     /// <summary>Attempts to play before stopping; null plays on.</summary>
     public int? AttemptLimit { get; init; }
 
+    /// <summary>Upgrade levels bought between two skins (the autoplayer saves for the next one then); 0 buys none.</summary>
+    public int SkinEveryLevels { get; init; } = DefaultSkinEveryLevels;
+
+    public const int DefaultSkinEveryLevels = 40;
+
+    /// <summary>The dearest a skin may be, in prices of the cheapest upgrade level, for the autoplayer to save for it.</summary>
+    public int SkinPriceToUpgrade { get; init; } = 5;
+
     public int Attempts { get; private set; }
     public int Wins { get; private set; }
     public int Losses { get; private set; }
@@ -21,6 +29,11 @@ public sealed class AutoplayRun
     public IReadOnlyList<(int Stage, bool Won)> History => history;
 
     private readonly List<(int Stage, bool Won)> history = new();
+
+    /// <summary>Levels bought on the home screen's cards, by upgrade.</summary>
+    public IReadOnlyDictionary<E_UPGRADE_TYPE, int> UpgradesBought => upgradesBought;
+
+    private readonly Dictionary<E_UPGRADE_TYPE, int> upgradesBought = new();
 
     public bool Done => AttemptLimit is int n && Attempts >= n;
 
@@ -43,6 +56,17 @@ public sealed class AutoplayRun
         AttemptEnded?.Invoke(this);
     }
 
+    /// <summary>Random skins bought in the shop.</summary>
+    public int SkinsBought { get; private set; }
+
+    internal void RecordSkin() => SkinsBought++;
+
+    internal void RecordUpgrade(E_UPGRADE_TYPE type) => upgradesBought[type] = Bought(type) + 1;
+
+    public int Bought(E_UPGRADE_TYPE type) => upgradesBought.TryGetValue(type, out int n) ? n : 0;
+
     public string Summary(int analyticsLines) =>
-        $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; {analyticsLines} analytics line(s)";
+        $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; " +
+        $"bought attack {Bought(E_UPGRADE_TYPE.ATTACK)}, speed {Bought(E_UPGRADE_TYPE.SPEED)}, hp {Bought(E_UPGRADE_TYPE.HP)}, {SkinsBought} skin(s); " +
+        $"{analyticsLines} analytics line(s)";
 }

@@ -6,12 +6,13 @@ namespace Inkblade.Game;
 
 /// <summary>
 /// Opens one stage's drawing as soon as the game scene is up: the stage's arena, its own weapon-base set
-/// on the board, drawing switched on. By hand, the player draws with the pointer and fights with F (once
-/// something is drawn), starts over with R; the ink left is logged after every stroke. Scripted, it
+/// on the board, drawing switched on. By hand, the player draws with the pointer and uses the drawing
+/// screen's own buttons (FIGHT once something is drawn, reset, the power-draw toggle); the ink left is
+/// logged after every stroke. Scripted, it
 /// draws a plain blade up from the grip through the stones by itself and fights once the board is still.
 /// The fight itself is the duel director's on the same object, when there is one.
 /// </summary>
-public sealed partial class DrawDirector : Component
+public sealed class DrawDirector : Component
 {
     /// <summary>Seconds the finished drawing stays in view before a scripted fight starts.</summary>
     public const float ScriptedFightDelay = 0.5f;
@@ -24,7 +25,7 @@ public sealed partial class DrawDirector : Component
 
     public int stage = 1;
 
-    /// <summary>Draw the blade by script and fight without keys (the --duel mode).</summary>
+    /// <summary>Draw the blade by script and fight without a press (the --duel mode).</summary>
     public bool scripted;
 
     private GameManager? gm;
@@ -59,13 +60,18 @@ public sealed partial class DrawDirector : Component
         gm.CreateWeapon(set.index, set.baseWeaponType);
         gm.SetPlayer(0);
         gm.OpenDrawing();
-        // The screen's fight button fights this stage's duel, as F does.
+        // The screen's fight button fights this stage's duel, so the duel director reports its result.
         if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.buttonFight?.GetComponent<Button>() is { } fightButton)
         {
             fightButton.OnClick.RemoveAllListeners();
             fightButton.OnClick.AddListener(Fight);
         }
         line.StrokeFinished += LogInk;
+        // Starting over with the screen's reset button logs the full ink again, as every stroke logs what is left.
+        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.inkUI?.Transform.Find("Reset")?.GameObject.GetComponent<Button>() is { } resetButton)
+        {
+            resetButton.OnClick.AddListener(LogInk);
+        }
         if (scripted)
         {
             foreach (var stroke in BladeStrokes(line))
@@ -76,7 +82,7 @@ public sealed partial class DrawDirector : Component
         else
         {
             Host.Log.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Draw: stage {stage} ({stageData.stageType}), {set.baseWeaponType} with stone layout {set.index}; ink {line.RemainInk:0.#}/{line.MaxInk:0.#}. Draw on the board; F fights, R starts over."));
+                $"Draw: stage {stage} ({stageData.stageType}), {set.baseWeaponType} with stone layout {set.index}; ink {line.RemainInk:0.#}/{line.MaxInk:0.#}. Draw on the board, then FIGHT."));
         }
     }
 
@@ -96,10 +102,6 @@ public sealed partial class DrawDirector : Component
         }
         if (!scripted)
         {
-            foreach (var key in Host.Input.KeysPressed)
-            {
-                HandleKey(key);
-            }
             return;
         }
         // The scripted blade: once it is drawn and its triggers have run, the fight follows after a pause.
@@ -107,24 +109,6 @@ public sealed partial class DrawDirector : Component
         if (stillTime >= ScriptedFightDelay)
         {
             Fight();
-        }
-    }
-
-    /// <summary>The keys of the drawing: F fights, R starts the drawing over, P arms a power draw.</summary>
-    public void HandleKey(Key key)
-    {
-        switch (key)
-        {
-            case Key.F:
-                Fight();
-                break;
-            case Key.R:
-                gm?.DrawReset();
-                LogInk();
-                break;
-            case Key.P:
-                OnPowerDrawKey();
-                break;
         }
     }
 
@@ -150,21 +134,9 @@ public sealed partial class DrawDirector : Component
         {
             gm.GameStart();
         }
+        // The battle screen names the profile's stage; this mode fights its own, which the title should say.
+        gm.GetInGamePopup()?.SetStage(stage);
     }
-
-    /// <summary>
-    /// The P key: where the power draw will be armed (the sketch to trace laid out at the next stroke).
-    /// Until the power draw is in the game it says so.
-    /// </summary>
-    private void OnPowerDrawKey()
-    {
-        bool armed = false;
-        ArmPowerDraw(ref armed);
-        Host.Log.Info(armed ? "Draw: power draw armed; the next stroke lays out the sketch." : "Draw: no power draw to arm.");
-    }
-
-    /// <summary>Arms the power draw for the next stroke; sets <paramref name="armed"/> when it did.</summary>
-    partial void ArmPowerDraw(ref bool armed);
 
     private void LogInk()
     {

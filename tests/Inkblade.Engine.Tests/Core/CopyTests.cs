@@ -117,4 +117,38 @@ public class CopyTests
         Assert.Same(host, loose.Host);
         Assert.Equal(2, ticker.Ticks);
     }
+
+    /// <summary>A scene that builds one template holding a ticking component and one copy of it.</summary>
+    private static WeakReference BuildSceneWithTemplate(EngineHost host, List<Ticker> copies)
+    {
+        var template = GameObject.CreateTemplate("stand-in");
+        new GameObject("part", template.Transform).AddComponent<Ticker>();
+        copies.Add(host.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponentInChildren<Ticker>()!);
+        return new WeakReference(template);
+    }
+
+    [Fact]
+    public void ATemplateNeverTicksItsCopiesDoAndOnceItsSceneIsGoneNothingHoldsIt()
+    {
+        using var host = new EngineHost(seed: 1);
+        var copies = new List<Ticker>();
+        var templates = new List<WeakReference>();
+        host.Scenes.Register(1, "game", h => templates.Add(BuildSceneWithTemplate(h, copies)));
+        for (int load = 0; load < 3; load++)
+        {
+            host.Scenes.LoadSceneNow(1);
+            host.Step(1f / 60f);
+            host.Step(1f / 60f);
+        }
+        // Only the copy of the scene on screen ticks; the copies of earlier scenes went with them.
+        Assert.Equal(2, copies[^1].Ticks);
+        Assert.True(copies.Take(2).All(c => c.IsDestroyed));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // The templates of the two unloaded scenes are garbage (the current scene's generator would hold its own).
+        Assert.False(templates[0].IsAlive);
+        Assert.False(templates[1].IsAlive);
+    }
 }

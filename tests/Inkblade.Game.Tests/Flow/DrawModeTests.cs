@@ -6,7 +6,7 @@ namespace Inkblade.Game.Tests.Flow;
 
 /// <summary>
 /// The stage modes of the program on the real scenes and fighters: a duel fought with a blade drawn on
-/// the board by script, and a drawing opened for the pointer with its keys.
+/// the board by script, and a drawing opened for the pointer and the drawing screen's buttons.
 /// </summary>
 public class DrawModeTests
 {
@@ -80,70 +80,96 @@ public class DrawModeTests
         Assert.Equal(0, t.Host.HookErrorCount);
     }
 
-    [Fact]
-    public void TheDrawModeOpensTheBoardLogsTheInkAfterEveryStrokeAndFightsOnF()
+    /// <summary>A profile on another stage (9) with a full power-draw gauge, so the drawing screen offers the toggle.</summary>
+    private static Screens.MainBed DrawMode() =>
+        new(stage: 9, fever: Const.MAX_FEVER, launch: new GameLaunchOptions { DrawStage = 4 });
+
+    private static Vector2 BoardPoint(DrawLine line, float x, float y)
     {
-        using var t = new ProfileTestHost();
-        var gm = Start(t, new GameLaunchOptions { DrawStage = 4 });
-        var input = (ScriptedInput)t.Host.Services.Input;
-        var line = gm.GetDrawLine()!;
+        var baseT = line.GetWeaponBase()!.Transform;
+        return line.BoardToScreen(baseT.TransformPoint(new Vector3(x, y, 0f)) with { Z = 0f })!.Value;
+    }
+
+    private static void Fight(Screens.MainBed bed)
+    {
+        bed.Frames(30);
+        bed.Press(bed.Popup.buttonFight);
+        bed.Frames(2);
+        Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
+        Assert.NotNull(bed.Gm.GetEnemy());
+        Assert.False(bed.Line.drawBG!.GameObject.ActiveSelf);
+        // The duel director fights the stage and reports it; the battle screen names it, not the profile's stage.
+        Assert.True(bed.Log.Contains("Duel: stage 4"));
+        Assert.Equal("LEVEL 4", bed.Gm.GetInGamePopup()!.textStage!.Value);
+        Assert.Equal(0, bed.Host.HookErrorCount);
+    }
+
+    [Fact]
+    public void TheDrawModeOpensTheBoardLogsTheInkAfterEveryStrokeStartsOverAndFightsWithTheScreensButtons()
+    {
+        using var bed = DrawMode();
+        var gm = bed.Gm;
+        var popup = bed.Popup;
+        var line = bed.Line;
         Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
         Assert.True(line.drawBG!.GameObject.ActiveInHierarchy);
         Assert.True(gm.GetCamera(E_CAMERA_TYPE.DRAW)!.IsActiveAndEnabled);
         Assert.Equal(E_WEAPON_BASE_TYPE.SWORD, line.WeaponType);
         Assert.Empty(line.CompleteLines);
 
-        // Nothing drawn yet: F does not fight.
-        input.Key(Key.F);
-        Frames(t.Host, 2);
-        Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
-        Assert.True(t.Log.Contains("draw something first"));
+        // Nothing drawn yet: there is no fight button to press.
+        Assert.False(Screens.MainBed.Shown(popup.buttonFight));
+        Assert.True(Screens.MainBed.Shown(popup.buttonFeverOn));
+        var feverAt = Screens.MainBed.ScreenPoint(popup.buttonFeverOn!);
 
-        var baseT = line.GetWeaponBase()!.Transform;
-        Vector2 Screen(float x, float y) => line.BoardToScreen(baseT.TransformPoint(new Vector3(x, y, 0f)) with { Z = 0f })!.Value;
-        input.Path(new[] { Screen(0f, 0.3f), Screen(0f, 0.8f), Screen(0f, 1.3f) });
-        Frames(t.Host, 5);
+        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 0.8f), BoardPoint(line, 0f, 1.3f) });
+        bed.Frames(5);
         Assert.Single(line.CompleteLines);
-        Assert.True(t.Log.Contains($"Draw: ink {line.RemainInk.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}/28 "));
+        Assert.True(bed.Log.Contains($"Draw: ink {line.RemainInk.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}/28 "));
 
-        // A power draw is armed only on an empty board.
-        input.Key(Key.P);
-        Frames(t.Host, 1);
-        Assert.True(t.Log.Contains("no power draw to arm"));
+        // A power draw is armed only on an empty board: the toggle goes, and a tap where it was arms nothing.
+        Assert.False(Screens.MainBed.Shown(popup.buttonFeverOn));
+        bed.Press(feverAt);
         Assert.False(gm.IsFeverUse);
+        Assert.Null(gm.previewSketch);
 
-        input.Key(Key.R);
-        Frames(t.Host, 2);
+        bed.Press(popup.inkUI!.Transform.Find("Reset")!.GameObject);
         Assert.Empty(line.CompleteLines);
-        Assert.True(t.Log.Contains("Draw: ink 28.0/28 (100%), 0 stroke(s), 0 link(s)."));
+        Assert.Equal(line.MaxInk, line.RemainInk);
+        Assert.True(bed.Log.Contains("Draw: ink 28.0/28 (100%), 0 stroke(s), 0 link(s)."));
+
+        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) });
+        bed.Frames(5);
+        Assert.Single(line.CompleteLines);
+        Fight(bed);
+    }
+
+    [Fact]
+    public void TheDrawModesPowerDrawToggleLaysOutTheSketchForTheNextStrokeAndFightsWithItsWeapon()
+    {
+        using var bed = DrawMode();
+        var gm = bed.Gm;
+        var line = bed.Line;
 
         // Armed: the sketch collected last shows over its weapon's handle without stones, and the next
         // stroke lays the sketch out and draws in black.
         var sketchType = (E_SKETCH_TYPE)gm.UserData.GetSketchIndex();
         var summonBase = DataManager.Instance.GetSummonWeaponData(sketchType)!.baseType;
-        input.Key(Key.P);
-        Frames(t.Host, 1);
-        Assert.True(t.Log.Contains("power draw armed"));
+        bed.Press(bed.Popup.buttonFeverOn);
         Assert.True(gm.IsFeverUse);
         Assert.NotNull(gm.previewSketch);
         Assert.Equal(summonBase, line.WeaponType);
         Assert.Empty(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform));
 
-        baseT = line.GetWeaponBase()!.Transform;
-        input.Path(new[] { Screen(0f, 0.3f), Screen(0f, 1.3f) });
-        Frames(t.Host, 5);
+        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) });
+        bed.Frames(5);
         Assert.True(gm.IsSketch);
         Assert.False(gm.IsFeverUse);
         Assert.Equal(sketchType, line.CurrentSketch!.SketchType);
         var stroke = Assert.Single(line.CompleteLines).GetComponent<LineRenderer>()!;
         Assert.Equal(new Color(0f, 0f, 0f, 1f), stroke.SharedMaterial!.Color);
 
-        input.Key(Key.F);
-        Frames(t.Host, 5);
-        Assert.Equal(E_GAME_STATE.BATTLE, gm.GetGameState());
-        Assert.NotNull(gm.GetEnemy());
-        Assert.False(line.drawBG.GameObject.ActiveSelf);
+        Fight(bed);
         Assert.Null(line.CurrentSketch);
-        Assert.Equal(0, t.Host.HookErrorCount);
     }
 }

@@ -214,9 +214,10 @@ public static partial class PopupScene
         var adCoin = UiKit.Panel("Coin Icon", adFace, Color.White);
         adCoin.Sprite = IconSprites.Coin;
         adCoin.RaycastTarget = false;
-        adCoin.RectTransform.SetRect(100f, 0f, 46f, 46f, new Vector2(0f, 0.5f));
+        adCoin.RectTransform.SetRect(96f, 0f, 46f, 46f, new Vector2(0f, 0.5f));
+        // The amount starts a little clear of the coin: its outline would otherwise touch the coin's rim.
         var adAmount = UiKit.Label("Amount", adFace, "+0", UiKit.BodySize + 4f, UiKit.White, TextAnchor.MiddleLeft, outline: 3f);
-        adAmount.RectTransform.SetRect(170f, 0f, 104f, 50f, new Vector2(0f, 0.5f));
+        adAmount.RectTransform.SetRect(186f, 0f, 96f, 50f, new Vector2(0f, 0.5f));
         shop.adsCoin = adAmount;
         shop.coinBegin = adCoin.RectTransform;
     }
