@@ -76,6 +76,21 @@ internal sealed class BattleBed : IDisposable
     public Enemy Enemy => Gm.GetEnemy() ?? throw new InvalidOperationException("no enemy");
 
     /// <summary>A stage row of the given kind with a hammer enemy that mirrors the player.</summary>
+    /// <summary>One landed swing of <paramref name="attacker"/>, with the target's counter window as asked.</summary>
+    public static void LandHit(CharacterBase attacker, CharacterBase target, bool counter = false)
+    {
+        target.IsCounter = counter;
+        attacker.IsCanDamage = true;
+        if (target is Enemy)
+        {
+            attacker.DamageCheck<Enemy>(target.GameObject);
+        }
+        else
+        {
+            attacker.DamageCheck<Player>(target.GameObject);
+        }
+    }
+
     public static StageData Stage(E_STAGE_TYPE type = E_STAGE_TYPE.NORMAL, E_WEAPON_BASE_TYPE enemyWeapon = E_WEAPON_BASE_TYPE.HAMMER,
         int enemyAttack = 10, int enemyHp = 30, E_ENEMY_ACTION_TYPE ai = E_ENEMY_ACTION_TYPE.MIRROR) => new()
     {

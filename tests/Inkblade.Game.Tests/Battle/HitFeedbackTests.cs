@@ -19,20 +19,8 @@ public class HitFeedbackTests
         return bed;
     }
 
-    /// <summary>One landed swing of <paramref name="attacker"/>, with the target's counter window as asked.</summary>
-    private static void Hit(CharacterBase attacker, CharacterBase target, bool counter = false)
-    {
-        target.IsCounter = counter;
-        attacker.IsCanDamage = true;
-        if (target is Enemy)
-        {
-            attacker.DamageCheck<Enemy>(target.GameObject);
-        }
-        else
-        {
-            attacker.DamageCheck<Player>(target.GameObject);
-        }
-    }
+    private static void Hit(CharacterBase attacker, CharacterBase target, bool counter = false) =>
+        BattleBed.LandHit(attacker, target, counter);
 
     private static Transform EffectLayer => LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!;
 

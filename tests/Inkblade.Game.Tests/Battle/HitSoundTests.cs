@@ -19,19 +19,8 @@ public class HitSoundTests
         return bed;
     }
 
-    private static void Hit(CharacterBase attacker, CharacterBase target, bool counter = false)
-    {
-        target.IsCounter = counter;
-        attacker.IsCanDamage = true;
-        if (target is Enemy)
-        {
-            attacker.DamageCheck<Enemy>(target.GameObject);
-        }
-        else
-        {
-            attacker.DamageCheck<Player>(target.GameObject);
-        }
-    }
+    private static void Hit(CharacterBase attacker, CharacterBase target, bool counter = false) =>
+        BattleBed.LandHit(attacker, target, counter);
 
     private static List<string> Played(BattleBed bed) => ((HeadlessAudio)bed.Host.Services.Audio).Played.Select(p => p.Clip).ToList();
 
