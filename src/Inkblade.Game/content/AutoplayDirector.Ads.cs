@@ -34,7 +34,7 @@ public sealed partial class AutoplayDirector
     private bool shopVideoTaken;
     private bool shopOpenedForVideo;
 
-    /// <summary>True while a pressed offer's video is starting or playing; settles the tally once it is over.</summary>
+    /// <summary>True while a pressed offer's video is starting or playing, and on the frame it settles the tally.</summary>
     private bool WatchingVideo()
     {
         if (video is not { } v)
@@ -70,7 +70,8 @@ public sealed partial class AutoplayDirector
             run.RecordVideoMissed();
             Host.Log.Info($"Autoplay: the {v.Kind.ToString().ToLowerInvariant()} offer played no video.");
         }
-        return false;
+        // The screen under the video gets its press interval too, as after any other press.
+        return true;
     }
 
     /// <summary>
