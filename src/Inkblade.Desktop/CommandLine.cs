@@ -26,7 +26,7 @@ public sealed class CommandLine
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
-        new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video"),
+        new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video; with --autoplay alone, also the free upgrade, new ink and shop coin videos"),
         new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
         new Option("--review-dialog", null, "ask for the store review half a second into the first stage, as a leave by the home button may"),
         new Option("--help", null, "show this text"),

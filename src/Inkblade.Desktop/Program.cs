@@ -109,7 +109,7 @@ public static class Program
             {
                 DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel,
                 WatchAd = cl.WatchAd, ReviewDialog = cl.ReviewDialog,
-                AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages } : null,
+                AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages, WatchAds = cl.WatchAd } : null,
             }
             : GameLaunchOptions.Normal;
 

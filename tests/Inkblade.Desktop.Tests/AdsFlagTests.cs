@@ -71,4 +71,32 @@ public sealed class AdsFlagTests : IDisposable
             Assert.DoesNotContain(funnel, e => e.What.StartsWith("imps_fail", StringComparison.Ordinal));
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AutoplayWithWatchAdCountsTheWinVideosInItsSummaryAsTheFunnelShowsThem(bool fail)
+    {
+        var args = new List<string> { "--headless", "--autoplay", "--stages", "3", "--seed", "3", "--data-dir", dir, "--watch-ad" };
+        if (fail)
+        {
+            args.Add("--ads-fail");
+        }
+
+        Assert.Equal(0, Program.Run(args.ToArray(), stdout, stderr));
+
+        Assert.Equal("", stderr.ToString());
+        var line = Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
+        var m = System.Text.RegularExpressions.Regex.Match(line,
+            @", (\d+) skin\(s\); videos: win (\d+), upgrade (\d+), ink (\d+), shop (\d+) \((\d+) offer\(s\) without a video\); \d+ analytics line\(s\)$");
+        Assert.True(m.Success, line);
+        int wins = int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"(\d+) win\(s\)").Groups[1].Value);
+        var funnel = Funnel();
+        int winVideos = int.Parse(m.Groups[2].Value);
+        Assert.Equal(winVideos, funnel.Count(e => e == ("ads", "imps rv_result_coin") || e == ("ads", "imps rv_result_bonus_coin")));
+        Assert.Equal(int.Parse(m.Groups[6].Value), funnel.Count(e => e.What.StartsWith("imps_fail ", StringComparison.Ordinal)));
+        // One claim per win, pressed once by the autoplayer alone.
+        Assert.Equal(wins, fail ? int.Parse(m.Groups[6].Value) : winVideos);
+        Assert.Equal(fail ? 0 : wins, funnel.Count(e => e.What.StartsWith("rv_result", StringComparison.Ordinal)));
+    }
 }

@@ -22,6 +22,9 @@ public interface IAdNetwork
     void Initialize(string appKey);
     void LoadRewarded(string adUnitId);
     bool IsRewardedReady { get; }
+
+    /// <summary>A video is on screen: from the show until it closes, watched or not.</summary>
+    bool IsShowing { get; }
     void ShowRewarded(string placement);
 
     /// <summary>Called once per frame by the host so timed notifications can be delivered.</summary>

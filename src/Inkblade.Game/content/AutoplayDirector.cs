@@ -8,9 +8,10 @@ namespace Inkblade.Game;
 /// on the home screen the upgrade cards it can afford (the cheapest of attack, speed and health first),
 /// now and then a random skin from the shop once it has saved the price, then TAP TO START, a blade stroked up the board through the stones, FIGHT, a drag on
 /// the battle screen to walk at the enemy, then the result's button (after any notice over it). The
-/// button reloads the scene, whose new director plays the next attempt.
+/// button reloads the scene, whose new director plays the next attempt. With videos on, it also watches
+/// the offers a player would take (see the ads part of this class).
 /// </summary>
-public sealed class AutoplayDirector : Component
+public sealed partial class AutoplayDirector : Component
 {
     /// <summary>Seconds between two presses, so a screen's opening animation has settled before the next.</summary>
     public const float PressInterval = 0.4f;
@@ -73,7 +74,7 @@ public sealed class AutoplayDirector : Component
             Host.Log.Error($"Autoplay: attempt {run.Attempts + 1} on stage {gm.UserData.CurrentStage} made no way in {MaxAttemptSeconds:0} s (state {gm.GetGameState()}).");
             return;
         }
-        if (pointer.QueuedFrames > 0 || sinceAction < PressInterval || run.Done && recorded)
+        if (pointer.QueuedFrames > 0 || sinceAction < PressInterval || run.Done && recorded || WatchingVideo())
         {
             return;
         }
@@ -133,6 +134,10 @@ public sealed class AutoplayDirector : Component
             Press(pick.Card);
             return;
         }
+        else if (popup is not null && run.WatchAds && HomeVideo(popup, user))
+        {
+            return;
+        }
         if (MainPopup?.buttonTapToStart is { } start && Shown(start))
         {
             Press(start);
@@ -145,7 +150,7 @@ public sealed class AutoplayDirector : Component
     /// </summary>
     private void Shop(PopupSkinShop shop, UserInfo user)
     {
-        if (!shop.IsTouch())
+        if (!shop.IsTouch() || run.WatchAds && ShopVideo(shop, user))
         {
             return;
         }
@@ -222,6 +227,10 @@ public sealed class AutoplayDirector : Component
         {
             return;
         }
+        if (!strokeQueued && run.WatchAds && InkVideo(gm))
+        {
+            return;
+        }
         if (!strokeQueued)
         {
             strokeQueued = true;
@@ -282,6 +291,10 @@ public sealed class AutoplayDirector : Component
             }
         }
         bool won = Shown(popup.win);
+        if (won && run.WatchAds && WinVideo(gm, popup))
+        {
+            return;
+        }
         GameObject? button = null;
         if (won && popup.isTouch)
         {

@@ -17,6 +17,15 @@ public sealed class AutoplayRun
     /// <summary>The dearest a skin may be, in prices of the cheapest upgrade level, for the autoplayer to save for it.</summary>
     public int SkinPriceToUpgrade { get; init; } = 5;
 
+    /// <summary>Watch the videos a player would take: the win's claim, a free upgrade, the new ink now and then, the shop's coins now and then.</summary>
+    public bool WatchAds { get; init; }
+
+    /// <summary>With videos on, the drawing's new-ink card is taken on every this many-th attempt (where it is offered).</summary>
+    public int InkEveryAttempts { get; init; } = 3;
+
+    /// <summary>With videos on, the shop is opened for its coin video on every this many-th attempt.</summary>
+    public int ShopEveryAttempts { get; init; } = 5;
+
     public int Attempts { get; private set; }
     public int Wins { get; private set; }
     public int Losses { get; private set; }
@@ -65,8 +74,35 @@ public sealed class AutoplayRun
 
     public int Bought(E_UPGRADE_TYPE type) => upgradesBought.TryGetValue(type, out int n) ? n : 0;
 
+    private readonly Dictionary<AutoplayVideo, int> videos = new();
+    private readonly Dictionary<E_UPGRADE_TYPE, int> freeUpgrades = new();
+
+    /// <summary>Videos watched to their end whose reward was seen paid.</summary>
+    public int Videos(AutoplayVideo kind) => videos.TryGetValue(kind, out int n) ? n : 0;
+
+    /// <summary>Levels a video paid for, by upgrade.</summary>
+    public int FreeUpgrades(E_UPGRADE_TYPE type) => freeUpgrades.TryGetValue(type, out int n) ? n : 0;
+
+    /// <summary>Ink colours taken without a video (the offer's first use is free).</summary>
+    public int FreeInks { get; private set; }
+
+    /// <summary>Presses on a video offer that played no video (none loaded).</summary>
+    public int VideosMissed { get; private set; }
+
+    internal void RecordVideo(AutoplayVideo kind) => videos[kind] = Videos(kind) + 1;
+
+    internal void RecordFreeUpgrade(E_UPGRADE_TYPE type) => freeUpgrades[type] = FreeUpgrades(type) + 1;
+
+    internal void RecordFreeInk() => FreeInks++;
+
+    internal void RecordVideoMissed() => VideosMissed++;
+
     public string Summary(int analyticsLines) =>
         $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; " +
         $"bought attack {Bought(E_UPGRADE_TYPE.ATTACK)}, speed {Bought(E_UPGRADE_TYPE.SPEED)}, hp {Bought(E_UPGRADE_TYPE.HP)}, {SkinsBought} skin(s); " +
+        (WatchAds
+            ? $"videos: win {Videos(AutoplayVideo.Win)}, upgrade {Videos(AutoplayVideo.Upgrade)}, ink {Videos(AutoplayVideo.Ink)}, shop {Videos(AutoplayVideo.Shop)}" +
+              $" ({VideosMissed} offer(s) without a video); "
+            : "") +
         $"{analyticsLines} analytics line(s)";
 }

@@ -23,7 +23,9 @@ public static class GameApp
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {
             GameScene.Build(h);
-            if (launch.WatchAd)
+            // A whole-attempt autoplay watches the win's video among its others.
+            bool autoplayWatches = launch.AutoplayRun is { WatchAds: true } && (launch.DuelStage ?? launch.DrawStage) is null;
+            if (launch.WatchAd && !autoplayWatches)
             {
                 new GameObject("Ad Watch Director").AddComponent<AdWatchDirector>();
             }
