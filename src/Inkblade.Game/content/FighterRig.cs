@@ -74,8 +74,9 @@ internal sealed class FighterRig
     private readonly List<Transform> order = new();
 
     /// <param name="mainSide">Side (sign of model x) of the weapon arm: the side that faces the camera.</param>
-    public FighterRig(GameObject root, Skeleton skeleton, int mainSide)
+    public FighterRig(GameObject root, Skeleton skeleton, int mainSide, string? bakeKey = null)
     {
+        BakeKey = bakeKey;
         Skeleton = skeleton;
         MainSide = mainSide;
         Root = root;
@@ -95,6 +96,12 @@ internal sealed class FighterRig
         ThighR = Bone("thigh_r", Pelvis, new Vector3(s.HipX, s.HipY, 0f));
         CalfR = Bone("calf_r", ThighR, new Vector3(0f, -s.ThighLength, 0f));
     }
+
+    /// <summary>
+    /// Names this build for <see cref="FighterBakes"/>: a rig built again under the same key bakes the
+    /// same meshes, so it takes those instead of merging its pieces again. Null bakes afresh.
+    /// </summary>
+    public string? BakeKey { get; }
 
     public Skeleton Skeleton { get; }
     public int MainSide { get; }
@@ -147,16 +154,22 @@ internal sealed class FighterRig
     /// <summary>Bakes the pieces: one renderer per joint and colour, on a child of the joint.</summary>
     public void Finish()
     {
+        var parts = new List<(GameObject Part, Color Color, MeshKit Kit)>();
         foreach (var bone in order)
         {
             int i = 0;
             foreach (var (color, kit) in pieces[bone])
             {
-                var part = new GameObject($"{bone.GameObject.Name}_mesh{i++}", bone) { Layer = Root.Layer };
-                var renderer = part.AddComponent<MeshRenderer>();
-                renderer.Mesh = kit.Build(part.Name);
-                renderer.SharedMaterial = MaterialFor(color);
+                parts.Add((new GameObject($"{bone.GameObject.Name}_mesh{i++}", bone) { Layer = Root.Layer }, color, kit));
             }
+        }
+        var meshes = FighterBakes.Meshes(BakeKey, parts.Select(p => (p.Part.Name, p.Kit.Count)).ToArray(),
+            () => parts.Select(p => p.Kit.Build(p.Part.Name)).ToArray());
+        for (int i = 0; i < parts.Count; i++)
+        {
+            var renderer = parts[i].Part.AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[i];
+            renderer.SharedMaterial = MaterialFor(parts[i].Color);
         }
         pieces.Clear();
         order.Clear();
