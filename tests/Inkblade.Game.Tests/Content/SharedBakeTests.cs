@@ -69,7 +69,7 @@ public class SharedBakeTests
             GameApp.Start(host, new GameLaunchOptions { AutoplayRun = run });
             host.Step(Dt);
             host.Step(Dt);
-            var baked = FighterBakes.All.Concat(PartMeshes.All).Distinct().ToList();
+            var baked = FighterBakes.All.Concat(PartMeshes.All).Concat(BakedMeshes.All).Distinct().ToList();
             Assert.NotEmpty(baked);
             var before = baked.Select(Fingerprint).ToList();
 
