@@ -13,44 +13,59 @@ public class SharedBakeTests
 
     [Theory]
     [MemberData(nameof(FighterCases.All), MemberType = typeof(FighterCases))]
-    public void ARebuiltFighterSharesItsBakedMeshesButNotItsMaterials(string name)
+    public void AReplayedFighterIsTheFreshBakeWithSharedMeshesAndItsOwnMaterials(string name)
     {
         using var host = new EngineHost(seed: 1);
-        var first = FighterCases.Build(name).GetComponentsInChildren<MeshRenderer>(true);
-        var second = FighterCases.Build(name).GetComponentsInChildren<MeshRenderer>(true);
-
-        Assert.Equal(first.Select(r => r.GameObject.Name), second.Select(r => r.GameObject.Name));
-        var joints = first.Zip(second).Where(p => p.First.GameObject.Name.Contains("_mesh", StringComparison.Ordinal)).ToList();
-        Assert.NotEmpty(joints);
-        foreach (var (a, b) in joints)
+        GameObject fresh;
+        FighterBakes.BakeAfresh = true;
+        try
         {
-            Assert.Same(a.Mesh, b.Mesh);
-            Assert.NotSame(a.SharedMaterial, b.SharedMaterial);
-            Assert.Equal(a.SharedMaterial!.Color, b.SharedMaterial!.Color);
+            fresh = FighterCases.Build(name);
+        }
+        finally
+        {
+            FighterBakes.BakeAfresh = false;
+        }
+        var kept = FighterCases.Build(name);
+        var replayed = FighterCases.Build(name);
+
+        Assert.Equal(Tree(fresh), Tree(replayed));
+        var a = fresh.GetComponentsInChildren<MeshRenderer>(true);
+        var b = kept.GetComponentsInChildren<MeshRenderer>(true);
+        var c = replayed.GetComponentsInChildren<MeshRenderer>(true);
+        Assert.Equal(a.Count, c.Count);
+        for (int i = 0; i < a.Count; i++)
+        {
+            Assert.Equal(a[i].Mesh!.Vertices, c[i].Mesh!.Vertices);
+            Assert.Equal(a[i].Mesh!.Indices, c[i].Mesh!.Indices);
+            Assert.Equal(a[i].Mesh!.Colors, c[i].Mesh!.Colors);
+            Assert.Equal(a[i].SharedMaterial!.Name, c[i].SharedMaterial!.Name);
+            Assert.Equal(a[i].SharedMaterial!.Color, c[i].SharedMaterial!.Color);
+        }
+        var joints = b.Zip(c).Where(p => p.First.GameObject.Name.Contains("_mesh", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(joints);
+        foreach (var (x, y) in joints)
+        {
+            Assert.Same(x.Mesh, y.Mesh);
+            // Materials are the template's own: a hit flash on one load's fighter never tints the next load's.
+            Assert.NotSame(x.SharedMaterial, y.SharedMaterial);
         }
     }
 
-    [Fact]
-    public void BakesAreReusedOnlyUnderTheSameKeyAndTheSameParts()
+    /// <summary>Every object under the root in depth-first order: path, layer, components.</summary>
+    private static List<string> Tree(GameObject root)
     {
-        int bakes = 0;
-        Mesh[] Bake()
+        var rows = new List<string>();
+        void Walk(Transform t, string path)
         {
-            bakes++;
-            return new[] { new Mesh("a"), new Mesh("b") };
+            rows.Add($"{path} L{t.GameObject.Layer} {string.Join(",", t.GameObject.GetComponents<Component>().Select(c => c.GetType().Name))} {t.LocalPosition} {t.LocalRotation} {t.LocalScale}");
+            foreach (var child in t.Children)
+            {
+                Walk(child, path + "/" + child.GameObject.Name);
+            }
         }
-        string key = "test " + Guid.NewGuid().ToString("N");
-        var parts = new[] { ("a", 3), ("b", 1) };
-
-        var first = FighterBakes.Meshes(key, parts, Bake);
-        Assert.Same(first, FighterBakes.Meshes(key, new[] { ("a", 3), ("b", 1) }, Bake));
-        Assert.Equal(1, bakes);
-        // A rig whose pieces differ from the kept bake (another look under an old key) bakes its own.
-        var changed = FighterBakes.Meshes(key, new[] { ("a", 4), ("b", 1) }, Bake);
-        Assert.NotSame(first, changed);
-        Assert.Equal(2, bakes);
-        Assert.NotSame(FighterBakes.Meshes(null, parts, Bake), FighterBakes.Meshes(null, parts, Bake));
-        Assert.Equal(4, bakes);
+        Walk(root.Transform, root.Name);
+        return rows;
     }
 
     [Fact]
