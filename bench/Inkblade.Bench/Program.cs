@@ -10,6 +10,10 @@ public static class Program
         {
             return SoundDump.Run(args[1]);
         }
+        if (args.Length is 1 or 2 && args[0] == LoadProfile.Command)
+        {
+            return LoadProfile.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -53,7 +53,7 @@ public static class DrawBoard
         var paper = new GameObject(BackgroundName, root.Transform) { Layer = Layers.Line };
         paper.Transform.LocalPosition = DrawLine.ShownGroupPosition + new Vector3(0f, 0f, PaperDepth);
         var sprite = paper.AddComponent<SpriteRenderer>();
-        sprite.Sprite = Sprite.Create(PaperTexture());
+        sprite.Sprite = Sprite.Create(SharedPaper.Value);
         sprite.Size = BoardSize;
         // Sketch outlines and anything else see-through on the board draw over the paper.
         sprite.RenderOrder = -100;
@@ -103,6 +103,9 @@ public static class DrawBoard
     /// Cream paper with a faint grid every half unit, softly shaded towards a tan rim with rounded
     /// corners. Never black: only the ink of a sketch draw may be.
     /// </summary>
+    // Nothing draws into the paper, so one texture serves every load.
+    private static readonly Lazy<Texture2D> SharedPaper = new(PaperTexture);
+
     public static Texture2D PaperTexture()
     {
         const int ppu = 50;

@@ -19,7 +19,7 @@ internal static class FighterLooks
         E_PLAYER_TYPE.C0 => new FighterLook
         {
             Name = "basic", Top = C(86, 150, 222), Bottom = C(52, 66, 110), Shoes = C(235, 235, 230), ShortSleeves = true,
-            Decorate = (rig, l) => rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 1.02f, 0.07f, 18), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.35f, 0f), C(214, 58, 52)),
+            Decorate = (rig, l) => rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 1.02f, 0.07f, 18), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.35f, 0f), C(214, 58, 52)),
         },
         // A snack bag of a costume: red bag with a yellow label and a crimped top, a crisp on the head.
         E_PLAYER_TYPE.C1 => new FighterLook
@@ -29,12 +29,12 @@ internal static class FighterLooks
             Decorate = (rig, l) =>
             {
                 var s = rig.Skeleton;
-                rig.Add(rig.Spine, Primitives.Sphere(0.5f, 14, 8), new Vector3(0f, s.ShoulderY * 0.45f, -l.TorsoDepth * 0.45f), C(252, 210, 62), scale: new Vector3(0.34f, 0.3f, 0.08f));
+                rig.Add(rig.Spine, PartMeshes.Sphere(0.5f, 14, 8), new Vector3(0f, s.ShoulderY * 0.45f, -l.TorsoDepth * 0.45f), C(252, 210, 62), scale: new Vector3(0.34f, 0.3f, 0.08f));
                 for (int i = -3; i <= 3; i++)
                 {
-                    rig.Add(rig.Spine, Primitives.Box(new Vector3(0.07f, 0.1f, l.TorsoDepth * 0.8f)), new Vector3(i * 0.075f, s.ShoulderY + 0.1f, 0f), C(252, 210, 62), new Vector3(0f, 0f, i % 2 == 0 ? 12f : -12f));
+                    rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.07f, 0.1f, l.TorsoDepth * 0.8f)), new Vector3(i * 0.075f, s.ShoulderY + 0.1f, 0f), C(252, 210, 62), new Vector3(0f, 0f, i % 2 == 0 ? 12f : -12f));
                 }
-                rig.Add(rig.Head, Primitives.Sphere(0.5f, 14, 8), new Vector3(0.03f, l.HeadTop + 0.02f, 0f), C(250, 204, 90), new Vector3(0f, 0f, 14f), new Vector3(0.34f, 0.05f, 0.26f));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.5f, 14, 8), new Vector3(0.03f, l.HeadTop + 0.02f, 0f), C(250, 204, 90), new Vector3(0f, 0f, 14f), new Vector3(0.34f, 0.05f, 0.26f));
             },
         },
         // Green tee, shorts and a red cap with its peak forward.
@@ -43,8 +43,8 @@ internal static class FighterLooks
             Name = "boy", Top = C(88, 178, 92), Bottom = C(70, 96, 150), Shoes = C(214, 58, 52), ShortSleeves = true, Shorts = true, Hair = C(60, 40, 30),
             Decorate = (rig, l) =>
             {
-                rig.Add(rig.Head, Primitives.Sphere(l.HeadRadius * 1.06f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.32f, 0f), C(214, 58, 52), scale: new Vector3(1f, 0.7f, 1f));
-                rig.Add(rig.Head, Primitives.Box(new Vector3(l.HeadRadius * 1.4f, 0.04f, 0.22f)), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.42f, -l.HeadRadius - 0.08f), C(214, 58, 52), new Vector3(-8f, 0f, 0f));
+                rig.Add(rig.Head, PartMeshes.Sphere(l.HeadRadius * 1.06f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.32f, 0f), C(214, 58, 52), scale: new Vector3(1f, 0.7f, 1f));
+                rig.Add(rig.Head, PartMeshes.Box(new Vector3(l.HeadRadius * 1.4f, 0.04f, 0.22f)), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.42f, -l.HeadRadius - 0.08f), C(214, 58, 52), new Vector3(-8f, 0f, 0f));
             },
         },
         // White shirt, dark trousers, a long green apron and a bun.
@@ -55,9 +55,9 @@ internal static class FighterLooks
             {
                 var s = rig.Skeleton;
                 var apron = C(38, 120, 84);
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(l.TorsoWidth * 0.78f, s.ShoulderY * 0.75f, 0.03f)), new Vector3(0f, s.ShoulderY * 0.42f, -l.TorsoDepth * 0.5f), apron);
-                rig.Add(rig.Pelvis, Primitives.Box(new Vector3(l.TorsoWidth * 0.86f, 0.42f, 0.03f)), new Vector3(0f, -0.16f, -l.TorsoDepth * 0.52f), apron);
-                rig.Add(rig.Head, Primitives.Sphere(l.HeadRadius * 0.42f, 12, 8), new Vector3(0f, l.HeadTop - 0.02f, l.HeadRadius * 0.45f), l.Hair);
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(l.TorsoWidth * 0.78f, s.ShoulderY * 0.75f, 0.03f)), new Vector3(0f, s.ShoulderY * 0.42f, -l.TorsoDepth * 0.5f), apron);
+                rig.Add(rig.Pelvis, PartMeshes.Box(new Vector3(l.TorsoWidth * 0.86f, 0.42f, 0.03f)), new Vector3(0f, -0.16f, -l.TorsoDepth * 0.52f), apron);
+                rig.Add(rig.Head, PartMeshes.Sphere(l.HeadRadius * 0.42f, 12, 8), new Vector3(0f, l.HeadTop - 0.02f, l.HeadRadius * 0.45f), l.Hair);
             },
         },
         // Orange high-visibility vest with reflective bands, yellow hard hat, work boots.
@@ -68,14 +68,14 @@ internal static class FighterLooks
             {
                 var s = rig.Skeleton;
                 var vest = C(250, 130, 30);
-                rig.Add(rig.Spine, Primitives.Capsule(0.5f, 1f, 14, 4), new Vector3(0f, s.ShoulderY * 0.45f, 0f), vest, scale: new Vector3(l.TorsoWidth * 1.06f, s.ShoulderY * 0.92f, l.TorsoDepth * 1.08f));
+                rig.Add(rig.Spine, PartMeshes.Capsule(0.5f, 1f, 14, 4), new Vector3(0f, s.ShoulderY * 0.45f, 0f), vest, scale: new Vector3(l.TorsoWidth * 1.06f, s.ShoulderY * 0.92f, l.TorsoDepth * 1.08f));
                 foreach (float y in new[] { 0.18f, 0.32f })
                 {
-                    rig.Add(rig.Spine, Primitives.Cylinder(0.5f, 1f, 16), new Vector3(0f, y, 0f), C(236, 236, 120), scale: new Vector3(l.TorsoWidth * 1.1f, 0.035f, l.TorsoDepth * 1.12f));
+                    rig.Add(rig.Spine, PartMeshes.Cylinder(0.5f, 1f, 16), new Vector3(0f, y, 0f), C(236, 236, 120), scale: new Vector3(l.TorsoWidth * 1.1f, 0.035f, l.TorsoDepth * 1.12f));
                 }
                 var hat = C(250, 208, 40);
-                rig.Add(rig.Head, Primitives.Sphere(l.HeadRadius * 1.1f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, 0f), hat, scale: new Vector3(1f, 0.78f, 1f));
-                rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 1.32f, 0.035f, 20), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, -0.03f), hat);
+                rig.Add(rig.Head, PartMeshes.Sphere(l.HeadRadius * 1.1f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, 0f), hat, scale: new Vector3(1f, 0.78f, 1f));
+                rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 1.32f, 0.035f, 20), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, -0.03f), hat);
             },
         },
         // A long white coat over blue scrubs, a head mirror.
@@ -87,11 +87,11 @@ internal static class FighterLooks
                 var s = rig.Skeleton;
                 foreach (float x in new[] { -1f, 1f })
                 {
-                    rig.Add(rig.Pelvis, Primitives.Box(new Vector3(l.TorsoWidth * 0.52f, 0.5f, l.TorsoDepth * 1.08f)), new Vector3(x * l.TorsoWidth * 0.26f, -0.2f, 0.01f), White, new Vector3(0f, 0f, x * 5f));
+                    rig.Add(rig.Pelvis, PartMeshes.Box(new Vector3(l.TorsoWidth * 0.52f, 0.5f, l.TorsoDepth * 1.08f)), new Vector3(x * l.TorsoWidth * 0.26f, -0.2f, 0.01f), White, new Vector3(0f, 0f, x * 5f));
                 }
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(0.05f, s.ShoulderY * 0.7f, 0.02f)), new Vector3(0f, s.ShoulderY * 0.5f, -l.TorsoDepth * 0.5f), C(96, 170, 190));
-                rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 1.02f, 0.04f, 18), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.45f, 0f), C(90, 90, 96));
-                rig.Add(rig.Head, Primitives.Cylinder(0.08f, 0.02f, 14), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.55f, -l.HeadRadius * 0.95f), C(220, 226, 236), new Vector3(90f, 0f, 0f));
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.05f, s.ShoulderY * 0.7f, 0.02f)), new Vector3(0f, s.ShoulderY * 0.5f, -l.TorsoDepth * 0.5f), C(96, 170, 190));
+                rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 1.02f, 0.04f, 18), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.45f, 0f), C(90, 90, 96));
+                rig.Add(rig.Head, PartMeshes.Cylinder(0.08f, 0.02f, 14), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.55f, -l.HeadRadius * 0.95f), C(220, 226, 236), new Vector3(90f, 0f, 0f));
             },
         },
         // Black suit with a white collar and a red tie, slicked hair.
@@ -102,9 +102,9 @@ internal static class FighterLooks
             {
                 var s = rig.Skeleton;
                 float front = -l.TorsoDepth * 0.5f;
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(0.16f, 0.2f, 0.02f)), new Vector3(0f, s.ShoulderY - 0.02f, front + 0.01f), White, new Vector3(0f, 0f, 45f), new Vector3(1f, 1f, 1f));
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(0.06f, s.ShoulderY * 0.62f, 0.025f)), new Vector3(0f, s.ShoulderY * 0.62f, front - 0.005f), C(200, 30, 40));
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(0.09f, 0.06f, 0.03f)), new Vector3(0f, s.ShoulderY + 0.03f, front - 0.01f), C(200, 30, 40));
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.16f, 0.2f, 0.02f)), new Vector3(0f, s.ShoulderY - 0.02f, front + 0.01f), White, new Vector3(0f, 0f, 45f), new Vector3(1f, 1f, 1f));
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.06f, s.ShoulderY * 0.62f, 0.025f)), new Vector3(0f, s.ShoulderY * 0.62f, front - 0.005f), C(200, 30, 40));
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.09f, 0.06f, 0.03f)), new Vector3(0f, s.ShoulderY + 0.03f, front - 0.01f), C(200, 30, 40));
             },
         },
         // Navy uniform, peaked cap with a gold badge, a badge on the chest.
@@ -115,10 +115,10 @@ internal static class FighterLooks
             {
                 var s = rig.Skeleton;
                 var navy = C(30, 44, 96);
-                rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 1.12f, 0.18f, 20), new Vector3(0f, l.HeadTop - 0.02f, 0f), navy);
-                rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 0.95f, 0.06f, 20), new Vector3(0f, l.HeadTop - 0.1f, -0.09f), FighterLook.Ink, new Vector3(-12f, 0f, 0f), new Vector3(1f, 1f, 0.8f));
-                rig.Add(rig.Head, Primitives.Sphere(0.045f, 10, 6), new Vector3(0f, l.HeadTop, -l.HeadRadius * 1.1f), Gold);
-                rig.Add(rig.Spine, Primitives.Sphere(0.04f, 10, 6), new Vector3(-0.1f, s.ShoulderY * 0.75f, -l.TorsoDepth * 0.5f), Gold, scale: new Vector3(1f, 1.2f, 0.5f));
+                rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 1.12f, 0.18f, 20), new Vector3(0f, l.HeadTop - 0.02f, 0f), navy);
+                rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 0.95f, 0.06f, 20), new Vector3(0f, l.HeadTop - 0.1f, -0.09f), FighterLook.Ink, new Vector3(-12f, 0f, 0f), new Vector3(1f, 1f, 0.8f));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.045f, 10, 6), new Vector3(0f, l.HeadTop, -l.HeadRadius * 1.1f), Gold);
+                rig.Add(rig.Spine, PartMeshes.Sphere(0.04f, 10, 6), new Vector3(-0.1f, s.ShoulderY * 0.75f, -l.TorsoDepth * 0.5f), Gold, scale: new Vector3(1f, 1.2f, 0.5f));
             },
         },
         // Tan turnout coat with yellow bands, red helmet with the long back brim.
@@ -131,16 +131,16 @@ internal static class FighterLooks
                 var band = C(246, 222, 60);
                 foreach (float y in new[] { 0.14f, 0.3f })
                 {
-                    rig.Add(rig.Spine, Primitives.Cylinder(0.5f, 1f, 16), new Vector3(0f, y, 0f), band, scale: new Vector3(l.TorsoWidth * 1.04f, 0.04f, l.TorsoDepth * 1.06f));
+                    rig.Add(rig.Spine, PartMeshes.Cylinder(0.5f, 1f, 16), new Vector3(0f, y, 0f), band, scale: new Vector3(l.TorsoWidth * 1.04f, 0.04f, l.TorsoDepth * 1.06f));
                 }
                 foreach (var (_, fore, _) in rig.Arms)
                 {
-                    rig.Add(fore, Primitives.Cylinder(l.LimbRadius * 1.15f, 0.04f, 12), new Vector3(0f, -0.14f, 0f), band);
+                    rig.Add(fore, PartMeshes.Cylinder(l.LimbRadius * 1.15f, 0.04f, 12), new Vector3(0f, -0.14f, 0f), band);
                 }
                 var red = C(206, 36, 30);
-                rig.Add(rig.Head, Primitives.Sphere(l.HeadRadius * 1.12f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.32f, 0f), red, scale: new Vector3(1f, 0.85f, 1.05f));
-                rig.Add(rig.Head, Primitives.Sphere(0.5f, 18, 6), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.2f, l.HeadRadius * 0.3f), red, new Vector3(-10f, 0f, 0f), new Vector3(l.HeadRadius * 2.5f, 0.06f, l.HeadRadius * 3f));
-                rig.Add(rig.Head, Primitives.Box(new Vector3(0.14f, 0.14f, 0.03f)), new Vector3(0f, l.HeadTop + 0.02f, -l.HeadRadius * 0.98f), Gold, new Vector3(-20f, 0f, 0f));
+                rig.Add(rig.Head, PartMeshes.Sphere(l.HeadRadius * 1.12f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.32f, 0f), red, scale: new Vector3(1f, 0.85f, 1.05f));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.5f, 18, 6), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.2f, l.HeadRadius * 0.3f), red, new Vector3(-10f, 0f, 0f), new Vector3(l.HeadRadius * 2.5f, 0.06f, l.HeadRadius * 3f));
+                rig.Add(rig.Head, PartMeshes.Box(new Vector3(0.14f, 0.14f, 0.03f)), new Vector3(0f, l.HeadTop + 0.02f, -l.HeadRadius * 0.98f), Gold, new Vector3(-20f, 0f, 0f));
             },
         },
         _ => throw new ArgumentOutOfRangeException(nameof(skin), skin, "Player skins are C0 to C8."),
@@ -157,10 +157,10 @@ internal static class FighterLooks
             {
                 foreach (float x in new[] { -1f, 1f })
                 {
-                    rig.Add(rig.Head, Primitives.Cone(0.06f, 0.22f, 10), new Vector3(x * l.HeadRadius * 0.55f, l.HeadTop - 0.02f, 0f), C(250, 236, 210), new Vector3(0f, 0f, -x * 20f));
+                    rig.Add(rig.Head, PartMeshes.Cone(0.06f, 0.22f, 10), new Vector3(x * l.HeadRadius * 0.55f, l.HeadTop - 0.02f, 0f), C(250, 236, 210), new Vector3(0f, 0f, -x * 20f));
                 }
                 rig.Rod(rig.Pelvis, new Vector3(0f, 0f, 0.12f), new Vector3(0f, -0.22f, 0.4f), 0.03f, l.Skin);
-                rig.Add(rig.Pelvis, Primitives.Cone(0.07f, 0.14f, 8), new Vector3(0f, -0.26f, 0.45f), l.Skin, new Vector3(150f, 0f, 0f));
+                rig.Add(rig.Pelvis, PartMeshes.Cone(0.07f, 0.14f, 8), new Vector3(0f, -0.26f, 0.45f), l.Skin, new Vector3(150f, 0f, 0f));
             },
         },
         // A green goblin: long pointed ears, a big nose, a ragged brown tunic.
@@ -172,9 +172,9 @@ internal static class FighterLooks
             {
                 foreach (float x in new[] { -1f, 1f })
                 {
-                    rig.Add(rig.Head, Primitives.Cone(0.08f, 0.3f, 10), new Vector3(x * (l.HeadRadius + 0.1f), l.HeadCentreY + 0.05f, 0.02f), l.Skin, new Vector3(0f, 0f, -x * 70f));
+                    rig.Add(rig.Head, PartMeshes.Cone(0.08f, 0.3f, 10), new Vector3(x * (l.HeadRadius + 0.1f), l.HeadCentreY + 0.05f, 0.02f), l.Skin, new Vector3(0f, 0f, -x * 70f));
                 }
-                rig.Add(rig.Head, Primitives.Sphere(0.07f, 10, 6), new Vector3(0f, l.HeadCentreY - 0.03f, -l.HeadRadius), l.Skin, scale: new Vector3(1f, 1f, 1.5f));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.07f, 10, 6), new Vector3(0f, l.HeadCentreY - 0.03f, -l.HeadRadius), l.Skin, scale: new Vector3(1f, 1f, 1.5f));
             },
         },
         // A masked bandit: black eye mask, red bandana with a knot behind.
@@ -184,9 +184,9 @@ internal static class FighterLooks
             Decorate = (rig, l) =>
             {
                 var red = C(200, 40, 44);
-                rig.Add(rig.Head, Primitives.Sphere(l.HeadRadius * 1.08f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, 0f), red, scale: new Vector3(1f, 0.72f, 1f));
-                rig.Add(rig.Head, Primitives.Sphere(0.07f, 10, 6), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, l.HeadRadius + 0.04f), red);
-                rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 1.01f, 0.08f, 18), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.12f, 0f), FighterLook.Ink);
+                rig.Add(rig.Head, PartMeshes.Sphere(l.HeadRadius * 1.08f, 16, 10), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, 0f), red, scale: new Vector3(1f, 0.72f, 1f));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.07f, 10, 6), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.3f, l.HeadRadius + 0.04f), red);
+                rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 1.01f, 0.08f, 18), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.12f, 0f), FighterLook.Ink);
             },
         },
         // A tin robot: box head with a visor and antenna, metal body.
@@ -196,10 +196,10 @@ internal static class FighterLooks
             HasHair = false, BoxHead = true, HeadRadius = 0.24f, TorsoWidth = 0.46f, TorsoDepth = 0.3f,
             Decorate = (rig, l) =>
             {
-                rig.Add(rig.Head, Primitives.Box(new Vector3(l.HeadRadius * 1.5f, 0.09f, 0.03f)), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.12f, -l.HeadRadius * 0.86f), DarkMetal);
+                rig.Add(rig.Head, PartMeshes.Box(new Vector3(l.HeadRadius * 1.5f, 0.09f, 0.03f)), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.12f, -l.HeadRadius * 0.86f), DarkMetal);
                 rig.Rod(rig.Head, new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.85f, 0f), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.85f + 0.2f, 0f), 0.015f, DarkMetal);
-                rig.Add(rig.Head, Primitives.Sphere(0.045f, 10, 6), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.85f + 0.22f, 0f), C(230, 50, 50));
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(0.18f, 0.12f, 0.03f)), new Vector3(0f, rig.Skeleton.ShoulderY * 0.6f, -l.TorsoDepth * 0.5f), C(240, 200, 60));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.045f, 10, 6), new Vector3(0f, l.HeadCentreY + l.HeadRadius * 0.85f + 0.22f, 0f), C(230, 50, 50));
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.18f, 0.12f, 0.03f)), new Vector3(0f, rig.Skeleton.ShoulderY * 0.6f, -l.TorsoDepth * 0.5f), C(240, 200, 60));
             },
         },
         // A skeleton in a dark hooded cape: bone white, big black eye sockets, thin limbs.
@@ -210,11 +210,11 @@ internal static class FighterLooks
             Decorate = (rig, l) =>
             {
                 var cape = C(58, 40, 80);
-                rig.Add(rig.Spine, Primitives.Box(new Vector3(l.TorsoWidth * 1.3f, 0.8f, 0.04f)), new Vector3(0f, 0.2f, l.TorsoDepth * 0.6f), cape, new Vector3(-6f, 0f, 0f));
-                rig.Add(rig.Head, Primitives.Sphere(l.HeadRadius * 1.16f, 16, 10), new Vector3(0f, l.HeadCentreY + 0.03f, 0.06f), cape, scale: new Vector3(1f, 1.05f, 1f));
+                rig.Add(rig.Spine, PartMeshes.Box(new Vector3(l.TorsoWidth * 1.3f, 0.8f, 0.04f)), new Vector3(0f, 0.2f, l.TorsoDepth * 0.6f), cape, new Vector3(-6f, 0f, 0f));
+                rig.Add(rig.Head, PartMeshes.Sphere(l.HeadRadius * 1.16f, 16, 10), new Vector3(0f, l.HeadCentreY + 0.03f, 0.06f), cape, scale: new Vector3(1f, 1.05f, 1f));
                 foreach (float y in new[] { 0.16f, 0.26f, 0.36f })
                 {
-                    rig.Add(rig.Spine, Primitives.Box(new Vector3(l.TorsoWidth * 0.8f, 0.025f, 0.02f)), new Vector3(0f, y, -l.TorsoDepth * 0.5f), C(120, 110, 100));
+                    rig.Add(rig.Spine, PartMeshes.Box(new Vector3(l.TorsoWidth * 0.8f, 0.025f, 0.02f)), new Vector3(0f, y, -l.TorsoDepth * 0.5f), C(120, 110, 100));
                 }
             },
         },
@@ -227,10 +227,10 @@ internal static class FighterLooks
             {
                 foreach (float x in new[] { -1f, 1f })
                 {
-                    rig.Add(rig.Head, Primitives.Cone(0.03f, 0.1f, 8), new Vector3(x * 0.07f, l.HeadCentreY - l.HeadRadius * 0.45f, -l.HeadRadius * 0.85f), White);
+                    rig.Add(rig.Head, PartMeshes.Cone(0.03f, 0.1f, 8), new Vector3(x * 0.07f, l.HeadCentreY - l.HeadRadius * 0.45f, -l.HeadRadius * 0.85f), White);
                 }
-                rig.Add(rig.Pelvis, Primitives.Box(new Vector3(l.TorsoWidth * 0.6f, 0.34f, 0.04f)), new Vector3(0f, -0.18f, -l.TorsoDepth * 0.5f), C(120, 84, 54));
-                rig.Add(rig.Head, Primitives.Sphere(0.06f, 10, 6), new Vector3(0f, l.HeadCentreY + 0.05f, -l.HeadRadius * 0.7f), l.Skin * 0.85f);
+                rig.Add(rig.Pelvis, PartMeshes.Box(new Vector3(l.TorsoWidth * 0.6f, 0.34f, 0.04f)), new Vector3(0f, -0.18f, -l.TorsoDepth * 0.5f), C(120, 84, 54));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.06f, 10, 6), new Vector3(0f, l.HeadCentreY + 0.05f, -l.HeadRadius * 0.7f), l.Skin * 0.85f);
             },
         },
         _ => throw new ArgumentOutOfRangeException(nameof(type), type, "Enemy models are A01 to C02; the gift box has its own builder."),
@@ -262,17 +262,17 @@ internal static class FighterLooks
                 var s = rig.Skeleton;
                 foreach (var (upper, _, _) in rig.Arms)
                 {
-                    rig.Add(upper, Primitives.Sphere(0.5f, 14, 8), new Vector3(0f, 0.02f, 0f), DarkMetal, scale: new Vector3(l.LimbRadius * 4f, l.LimbRadius * 2.6f, l.LimbRadius * 4f));
+                    rig.Add(upper, PartMeshes.Sphere(0.5f, 14, 8), new Vector3(0f, 0.02f, 0f), DarkMetal, scale: new Vector3(l.LimbRadius * 4f, l.LimbRadius * 2.6f, l.LimbRadius * 4f));
                 }
-                rig.Add(rig.Spine, Primitives.Capsule(0.5f, 1f, 14, 4), new Vector3(0f, s.ShoulderY * 0.58f, -0.015f), DarkMetal, scale: new Vector3(l.TorsoWidth * 1.04f, s.ShoulderY * 0.7f, l.TorsoDepth * 1.04f));
+                rig.Add(rig.Spine, PartMeshes.Capsule(0.5f, 1f, 14, 4), new Vector3(0f, s.ShoulderY * 0.58f, -0.015f), DarkMetal, scale: new Vector3(l.TorsoWidth * 1.04f, s.ShoulderY * 0.7f, l.TorsoDepth * 1.04f));
                 float top = l.HeadTop + (l.HasHair ? 0.03f : 0f);
-                rig.Add(rig.Head, Primitives.Cylinder(l.HeadRadius * 0.7f, 0.1f, 16), new Vector3(0f, top + 0.03f, 0f), Gold);
+                rig.Add(rig.Head, PartMeshes.Cylinder(l.HeadRadius * 0.7f, 0.1f, 16), new Vector3(0f, top + 0.03f, 0f), Gold);
                 for (int i = 0; i < 5; i++)
                 {
                     float a = i * MathF.PI * 2f / 5f;
-                    rig.Add(rig.Head, Primitives.Cone(0.045f, 0.13f, 8), new Vector3(MathF.Cos(a) * l.HeadRadius * 0.6f, top + 0.14f, MathF.Sin(a) * l.HeadRadius * 0.6f), Gold);
+                    rig.Add(rig.Head, PartMeshes.Cone(0.045f, 0.13f, 8), new Vector3(MathF.Cos(a) * l.HeadRadius * 0.6f, top + 0.14f, MathF.Sin(a) * l.HeadRadius * 0.6f), Gold);
                 }
-                rig.Add(rig.Head, Primitives.Sphere(0.035f, 8, 6), new Vector3(0f, top + 0.04f, -l.HeadRadius * 0.72f), C(220, 40, 60));
+                rig.Add(rig.Head, PartMeshes.Sphere(0.035f, 8, 6), new Vector3(0f, top + 0.04f, -l.HeadRadius * 0.72f), C(220, 40, 60));
             },
         };
     }

@@ -49,7 +49,7 @@ public static class FighterModels
     {
         var look = FighterLooks.Player(skin);
         var root = Root(skin.ToString());
-        var rig = new FighterRig(root, Skeleton.Human, PlayerSide);
+        var rig = new FighterRig(root, Skeleton.Human, PlayerSide, $"player {skin}");
         FighterBody.Build(rig, look);
         rig.Finish();
         Equip(rig, enemy: false);
@@ -63,7 +63,7 @@ public static class FighterModels
     {
         var look = FighterLooks.Player(skin);
         var root = Root(skin.ToString());
-        var rig = new FighterRig(root, Skeleton.Human, PlayerSide);
+        var rig = new FighterRig(root, Skeleton.Human, PlayerSide, $"preview {skin}");
         FighterBody.Build(rig, look);
         rig.Finish();
         Animate(rig, FighterAnimation.PreviewController(Skeleton.Human, PlayerSide));
@@ -82,7 +82,7 @@ public static class FighterModels
             look = FighterLooks.Boss(look);
         }
         var root = Root(type.ToString());
-        var rig = new FighterRig(root, Skeleton.Human, EnemySide);
+        var rig = new FighterRig(root, Skeleton.Human, EnemySide, boss ? $"boss {type}" : $"enemy {type}");
         FighterBody.Build(rig, look);
         rig.Finish();
         Equip(rig, enemy: true);
@@ -105,7 +105,7 @@ public static class FighterModels
     {
         var sk = Skeleton.GiftBox;
         var root = Root(E_ENEMY_TYPE.BONUS.ToString());
-        var rig = new FighterRig(root, sk, EnemySide);
+        var rig = new FighterRig(root, sk, EnemySide, "giftbox");
         var ribbon = Color.FromBytes(252, 214, 70);
         var limbs = Color.FromBytes(250, 240, 226);
         var shoes = Color.FromBytes(232, 70, 110);
@@ -121,30 +121,30 @@ public static class FighterModels
         boxRenderer.SharedMaterial = GiftBoxMaterial();
 
         // Ribbon bands round the box, the lid with its bow, a face on the front.
-        rig.Add(rig.Spine, Primitives.Box(new Vector3(0.16f, H + 0.01f, D + 0.02f)), new Vector3(0f, H * 0.5f, 0f), ribbon);
-        rig.Add(rig.Spine, Primitives.Box(new Vector3(W + 0.02f, H + 0.01f, 0.16f)), new Vector3(0f, H * 0.5f, 0f), ribbon);
-        rig.Add(rig.Head, Primitives.Box(new Vector3(W + 0.1f, 0.18f, D + 0.1f)), new Vector3(0f, 0.09f, 0f), Color.FromBytes(214, 50, 92));
-        rig.Add(rig.Head, Primitives.Box(new Vector3(0.17f, 0.19f, D + 0.12f)), new Vector3(0f, 0.09f, 0f), ribbon);
+        rig.Add(rig.Spine, PartMeshes.Box(new Vector3(0.16f, H + 0.01f, D + 0.02f)), new Vector3(0f, H * 0.5f, 0f), ribbon);
+        rig.Add(rig.Spine, PartMeshes.Box(new Vector3(W + 0.02f, H + 0.01f, 0.16f)), new Vector3(0f, H * 0.5f, 0f), ribbon);
+        rig.Add(rig.Head, PartMeshes.Box(new Vector3(W + 0.1f, 0.18f, D + 0.1f)), new Vector3(0f, 0.09f, 0f), Color.FromBytes(214, 50, 92));
+        rig.Add(rig.Head, PartMeshes.Box(new Vector3(0.17f, 0.19f, D + 0.12f)), new Vector3(0f, 0.09f, 0f), ribbon);
         foreach (float x in new[] { -1f, 1f })
         {
-            rig.Add(rig.Head, Primitives.Sphere(0.5f, 12, 8), new Vector3(x * 0.15f, 0.26f, 0f), ribbon, new Vector3(0f, 0f, -x * 35f), new Vector3(0.32f, 0.18f, 0.14f));
+            rig.Add(rig.Head, PartMeshes.Sphere(0.5f, 12, 8), new Vector3(x * 0.15f, 0.26f, 0f), ribbon, new Vector3(0f, 0f, -x * 35f), new Vector3(0.32f, 0.18f, 0.14f));
         }
-        rig.Add(rig.Head, Primitives.Sphere(0.07f, 10, 6), new Vector3(0f, 0.22f, 0f), ribbon);
+        rig.Add(rig.Head, PartMeshes.Sphere(0.07f, 10, 6), new Vector3(0f, 0.22f, 0f), ribbon);
         foreach (float x in new[] { -0.2f, 0.2f })
         {
-            rig.Add(rig.Spine, Primitives.Sphere(0.06f, 10, 6), new Vector3(x, H * 0.62f, -D * 0.5f - 0.01f), FighterLook.Ink, scale: new Vector3(1f, 1.4f, 0.5f));
+            rig.Add(rig.Spine, PartMeshes.Sphere(0.06f, 10, 6), new Vector3(x, H * 0.62f, -D * 0.5f - 0.01f), FighterLook.Ink, scale: new Vector3(1f, 1.4f, 0.5f));
         }
         foreach (var (upper, fore, hand) in rig.Arms)
         {
             rig.Rod(upper, Vector3.Zero, new Vector3(0f, -sk.UpperArmLength, 0f), 0.06f, limbs);
             rig.Rod(fore, Vector3.Zero, new Vector3(0f, -sk.ForearmLength, 0f), 0.055f, limbs);
-            rig.Add(hand, Primitives.Sphere(0.09f, 10, 8), new Vector3(0f, -0.03f, 0f), limbs);
+            rig.Add(hand, PartMeshes.Sphere(0.09f, 10, 8), new Vector3(0f, -0.03f, 0f), limbs);
         }
         foreach (var (thigh, calf) in rig.Legs)
         {
             rig.Rod(thigh, Vector3.Zero, new Vector3(0f, -sk.ThighLength, 0f), 0.07f, limbs);
             rig.Rod(calf, Vector3.Zero, new Vector3(0f, -sk.CalfLength + 0.06f, 0f), 0.065f, limbs);
-            rig.Add(calf, Primitives.Box(new Vector3(0.2f, 0.09f, 0.3f)), new Vector3(0f, -sk.CalfLength + 0.045f, -0.06f), shoes);
+            rig.Add(calf, PartMeshes.Box(new Vector3(0.2f, 0.09f, 0.3f)), new Vector3(0f, -sk.CalfLength + 0.045f, -0.06f), shoes);
         }
         rig.Finish();
         Equip(rig, enemy: true);

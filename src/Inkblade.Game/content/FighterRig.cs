@@ -72,10 +72,13 @@ internal sealed class FighterRig
     private readonly Dictionary<Transform, Dictionary<Color, MeshKit>> pieces = new();
     private readonly Dictionary<Color, Material> materials = new();
     private readonly List<Transform> order = new();
+    private readonly FighterBakes.Part[]? replay;
 
     /// <param name="mainSide">Side (sign of model x) of the weapon arm: the side that faces the camera.</param>
-    public FighterRig(GameObject root, Skeleton skeleton, int mainSide)
+    public FighterRig(GameObject root, Skeleton skeleton, int mainSide, string? bakeKey = null)
     {
+        BakeKey = bakeKey;
+        replay = FighterBakes.TryGet(bakeKey);
         Skeleton = skeleton;
         MainSide = mainSide;
         Root = root;
@@ -95,6 +98,12 @@ internal sealed class FighterRig
         ThighR = Bone("thigh_r", Pelvis, new Vector3(s.HipX, s.HipY, 0f));
         CalfR = Bone("calf_r", ThighR, new Vector3(0f, -s.ThighLength, 0f));
     }
+
+    /// <summary>
+    /// Names this build for <see cref="FighterBakes"/>: a rig built again under the same key bakes the
+    /// same meshes, so it takes those instead of merging its pieces again. Null bakes afresh.
+    /// </summary>
+    public string? BakeKey { get; }
 
     public Skeleton Skeleton { get; }
     public int MainSide { get; }
@@ -134,32 +143,70 @@ internal sealed class FighterRig
 
     public FighterRig Add(Transform bone, Mesh mesh, Vector3 position, Color color, Vector3 euler = default, Vector3? scale = null)
     {
-        Kit(bone, color).Add(mesh, position, Color.White, euler, scale);
+        // A rig that replays a bake already knows its meshes; the pieces would only be thrown away.
+        if (replay is null)
+        {
+            Kit(bone, color).Add(mesh, position, Color.White, euler, scale);
+        }
         return this;
     }
 
     public FighterRig Rod(Transform bone, Vector3 a, Vector3 b, float radius, Color color)
     {
-        Kit(bone, color).Rod(a, b, radius, Color.White);
+        if (replay is null)
+        {
+            Kit(bone, color).Rod(a, b, radius, Color.White);
+        }
         return this;
     }
 
     /// <summary>Bakes the pieces: one renderer per joint and colour, on a child of the joint.</summary>
     public void Finish()
     {
+        var joints = Joints();
+        if (replay is not null)
+        {
+            foreach (var part in replay)
+            {
+                Part(joints[part.Joint], part.Name, part.Mesh, part.Color);
+            }
+            return;
+        }
+        var parts = new List<FighterBakes.Part>();
+        bool bakeable = true;
         foreach (var bone in order)
         {
+            int joint = Array.IndexOf(joints, bone);
+            bakeable &= joint >= 0;
             int i = 0;
             foreach (var (color, kit) in pieces[bone])
             {
-                var part = new GameObject($"{bone.GameObject.Name}_mesh{i++}", bone) { Layer = Root.Layer };
-                var renderer = part.AddComponent<MeshRenderer>();
-                renderer.Mesh = kit.Build(part.Name);
-                renderer.SharedMaterial = MaterialFor(color);
+                string name = $"{bone.GameObject.Name}_mesh{i++}";
+                var mesh = kit.Build(name);
+                Part(bone, name, mesh, color);
+                parts.Add(new FighterBakes.Part(joint, name, mesh, color));
             }
+        }
+        if (bakeable)
+        {
+            FighterBakes.Store(BakeKey, parts.ToArray());
         }
         pieces.Clear();
         order.Clear();
+    }
+
+    /// <summary>The transforms pieces may hang from, by a stable index (a bake refers to them by it).</summary>
+    private Transform[] Joints() => new[]
+    {
+        Model.Transform, Pelvis, Spine, Head, ArmMain, ForearmMain, HandMain, ArmOff, ForearmOff, HandOff, ThighL, CalfL, ThighR, CalfR,
+    };
+
+    private void Part(Transform bone, string name, Mesh mesh, Color color)
+    {
+        var part = new GameObject(name, bone) { Layer = Root.Layer };
+        var renderer = part.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.SharedMaterial = MaterialFor(color);
     }
 
     private MeshKit Kit(Transform bone, Color color)

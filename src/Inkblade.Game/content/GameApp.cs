@@ -58,6 +58,9 @@ public static class GameApp
     public static void Start(EngineHost host, GameLaunchOptions? options = null)
     {
         host.MakeCurrent();
+        // The music alone takes about a quarter of a second to synthesise: started now, it and the other
+        // once-per-process content are ready by the time the game scene asks, instead of holding up the first frame.
+        ContentWarmUp.Start();
         Register(host, options);
         host.Scenes.LoadSceneNow((int)E_SCENE_TYPE.INIT);
     }

@@ -34,7 +34,7 @@ internal sealed class MeshKit
         {
             return this;
         }
-        var mesh = Primitives.Cylinder(radius, length, segments);
+        var mesh = PartMeshes.Cylinder(radius, length, segments);
         pieces.Add((mesh, Matrix4x4.CreateFromQuaternion(FromTo(Vector3.UnitY, d / length)) * Matrix4x4.CreateTranslation((a + b) * 0.5f), color));
         return this;
     }

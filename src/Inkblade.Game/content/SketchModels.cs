@@ -68,6 +68,9 @@ public static class SketchModels
     /// <summary>The silhouette of a sketch (shared, read-only).</summary>
     public static Texture2D Silhouette(E_SKETCH_TYPE type) => Of(type).Silhouette;
 
+    /// <summary>Makes every sketch's strokes, silhouette and guide now (no scene objects, safe off the main thread).</summary>
+    internal static void Prepare() => Parallel.ForEach(Cache, lazy => _ = lazy.Value);
+
     /// <summary>Fills the sketch generator (made here when the scene has none) and the summoned weapons, indexed by sketch.</summary>
     public static void Register(WeaponGenerator weapons)
     {

@@ -41,11 +41,11 @@ public static class StoneSetModels
     {
         var gems = new Dictionary<int, (string Name, Mesh Mesh, Color Glow)>
         {
-            [FireStone] = ("FireStone", Fire().Build("FireStone"), Color.FromBytes(255, 120, 50)),
-            [ThunderStone] = ("ThunderStone", Thunder().Build("ThunderStone"), Color.FromBytes(255, 226, 70)),
-            [FrostStone] = ("FrostStone", Frost().Build("FrostStone"), Color.FromBytes(140, 220, 255)),
+            [FireStone] = ("FireStone", BakedMeshes.Get("stone FireStone", () => Fire().Build("FireStone")), Color.FromBytes(255, 120, 50)),
+            [ThunderStone] = ("ThunderStone", BakedMeshes.Get("stone ThunderStone", () => Thunder().Build("ThunderStone")), Color.FromBytes(255, 226, 70)),
+            [FrostStone] = ("FrostStone", BakedMeshes.Get("stone FrostStone", () => Frost().Build("FrostStone")), Color.FromBytes(140, 220, 255)),
         };
-        var halo = Primitives.Sphere(0.19f, 16, 10);
+        var halo = BakedMeshes.Get("stone halo", () => Primitives.Sphere(0.19f, 16, 10));
         var sets = new List<GameObject?>();
         for (int layout = 0; layout < Layouts.Count; layout++)
         {

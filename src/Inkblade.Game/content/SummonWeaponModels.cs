@@ -41,6 +41,9 @@ public static class SummonWeaponModels
             return new Model(new MeshKit().Add(held, HolderTurn, Color.White).Build(held.Name), held.Bounds);
         })).ToArray();
 
+    /// <summary>Merges every summoned weapon's mesh now (no scene objects, safe off the main thread).</summary>
+    internal static void Prepare() => Parallel.ForEach(Models, lazy => _ = lazy.Value);
+
     public static GameObject Build(E_SKETCH_TYPE type)
     {
         int index = type >= 0 && type < E_SKETCH_TYPE.MAX ? (int)type : throw new ArgumentOutOfRangeException(nameof(type), type, "Sketches run from CAR to FROG.");

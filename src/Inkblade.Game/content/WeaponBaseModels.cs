@@ -37,18 +37,18 @@ public static class WeaponBaseModels
     /// <summary>The templates indexed by <see cref="E_WEAPON_BASE_TYPE"/>.</summary>
     public static List<GameObject?> All() => new()
     {
-        Build("HammerBase", Hammer(), new Vector3(0f, 0.3f, 0f), new Vector3(0.17f, 1.16f, 0.17f), BladeStart(E_WEAPON_BASE_TYPE.HAMMER)),
-        Build("SwordBase", Sword(), new Vector3(0f, -0.03f, 0f), new Vector3(0.42f, 0.52f, 0.12f), BladeStart(E_WEAPON_BASE_TYPE.SWORD)),
-        Build("SpearBase", Spear(), new Vector3(0f, 0.12f, 0f), new Vector3(0.12f, 1.34f, 0.12f), BladeStart(E_WEAPON_BASE_TYPE.SPEAR)),
-        Build("WandBase", Wand(), new Vector3(0f, 0.13f, 0f), new Vector3(0.2f, 0.8f, 0.12f), BladeStart(E_WEAPON_BASE_TYPE.WAND)),
+        Build("HammerBase", Hammer, new Vector3(0f, 0.3f, 0f), new Vector3(0.17f, 1.16f, 0.17f), BladeStart(E_WEAPON_BASE_TYPE.HAMMER)),
+        Build("SwordBase", Sword, new Vector3(0f, -0.03f, 0f), new Vector3(0.42f, 0.52f, 0.12f), BladeStart(E_WEAPON_BASE_TYPE.SWORD)),
+        Build("SpearBase", Spear, new Vector3(0f, 0.12f, 0f), new Vector3(0.12f, 1.34f, 0.12f), BladeStart(E_WEAPON_BASE_TYPE.SPEAR)),
+        Build("WandBase", Wand, new Vector3(0f, 0.13f, 0f), new Vector3(0.2f, 0.8f, 0.12f), BladeStart(E_WEAPON_BASE_TYPE.WAND)),
     };
 
-    private static GameObject Build(string name, MeshKit kit, Vector3 boxCenter, Vector3 boxSize, float effectY)
+    private static GameObject Build(string name, Func<MeshKit> kit, Vector3 boxCenter, Vector3 boxSize, float effectY)
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = Layers.WeaponProp;
         var renderer = root.AddComponent<MeshRenderer>();
-        renderer.Mesh = kit.Build(name);
+        renderer.Mesh = BakedMeshes.Get("base " + name, () => kit().Build(name));
         renderer.SharedMaterial = new Material(name) { Color = Color.White, VertexColors = true };
         var box = root.AddComponent<BoxCollider>();
         box.Center = boxCenter;

@@ -29,6 +29,15 @@ public static class WeaponModels
 
     public static GameObject BuildEnemyWeapon(int enemyWeaponId)
     {
+        if (!HasEnemyWeapon(enemyWeaponId))
+        {
+            throw new ArgumentOutOfRangeException(nameof(enemyWeaponId), enemyWeaponId, "Enemy weapon ids with a model are 0 to 11.");
+        }
+        return Template($"EnemyWeapon {enemyWeaponId}", () => EnemyWeaponKit(enemyWeaponId), null);
+    }
+
+    private static MeshKit EnemyWeaponKit(int enemyWeaponId)
+    {
         var kit = new MeshKit();
         switch (enemyWeaponId)
         {
@@ -46,11 +55,13 @@ public static class WeaponModels
             case 11: StarWand(kit); break;
             default: throw new ArgumentOutOfRangeException(nameof(enemyWeaponId), enemyWeaponId, "Enemy weapon ids with a model are 0 to 11.");
         }
-        return Template($"EnemyWeapon {enemyWeaponId}", kit, null);
+        return kit;
     }
 
     /// <summary>A gnarled staff with a glowing orb held in three prongs.</summary>
-    public static GameObject BuildEnemyWand()
+    public static GameObject BuildEnemyWand() => Template("EnemyWand", EnemyWandKit, null);
+
+    private static MeshKit EnemyWandKit()
     {
         var kit = new MeshKit();
         var pts = new[] { new Vector3(0f, 0.12f, 0f), new Vector3(0.025f, -0.25f, 0f), new Vector3(-0.025f, -0.55f, 0.01f), new Vector3(0f, -0.85f, 0f) };
@@ -67,14 +78,18 @@ public static class WeaponModels
         }
         kit.Add(Primitives.Sphere(0.11f, 16, 10), new Vector3(0f, -0.97f, 0f), C(110, 230, 255));
         kit.Add(Primitives.Sphere(0.05f, 10, 6), new Vector3(-0.04f, -0.94f, -0.05f), C(230, 252, 255));
-        return Template("EnemyWand", kit, null);
+        return kit;
     }
 
     /// <summary>
     /// A falling star with a short sparkle trail above it. Its origin is at the top: the fall stops once
     /// the origin is 2.2 above the ground, by which time the star has reached down to the ground.
     /// </summary>
-    public static GameObject BuildProjectile()
+    public static GameObject BuildProjectile() =>
+        // Only the star hurts: the trail is left out of the trigger.
+        Template("EnemyProjectile", ProjectileKit, new Bounds(new Vector3(0f, -1.55f, 0f), new Vector3(0.44f, 0.44f, 0.2f)));
+
+    private static MeshKit ProjectileKit()
     {
         var kit = new MeshKit();
         var star = Primitives.ExtrudePolygon(MeshKit.Star(0.46f, 0.21f), 0.24f);
@@ -82,18 +97,17 @@ public static class WeaponModels
         kit.Add(Primitives.Sphere(0.12f, 10, 8), new Vector3(0.04f, -0.95f, 0f), C(255, 236, 140));
         kit.Add(Primitives.Sphere(0.08f, 10, 6), new Vector3(-0.06f, -0.6f, 0f), C(255, 244, 190));
         kit.Add(Primitives.Sphere(0.05f, 8, 6), new Vector3(0.03f, -0.28f, 0f), C(255, 250, 220));
-        // Only the star hurts: the trail is left out of the trigger.
-        return Template("EnemyProjectile", kit, new Bounds(new Vector3(0f, -1.55f, 0f), new Vector3(0.44f, 0.44f, 0.2f)));
+        return kit;
     }
 
     /// <summary>Least depth (across the duel line) of a held weapon's hit box.</summary>
     public const float MinHitDepth = 0.8f;
 
-    private static GameObject Template(string name, MeshKit kit, Bounds? trigger)
+    private static GameObject Template(string name, Func<MeshKit> kit, Bounds? trigger)
     {
         var root = GameObject.CreateTemplate(name);
         root.Layer = Layers.Character;
-        var mesh = kit.Build(name);
+        var mesh = BakedMeshes.Get("weapon " + name, () => kit().Build(name));
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.SharedMaterial = new Material(name) { Color = Color.White, VertexColors = true };

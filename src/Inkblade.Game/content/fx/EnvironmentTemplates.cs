@@ -47,6 +47,9 @@ internal static partial class EnvironmentTemplates
         }))
         .ToArray();
 
+    /// <summary>Bakes every environment's static scenery now (meshes only, safe off the main thread).</summary>
+    internal static void Prepare() => Parallel.ForEach(Baked, lazy => _ = lazy.Value);
+
     /// <summary>Indexed by <see cref="E_ENVIRONMENT_TYPE"/>.</summary>
     public static List<GameObject?> All() =>
         Enumerable.Range(0, Recipes.Length).Select(i => (GameObject?)Build((E_ENVIRONMENT_TYPE)i)).ToList();
