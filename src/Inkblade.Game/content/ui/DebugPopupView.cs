@@ -17,8 +17,10 @@ public static partial class PopupScene
         root.GameObject.SetActive(false);
         var debug = root.GameObject.AddComponent<PopupDebug>();
 
-        var toggle = UiKit.Button("Debug Toggle", root.Transform, "DEBUG", UiKit.Ink, Color.FromBytes(14, 12, 18), UiKit.SmallSize - 4f);
-        toggle.GetComponent<RectTransform>()!.SetRect(80f, 44f, 128f, 60f, new Vector2(0f, 0f));
+        var toggle = UiKit.Button("Debug Toggle", root.Transform, "DEBUG", UiKit.Ink, Color.FromBytes(14, 12, 18), UiKit.SmallSize - 8f);
+        // The strip under the upgrade cards, clear of every control of the home and drawing screens.
+        toggle.GetComponent<RectTransform>()!.SetRect(70f, 28f, 120f, 36f, new Vector2(0f, 0f));
+        RoundButton(toggle);
         toggle.OnClick.AddListener(debug.OnTouchDebug);
 
         var panel = UiKit.Panel("Debug Panel", root.Transform, new Color(0.1f, 0.09f, 0.13f, 0.94f));
