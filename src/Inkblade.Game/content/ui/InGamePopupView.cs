@@ -368,7 +368,8 @@ public static partial class PopupScene
         name.WordWrap = false;
         popup.textNewWeaponName = name;
         var ok = UiKit.Button("Ok", panel.Transform, "GREAT!", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 360f, 110f, Middle);
+        // Exactly over the video button, which would otherwise frame it from under the scrim.
+        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
         RoundButton(ok);
         ok.OnClick.AddListener(popup.OnTouchWeaponGet);
         panel.GameObject.SetActive(false);
@@ -406,7 +407,8 @@ public static partial class PopupScene
         name.WordWrap = false;
         popup.getSketchName = name;
         var ok = UiKit.Button("Ok", panel.Transform, "COLLECT", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -370f, 360f, 110f, Middle);
+        // Exactly over the video button, which would otherwise frame it from under the scrim.
+        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
         RoundButton(ok);
         ok.OnClick.AddListener(popup.OnTouchGetSketch);
         // It grows in when a sketch is completed.
