@@ -25,7 +25,7 @@ public abstract class PopupBase : Component, IAndroidBackButton
 
     protected void BackKeyCheck()
     {
-        if (Host.Input.BackPressed)
+        if (Host.Input.BackPressed && !BackKeyOverlay.IsTaken(Host))
         {
             OnTouchBackButton();
         }

@@ -83,6 +83,31 @@ public class BackGroundGeneratorTests
             Assert.True(p.Transform.Position.Z > EnvironmentTemplates.LaneMaxZ || p.Transform.Position.Y > 8f, p.GameObject.Name));
     }
 
+    [Fact]
+    public void CirclingBirdsMoveRoundButAlwaysShowTheCameraTheirSpreadWings()
+    {
+        int count = 0;
+        foreach (var type in Enum.GetValues<E_ENVIRONMENT_TYPE>().Where(t => t != E_ENVIRONMENT_TYPE.MAX))
+        {
+            using var bed = new FxTestBed();
+            var background = bed.Backgrounds.CreateBackground(type, E_SKY_TYPE.BLUESKY)!;
+            var birds = background.GetComponentsInChildren<Transform>().Where(t => t.GameObject.Name == "Bird").ToList();
+            var start = birds.Select(b => b.Position).ToList();
+
+            // A quarter of a turn and more: turned with its circle a bird would be seen end-on, a dark block.
+            bed.Host.RunFor(6f);
+            for (int i = 0; i < birds.Count; i++)
+            {
+                Assert.True(Vector3.Distance(start[i], birds[i].Position) > 2f, $"a bird of {type} does not circle");
+                // The span stays across the view, square to the camera's line of sight (+z).
+                var span = Vector3.Transform(Vector3.UnitX, birds[i].Rotation);
+                Assert.True(MathF.Abs(span.Z) < 0.05f && MathF.Abs(span.X) > 0.99f, $"a bird of {type} turned its span to {span}");
+            }
+            count += birds.Count;
+        }
+        Assert.Equal(3, count);
+    }
+
     [Theory]
     [MemberData(nameof(SkyTypes))]
     public void EverySkyCanBeShownInEveryEnvironment(E_SKY_TYPE sky)

@@ -237,6 +237,40 @@ public class RewardedVideoTests
         Assert.True(Shown(screen.Target()));
     }
 
+    [Theory]
+    [InlineData(AdButton.Ink)]
+    [InlineData(AdButton.SkinShop)]
+    [InlineData(AdButton.Win)]
+    public void TheBackKeyDuringAVideoIsItsCloseButtonAndReachesNoScreenUnderIt(AdButton button)
+    {
+        using var screen = new AdScreen(button);
+        UntilLoaded(screen.Host);
+        int coins = screen.User.Coin;
+        var view = VideoScreen(screen.Host);
+        var probe = BackKeyProbe.Add();
+        var input = (ScriptedInput)screen.Host.Services.Input;
+
+        screen.TapAd();
+        Step(screen.Host, 30);
+        Assert.True(view.IsShown);
+        input.Back();
+        Step(screen.Host, 3);
+
+        Assert.False(Net(screen.Host).IsShowing);
+        Assert.False(view.IsShown);
+        Assert.Equal(0, probe.Presses);
+        Step(screen.Host, 6 * 60);
+        Assert.Equal(new[] { ("imps", screen.Placement) }, Impressions(screen.Host));
+        Assert.Equal(coins, screen.User.Coin);
+        // The screen under the video is as it was, its video button offered again.
+        Assert.True(Shown(screen.Target()));
+
+        // With the video gone the key reaches the screens again.
+        input.Back();
+        Step(screen.Host, 2);
+        Assert.Equal(1, probe.Presses);
+    }
+
     [Fact]
     public void TheWinScreensVideoPaysTheStagesCoinsTimesItsFactorAndTheNextButtonTakesItsPlace()
     {

@@ -157,6 +157,9 @@ internal static partial class EnvironmentTemplates
         turn.AddComponent<FxMotion>().spin = new Vector3(0f, speed, 0f);
         var bird = LiveProp(turn.Transform, "Bird", BirdMesh, Origin + new Vector3(radius, 0f, 0f), Rgb(40, 30, 34));
         var flap = bird.AddComponent<FxMotion>();
+        // The bird turns back as fast as its pivot turns it, so it always shows the camera its spread
+        // wings; turned with the circle it showed a dark block of body, side-on, half of the way round.
+        flap.spin = new Vector3(0f, -speed, 0f);
         flap.bobHeight = 0.4f;
         flap.bobSpeed = 0.5f;
     }

@@ -9,7 +9,7 @@ namespace Inkblade.Game;
 /// a dimmed screen with the "video" (a little animated scene), the "Ad" mark, the seconds left and a
 /// close button that works at any moment; closing before the end pays nothing.
 /// </summary>
-public sealed class AdVideoScreen : Component
+public sealed class AdVideoScreen : Component, IBackKeyCover
 {
     public GameObject? screen;
     public Text? textSeconds;
@@ -26,7 +26,21 @@ public sealed class AdVideoScreen : Component
     /// <summary>The close button: the video stops, unpaid when it had not run to its end.</summary>
     public void OnTouchClose() => Network?.Skip();
 
-    protected override void Update() => Refresh();
+    /// <summary>While the video plays, the way out the close button offers and nothing more.</summary>
+    public bool IsCovering => Network is { IsShowing: true };
+
+    /// <summary>The back key is the close button, as a phone's video player would take it.</summary>
+    public void OnTouchBackButton() => OnTouchClose();
+
+    protected override void OnEnable() => BackKeyOverlay.Register(Host, this);
+
+    protected override void OnDisable() => BackKeyOverlay.Unregister(GameObject.Host ?? EngineHost.Current, this);
+
+    protected override void Update()
+    {
+        BackKeyOverlay.TryAnswer(Host, this);
+        Refresh();
+    }
 
     protected override void LateUpdate() => Refresh();
 
@@ -81,7 +95,8 @@ public sealed class AdVideoScreen : Component
         {
             // Each coin falls through the picture and comes back at the top, its own column and pace.
             float pace = 150f + 30f * (i % 3);
-            float y = 190f - ((t * pace + i * 97f) % 380f);
+            // Kept a coin's radius inside the picture: nothing clips it at the frame.
+            float y = 168f - ((t * pace + i * 97f) % 336f);
             float x = -230f + i * (460f / MathF.Max(1, coins.Length - 1)) + 12f * MathF.Sin(t * 2f + i);
             coins[i].AnchoredPosition = new Vector2(x, y);
         }

@@ -37,6 +37,7 @@ public static class AdVideoView
 
         var mark = UiKit.Panel("Ad Mark", frame.Transform, UiKit.Accent);
         mark.RectTransform.SetRect(54f, -36f, 84f, 44f, new Vector2(0f, 1f));
+        Round(mark);
         UiKit.Label("Label", mark.Transform, "Ad", UiKit.SmallSize, UiKit.Ink).RectTransform.Stretch();
 
         var bar = UiKit.Panel("Progress Track", frame.Transform, UiKit.Shadow);
@@ -61,12 +62,20 @@ public static class AdVideoView
         var close = UiKit.Button("Close", root.Transform, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
         close.GetComponent<RectTransform>()!.SetRect(-110f, -250f, 96f, 96f, new Vector2(1f, 1f));
         close.OnClick.AddListener(view.OnTouchClose);
+        Round(close.GetComponent<Image>()!);
+        Round((Image)close.TargetGraphic!);
 
         var hint = UiKit.Label("Hint", root.Transform, "Watch to the end for your reward", UiKit.BodySize, UiKit.White, outline: 3f);
         hint.RectTransform.SetRect(0f, -230f, 640f, 60f, new Vector2(0.5f, 0.5f));
 
         root.GameObject.SetActive(false);
         return view;
+    }
+
+    private static void Round(Image image)
+    {
+        image.Sprite = MainIcons.Round;
+        image.Type = ImageType.Sliced;
     }
 
     /// <summary>The video itself: sky, sun, hills, a blade sweeping over them and coins raining down.</summary>

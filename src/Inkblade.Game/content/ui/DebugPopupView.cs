@@ -17,12 +17,15 @@ public static partial class PopupScene
         root.GameObject.SetActive(false);
         var debug = root.GameObject.AddComponent<PopupDebug>();
 
-        var toggle = UiKit.Button("Debug Toggle", root.Transform, "DEBUG", UiKit.Ink, Color.FromBytes(14, 12, 18), UiKit.SmallSize - 4f);
-        toggle.GetComponent<RectTransform>()!.SetRect(80f, 44f, 128f, 60f, new Vector2(0f, 0f));
+        var toggle = UiKit.Button("Debug Toggle", root.Transform, "DEBUG", UiKit.Ink, Color.FromBytes(14, 12, 18), UiKit.SmallSize - 8f);
+        // The strip under the upgrade cards, clear of every control of the home and drawing screens.
+        toggle.GetComponent<RectTransform>()!.SetRect(70f, 28f, 120f, 36f, new Vector2(0f, 0f));
+        RoundButton(toggle);
         toggle.OnClick.AddListener(debug.OnTouchDebug);
 
         var panel = UiKit.Panel("Debug Panel", root.Transform, new Color(0.1f, 0.09f, 0.13f, 0.94f));
         panel.RectTransform.SetRect(0f, 40f, 640f, 820f, new Vector2(0.5f, 0.5f));
+        Rounded(panel);
         var title = UiKit.Label("Title", panel.Transform, "DEBUG", UiKit.HeadingSize, UiKit.Accent);
         title.RectTransform.SetRect(0f, -50f, 600f, 70f, new Vector2(0.5f, 1f));
 
@@ -49,12 +52,14 @@ public static partial class PopupScene
             float y = -200f - (i / 2) * 112f;
             button.GetComponent<RectTransform>()!.SetRect(x, y, 280f, 92f, new Vector2(0.5f, 1f));
             button.OnClick.AddListener(onTap);
+            RoundButton(button);
         }
 
         var stageLabel = UiKit.Label("Stage Label", panel.Transform, "STAGE", UiKit.BodySize, UiKit.White, TextAnchor.MiddleLeft);
         stageLabel.RectTransform.SetRect(-210f, -560f, 180f, 80f, new Vector2(0.5f, 1f));
         var field = UiKit.Panel("Stage Input", panel.Transform, UiKit.Paper);
         field.RectTransform.SetRect(60f, -560f, 360f, 80f, new Vector2(0.5f, 1f));
+        Rounded(field);
         var fieldText = UiKit.Label("Text", field.Transform, "", UiKit.BodySize, UiKit.Ink, TextAnchor.MiddleLeft);
         fieldText.RectTransform.Stretch(20f, 0f, 20f, 0f);
         var placeholder = UiKit.Label("Placeholder", field.Transform, "stage number", UiKit.SmallSize, UiKit.Muted, TextAnchor.MiddleLeft, bold: false);
@@ -70,6 +75,7 @@ public static partial class PopupScene
         var delete = UiKit.Button("Delete Save", panel.Transform, "DELETE SAVE", UiKit.Danger, Color.FromBytes(150, 40, 36));
         delete.GetComponent<RectTransform>()!.SetRect(0f, -720f, 580f, 100f, new Vector2(0.5f, 1f));
         delete.OnClick.AddListener(debug.OnTouchSaveDelete);
+        RoundButton(delete);
 
         debug.debugPopup = panel.GameObject;
         panel.GameObject.SetActive(false);

@@ -48,14 +48,22 @@ public static partial class PopupScene
 
     private static void BuildBattleHud(Transform root, PopupInGame popup)
     {
-        var home = UiKit.Button("Home", root, "", UiKit.Paper, UiKit.PaperShade);
-        home.GameObject.GetComponent<RectTransform>()!.SetRect(70f, -70f, 96f, 96f, TopLeft);
-        Icon("Icon", home.TargetGraphic!.Transform, InGameIcons.Home, 0f, 0f, 56f, Middle).Color = UiKit.Ink;
+        // The same pieces, places and colours as the home screen's top bar, so the way into the fight
+        // does not change the frame around it.
+        var home = IconButton("Home", root, 0f, 0f, MainIcons.House, UiKit.Sky, Darker(UiKit.Sky));
+        home.GameObject.GetComponent<RectTransform>()!.SetRect(70f, -65f, 90f, 90f, TopLeft);
         home.OnClick.AddListener(popup.OnTouchHome);
         popup.home = home.GameObject;
 
-        var stage = UiKit.Label("TextStage", root, "LEVEL 1", UiKit.HeadingSize + 4f, UiKit.White, outline: 5f);
-        stage.RectTransform.SetRect(-20f, -70f, 280f, 80f, Top);
+        // Pill and label on one object: hiding the label (bonus stages) hides its pill too.
+        var stagePill = Pill("TextStage", root, 0f, -60f, 250f, 72f, UiKit.Ink, Top);
+        var stage = stagePill.GameObject.AddComponent<Text>();
+        stage.Value = "LEVEL 1";
+        stage.FontSize = UiKit.BodySize + 4f;
+        stage.Color = UiKit.White;
+        stage.Alignment = TextAnchor.MiddleCenter;
+        stage.Bold = true;
+        stage.RaycastTarget = false;
         stage.WordWrap = false;
         popup.textStage = stage;
 
@@ -72,6 +80,7 @@ public static partial class PopupScene
         popup.tutorial = tutorial.GameObject;
         var drag = UiKit.Panel("TutorialDrag", tutorial.Transform, UiKit.Scrim);
         drag.RaycastTarget = false;
+        Rounded(drag);
         drag.RectTransform.SetRect(0f, 190f, 560f, 120f, Bottom);
         var hint = UiKit.Label("Hint", drag.Transform, "\u00AB  DRAG TO MOVE  \u00BB", UiKit.HeadingSize, UiKit.White, outline: 3f);
         hint.RectTransform.Stretch();
@@ -84,9 +93,11 @@ public static partial class PopupScene
 
         var time = UiKit.Panel("BonusTime", root, UiKit.Ink);
         time.RaycastTarget = false;
+        Rounded(time);
         time.RectTransform.SetRect(0f, -82f, 200f, 120f, Top);
         var timeFace = UiKit.Panel("Face", time.Transform, UiKit.Sky);
         timeFace.RaycastTarget = false;
+        Rounded(timeFace);
         timeFace.RectTransform.Stretch(6f, 6f, 6f, 6f);
         var timeTitle = UiKit.Label("Title", time.Transform, "TIME", UiKit.SmallSize, UiKit.White, outline: 2f);
         timeTitle.RectTransform.SetRect(0f, -26f, 180f, 34f, Top);
@@ -97,7 +108,7 @@ public static partial class PopupScene
         time.GameObject.SetActive(false);
 
         // Under the coin total, where the round's coins will go.
-        var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(-124f, -150f, 216f, 70f, TopRight);
+        var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(-120f, -150f, 216f, 70f, TopRight);
         bonusCoin.GameObject.Layer = Layers.UI;
         var coinIcon = Icon("Coin", bonusCoin.Transform, IconSprites.Coin, -84f, 0f, 52f, Middle);
         popup.bonusCoinStart = coinIcon.Transform;
@@ -130,13 +141,11 @@ public static partial class PopupScene
     /// <summary>The coin total, above every panel so the count-up of a win stays in view.</summary>
     private static void BuildCoinTotal(Transform root, PopupInGame popup)
     {
-        var pill = UiKit.Panel("CoinTotal", root, UiKit.Shadow);
-        pill.RaycastTarget = false;
-        pill.RectTransform.SetRect(-124f, -70f, 216f, 72f, TopRight);
-        var coin = Icon("Coin", pill.Transform, IconSprites.Coin, -84f, 0f, 64f, Middle);
+        var pill = Pill("CoinTotal", root, -120f, -60f, 210f, 64f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.85f), TopRight);
+        var coin = Icon("Coin", pill.Transform, IconSprites.Coin, -72f, 0f, 52f, Middle);
         popup.coinTarget = coin.Transform;
-        var text = UiKit.Label("TextCoin", pill.Transform, "0", UiKit.BodySize + 4f, UiKit.White, TextAnchor.MiddleLeft, outline: 3f);
-        text.RectTransform.SetRect(38f, 0f, 144f, 70f, Middle);
+        var text = UiKit.Label("TextCoin", pill.Transform, "0", UiKit.BodySize, UiKit.Accent, TextAnchor.MiddleRight);
+        text.RectTransform.Stretch(50f, 0f, 22f, 0f);
         text.WordWrap = false;
         popup.textCoin = text;
     }
@@ -169,6 +178,7 @@ public static partial class PopupScene
         popup.victory = victory.GameObject;
 
         var card = UiKit.Panel("Card", win.Transform, UiKit.Paper);
+        Rounded(card);
         card.RectTransform.SetRect(0f, 60f, 600f, 440f, Middle);
 
         var coins = RectTransform.Create("ResultCoin", card.Transform).SetRect(0f, -70f, 420f, 90f, Top);
@@ -192,6 +202,7 @@ public static partial class PopupScene
 
         var ads = UiKit.Button("AdsCoin", win.Transform, "", UiKit.Accent, UiKit.AccentDark);
         ads.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
+        RoundButton(ads);
         var face = ads.TargetGraphic!.Transform;
         Icon("Play", face, InGameIcons.Play, -170f, 0f, 70f, Middle);
         var adsTitle = UiKit.Label("Title", face, "CLAIM", UiKit.BodySize, UiKit.White, outline: 3f);
@@ -216,6 +227,7 @@ public static partial class PopupScene
     {
         var next = UiKit.Button(name, parent, label, face, edge, UiKit.HeadingSize);
         next.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -500f, 400f, 110f, Middle);
+        RoundButton(next);
         next.OnClick.AddListener(popup.OnTouchWin);
         next.GameObject.SetActive(false);
         return next.GameObject;
@@ -229,9 +241,11 @@ public static partial class PopupScene
         popup.sketchBG = area.GameObject;
         var frame = UiKit.Panel("Frame", area.Transform, UiKit.PaperShade);
         frame.RaycastTarget = false;
+        Rounded(frame);
         frame.RectTransform.SetRect(-110f, 0f, 280f, 230f, Middle);
         var paper = UiKit.Panel("Paper", frame.Transform, UiKit.White);
         paper.RaycastTarget = false;
+        Rounded(paper);
         paper.RectTransform.Stretch(6f, 6f, 6f, 6f);
 
         float h = 190f;
@@ -291,6 +305,7 @@ public static partial class PopupScene
         popup.stageProgressPivot = pivot.GameObject;
         var frame = UiKit.Panel("Frame", pivot.Transform, UiKit.PaperShade);
         frame.RaycastTarget = false;
+        Rounded(frame);
         frame.RectTransform.SetRect(0f, 0f, 0f, 80f, Middle);
         popup.stageFrame = frame.RectTransform;
         var grid = RectTransform.Create("Grid", pivot.Transform).Stretch();
@@ -315,11 +330,13 @@ public static partial class PopupScene
         title.RectTransform.SetRect(0f, 250f, 660f, 140f, Middle);
         title.WordWrap = false;
         var card = UiKit.Panel("Card", fail.Transform, UiKit.Paper);
+        Rounded(card);
         card.RectTransform.SetRect(0f, 60f, 560f, 190f, Middle);
         var tip = UiKit.Label("Tip", card.Transform, "A longer blade and more linked stones hit harder.", UiKit.BodySize, UiKit.Ink);
         tip.RectTransform.Stretch(40f, 20f, 40f, 20f);
         var retry = UiKit.Button("Retry", fail.Transform, "TRY AGAIN", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
         retry.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -130f, 420f, 120f, Middle);
+        RoundButton(retry);
         retry.OnClick.AddListener(popup.OnTouchFail);
         fail.GameObject.SetActive(false);
     }
@@ -331,6 +348,7 @@ public static partial class PopupScene
         var panel = Scrim("GetWeapon", root);
         popup.getWeapon = panel.GameObject;
         var card = UiKit.Panel("Card", panel.Transform, UiKit.Paper);
+        Rounded(card);
         card.RectTransform.SetRect(0f, 40f, 580f, 640f, Middle);
         var title = UiKit.Label("Title", card.Transform, "NEW WEAPON", UiKit.HeadingSize + 6f, UiKit.AccentDark);
         title.RectTransform.SetRect(0f, -70f, 540f, 80f, Top);
@@ -350,7 +368,9 @@ public static partial class PopupScene
         name.WordWrap = false;
         popup.textNewWeaponName = name;
         var ok = UiKit.Button("Ok", panel.Transform, "GREAT!", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 360f, 110f, Middle);
+        // Exactly over the video button, which would otherwise frame it from under the scrim.
+        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
+        RoundButton(ok);
         ok.OnClick.AddListener(popup.OnTouchWeaponGet);
         panel.GameObject.SetActive(false);
     }
@@ -365,6 +385,7 @@ public static partial class PopupScene
         panel.GameObject.Layer = Layers.UI;
         popup.getSketch = panel.GameObject;
         var card = UiKit.Panel("Card", panel.Transform, UiKit.Paper);
+        Rounded(card);
         card.RectTransform.SetRect(0f, 40f, 580f, 660f, Middle);
         var title = UiKit.Label("Title", card.Transform, "SKETCH COLLECTED!", UiKit.HeadingSize, UiKit.AccentDark);
         title.RectTransform.SetRect(0f, -70f, 560f, 80f, Top);
@@ -386,7 +407,9 @@ public static partial class PopupScene
         name.WordWrap = false;
         popup.getSketchName = name;
         var ok = UiKit.Button("Ok", panel.Transform, "COLLECT", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -370f, 360f, 110f, Middle);
+        // Exactly over the video button, which would otherwise frame it from under the scrim.
+        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
+        RoundButton(ok);
         ok.OnClick.AddListener(popup.OnTouchGetSketch);
         // It grows in when a sketch is completed.
         panel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);

@@ -7,7 +7,7 @@ namespace Inkblade.Game;
 /// service hands each launch here. Five stars, "Not now" and "Rate"; either button ends the launch, and
 /// the choice goes to the log only, as a store would keep it to itself.
 /// </summary>
-public sealed class LocalReviewDialog : Component
+public sealed class LocalReviewDialog : Component, IBackKeyCover
 {
     public GameObject? panel;
     public Image?[] stars = new Image?[5];
@@ -22,8 +22,16 @@ public sealed class LocalReviewDialog : Component
 
     public bool IsShowing => panel is not null && panel.ActiveSelf;
 
+    public bool IsCovering => IsShowing;
+
+    /// <summary>The back key declines, as "Not now" does.</summary>
+    public void OnTouchBackButton() => OnTouchNotNow();
+
+    protected override void Update() => BackKeyOverlay.TryAnswer(Host, this);
+
     protected override void OnEnable()
     {
+        BackKeyOverlay.Register(Host, this);
         service = Host.Services.StoreReview as LogStoreReview;
         if (service is not null)
         {
@@ -33,6 +41,7 @@ public sealed class LocalReviewDialog : Component
 
     protected override void OnDisable()
     {
+        BackKeyOverlay.Unregister(GameObject.Host ?? EngineHost.Current, this);
         if (service is not null)
         {
             service.Launched -= Show;

@@ -80,7 +80,7 @@ public static partial class PopupScene
     private static void BuildStageProgressPlace(PopupMain popup, Transform top)
     {
         // The bar itself is laid out when it is built; until then its frame has no width.
-        var pivot = Place(RectTransform.Create("StageProgress", top), 360f, 1140f, 0f, 56f);
+        var pivot = Place(RectTransform.Create("StageProgress", top), 360f, 1126f, 0f, 56f);
         pivot.GameObject.Layer = Layers.UI;
         popup.stageProgressPivot = pivot.GameObject;
         var frame = UiKit.Panel("Frame", pivot.Transform, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.55f));

@@ -27,9 +27,12 @@ public static partial class PopupScene
 
         var shadow = UiKit.Panel("Card Shadow", root.Transform, UiKit.Shadow);
         shadow.RectTransform.SetRect(8f, -10f, OptionCardWidth, OptionCardHeight, new Vector2(0.5f, 0.5f));
+        Rounded(shadow);
         var card = UiKit.Panel("Card", root.Transform, UiKit.Paper);
         card.RectTransform.SetRect(0f, 0f, OptionCardWidth, OptionCardHeight, new Vector2(0.5f, 0.5f));
+        Rounded(card);
         var band = UiKit.Panel("Title Band", card.Transform, UiKit.Ink);
+        Rounded(band);
         band.RectTransform.SetRect(0f, -60f, OptionCardWidth, 120f, new Vector2(0.5f, 1f));
         var title = UiKit.Label("Title", band.Transform, "OPTIONS", UiKit.HeadingSize + 4f, UiKit.White);
         title.RectTransform.Stretch();
@@ -37,6 +40,7 @@ public static partial class PopupScene
         var close = UiKit.Button("Close", card.Transform, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
         close.GetComponent<RectTransform>()!.SetRect(-60f, -60f, 84f, 84f, new Vector2(1f, 1f));
         close.OnClick.AddListener(option.OnTouchClose);
+        RoundButton(close);
 
         option.sound = SwitchRow(card.Transform, "Sound", "SOUND", -200f, option.OnTouchSound);
         option.vibration = SwitchRow(card.Transform, "Vibration", "VIBRATION", -320f, option.OnTouchVibration);
@@ -48,9 +52,11 @@ public static partial class PopupScene
         var help = UiKit.Button("Help", card.Transform, "HELP", UiKit.Sky, Color.FromBytes(36, 104, 170));
         help.GetComponent<RectTransform>()!.SetRect(0f, -490f, 440f, 100f, new Vector2(0.5f, 1f));
         help.OnClick.AddListener(option.OnTouchHelp);
+        RoundButton(help);
         var credits = UiKit.Button("Credits", card.Transform, "CREDITS", UiKit.Accent, UiKit.AccentDark);
         credits.GetComponent<RectTransform>()!.SetRect(0f, -610f, 440f, 100f, new Vector2(0.5f, 1f));
         credits.OnClick.AddListener(option.OnTouchCredit);
+        RoundButton(credits);
 
         option.credit = BuildCredits(card.Transform, option);
 
@@ -78,7 +84,9 @@ public static partial class PopupScene
     {
         var panel = UiKit.Panel("Credit", card, UiKit.Paper);
         panel.RectTransform.Stretch();
+        Rounded(panel);
         var band = UiKit.Panel("Title Band", panel.Transform, UiKit.Ink);
+        Rounded(band);
         band.RectTransform.SetRect(0f, -60f, OptionCardWidth, 120f, new Vector2(0.5f, 1f));
         UiKit.Label("Title", band.Transform, "CREDITS", UiKit.HeadingSize + 4f, UiKit.White).RectTransform.Stretch();
         var lines = new[]
@@ -99,6 +107,7 @@ public static partial class PopupScene
         var close = UiKit.Button("Close Credit", panel.Transform, "CLOSE", UiKit.Go, UiKit.GoDark);
         close.GetComponent<RectTransform>()!.SetRect(0f, 90f, 320f, 96f, new Vector2(0.5f, 0f));
         close.OnClick.AddListener(option.OnTouchCloseCredit);
+        RoundButton(close);
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

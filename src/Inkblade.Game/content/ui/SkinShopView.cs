@@ -93,9 +93,11 @@ public static partial class PopupScene
         var close = UiKit.Button("Close", page, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
         PlaceFromTop(close.GetComponent<RectTransform>()!, 24f, 20f, 90f, 90f);
         close.OnClick.AddListener(shop.OnTouchClose);
+        RoundButton(close);
 
         var pill = UiKit.Panel("Coins", page, Color.FromBytes(64, 58, 74));
         PlaceFromTop(pill.RectTransform, 470f, 32f, 226f, 66f);
+        Rounded(pill);
         var coin = UiKit.Panel("Coin Icon", pill.Transform, Color.White);
         coin.Sprite = IconSprites.Coin;
         coin.RectTransform.SetRect(36f, 0f, 56f, 56f, new Vector2(0f, 0.5f));
@@ -176,12 +178,20 @@ public static partial class PopupScene
         PlaceFromTop(buyRect, Margin, ButtonsTop, 380f, ButtonHeight);
         var buyBase = buyRect.GameObject.AddComponent<Image>();
         buyBase.Color = UiKit.GoDark;
+        Rounded(buyBase);
         var enable = UiKit.Panel("Face Enable", buyRect.Transform, UiKit.Go);
         enable.RectTransform.Stretch(0f, 8f, 0f, 0f);
         enable.RaycastTarget = false;
-        var disable = UiKit.Panel("Face Disable", buyRect.Transform, UiKit.Muted);
-        disable.RectTransform.Stretch(0f, 8f, 0f, 0f);
+        Rounded(enable);
+        // Out of reach the whole button greys, its base included, not a grey face on a green base.
+        var disable = UiKit.Panel("Face Disable", buyRect.Transform, Darker(UiKit.Muted));
+        disable.RectTransform.Stretch();
         disable.RaycastTarget = false;
+        Rounded(disable);
+        var disableFace = UiKit.Panel("Face", disable.Transform, UiKit.Muted);
+        disableFace.RectTransform.Stretch(0f, 8f, 0f, 0f);
+        disableFace.RaycastTarget = false;
+        Rounded(disableFace);
         var buy = buyRect.GameObject.AddComponent<Button>();
         buy.TargetGraphic = enable;
         buy.DisabledColor = Color.White;
@@ -206,6 +216,7 @@ public static partial class PopupScene
         var adRect = ad.GetComponent<RectTransform>()!;
         PlaceFromTop(adRect, Margin + 400f, ButtonsTop, Const.SCREEN_WIDTH - 2f * Margin - 400f, ButtonHeight);
         ad.OnClick.AddListener(shop.OnTouchCoinRewardView);
+        RoundButton(ad);
         var adFace = ad.TargetGraphic!.Transform;
         var play = UiKit.Panel("Play", adFace, UiKit.White);
         play.Sprite = SkinPortraits.Play;

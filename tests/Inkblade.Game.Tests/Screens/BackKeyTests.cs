@@ -1,0 +1,56 @@
+using Inkblade.Engine;
+
+namespace Inkblade.Game.Tests.Screens;
+
+/// <summary>The back key on the screens that do nothing with it, and on the review dialog laid over them.</summary>
+public class BackKeyTests
+{
+    [Theory]
+    [InlineData(E_POPUP_TYPE.SKIN_SHOP)]
+    [InlineData(E_POPUP_TYPE.OPTION)]
+    public void TheShopAndTheOptionsStayOpenOnTheBackKey(E_POPUP_TYPE type)
+    {
+        using var bed = new SkinShopBed();
+        var popup = bed.Popup<PopupBase>(type);
+        popup.Open();
+        bed.Frames(1);
+        var probe = BackKeyProbe.Add();
+        bed.Frames(1);
+
+        bed.Input.Back();
+        bed.Frames(3);
+
+        Assert.True(popup.GameObject.ActiveInHierarchy);
+        // The key did reach the screens: nothing covered them.
+        Assert.Equal(1, probe.Presses);
+    }
+
+    [Fact]
+    public void TheBackKeyOnTheReviewDialogIsNotNowAndReachesNoScreenUnderIt()
+    {
+        using var bed = new MainBed(stage: 7);
+        var dialog = GameObject.Find(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
+        var probe = BackKeyProbe.Add();
+        var launch = dialog.Show();
+        bed.Frames(1);
+        bed.Press(dialog.stars[4]!.GameObject);
+        Assert.Equal(5, dialog.Rating);
+
+        bed.Input.Back();
+        bed.Frames(3);
+
+        Assert.False(dialog.IsShowing);
+        Assert.True(launch.IsCompleted);
+        Assert.True(bed.Log.Contains("Store review: not now"));
+        Assert.False(bed.Log.Contains("Store review: rated 5 star(s)"));
+        Assert.Equal(0, probe.Presses);
+        Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
+        Assert.True(MainBed.Shown(bed.Popup.buttonTapToStart));
+
+        // With the dialog gone the next press is the screens' again, and the dialog does not answer it.
+        bed.Input.Back();
+        bed.Frames(2);
+        Assert.Equal(1, probe.Presses);
+        Assert.Single(bed.Log.Entries, e => e.Message == "Store review: not now");
+    }
+}
