@@ -6,9 +6,14 @@ namespace Inkblade.Game.Tests.Flow;
 /// <summary>Whole battles on the real scenes and fighters, started the way the program's duel flag does.</summary>
 public class DuelTests
 {
-    private static DuelResult RunDuel(int stage, bool autoplay, float maxSeconds = 200f)
+    /// <summary>A duel of <paramref name="stage"/>, over <paramref name="profile"/> when one is given.</summary>
+    internal static DuelResult RunDuel(int stage, bool autoplay, float maxSeconds = 200f, UserData? profile = null)
     {
         using var t = new ProfileTestHost();
+        if (profile is not null)
+        {
+            t.WriteSave(profile);
+        }
         t.Host.RethrowHookExceptions = true;
         t.Host.Screen.SetSize(720, 1280);
         GameApp.Start(t.Host, new GameLaunchOptions { DuelStage = stage, Autoplay = autoplay });
