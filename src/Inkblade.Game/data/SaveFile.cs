@@ -23,6 +23,7 @@ public sealed class SaveFile
     private readonly IClock clock;
     private bool writeFailing;
     private bool savesSuspended;
+    private bool deleted;
 
     public SaveFile(string path, ILog log, IClock clock)
     {
@@ -39,6 +40,12 @@ public sealed class SaveFile
     /// <summary>Set when an unreadable file could not be moved aside: saving would destroy it, so saves stop.</summary>
     public bool SavesSuspended => savesSuspended;
 
+    /// <summary>
+    /// Set by <see cref="Delete"/> until the next <see cref="Load"/>: the profile still in memory is the one
+    /// deleted, and any save of it (a clock tick, a stroke) before the game reloads would bring it back.
+    /// </summary>
+    public bool Deleted => deleted;
+
     /// <summary>How the last <see cref="Load"/> ended.</summary>
     public SaveLoadSource LastLoadSource { get; private set; }
 
@@ -51,6 +58,7 @@ public sealed class SaveFile
     /// </summary>
     public UserData? Load()
     {
+        deleted = false;
         RemoveOrphanTemp();
         if (File.Exists(Path))
         {
@@ -81,10 +89,11 @@ public sealed class SaveFile
     /// <summary>
     /// Writes <paramref name="text"/> as the new save file. On failure (full disk, read-only folder) the old
     /// file stays, the temporary file is removed, one warning is logged per run of failures, and false is returned.
+    /// After <see cref="Delete"/> nothing is written (false) until the profile is loaded again.
     /// </summary>
     public bool Write(string text)
     {
-        if (savesSuspended)
+        if (savesSuspended || deleted)
         {
             return false;
         }
@@ -125,9 +134,13 @@ public sealed class SaveFile
         }
     }
 
-    /// <summary>Removes the save file, its backup and any temporary file, so the next start is a new profile.</summary>
+    /// <summary>
+    /// Removes the save file, its backup and any temporary file, so the next start is a new profile; writes
+    /// are refused from now until the next load.
+    /// </summary>
     public void Delete()
     {
+        deleted = true;
         TryDelete(Path);
         TryDelete(BackupPath);
         TryDelete(TempPath);

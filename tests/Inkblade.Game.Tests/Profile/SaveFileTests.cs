@@ -251,6 +251,23 @@ public class SaveFileTests
     }
 
     [Fact]
+    public void AfterTheDeleteNothingIsWrittenUntilTheProfileIsLoadedAgain()
+    {
+        using var t = new ProfileTestHost();
+        var file = t.NewSaveFile();
+        file.Write(PlayedBase64);
+
+        file.Delete();
+        // The old profile, still in memory, saved once more before the game reloads.
+        Assert.False(file.Write(PlayedBase64));
+        Assert.Empty(Directory.GetFiles(t.Folder, "saveData*"));
+        Assert.Null(file.Load());
+
+        Assert.True(file.Write(NewProfileBase64));
+        Assert.Equal(NewProfileBase64, File.ReadAllText(t.SavePath));
+    }
+
+    [Fact]
     public void OnlyTheFirstSixteenBytesOfTheKeyStringMatter()
     {
         Assert.Equal(PlayedOtherKeyBase64, GameUtility.Encoding(PlayedJson, "another-deploy-key-0001"));

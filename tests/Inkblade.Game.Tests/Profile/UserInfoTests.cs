@@ -306,4 +306,22 @@ public class UserInfoTests
 
         Assert.Equal((0, 1), (next.Coin, next.CurrentStage));
     }
+
+    [Fact]
+    public void ChangesToTheDeletedProfileBeforeTheReloadDoNotBringItBack()
+    {
+        using var t = new ProfileTestHost();
+        var info = StartWith(t, new UserData { coin = 900, stage = 12 });
+
+        info.SaveDelete();
+        // What can still run on the frame of the delete: the play clock's tick, the board's first stroke.
+        info.TotalPlayTime += 1;
+        info.SaveData();
+        info.StackDrawCount += 1;
+        var next = new UserInfo();
+        next.InitUserInfo();
+
+        Assert.Equal((0, 1, 0), (next.Coin, next.CurrentStage, next.StackDrawCount));
+        Assert.Equal(SaveLoadSource.NewProfile, next.SaveStore.LastLoadSource);
+    }
 }
