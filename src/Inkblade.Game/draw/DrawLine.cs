@@ -336,10 +336,16 @@ public sealed partial class DrawLine : Component
         return open;
     }
 
-    /// <summary>A press on the board with ink left starts a stroke: a dot of two equal points, for 1 ink.</summary>
+    /// <summary>A press on the board, not on a control over it, with ink left starts a stroke: a dot of two equal points, for 1 ink.</summary>
     private void TouchStart(GameManager gm, Vector2 screen)
     {
         if (!(remainInk > 0f))
+        {
+            return;
+        }
+        // A press on a control shown over the board (a panel's button) is the control's alone: drawing too
+        // would spend ink, and the drawing's first stroke saves the profile on the very frame the control acts.
+        if (Host.UI.Raycast(screen) is not null)
         {
             return;
         }

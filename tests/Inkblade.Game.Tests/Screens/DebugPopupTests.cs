@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkblade.Engine;
 
 namespace Inkblade.Game.Tests.Screens;
@@ -95,6 +96,49 @@ public class DebugPopupTests
         Assert.True(GameUtility.GetVibrationFlag());
         Assert.Equal(1f, bed.Host.Services.Audio.MasterVolume);
         Assert.Equal(1, bed.User.CurrentStage);
+    }
+
+    [Fact]
+    public void APressOnThePanelOverTheBoardIsThePanelsAloneAndDrawsNothing()
+    {
+        using var bed = new SkinShopBed();
+        Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.gameState);
+        var line = bed.Gm.GetDrawLine()!;
+        var low = line.BoardToScreen(new Vector3(-3.2f, -6f, 0f))!.Value;
+        var high = line.BoardToScreen(new Vector3(3.2f, -1f, 0f))!.Value;
+        bool OnBoard(Vector2 p) => p.X > low.X && p.X < high.X && p.Y > low.Y && p.Y < high.Y;
+        var debug = OpenPanel(bed);
+        var panel = debug.debugPopup!.GetComponent<RectTransform>()!.GetScreenRect();
+        int draws = bed.User.StackDrawCount;
+
+        // The panel's margin under its lowest button, and the toggle when it sits on the board's edge.
+        var spots = new List<Vector2> { new(panel.X + panel.W * 0.5f, panel.Y + 20f) };
+        var toggle = Named(debug, "Debug Toggle").GetComponent<RectTransform>()!.GetScreenRect();
+        var toggleCentre = new Vector2(toggle.X + toggle.W * 0.5f, toggle.Y + toggle.H * 0.5f);
+        if (OnBoard(toggleCentre))
+        {
+            spots.Add(toggleCentre);
+        }
+        foreach (var spot in spots)
+        {
+            Assert.True(OnBoard(spot), $"{spot} is not over the board");
+            Assert.NotNull(bed.Host.UI.Raycast(spot));
+            bed.Input.Tap(spot);
+            bed.Frames(2);
+            Assert.False(bed.Gm.IsDrawStart, $"a press at {spot} drew");
+            Assert.Equal(line.MaxInk, line.RemainInk);
+        }
+        Assert.Equal(draws, bed.User.StackDrawCount);
+
+        // The board below the panel still draws.
+        var below = new Vector2(panel.X + panel.W * 0.5f, (low.Y + panel.Y) * 0.5f);
+        Assert.True(OnBoard(below));
+        Assert.Null(bed.Host.UI.Raycast(below));
+        bed.Input.Tap(below);
+        bed.Frames(2);
+        Assert.True(bed.Gm.IsDrawStart);
+        Assert.True(line.RemainInk < line.MaxInk);
+        Assert.Equal(draws + 1, bed.User.StackDrawCount);
     }
 
     [Fact]
