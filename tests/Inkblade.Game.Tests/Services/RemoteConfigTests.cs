@@ -1,3 +1,7 @@
+// The host belongs to the test's thread, so the tests wait for the background fetch instead of awaiting
+// it (an await could resume them on another thread).
+#pragma warning disable xUnit1031
+
 using System.Globalization;
 using Inkblade.Engine;
 using Inkblade.Game.Tests.Screens;
