@@ -18,12 +18,7 @@ public sealed class AdWatchDirector : Component
 
     protected override void Start()
     {
-        pointer = Host.Services.Input switch
-        {
-            AutoplayInput a => a.Script,
-            ScriptedInput s => s,
-            _ => null,
-        };
+        pointer = AutoplayInput.DrivablePointer(Host.Services.Input);
         if (pointer is null)
         {
             Host.Log.Warning("Ads: the input source cannot be driven; the video button will not be pressed by itself.");

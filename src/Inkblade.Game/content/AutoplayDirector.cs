@@ -46,12 +46,7 @@ public sealed partial class AutoplayDirector : Component
 
     protected override void Start()
     {
-        pointer = Host.Services.Input switch
-        {
-            AutoplayInput a => a.Script,
-            ScriptedInput s => s,
-            _ => null,
-        };
+        pointer = AutoplayInput.DrivablePointer(Host.Services.Input);
         if (pointer is null)
         {
             Host.Log.Error("Autoplay: the input source cannot be driven; autoplay needs its own pointer in front of the device.");

@@ -15,5 +15,13 @@ public sealed class AutoplayInput : IInputSource
     /// <summary>What the autoplayer does with the pointer, one queued entry a frame.</summary>
     public ScriptedInput Script { get; } = new();
 
+    /// <summary>The pointer a director can drive on <paramref name="input"/>; null for a real device.</summary>
+    public static ScriptedInput? DrivablePointer(IInputSource input) => input switch
+    {
+        AutoplayInput a => a.Script,
+        ScriptedInput s => s,
+        _ => null,
+    };
+
     public InputFrame Poll() => Script.QueuedFrames > 0 || Script.Held ? Script.Poll() : device.Poll();
 }
