@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
     private int voice;
     private bool playing;
     private float time;
+    private long adoptedFrame = -1;
 
     public AudioClip? Clip { get; set; }
 
@@ -65,6 +66,45 @@ public sealed class AudioSource : Component
         playing = true;
     }
 
+    /// <summary>
+    /// Lets go of the sounding voice without stopping it, for something that outlives this source to keep;
+    /// the source is silent afterwards. Returns the voice (0 when none sounds) and how far it had got.
+    /// </summary>
+    public (int Voice, float Time) ReleaseVoice()
+    {
+        var released = playing ? (voice, time) : (0, 0f);
+        voice = 0;
+        playing = false;
+        time = 0f;
+        return released;
+    }
+
+    /// <summary>
+    /// Takes over <paramref name="handedVoice"/>, a voice of <paramref name="clip"/> another source let go of,
+    /// as if this source had been playing it for <paramref name="handedTime"/> seconds, this frame included
+    /// (so this frame's update does not count it again); this source's volume and pitch apply to it from now
+    /// on. False, with nothing changed, when that voice no longer sounds.
+    /// </summary>
+    public bool AdoptVoice(AudioClip clip, int handedVoice, float handedTime)
+    {
+        if (handedVoice == 0 || !Host.Services.Audio.IsPlaying(handedVoice))
+        {
+            return false;
+        }
+        if (handedVoice != voice)
+        {
+            StopVoice();
+        }
+        Clip = clip;
+        voice = handedVoice;
+        playing = true;
+        float length = clip.Length;
+        time = Loop && length > 0f ? handedTime % length : handedTime;
+        adoptedFrame = Host.Time.FrameCount;
+        PushVoice();
+        return true;
+    }
+
     public void Stop()
     {
         StopVoice();
@@ -82,7 +122,7 @@ public sealed class AudioSource : Component
 
     protected internal override void Update()
     {
-        if (!playing || Clip is null)
+        if (!playing || Clip is null || adoptedFrame == Host.Time.FrameCount)
         {
             return;
         }
@@ -110,6 +150,7 @@ public sealed class AudioSource : Component
         voice = 0;
         playing = false;
         time = 0f;
+        adoptedFrame = -1;
     }
 
     private float EffectivePitch => pitch > 0.01f ? pitch : 0.01f;

@@ -25,6 +25,12 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built, with its index.</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>
+    /// Raised just before the current scene's objects are destroyed, with the index about to load, while
+    /// everything in the scene is still live (so something that outlives the scene can take over from it).
+    /// </summary>
+    public event Action<int>? SceneUnloading;
+
     public void Register(int index, string name, Action<EngineHost> build) => scenes[index] = (name, build);
 
     /// <summary>Requests a load at the end of the current frame.</summary>
@@ -52,6 +58,7 @@ public sealed class SceneManager
             return;
         }
         pendingLoad = null;
+        SceneUnloading?.Invoke(index);
         foreach (var root in host.World.Roots.ToArray())
         {
             if (!root.SurvivesSceneLoad)

@@ -5,7 +5,8 @@ namespace Inkblade.Game;
 /// <summary>
 /// The game's sound: one looping music channel and three one-shot effect channels shared by the named
 /// effects and the summoned weapons' sounds. The master switch works through the device's global volume,
-/// so nothing here needs to know whether sound is on.
+/// so nothing here needs to know whether sound is on. The music carries on over scene reloads through the
+/// host's <see cref="MusicKeeper"/>.
 /// </summary>
 public sealed class SoundManager : Singleton<SoundManager>
 {
@@ -84,7 +85,11 @@ public sealed class SoundManager : Singleton<SoundManager>
         return chosen;
     }
 
-    /// <summary>Puts the track on the music channel and plays it; a missing track is skipped.</summary>
+    /// <summary>
+    /// Puts the track on the music channel and plays it; a missing track is skipped. When the scene before
+    /// this one was playing the same track, the channel takes over that music where it had got to, so a
+    /// reload does not start the loop again.
+    /// </summary>
     public void PlayBGM(E_BGM type)
     {
         int i = (int)type;
@@ -92,8 +97,13 @@ public sealed class SoundManager : Singleton<SoundManager>
         {
             return;
         }
+        var keeper = MusicKeeper.Of(Host);
         bgmSource.Clip = clip;
-        bgmSource.Play();
+        if (!keeper.TryHandBack(bgmSource, clip))
+        {
+            bgmSource.Play();
+        }
+        keeper.Watch(bgmSource);
     }
 
     public void StopBGM() => bgmSource?.Stop();

@@ -119,4 +119,56 @@ public class AudioSourceTests
         Assert.True(source.IsPlaying);
         Assert.Equal(1, audio.ActiveVoices);
     }
+
+    [Fact]
+    public void AReleasedVoiceSoundsOnWithoutItsSourceAndAnotherSourceAdoptsItWhereItHadGot()
+    {
+        var (host, audio, first) = Make();
+        using var _ = host;
+        var clip = Clip("tune", 2.0);
+        first.Clip = clip;
+        first.Loop = true;
+        first.Play();
+        host.RunFor(1.5f, 0.05f);
+
+        var (voice, time) = first.ReleaseVoice();
+        GameObject.Destroy(first.GameObject);
+        host.Step(0.05f);
+        Assert.Equal((false, 0f), (first.IsPlaying, first.Time));
+        Assert.True(audio.IsPlaying(voice));
+
+        var next = new GameObject("next").AddComponent<AudioSource>();
+        next.Loop = true;
+        next.Volume = 0.3f;
+        Assert.True(next.AdoptVoice(clip, voice, time + 0.6f));
+        // Counted already for this frame, and round the loop.
+        Assert.Equal((true, voice), (next.IsPlaying, next.Voice));
+        Assert.Equal(0.1f, next.Time, 3);
+        Assert.Equal((0.3f, 1f, true), audio.VoiceSettings(voice));
+        host.RunFor(0.5f, 0.05f);
+        Assert.Equal(0.6f, next.Time, 3);
+        Assert.Single(audio.Played);
+
+        next.Stop();
+        Assert.Equal(0, audio.ActiveVoices);
+    }
+
+    [Fact]
+    public void OnlyAVoiceStillSoundingCanBeAdoptedAndASilentSourceReleasesNone()
+    {
+        var (host, audio, source) = Make();
+        using var _ = host;
+        var clip = Clip("tune", 1.0);
+        Assert.Equal((0, 0f), source.ReleaseVoice());
+        source.Clip = clip;
+        source.Play();
+        int voice = source.Voice;
+        source.Stop();
+
+        var other = new GameObject("other").AddComponent<AudioSource>();
+        Assert.False(other.AdoptVoice(clip, voice, 0.2f));
+        Assert.False(other.AdoptVoice(clip, 0, 0f));
+        Assert.Equal((false, 0, (AudioClip?)null), (other.IsPlaying, other.Voice, other.Clip));
+        Assert.Equal(0, audio.ActiveVoices);
+    }
 }

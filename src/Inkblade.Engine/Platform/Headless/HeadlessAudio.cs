@@ -19,6 +19,10 @@ public sealed class HeadlessAudio : IAudioDevice
     /// <summary>Voices started and not stopped.</summary>
     public int ActiveVoices => voices.Count;
 
+    /// <summary>A live voice's present volume, pitch and loop flag; null once it has stopped.</summary>
+    public (float Volume, float Pitch, bool Loop)? VoiceSettings(int voice) =>
+        voices.TryGetValue(voice, out var v) ? (v.Volume, v.Pitch, v.Loop) : null;
+
     public int LoadClip(string name, byte[] wav)
     {
         if (wav.Length < 12 || wav[0] != 'R' || wav[1] != 'I' || wav[2] != 'F' || wav[3] != 'F')

@@ -1,0 +1,23 @@
+namespace Inkblade.Engine.Tests.Core;
+
+/// <summary>What a scene's leaving looks like to something that outlives it.</summary>
+public class SceneUnloadingTests
+{
+    [Fact]
+    public void TheUnloadIsAnnouncedWithTheNextIndexWhileTheOldSceneIsStillLiveAndBeforeTheNewIsBuilt()
+    {
+        using var host = new EngineHost(seed: 1);
+        host.Scenes.Register(1, "first", _ => new GameObject("first-object"));
+        host.Scenes.Register(2, "second", _ => new GameObject("second-object"));
+        host.Scenes.LoadSceneNow(1);
+        var seen = new List<(int Next, bool OldLive, bool NewBuilt)>();
+        host.Scenes.SceneUnloading += next => seen.Add((next, GameObject.Find("first-object") is { ActiveInHierarchy: true }, GameObject.Find("second-object") is not null));
+
+        host.Scenes.LoadScene(2);
+        Assert.Empty(seen);
+        host.Step(0.02f);
+
+        Assert.Equal(new[] { (2, true, false) }, seen);
+        Assert.Null(GameObject.Find("first-object"));
+    }
+}
