@@ -130,9 +130,11 @@ public static partial class PopupScene
     {
         var edge = UiKit.Panel($"Skin Tile {id + 1}", page, UiKit.PaperShade);
         PlaceFromTop(edge.RectTransform, left, top, TileWidth, TileHeight);
+        Rounded(edge);
         var face = UiKit.Panel("Face", edge.Transform, UiKit.White);
         face.RectTransform.Stretch(0f, 6f, 0f, 0f);
         face.RaycastTarget = false;
+        Rounded(face);
         var button = edge.GameObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressedColor = new Color(0.82f, 0.82f, 0.82f, 1f);
@@ -148,26 +150,76 @@ public static partial class PopupScene
         var notHave = UiKit.Panel("Not Have", face.Transform, new Color(0.16f, 0.14f, 0.2f, 0.62f));
         notHave.RectTransform.Stretch();
         notHave.RaycastTarget = false;
+        Rounded(notHave);
         var mark = UiKit.Label("Mark", notHave.Transform, "?", UiKit.TitleSize, UiKit.White, outline: 3f);
         mark.RectTransform.Stretch(0f, 20f, 0f, 0f);
 
         var equip = UiKit.Panel("Equip", face.Transform, UiKit.Go);
-        equip.RectTransform.SetRect(-32f, -17f, 126f, 26f, new Vector2(0.5f, 1f));
+        // Centred, clear of the rounded corners.
+        equip.RectTransform.SetRect(0f, -20f, 126f, 28f, new Vector2(0.5f, 1f));
         equip.RaycastTarget = false;
+        Rounded(equip);
         var equipText = UiKit.Label("Label", equip.Transform, "EQUIPPED", 18f, UiKit.White);
         equipText.RectTransform.Stretch();
 
-        var select = Frame(edge.Transform, "Select", -6f, -6f, TileWidth + 12f, TileHeight + 12f, 7f, UiKit.Accent);
+        // The selection ring hugs the tile's rounded outline from outside.
+        var select = UiKit.Panel("Select", edge.Transform, UiKit.Accent);
+        select.RectTransform.Stretch(-SelectRingWidth, -SelectRingWidth, -SelectRingWidth, -SelectRingWidth);
+        select.Sprite = SelectRing;
+        select.Type = ImageType.Sliced;
+        select.RaycastTarget = false;
 
         return new SkinTapUI
         {
             skinNotHave = notHave.GameObject,
             skinEquip = equip.GameObject,
-            skinSelect = select,
+            skinSelect = select.GameObject,
             imgSkin = picture,
             skinDsc = dsc,
             button = button,
         };
+    }
+
+    private const float SelectRingWidth = 7f;
+
+    private static readonly Lazy<Sprite> SelectRingSprite = new(DrawSelectRing);
+
+    /// <summary>A rounded ring, nine-sliced, whose inside edge follows the rounded panel's corners.</summary>
+    private static Sprite SelectRing => SelectRingSprite.Value;
+
+    private static Sprite DrawSelectRing()
+    {
+        const int size = 64;
+        float inner = MainIcons.PanelRadius;
+        float outer = inner + SelectRingWidth;
+        var texture = new Texture2D(size, size) { Name = "Select Ring" };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                // Sixteen samples per pixel for soft edges, as the other drawn shapes have.
+                int hits = 0;
+                for (int s = 0; s < 16; s++)
+                {
+                    var p = new Vector2(x + (s % 4 + 0.5f) / 4f - size * 0.5f, y + (s / 4 + 0.5f) / 4f - size * 0.5f);
+                    if (RoundedDistance(p, size * 0.5f, outer) <= 0f && RoundedDistance(p, size * 0.5f - SelectRingWidth, inner) > 0f)
+                    {
+                        hits++;
+                    }
+                }
+                texture.SetPixel(x, y, new Color(1f, 1f, 1f, hits / 16f).ToColor32());
+            }
+        }
+        texture.Apply();
+        return Sprite.Create(texture, new UiRect(0, 0, size, size), new Vector4(outer + 1f), "Select Ring");
+    }
+
+    /// <summary>Signed distance from <paramref name="p"/> to a centred square of half side <paramref name="half"/> with rounded corners.</summary>
+    private static float RoundedDistance(Vector2 p, float half, float radius)
+    {
+        var q = new Vector2(MathF.Abs(p.X) - (half - radius), MathF.Abs(p.Y) - (half - radius));
+        float outside = new Vector2(MathF.Max(q.X, 0f), MathF.Max(q.Y, 0f)).Length();
+        return outside + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
     }
 
     private static void BuildButtons(Transform page, PopupSkinShop shop)
