@@ -12,6 +12,10 @@ public static class AdVideoView
     private const float VideoWidth = 640f;
     private const float VideoHeight = 400f;
 
+    // The corner controls: their size and how far their centres sit in from the frame's top-right corner.
+    private const float CornerSize = 72f;
+    private const float CornerInset = 56f;
+
     public static AdVideoScreen Build(Transform canvas)
     {
         var ads = new GameObject("AdsManager");
@@ -51,19 +55,26 @@ public static class AdVideoView
         fill.RaycastTarget = false;
         view.progress = fill;
 
-        var seconds = UiKit.Panel("Seconds", root.Transform, UiKit.Ink);
-        seconds.RectTransform.SetRect(-110f, -140f, 96f, 96f, new Vector2(1f, 1f));
-        seconds.Sprite = StageIcons.Ring;
-        seconds.Color = UiKit.White;
-        var secondsText = UiKit.Label("Value", seconds.Transform, "5", UiKit.HeadingSize, UiKit.White, outline: 3f);
-        secondsText.RectTransform.Stretch();
-        view.textSeconds = secondsText;
-
-        var close = UiKit.Button("Close", root.Transform, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
-        close.GetComponent<RectTransform>()!.SetRect(-110f, -250f, 96f, 96f, new Vector2(1f, 1f));
+        // The way out and the seconds left sit in the picture's top-right corner, the close button on top,
+        // where a player looks for them; the caption runs clear of both to their left.
+        var close = UiKit.Button("Close", frame.Transform, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.BodySize + 4f);
+        close.GetComponent<RectTransform>()!.SetRect(-CornerInset, -CornerInset, CornerSize, CornerSize, new Vector2(1f, 1f));
         close.OnClick.AddListener(view.OnTouchClose);
         Round(close.GetComponent<Image>()!);
         Round((Image)close.TargetGraphic!);
+
+        // A dark disc behind the ring keeps the number readable over the bright sky.
+        var backing = UiKit.Panel("Seconds Backing", frame.Transform, UiKit.Shadow);
+        backing.RectTransform.SetRect(-CornerInset, -CornerInset - CornerSize - 14f, CornerSize, CornerSize, new Vector2(1f, 1f));
+        backing.Sprite = InGameIcons.Disc;
+        backing.RaycastTarget = false;
+        var seconds = UiKit.Panel("Seconds", backing.Transform, UiKit.White);
+        seconds.RectTransform.Stretch();
+        seconds.Sprite = StageIcons.Ring;
+        seconds.RaycastTarget = false;
+        var secondsText = UiKit.Label("Value", seconds.Transform, "5", UiKit.BodySize + 4f, UiKit.White, outline: 3f);
+        secondsText.RectTransform.Stretch();
+        view.textSeconds = secondsText;
 
         var hint = UiKit.Label("Hint", root.Transform, "Watch to the end for your reward", UiKit.BodySize, UiKit.White, outline: 3f);
         hint.RectTransform.SetRect(0f, -230f, 640f, 60f, new Vector2(0.5f, 0.5f));
