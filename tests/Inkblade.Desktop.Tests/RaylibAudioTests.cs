@@ -41,4 +41,36 @@ public class RaylibAudioTests
         Assert.Equal(0, audio.Play(99, 1f, 1f, false));
         Assert.Throws<FormatException>(() => audio.LoadClip("junk", new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 }));
     }
+
+    [Fact]
+    public void TheMusicVoiceOutlivesTheScenesThatPlayItUntilTheMusicIsStopped()
+    {
+        var log = new MemoryLog();
+        using var audio = new RaylibAudio(log);
+        using var folder = new TempDataFolder();
+        var devices = new DesktopServices.Devices(new ScriptedInput(), audio, new HeadlessVibration(), new HeadlessScreenCapture(),
+            new HeadlessBrowser(log));
+        using var host = new EngineHost(DesktopServices.Create(folder, log, devices: devices), seed: 1) { RethrowHookExceptions = true };
+        host.Scenes.Register(1, "music", _ => SoundContent.Build());
+        host.Scenes.LoadSceneNow(1);
+        host.Step(1f / 60f);
+        var first = SoundManager.Existing!.bgmSource!;
+        int voice = first.Voice;
+        Assert.True(audio.IsPlaying(voice));
+
+        for (int i = 0; i < 3; i++)
+        {
+            host.Scenes.LoadScene(1);
+            host.Step(1f / 60f);
+            host.Step(1f / 60f);
+            audio.Update();
+            Assert.Equal(voice, SoundManager.Existing!.bgmSource!.Voice);
+            Assert.True(audio.IsPlaying(voice));
+        }
+        Assert.NotSame(first, SoundManager.Existing!.bgmSource);
+
+        SoundManager.Existing!.StopBGM();
+        Assert.False(audio.IsPlaying(voice));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
 }
