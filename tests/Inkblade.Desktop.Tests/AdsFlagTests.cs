@@ -88,7 +88,7 @@ public sealed class AdsFlagTests : IDisposable
         Assert.Equal("", stderr.ToString());
         var line = Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
         var m = System.Text.RegularExpressions.Regex.Match(line,
-            @", (\d+) skin\(s\); videos: win (\d+), upgrade (\d+), ink (\d+), shop (\d+) \((\d+) offer\(s\) without a video\); \d+ analytics line\(s\)$");
+            @", (\d+) skin\(s\); videos: win (\d+), upgrade (\d+), ink (\d+), shop (\d+) \((\d+) offer\(s\) without a video\); power draws \d+, summons \d+; \d+ analytics line\(s\)$");
         Assert.True(m.Success, line);
         int wins = int.Parse(System.Text.RegularExpressions.Regex.Match(line, @"(\d+) win\(s\)").Groups[1].Value);
         var funnel = Funnel();

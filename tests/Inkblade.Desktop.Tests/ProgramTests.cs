@@ -58,11 +58,13 @@ public sealed class ProgramTests : IDisposable
 
         var line = Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
         var m = System.Text.RegularExpressions.Regex.Match(line,
-            @"^autoplay: 3 attempt\(s\), (\d+) win\(s\), (\d+) loss\(es\); stage (\d+), (\d+) coins; bought attack (\d+), speed (\d+), hp (\d+), (\d+) skin\(s\); (\d+) analytics line\(s\)$");
+            @"^autoplay: 3 attempt\(s\), (\d+) win\(s\), (\d+) loss\(es\); stage (\d+), (\d+) coins; bought attack (\d+), speed (\d+), hp (\d+), (\d+) skin\(s\); power draws (\d+), summons (\d+); (\d+) analytics line\(s\)$");
         Assert.True(m.Success, line);
         Assert.Equal(3, int.Parse(m.Groups[1].Value) + int.Parse(m.Groups[2].Value));
         var lines = File.ReadAllLines(Path.Combine(dir, JsonLinesAnalytics.FileName)).Where(l => l.Length > 0).ToList();
-        Assert.Equal(int.Parse(m.Groups[9].Value), lines.Count);
+        Assert.Equal(int.Parse(m.Groups[11].Value), lines.Count);
+        Assert.Equal(int.Parse(m.Groups[9].Value), lines.Count(l => l.Contains("\"name\":\"draw_start\"", StringComparison.Ordinal)
+            && l.Contains("{\"name\":\"start_type\",\"type\":\"string\",\"value\":\"power\"}", StringComparison.Ordinal)));
         Assert.Equal(3, lines.Count(l => l.Contains("\"name\":\"stage_end\"", StringComparison.Ordinal)));
         Assert.Equal("", stderr.ToString());
     }

@@ -6,7 +6,8 @@ namespace Inkblade.Game;
 /// <summary>
 /// Plays one attempt of the current stage through the real screens, with the pointer as a player would:
 /// on the home screen the upgrade cards it can afford (the cheapest of attack, speed and health first),
-/// now and then a random skin from the shop once it has saved the price, then TAP TO START, a blade stroked up the board through the stones, FIGHT, a drag on
+/// now and then a random skin from the shop once it has saved the price, then TAP TO START, a blade stroked up the board through the stones (or, with the power gauge full, a
+/// sketch traced until it summons its weapon: see the power part of this class), FIGHT, a drag on
 /// the battle screen to walk at the enemy, then the result's button (after any notice over it). The
 /// button reloads the scene, whose new director plays the next attempt. With videos on, it also watches
 /// the offers a player would take (see the ads part of this class).
@@ -219,6 +220,10 @@ public sealed partial class AutoplayDirector : Component
     {
         var line = gm.GetDrawLine();
         if (line is null || !line)
+        {
+            return;
+        }
+        if (!strokeQueued && PowerDraw(gm, line))
         {
             return;
         }

@@ -97,6 +97,16 @@ public sealed class AutoplayRun
 
     internal void RecordVideoMissed() => VideosMissed++;
 
+    /// <summary>Power draws begun: the toggle armed and the sketch's first stroke drawn.</summary>
+    public int PowerDraws { get; private set; }
+
+    /// <summary>Power draws whose tracing summoned the sketch's weapon.</summary>
+    public int Summons { get; private set; }
+
+    internal void RecordPowerDraw() => PowerDraws++;
+
+    internal void RecordSummon() => Summons++;
+
     public string Summary(int analyticsLines) =>
         $"autoplay: {Attempts} attempt(s), {Wins} win(s), {Losses} loss(es); stage {Stage}, {Coins} coins; " +
         $"bought attack {Bought(E_UPGRADE_TYPE.ATTACK)}, speed {Bought(E_UPGRADE_TYPE.SPEED)}, hp {Bought(E_UPGRADE_TYPE.HP)}, {SkinsBought} skin(s); " +
@@ -104,5 +114,5 @@ public sealed class AutoplayRun
             ? $"videos: win {Videos(AutoplayVideo.Win)}, upgrade {Videos(AutoplayVideo.Upgrade)}, ink {Videos(AutoplayVideo.Ink)}, shop {Videos(AutoplayVideo.Shop)}" +
               $" ({VideosMissed} offer(s) without a video); "
             : "") +
-        $"{analyticsLines} analytics line(s)";
+        $"power draws {PowerDraws}, summons {Summons}; {analyticsLines} analytics line(s)";
 }
