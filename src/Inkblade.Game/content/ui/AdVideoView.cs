@@ -41,7 +41,7 @@ public static class AdVideoView
 
         var mark = UiKit.Panel("Ad Mark", frame.Transform, UiKit.Accent);
         mark.RectTransform.SetRect(54f, -36f, 84f, 44f, new Vector2(0f, 1f));
-        Round(mark);
+        UiKit.Round(mark);
         UiKit.Label("Label", mark.Transform, "Ad", UiKit.SmallSize, UiKit.Ink).RectTransform.Stretch();
 
         var bar = UiKit.Panel("Progress Track", frame.Transform, UiKit.Shadow);
@@ -60,8 +60,8 @@ public static class AdVideoView
         var close = UiKit.Button("Close", frame.Transform, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.BodySize + 4f);
         close.GetComponent<RectTransform>()!.SetRect(-CornerInset, -CornerInset, CornerSize, CornerSize, new Vector2(1f, 1f));
         close.OnClick.AddListener(view.OnTouchClose);
-        Round(close.GetComponent<Image>()!);
-        Round((Image)close.TargetGraphic!);
+        UiKit.Round(close.GetComponent<Image>()!);
+        UiKit.Round((Image)close.TargetGraphic!);
 
         // A dark disc behind the ring keeps the number readable over the bright sky.
         var backing = UiKit.Panel("Seconds Backing", frame.Transform, UiKit.Shadow);
@@ -81,12 +81,6 @@ public static class AdVideoView
 
         root.GameObject.SetActive(false);
         return view;
-    }
-
-    private static void Round(Image image)
-    {
-        image.Sprite = MainIcons.Round;
-        image.Type = ImageType.Sliced;
     }
 
     /// <summary>The video itself: sky, sun, hills, a blade sweeping over them and coins raining down.</summary>

@@ -23,8 +23,8 @@ public static class CrossBannerView
         var button = UiKit.Button(RootName, popup.Transform, "", UiKit.Ink, UiKit.Shadow);
         button.GetComponent<RectTransform>()!.SetRect(556f, 440f, Width, Height, Vector2.Zero);
         var face = (Image)button.TargetGraphic!;
-        Round(button.GetComponent<Image>()!);
-        Round(face);
+        UiKit.Round(button.GetComponent<Image>()!);
+        UiKit.Round(face);
         var banner = button.GameObject.AddComponent<CrossBanner>();
         button.OnClick.AddListener(banner.OnTouchCross);
 
@@ -37,13 +37,13 @@ public static class CrossBannerView
         var name = UiKit.Label("Name", face.Transform, "", UiKit.SmallSize, UiKit.White, TextAnchor.MiddleLeft);
         name.RectTransform.SetRect(-40f, -(Height - 8f) * 0.5f + 22f, 180f, 36f, Middle);
         var play = UiKit.Panel("Play", face.Transform, UiKit.Go);
-        Round(play);
+        UiKit.Round(play);
         play.RaycastTarget = false;
         play.RectTransform.SetRect(86f, -(Height - 8f) * 0.5f + 22f, 84f, 34f, Middle);
         UiKit.Label("Text", play.Transform, "PLAY", UiKit.SmallSize - 6f, UiKit.White).RectTransform.Stretch();
 
         var tag = UiKit.Panel("Tag", button.Transform, UiKit.Accent);
-        Round(tag);
+        UiKit.Round(tag);
         tag.RaycastTarget = false;
         tag.RectTransform.SetRect(-Width * 0.5f + 58f, Height * 0.5f, 112f, 30f, Middle);
         UiKit.Label("Text", tag.Transform, "NEW GAME", UiKit.SmallSize - 8f, UiKit.Ink).RectTransform.Stretch();
@@ -57,11 +57,5 @@ public static class CrossBannerView
         banner.gameName = name;
         popup.crossBanner = banner;
         return banner;
-    }
-
-    private static void Round(Image image)
-    {
-        image.Sprite = MainIcons.Round;
-        image.Type = ImageType.Sliced;
     }
 }

@@ -418,24 +418,9 @@ public static partial class PopupScene
         return pill.GameObject;
     }
 
-    private static void Rounded(Image image)
-    {
-        image.Sprite = MainIcons.Round;
-        image.Type = ImageType.Sliced;
-    }
+    private static void Rounded(Image image) => UiKit.Round(image);
 
-    /// <summary>The button's base and face with rounded corners.</summary>
-    private static void RoundButton(Button button)
-    {
-        if (button.GetComponent<Image>() is { } baseImage)
-        {
-            Rounded(baseImage);
-        }
-        if (button.TargetGraphic is Image face)
-        {
-            Rounded(face);
-        }
-    }
+    private static void RoundButton(Button button) => UiKit.RoundButton(button);
 
     private static void DiscButton(Button button)
     {

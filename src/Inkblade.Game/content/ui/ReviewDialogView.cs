@@ -26,11 +26,11 @@ public static class ReviewDialogView
         dialog.panel = scrim.GameObject;
 
         var edge = UiKit.Panel("Card Edge", scrim.Transform, UiKit.Ink);
-        Round(edge);
+        UiKit.Round(edge);
         edge.RaycastTarget = false;
         edge.RectTransform.SetRect(0f, 0f, 584f, 464f, Middle);
         var card = UiKit.Panel("Card", edge.Transform, UiKit.Paper);
-        Round(card);
+        UiKit.Round(card);
         card.RaycastTarget = false;
         card.RectTransform.Stretch(6f, 6f, 6f, 6f);
 
@@ -54,33 +54,15 @@ public static class ReviewDialogView
 
         var notNow = UiKit.Button("Not Now", card.Transform, "Not now", UiKit.Muted, Darker(UiKit.Muted));
         notNow.GetComponent<RectTransform>()!.SetRect(-130f, -140f, 220f, 92f, Middle);
-        RoundButton(notNow);
+        UiKit.RoundButton(notNow);
         notNow.OnClick.AddListener(dialog.OnTouchNotNow);
         var rate = UiKit.Button("Rate", card.Transform, "Rate", UiKit.Go, UiKit.GoDark);
         rate.GetComponent<RectTransform>()!.SetRect(130f, -140f, 220f, 92f, Middle);
-        RoundButton(rate);
+        UiKit.RoundButton(rate);
         rate.OnClick.AddListener(dialog.OnTouchRate);
 
         scrim.GameObject.SetActive(false);
         return dialog;
-    }
-
-    private static void Round(Image image)
-    {
-        image.Sprite = MainIcons.Round;
-        image.Type = ImageType.Sliced;
-    }
-
-    private static void RoundButton(Button button)
-    {
-        if (button.GetComponent<Image>() is { } baseImage)
-        {
-            Round(baseImage);
-        }
-        if (button.TargetGraphic is Image face)
-        {
-            Round(face);
-        }
     }
 
     private static Color Darker(Color c) => Color.Lerp(c, UiKit.Ink, 0.35f) with { A = c.A };

@@ -20,8 +20,7 @@ public static class StageProgressView
         frame = UiKit.Panel("Stage Progress", parent, new Color(0.15f, 0.13f, 0.19f, 0.82f));
         frame.RectTransform.SetRect(0f, 0f, 452f, Height, new Vector2(0.5f, 0.5f));
         frame.RaycastTarget = false;
-        frame.Sprite = MainIcons.Round;
-        frame.Type = ImageType.Sliced;
+        UiKit.Round(frame);
         var row = RectTransform.Create("Slots", frame.Transform);
         row.GameObject.Layer = Layers.UI;
         row.SetRect(0f, 0f, 452f, Height, new Vector2(0.5f, 0.5f));

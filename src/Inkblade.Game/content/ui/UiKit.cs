@@ -82,4 +82,24 @@ public static class UiKit
         text.RectTransform.Stretch();
         return button;
     }
+
+    /// <summary>Gives <paramref name="image"/> the house's rounded corners.</summary>
+    public static void Round(Image image)
+    {
+        image.Sprite = MainIcons.Round;
+        image.Type = ImageType.Sliced;
+    }
+
+    /// <summary>The button's base and face with rounded corners.</summary>
+    public static void RoundButton(Button button)
+    {
+        if (button.GetComponent<Image>() is { } baseImage)
+        {
+            Round(baseImage);
+        }
+        if (button.TargetGraphic is Image face)
+        {
+            Round(face);
+        }
+    }
 }
