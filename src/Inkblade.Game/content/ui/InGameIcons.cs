@@ -12,7 +12,6 @@ internal static class InGameIcons
 {
     private const int Size = 96;
 
-    private static readonly Lazy<Sprite> HomeSprite = new(() => Sprite.Create(Draw("Home", HomePixel)));
     private static readonly Lazy<Sprite> PlaySprite = new(() => Sprite.Create(Draw("Play", PlayPixel)));
     private static readonly Lazy<Sprite> SwordSprite = new(() => Sprite.Create(Draw("Sword", SwordPixel)));
     private static readonly Lazy<Sprite> SpearSprite = new(() => Sprite.Create(Draw("Spear", SpearPixel)));
@@ -27,7 +26,6 @@ internal static class InGameIcons
     private static readonly Lazy<Sprite>[] SketchSprites = Enumerable.Range(0, (int)E_SKETCH_TYPE.MAX)
         .Select(i => new Lazy<Sprite>(() => Sprite.Create(SketchTexture((E_SKETCH_TYPE)i)))).ToArray();
 
-    public static Sprite Home => HomeSprite.Value;
     public static Sprite Play => PlaySprite.Value;
     public static Sprite Sword => SwordSprite.Value;
     public static Sprite Spear => SpearSprite.Value;
@@ -43,17 +41,6 @@ internal static class InGameIcons
     public static float SketchAspect => SketchArt.MaxHalfExtent.X / SketchArt.MaxHalfExtent.Y;
 
     private static Texture2D Draw(string name, Func<Vector2, Color> shade) => IconSprites.Paint(name, Size, shade);
-
-    private static bool InBox(Vector2 p, float x0, float y0, float x1, float y1) => p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1;
-
-    // A house: roof triangle over a body with a door cut out; white, to be tinted.
-    private static Color HomePixel(Vector2 p)
-    {
-        bool roof = p.Y >= 0.05f && p.Y <= 0.8f && MathF.Abs(p.X) <= (0.8f - p.Y) * 1.15f;
-        bool body = InBox(p, -0.55f, -0.75f, 0.55f, 0.1f);
-        bool door = InBox(p, -0.16f, -0.75f, 0.16f, -0.22f);
-        return (roof || body) && !door ? Color.White : Color.Clear;
-    }
 
     // A play triangle in a ring: the mark of a video offer.
     private static Color PlayPixel(Vector2 p)

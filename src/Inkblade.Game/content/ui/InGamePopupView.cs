@@ -367,12 +367,17 @@ public static partial class PopupScene
         name.RectTransform.SetRect(0f, 120f, 540f, 70f, Bottom);
         name.WordWrap = false;
         popup.textNewWeaponName = name;
-        var ok = UiKit.Button("Ok", panel.Transform, "GREAT!", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        // Exactly over the video button, which would otherwise frame it from under the scrim.
+        PanelOkButton(panel.Transform, "GREAT!", popup.OnTouchWeaponGet);
+        panel.GameObject.SetActive(false);
+    }
+
+    /// <summary>A notice panel's button, exactly over the video button, which would otherwise frame it from under the scrim.</summary>
+    private static void PanelOkButton(Transform panel, string text, Action onClick)
+    {
+        var ok = UiKit.Button("Ok", panel, text, UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
         ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
         RoundButton(ok);
-        ok.OnClick.AddListener(popup.OnTouchWeaponGet);
-        panel.GameObject.SetActive(false);
+        ok.OnClick.AddListener(onClick);
     }
 
     private static void BuildGetSketchPanel(Transform root, PopupInGame popup)
@@ -406,11 +411,7 @@ public static partial class PopupScene
         name.RectTransform.SetRect(0f, 110f, 540f, 70f, Bottom);
         name.WordWrap = false;
         popup.getSketchName = name;
-        var ok = UiKit.Button("Ok", panel.Transform, "COLLECT", UiKit.Go, UiKit.GoDark, UiKit.HeadingSize);
-        // Exactly over the video button, which would otherwise frame it from under the scrim.
-        ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
-        RoundButton(ok);
-        ok.OnClick.AddListener(popup.OnTouchGetSketch);
+        PanelOkButton(panel.Transform, "COLLECT", popup.OnTouchGetSketch);
         // It grows in when a sketch is completed.
         panel.Transform.LocalScale = new Vector3(0.2f, 0.2f, 1f);
         panel.GameObject.SetActive(false);
