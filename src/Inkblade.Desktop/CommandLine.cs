@@ -29,6 +29,7 @@ public sealed class CommandLine
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video; with --autoplay alone, also the free upgrade, new ink and shop coin videos"),
         new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
         new Option("--review-dialog", null, "ask for the store review half a second into the first stage, as a leave by the home button may"),
+        new Option("--write-icon", "FILE", "write the game's icon as a 256 x 256 PNG to FILE (for desktop menus) and exit"),
         new Option("--help", null, "show this text"),
     };
 
@@ -72,6 +73,9 @@ public sealed class CommandLine
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
     public bool Help { get; private set; }
+
+    /// <summary>Where --write-icon puts the icon PNG; the program then does nothing else.</summary>
+    public string? IconPath { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -162,6 +166,7 @@ public sealed class CommandLine
                 case "--watch-ad": result.WatchAd = true; break;
                 case "--no-analytics": result.NoAnalytics = true; break;
                 case "--review-dialog": result.ReviewDialog = true; break;
+                case "--write-icon": result.IconPath = value; break;
             }
         }
 

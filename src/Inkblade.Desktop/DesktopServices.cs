@@ -18,8 +18,9 @@ public static class DesktopServices
     /// remote configuration, ads, attribution and store review are the engine's readable local versions.
     /// </summary>
     /// <remarks>With <paramref name="analytics"/> false nothing at all is collected (no analytics file is written).</remarks>
+    /// <remarks>The window passes the <paramref name="preferences"/> it already read its own state from.</remarks>
     public static PlatformServices Create(IDataFolder folder, ILog log, IClock? clock = null, Devices? devices = null,
-        bool analytics = true)
+        bool analytics = true, IPreferencesStore? preferences = null)
     {
         var c = clock ?? new SystemClock();
         return new PlatformServices
@@ -27,7 +28,7 @@ public static class DesktopServices
             Log = log,
             Input = devices?.Input ?? new ScriptedInput(),
             Clock = c,
-            Preferences = new FilePreferences(folder, log),
+            Preferences = preferences ?? new FilePreferences(folder, log),
             DataFolder = folder,
             Audio = devices?.Audio ?? new HeadlessAudio(),
             Vibration = devices?.Vibration ?? new HeadlessVibration(),
@@ -40,6 +41,7 @@ public static class DesktopServices
             StoreReview = new LogStoreReview(log),
             VideoPlayer = new GeneratedVideoPlayer(),
             Network = new SystemNetworkStatus(),
+            AppVersion = ProgramVersion.Current,
         };
     }
 }

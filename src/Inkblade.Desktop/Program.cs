@@ -49,6 +49,10 @@ public static class Program
             stdout.Write(CommandLine.Usage);
             return ExitOk;
         }
+        if (cl.IconPath is not null)
+        {
+            return WriteIcon(cl.IconPath, stdout, stderr);
+        }
 
         DesktopDataFolder folder;
         try
@@ -76,6 +80,22 @@ public static class Program
         catch (Exception ex)
         {
             stderr.WriteLine($"Inkblade: stopped by an error: {ex.GetType().Name}: {FirstLine(ex.Message)}{KeepDetails(folder, ex)}");
+            return ExitFailed;
+        }
+    }
+
+    private static int WriteIcon(string path, TextWriter stdout, TextWriter stderr)
+    {
+        try
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+            WindowIcon.WritePng(path);
+            stdout.WriteLine($"icon: {Path.GetFullPath(path)}");
+            return ExitOk;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            stderr.WriteLine($"Inkblade: cannot write the icon to {path}: {FirstLine(ex.Message)}");
             return ExitFailed;
         }
     }

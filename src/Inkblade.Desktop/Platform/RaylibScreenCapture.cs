@@ -65,7 +65,21 @@ public sealed class RaylibScreenCapture : IScreenCapture
     }
 
     /// <summary>Writes the frame drawn so far as a PNG, creating the folder when needed.</summary>
-    public static unsafe void SavePng(string path)
+    public static void SavePng(string path)
+    {
+        Image image = ReadScreen();
+        try
+        {
+            WritePng(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Encodes an image as a PNG file, creating the folder when needed.</summary>
+    public static unsafe void WritePng(Image image, string path)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
@@ -73,32 +87,24 @@ public sealed class RaylibScreenCapture : IScreenCapture
         {
             Directory.CreateDirectory(dir);
         }
-        Image image = ReadScreen();
+        int size = 0;
+        byte* png;
+        fixed (byte* type = ".png\0"u8)
+        {
+            png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        }
+        if (png == null || size <= 0)
+        {
+            throw new IOException($"the image could not be encoded as PNG for {full}");
+        }
         try
         {
-            int size = 0;
-            byte* png;
-            fixed (byte* type = ".png\0"u8)
-            {
-                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
-            }
-            if (png == null || size <= 0)
-            {
-                throw new IOException($"the frame could not be encoded as PNG for {full}");
-            }
-            try
-            {
-                // Our own write: raylib would take the path in the system code page.
-                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
-            }
-            finally
-            {
-                Raylib.MemFree(png);
-            }
+            // Our own write: raylib would take the path in the system code page.
+            File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
         }
         finally
         {
-            Raylib.UnloadImage(image);
+            Raylib.MemFree(png);
         }
     }
 }

@@ -54,22 +54,30 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    /// <summary>Loads both faces from the assets folder beside the program.</summary>
-    public static FontLibrary Load(string fontsDir)
+    /// <summary>Loads both faces, which are built into the program.</summary>
+    public static FontLibrary Load()
     {
         var cps = CodePoints();
-        return new FontLibrary(LoadFace(Path.Combine(fontsDir, "DejaVuSans.ttf"), cps),
-            LoadFace(Path.Combine(fontsDir, "DejaVuSans-Bold.ttf"), cps));
+        return new FontLibrary(LoadFace("DejaVuSans.ttf", cps), LoadFace("DejaVuSans-Bold.ttf", cps));
     }
 
-    private static Font LoadFace(string path, int[] codePoints)
+    /// <summary>The bytes of one built-in font file.</summary>
+    public static byte[] FontFile(string fileName)
     {
-        // Read the bytes ourselves: raylib would marshal the path in the system code page.
-        byte[] data = File.ReadAllBytes(path);
+        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("fonts/" + fileName)
+            ?? throw new InvalidOperationException($"Font {fileName} is not built into the program.");
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        return bytes.ToArray();
+    }
+
+    private static Font LoadFace(string fileName, int[] codePoints)
+    {
+        byte[] data = FontFile(fileName);
         var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codePoints, codePoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
-            throw new InvalidOperationException($"Font {path} could not be loaded.");
+            throw new InvalidOperationException($"Font {fileName} could not be loaded.");
         }
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);

@@ -57,14 +57,22 @@ public static class WindowRun
         {
             // Escape is the game's back key, not raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
-            PlaceWindow(cl.WindowSize);
+            WindowIcon.SetOnWindow();
+            var preferences = new FilePreferences(folder, log);
+            var memory = new WindowMemory(preferences, cl.WindowSize, log);
+            bool fullScreen = PlaceWindow(memory);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (fullScreen)
+            {
+                // Over the windowed rectangle just set, which leaving full screen goes back to.
+                Raylib.ToggleBorderlessWindowed();
+            }
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
             bool counted = cl.Frames is not null;
             Raylib.SetTargetFPS(counted ? 0 : TargetFps);
 
-            fonts = FontLibrary.Load(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+            fonts = FontLibrary.Load();
             renderer = new SceneRenderer(fonts);
             audio = new RaylibAudio(log);
             var vibration = new DesktopVibration();
@@ -73,7 +81,7 @@ public static class WindowRun
                 cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(new RaylibInput()) : new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices,
-                analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
+                analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable), preferences: preferences);
             var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
             var duel = new DuelWatch(host, stdout);
             var autoplay = new AutoplayWatch(host);
@@ -84,7 +92,7 @@ public static class WindowRun
             while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
             {
                 long start = Stopwatch.GetTimestamp();
-                HandleWindowKeys();
+                HandleWindowKeys(memory);
                 bool focused = Raylib.IsWindowFocused();
                 everFocused |= focused;
                 // Pause on losing the focus only once the window had it: some desktops (and virtual
@@ -129,6 +137,8 @@ public static class WindowRun
                     break;
                 }
             }
+            Observe(memory);
+            memory.Keep();
             Program.Shutdown(host);
             if (cl.Frames is int frames)
             {
@@ -208,29 +218,49 @@ public static class WindowRun
         }
     }
 
-    /// <summary>Sizes the hidden window to fit its monitor (or as asked) and centres it there.</summary>
-    private static void PlaceWindow((int Width, int Height)? asked)
+    /// <summary>
+    /// Sizes and places the hidden window as it was left last time (or as --window asks, or to fit its
+    /// monitor). Returns whether it should go full screen once shown.
+    /// </summary>
+    private static bool PlaceWindow(WindowMemory memory)
     {
         // Monitor sizes are only known once the window exists.
-        int monitor = Raylib.GetCurrentMonitor();
-        int mw = Raylib.GetMonitorWidth(monitor);
-        int mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = asked ?? WindowFit.Fit(mw, mh);
-        Raylib.SetWindowSize(w, h);
-        if (mw > 0 && mh > 0)
+        var monitors = new List<ScreenRect>();
+        for (int i = 0, n = Raylib.GetMonitorCount(); i < n; i++)
         {
-            var origin = Raylib.GetMonitorPosition(monitor);
-            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
+            var origin = Raylib.GetMonitorPosition(i);
+            monitors.Add(new ScreenRect((int)origin.X, (int)origin.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
         }
-        Raylib.SetWindowMinSize(Math.Min(WindowFit.MinWidth, w), Math.Min(WindowFit.MinHeight, h));
+        var placement = memory.Place(monitors, Raylib.GetCurrentMonitor());
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        if (placement.Position is var (x, y))
+        {
+            Raylib.SetWindowPosition(x, y);
+        }
+        Raylib.SetWindowMinSize(Math.Min(WindowFit.MinWidth, placement.Width), Math.Min(WindowFit.MinHeight, placement.Height));
+        return placement.FullScreen;
     }
 
-    private static void HandleWindowKeys()
+    /// <summary>Tells the memory how the window is now; a minimised window has no rectangle worth keeping.</summary>
+    private static void Observe(WindowMemory memory)
+    {
+        if (Raylib.IsWindowMinimized())
+        {
+            return;
+        }
+        var p = Raylib.GetWindowPosition();
+        memory.Observe(new ScreenRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()),
+            Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode));
+    }
+
+    private static void HandleWindowKeys(WindowMemory memory)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && enter))
         {
+            // The windowed rectangle, seen before it gives way to the monitor's.
+            Observe(memory);
             Raylib.ToggleBorderlessWindowed();
         }
     }

@@ -17,9 +17,16 @@ public sealed class PopupOption : PopupBase
     public Image? sound;
     public Image? vibration;
 
+    /// <summary>The running build's version, at the foot of the card (a player quotes it in a bug report).</summary>
+    public Text? version;
+
     /// <summary>Each switch shows its stored state.</summary>
     public override void InitUI()
     {
+        if (version is not null)
+        {
+            version.Value = VersionLine(GameUtility.GameVersion());
+        }
         if (sound is not null)
         {
             sound.Sprite = GameUtility.GetSoundFlag() ? on : off;
@@ -52,6 +59,8 @@ public sealed class PopupOption : PopupBase
         GameManager.isVibrationFlag = !wasOn;
         InitUI();
     }
+
+    public static string VersionLine(string appVersion) => "Version " + appVersion;
 
     public void OnTouchHelp() => Host.Services.Browser.Open(HELP_URP);
 

@@ -58,6 +58,11 @@ public static partial class PopupScene
         credits.OnClick.AddListener(option.OnTouchCredit);
         RoundButton(credits);
 
+        // Below the credits button, under the credits panel when that is open.
+        option.version = UiKit.Label("Version", card.Transform, "", UiKit.SmallSize - 4f, UiKit.Muted, bold: false);
+        option.version.RectTransform.SetRect(0f, 32f, OptionCardWidth - 80f, 32f, new Vector2(0.5f, 0f));
+        option.version.RaycastTarget = false;
+
         option.credit = BuildCredits(card.Transform, option);
 
         manager.popups[(int)E_POPUP_TYPE.OPTION] = option;
