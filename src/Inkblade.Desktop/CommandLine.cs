@@ -29,7 +29,7 @@ public sealed class CommandLine
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video; with --autoplay alone, also the free upgrade, new ink and shop coin videos"),
         new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
         new Option("--review-dialog", null, "ask for the store review half a second into the first stage, as a leave by the home button may"),
-        new Option("--write-icon", "FILE", "write the game's icon as a 256 x 256 PNG to FILE (for desktop menus) and exit"),
+        new Option("--write-icon", "FILE", "write the game's icon to FILE and exit: a 256 x 256 PNG, or a Windows icon if FILE ends in .ico"),
         new Option("--help", null, "show this text"),
     };
 

@@ -89,7 +89,7 @@ public static class Program
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
-            WindowIcon.WritePng(path);
+            WindowIcon.Write(path);
             stdout.WriteLine($"icon: {Path.GetFullPath(path)}");
             return ExitOk;
         }

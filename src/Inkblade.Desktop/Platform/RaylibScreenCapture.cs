@@ -79,14 +79,21 @@ public sealed class RaylibScreenCapture : IScreenCapture
     }
 
     /// <summary>Encodes an image as a PNG file, creating the folder when needed.</summary>
-    public static unsafe void WritePng(Image image, string path)
+    public static void WritePng(Image image, string path)
     {
         string full = Path.GetFullPath(path);
+        byte[] png = EncodePng(image);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
         }
+        // Our own write: raylib would take the path in the system code page.
+        File.WriteAllBytes(full, png);
+    }
+
+    public static unsafe byte[] EncodePng(Image image)
+    {
         int size = 0;
         byte* png;
         fixed (byte* type = ".png\0"u8)
@@ -95,12 +102,11 @@ public sealed class RaylibScreenCapture : IScreenCapture
         }
         if (png == null || size <= 0)
         {
-            throw new IOException($"the image could not be encoded as PNG for {full}");
+            throw new IOException("the image could not be encoded as PNG");
         }
         try
         {
-            // Our own write: raylib would take the path in the system code page.
-            File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
+            return new ReadOnlySpan<byte>(png, size).ToArray();
         }
         finally
         {

@@ -30,10 +30,23 @@ public static class WindowIcon
         }
     }
 
-    /// <summary>Writes the icon as a PNG of <paramref name="size"/> pixels a side; needs no window.</summary>
-    public static void WritePng(string path, int size = GameIcon.FileSize)
+    /// <summary>Sizes in a Windows icon file; the desktop scales between them.</summary>
+    public static readonly int[] IcoSizes = { 16, 32, 48, 256 };
+
+    /// <summary>
+    /// Writes the icon to <paramref name="path"/>: a Windows icon file when the name ends in ".ico" (for the
+    /// program file's own icon), otherwise a PNG of <see cref="GameIcon.FileSize"/> pixels a side. Needs no window.
+    /// </summary>
+    public static void Write(string path)
     {
-        var image = ToImage(size);
+        if (path.EndsWith(".ico", StringComparison.OrdinalIgnoreCase))
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllBytes(full, Ico(IcoSizes.Select(s => (s, Png(s))).ToList()));
+            return;
+        }
+        var image = ToImage(GameIcon.FileSize);
         try
         {
             RaylibScreenCapture.WritePng(image, path);
@@ -42,6 +55,49 @@ public static class WindowIcon
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static byte[] Png(int size)
+    {
+        var image = ToImage(size);
+        try
+        {
+            return RaylibScreenCapture.EncodePng(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>An icon file whose images are PNGs, as Windows has read since Vista.</summary>
+    public static byte[] Ico(IReadOnlyList<(int Size, byte[] Png)> images)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        w.Write((ushort)0);
+        w.Write((ushort)1); // an icon, not a cursor
+        w.Write((ushort)images.Count);
+        int offset = 6 + 16 * images.Count;
+        foreach (var (size, png) in images)
+        {
+            // 256 is written as 0: the field is one byte.
+            w.Write((byte)(size >= 256 ? 0 : size));
+            w.Write((byte)(size >= 256 ? 0 : size));
+            w.Write((byte)0); // no palette
+            w.Write((byte)0);
+            w.Write((ushort)1); // colour planes
+            w.Write((ushort)32); // bits per pixel
+            w.Write(png.Length);
+            w.Write(offset);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in images)
+        {
+            w.Write(png);
+        }
+        w.Flush();
+        return ms.ToArray();
     }
 
     private static unsafe Image ToImage(int size)
