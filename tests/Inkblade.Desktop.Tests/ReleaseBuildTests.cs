@@ -77,6 +77,35 @@ public sealed class ReleaseBuildTests : IDisposable
         Assert.Equal(GameIcon.Rgba(GameIcon.FileSize), png.Rgba);
     }
 
+    [Fact]
+    public void An_ico_name_gets_a_windows_icon_of_png_images_each_read_back_at_its_size()
+    {
+        string path = Path.Combine(dir, "inkblade.ico");
+        Assert.Equal(0, Program.Run(new[] { "--write-icon", path }, new StringWriter(), new StringWriter()));
+        byte[] ico = File.ReadAllBytes(path);
+        var r = new BinaryReader(new MemoryStream(ico));
+        Assert.Equal((0, 1), (r.ReadUInt16(), r.ReadUInt16()));
+        int count = r.ReadUInt16();
+        Assert.Equal(WindowIcon.IcoSizes.Length, count);
+        int end = 6 + 16 * count;
+        foreach (int size in WindowIcon.IcoSizes)
+        {
+            int w = r.ReadByte(), h = r.ReadByte();
+            Assert.Equal(size % 256, w);
+            Assert.Equal(size % 256, h);
+            r.ReadBytes(2);
+            Assert.Equal((1, 32), (r.ReadUInt16(), r.ReadUInt16()));
+            int length = r.ReadInt32(), offset = r.ReadInt32();
+            // The images follow the directory back to back, to the end of the file.
+            Assert.Equal(end, offset);
+            end += length;
+            var png = PngImage.Decode(ico.AsSpan(offset, length).ToArray());
+            Assert.Equal((size, size), (png.Width, png.Height));
+            Assert.Equal(GameIcon.Rgba(size), png.Rgba);
+        }
+        Assert.Equal(ico.Length, end);
+    }
+
     [Theory]
     [InlineData(16)]
     [InlineData(48)]

@@ -7,12 +7,15 @@ namespace Inkblade.Desktop;
 /// <summary>The game's icon handed to raylib: on the window (several sizes, the desktop picks) or written as a PNG.</summary>
 public static class WindowIcon
 {
-    /// <summary>Sizes given to the window: the title bar, the task bar and the task switcher each pick one.</summary>
-    public static readonly int[] WindowSizes = { 16, 32, 48, 64, 128, 256 };
+    /// <summary>Sizes given to the window: the title bar, the task bar and the task switcher each pick one (256 would add 25 ms to the start).</summary>
+    public static readonly int[] WindowSizes = { 16, 32, 48, 64, 128 };
 
-    public static unsafe void SetOnWindow()
+    /// <summary>The window's icons, drawn with no window needed (so while the window opens, on another thread).</summary>
+    public static IReadOnlyList<(int Size, byte[] Rgba)> Draw() => WindowSizes.Select(s => (s, GameIcon.Rgba(s))).ToList();
+
+    public static unsafe void SetOnWindow(IReadOnlyList<(int Size, byte[] Rgba)> icons)
     {
-        var images = WindowSizes.Select(ToImage).ToArray();
+        var images = icons.Select(i => ToImage(i.Size, i.Rgba)).ToArray();
         try
         {
             fixed (Image* first = images)
@@ -100,9 +103,10 @@ public static class WindowIcon
         return ms.ToArray();
     }
 
-    private static unsafe Image ToImage(int size)
+    private static Image ToImage(int size) => ToImage(size, GameIcon.Rgba(size));
+
+    private static unsafe Image ToImage(int size, byte[] rgba)
     {
-        byte[] rgba = GameIcon.Rgba(size);
         // A fresh R8G8B8A8 image of the right size, filled with the icon's bytes.
         var image = Raylib.GenImageColor(size, size, Color.Blank);
         Marshal.Copy(rgba, 0, (nint)image.Data, rgba.Length);

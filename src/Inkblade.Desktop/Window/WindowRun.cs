@@ -34,6 +34,7 @@ public static class WindowRun
             stderr.WriteLine("Inkblade: no display: use --headless");
             return Program.ExitFailed;
         }
+        var icons = Task.Run(WindowIcon.Draw);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its real size, so it does not flash up at the default one first.
         // A counted run measures frames, so only an open-ended run waits for the display's refresh.
@@ -57,7 +58,7 @@ public static class WindowRun
         {
             // Escape is the game's back key, not raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
-            WindowIcon.SetOnWindow();
+            WindowIcon.SetOnWindow(icons.Result);
             var preferences = new FilePreferences(folder, log);
             var memory = new WindowMemory(preferences, cl.WindowSize, log);
             bool fullScreen = PlaceWindow(memory);

@@ -93,6 +93,11 @@ public static class GameIcon
 
     private static Color Over(Color under, Color over, float coverage)
     {
+        // Most shapes miss most pixels.
+        if (coverage <= 0f)
+        {
+            return under;
+        }
         float a = over.A * coverage;
         float outA = a + under.A * (1f - a);
         if (outA <= 0f)
