@@ -210,12 +210,16 @@ public sealed partial class PopupMain : PopupBase
         }
     }
 
+    /// <summary>
+    /// The hint to draw through the stones: not on the first stage (it has its own), not while the power
+    /// draw's own hint is due, and only on a board that has stones to draw through.
+    /// </summary>
     public void ShowDrawTutorial(bool show)
     {
         var user = User;
         if (CurrentStage != 1 && user is not null && (user.PowerDrawCount > 0 || user.Fever != Const.MAX_FEVER))
         {
-            Show(tutorialDraw, show);
+            Show(tutorialDraw, show && Gm?.GetDrawLine()?.GetBoardPropCount() > 0);
         }
     }
 
