@@ -146,7 +146,10 @@ public sealed partial class PopupMain
         }
     }
 
-    /// <summary>An ad button: one video at a time, until its reward arrives.</summary>
+    /// <summary>
+    /// An ad button: one video at a time. The card waits only while its video plays: a video that could
+    /// not start, or that ended without its reward, leaves the card ready for another try.
+    /// </summary>
     public void ShowReward(E_ADS_REWARD_TYPE type)
     {
         if (isShowReward)
@@ -154,8 +157,14 @@ public sealed partial class PopupMain
             return;
         }
         isShowReward = true;
-        RequestRewardVideo(type);
+        if (!RequestRewardVideo(type))
+        {
+            isShowReward = false;
+        }
     }
+
+    /// <summary>A video ended (paid or not): the free-upgrade card takes presses again.</summary>
+    public void RewardVideoClosed() => isShowReward = false;
 
     /// <summary>A free-upgrade video paid out: one level of its upgrade without coins; the offer is spent.</summary>
     public void RewardUpgrade(E_ADS_REWARD_TYPE rewardType)

@@ -393,7 +393,7 @@ public sealed partial class PopupMain : PopupBase
     partial void ReportDrawEnd(E_DRAW_END_TYPE endType);
 
     /// <summary>A rewarded video asked for; its reward comes back through the game manager.</summary>
-    partial void RequestRewardVideo(E_ADS_REWARD_TYPE type);
+    private partial bool RequestRewardVideo(E_ADS_REWARD_TYPE type);
 
     /// <summary>An ad offer shown to the player.</summary>
     partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement);

@@ -127,7 +127,11 @@ public class MainScreenTests
         Assert.False(Shown(p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP]));
         Assert.True(Shown(p.upgradeFreeBtn[0]));
 
-        // The ad button asks once; a second press while the video is pending does nothing.
+        // The ad button asks once; a second press while the video plays does nothing.
+        for (int f = 0; f < 300 && !(GameManager.isAdsInit && AdsManager.IsRewardRequest); f++)
+        {
+            bed.Frames(1);
+        }
         bed.Press(p.upgradeFreeBtn[0]);
         Assert.True(p.isShowReward);
         bed.Press(p.upgradeFreeBtn[0]);
