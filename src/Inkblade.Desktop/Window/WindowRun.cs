@@ -69,8 +69,13 @@ public static class WindowRun
             audio = new RaylibAudio(log);
             var vibration = new DesktopVibration();
             renderer.ViewOffset = () => vibration.Offset;
+            IInputSource pointer = new RaylibInput();
+            if (cl.Taps.Count > 0)
+            {
+                pointer = new TapScriptInput(pointer, cl.Taps, Raylib.GetRenderHeight);
+            }
             var devices = new DesktopServices.Devices(
-                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(new RaylibInput()) : new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
+                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(pointer) : pointer, audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices,
                 analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
