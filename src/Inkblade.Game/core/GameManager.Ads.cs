@@ -100,11 +100,15 @@ public sealed partial class GameManager
             return;
         }
         int coin = row.adsCoin;
-        AssetEvent(E_ASSET_TYPE.COIN, true, coin, userInfo.Coin, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
+        int before = userInfo.Coin;
+        AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
         userInfo.AddCoin(coin);
         SkinPopupRefreshUI();
         SkinPopupGetCoinEffect(coin);
         MainPopupRefreshUI();
+        // Both coin totals on screen count up to the new balance.
+        PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
+        MainPopup?.CountCoinsFrom(before);
     }
 
     public void RewardReceivedStageClear() => GetInGamePopup()?.GameAdsReward();

@@ -32,9 +32,10 @@ public sealed partial class PopupMain
         int level = user.GetUpgradeLevel(t);
         int price = DataManager.Instance.GetUpgradePrice(t, level);
         var button = upgradeBtn[i];
+        SetUpgradeValues(t, level, atMax: price <= 0);
         if (price <= 0)
         {
-            SetFace(i, upgradeSpriteGray);
+            SetFace(i, upgradeSpriteMax);
             if (button is not null)
             {
                 button.Interactable = false;
@@ -179,11 +180,16 @@ public sealed partial class PopupMain
             E_ADS_REWARD_TYPE.UPGRADE_COIN => E_UPGRADE_TYPE.OFF_COIN,
             _ => E_UPGRADE_TYPE.MAX,
         };
+        int before = type != E_UPGRADE_TYPE.MAX ? User?.GetUpgradeLevel(type) ?? 0 : 0;
         if (type != E_UPGRADE_TYPE.MAX)
         {
             Gm?.FreeUpGrade(type);
         }
         SetUpgradeUI();
+        if (type != E_UPGRADE_TYPE.MAX)
+        {
+            CountUpgradeValue(type, before);
+        }
         PlayUpgradeEffect();
     }
 

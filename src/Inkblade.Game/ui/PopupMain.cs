@@ -46,6 +46,19 @@ public sealed partial class PopupMain : PopupBase
     public Image?[] upgradeFace = new Image?[4];
     public Color upgradeSprite = UiKit.Paper;
     public Color upgradeSpriteGray = UiKit.PaperShade;
+    /// <summary>The face of an upgrade at its last level: a trophy, not a card out of reach.</summary>
+    public Color upgradeSpriteMax = UiKit.MaxGold;
+    /// <summary>What each upgrade gives now, on the buy card and on the video card.</summary>
+    public Text?[] textShopValue = new Text?[4];
+    public Text?[] textShopFreeValue = new Text?[4];
+    /// <summary>What the next level adds, on both cards.</summary>
+    public Text?[] textShopGain = new Text?[4];
+    public Text?[] textShopFreeGain = new Text?[4];
+    /// <summary>The price strip of each buy card, which turns into the MAX ribbon at the last level.</summary>
+    public Image?[] upgradePriceBadge = new Image?[4];
+    public GameObject?[] upgradePriceCoin = new GameObject?[4];
+    /// <summary>The stars beside "MAX" on a card at its last level.</summary>
+    public GameObject?[] upgradeMaxStar = new GameObject?[4];
 
     public Text? textStage;
     public Text? textCoin;

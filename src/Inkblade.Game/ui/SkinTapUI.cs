@@ -17,6 +17,9 @@ public sealed class SkinTapUI
     public Image? imgSkin;
     public Text? skinDsc;
 
+    /// <summary>What the skin adds to the fighter, from its table row ("HP +5%").</summary>
+    public Text? skinBonus;
+
     /// <summary>The tile's own button (pressed to select the skin).</summary>
     public Button? button;
 }

@@ -164,7 +164,11 @@ public class MainScreenTests
         Assert.Equal("MAX", p.textShopPrice[i]!.Value);
         Assert.Equal($"LV. {level}", p.textShopLv[i]!.Value);
         Assert.False(p.upgradeBtn[i]!.Interactable);
-        Assert.Equal(p.upgradeSpriteGray, p.upgradeFace[i]!.Color);
+        // The last level reads as a trophy, not as a card out of reach.
+        Assert.Equal(p.upgradeSpriteMax, p.upgradeFace[i]!.Color);
+        Assert.NotEqual(p.upgradeSpriteGray, p.upgradeFace[i]!.Color);
+        Assert.True(Shown(p.upgradeMaxStar[i]));
+        Assert.Equal(UiKit.White, p.upgradeBtn[i]!.DisabledColor);
         Assert.False(Shown(p.upgradeArrow[i]));
         bed.Press(p.upgradeBtn[i]!.GameObject);
         Assert.Equal(level, user.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED));

@@ -317,6 +317,8 @@ public class RewardedVideoTests
         int paid = DataManager.Instance.GetSkinObtainData(0)!.adsCoin;
         Assert.Equal(60, paid);
         Assert.Equal(before + paid, screen.User.Coin);
+        // The shop's total counts up to the new balance.
+        Step(screen.Host, (int)(NumberCountUp.Time * 60) + 2);
         Assert.Equal((before + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.haveCoin!.Value);
 
         // Every skin bought: the table has no row for the count, so a watched video pays nothing.
