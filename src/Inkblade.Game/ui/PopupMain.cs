@@ -101,6 +101,12 @@ public sealed partial class PopupMain : PopupBase
     public GameObject? tutorialPowerDraw1;
     public GameObject? tutorialPowerDraw2;
     public GameObject? tutorialUpgradeAtk;
+    /// <summary>The card beside the banner: the offline income, or what it paid while the player was away.</summary>
+    public GameObject? awayCard;
+    public Text? awayTitle;
+    public Text? awayValue;
+    public Text? awayNote;
+    public UiPulse? awayPulse;
 
     private bool stageProgressBuilt;
 
@@ -137,6 +143,7 @@ public sealed partial class PopupMain : PopupBase
         var user = User;
         ShowUpgradeAtkTutorial(CurrentStage == Const.HOME_STAGE && user is not null && user.CurrentTryCount == 0
             && user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) == 0);
+        SetAwayCard();
     }
 
     /// <summary>The back key changes nothing on this screen.</summary>
@@ -295,6 +302,7 @@ public sealed partial class PopupMain : PopupBase
         ShowSkin(false);
         ShowStageProgress(false);
         CrossBannerHide();
+        Show(awayCard, false);
         RewardInkSetting();
         ShowUpgradeAtkTutorial(false);
         BottomLayerSwap(E_MAIN_LAYER_TYPE.NONE);

@@ -44,6 +44,7 @@ public static partial class PopupScene
         BuildSketchChooser(popup, middle);
         BuildUpgrades(popup, bottom);
         BuildFight(popup, bottom);
+        BuildAwayCard(popup, root.Transform);
         BuildTutorials(popup, top);
     }
 
@@ -346,6 +347,35 @@ public static partial class PopupScene
         popup.buttonFight = fight.GameObject;
         popup.buttonFightAni = fight.GameObject.AddComponent<UiPulse>();
         layer.GameObject.SetActive(false);
+    }
+
+    /// <summary>Beside the banner, its size: the offline income, or what it paid while the player was away.</summary>
+    private static void BuildAwayCard(PopupMain popup, Transform root)
+    {
+        var card = Pill("AwayCard", root, 164f, 440f, CrossBannerView.Width, CrossBannerView.Height, UiKit.Paper);
+        var edge = Pill("Edge", card.Transform, 0f, -4f, CrossBannerView.Width, CrossBannerView.Height, CardEdge, anchor: new Vector2(0.5f, 0.5f));
+        edge.Transform.SetAsFirstSibling();
+        // The edge sits under the card's own face, as the cards' bases do.
+        var face = Pill("Face", card.Transform, 0f, 0f, CrossBannerView.Width, CrossBannerView.Height, UiKit.Paper, anchor: new Vector2(0.5f, 0.5f));
+        card.Color = Color.Clear;
+        var title = UiKit.Label("Title", face.Transform, "", UiKit.SmallSize - 6f, UiKit.Muted);
+        title.WordWrap = false;
+        title.RectTransform.SetRect(0f, 64f, 260f, 30f, new Vector2(0.5f, 0.5f));
+        Icon("Coin", face.Transform, IconSprites.Coin, -78f, 6f, 64f, UiKit.White);
+        var value = UiKit.Label("Value", face.Transform, "", UiKit.HeadingSize, UiKit.AccentDark, TextAnchor.MiddleLeft);
+        value.WordWrap = false;
+        value.RectTransform.SetRect(32f, 6f, 150f, 60f, new Vector2(0.5f, 0.5f));
+        var note = UiKit.Label("Note", face.Transform, "", UiKit.SmallSize - 6f, UiKit.Ink);
+        note.WordWrap = false;
+        note.RectTransform.SetRect(0f, -62f, 260f, 30f, new Vector2(0.5f, 0.5f));
+        popup.awayCard = card.GameObject;
+        popup.awayTitle = title;
+        popup.awayValue = value;
+        popup.awayNote = note;
+        popup.awayPulse = card.GameObject.AddComponent<UiPulse>();
+        popup.awayPulse.loop = false;
+        popup.awayPulse.amplitude = 0.06f;
+        card.GameObject.SetActive(false);
     }
 
     private static void BuildTutorials(PopupMain popup, Transform top)
