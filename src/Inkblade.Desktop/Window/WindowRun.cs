@@ -57,7 +57,8 @@ public static class WindowRun
         {
             // Escape is the game's back key, not raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
-            PlaceWindow(cl.WindowSize);
+            var size = PlaceWindow(cl.WindowSize);
+            AwaitWindowSize(size);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
@@ -80,6 +81,11 @@ public static class WindowRun
             var services = DesktopServices.Create(folder, log, devices: devices,
                 analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
             var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
+            // The boot scene only starts the services and asks for the game scene: its one frame runs
+            // before anything is drawn, so the first frame on screen already shows the game.
+            host.Renderer = null;
+            host.Step(0f);
+            host.Renderer = renderer;
             var duel = new DuelWatch(host, stdout);
             var autoplay = new AutoplayWatch(host);
 
@@ -214,7 +220,29 @@ public static class WindowRun
     }
 
     /// <summary>Sizes the hidden window to fit its monitor (or as asked) and centres it there.</summary>
-    private static void PlaceWindow((int Width, int Height)? asked)
+    /// <summary>
+    /// While the window is still hidden: the new size reaches raylib (its render size, viewport and
+    /// projection) only through the window events, and the drawing surface takes it only at a buffer
+    /// swap. Both happen here, on a blank frame nobody sees, so the first frame shown is the game at the
+    /// window's full size, not drawn into the corner the default size left. Bounded, for a window
+    /// manager that refuses the size.
+    /// </summary>
+    private static void AwaitWindowSize((int Width, int Height) size)
+    {
+        for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != size.Width || Raylib.GetRenderHeight() != size.Height); i++)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() != size.Width || Raylib.GetRenderHeight() != size.Height)
+            {
+                Thread.Sleep(1);
+            }
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndDrawing();
+    }
+
+    private static (int Width, int Height) PlaceWindow((int Width, int Height)? asked)
     {
         // Monitor sizes are only known once the window exists.
         int monitor = Raylib.GetCurrentMonitor();
@@ -228,6 +256,7 @@ public static class WindowRun
             Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (mw - w) / 2), (int)origin.Y + Math.Max(0, (mh - h) / 2));
         }
         Raylib.SetWindowMinSize(Math.Min(WindowFit.MinWidth, w), Math.Min(WindowFit.MinHeight, h));
+        return (w, h);
     }
 
     private static void HandleWindowKeys()
