@@ -32,6 +32,8 @@ public sealed class Toast : Singleton<Toast>
         {
             panel.SetActive(true);
         }
+        // Over whatever screen has put itself on top since (the skin shop, the options).
+        Transform.SetAsLastSibling();
         CancelInvoke(nameof(Hide));
         Invoke(nameof(Hide), Hide, ShowTime);
     }

@@ -189,8 +189,9 @@ public class RewardedVideoTests
         Assert.Equal(2, net.LoadCount);
         Assert.False(net.IsShowing);
         Assert.Equal(coins, screen.User.Coin);
-        // The toast says so, over the button, and goes by itself; the button stays where it was.
+        // The toast says so, over every screen (the shop that put itself on top included); the button stays where it was.
         Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
+        Assert.Equal(Toast.Existing.Transform.Parent!.ChildCount - 1, Toast.Existing.Transform.GetSiblingIndex());
         Assert.True(Shown(screen.Target()));
 
         // This time the video comes; the next tap shows it and counts the impression.
