@@ -59,7 +59,6 @@ public static class WindowRun
             Raylib.SetExitKey(KeyboardKey.Null);
             var size = PlaceWindow(cl.WindowSize);
             AwaitWindowSize(size);
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
             bool counted = cl.Frames is not null;
@@ -81,11 +80,13 @@ public static class WindowRun
             var services = DesktopServices.Create(folder, log, devices: devices,
                 analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
             var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
-            // The boot scene only starts the services and asks for the game scene: its one frame runs
-            // before anything is drawn, so the first frame on screen already shows the game.
+            // The boot scene only starts the services and asks for the game scene: its one frame (and
+            // the game scene's building) runs before anything is drawn, and the window shows only then,
+            // right before the first frame, which already shows the game.
             host.Renderer = null;
             host.Step(0f);
             host.Renderer = renderer;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             var duel = new DuelWatch(host, stdout);
             var autoplay = new AutoplayWatch(host);
 
