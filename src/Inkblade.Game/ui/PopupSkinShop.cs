@@ -193,6 +193,10 @@ public sealed partial class PopupSkinShop : PopupBase
             if (tile.skinBonus is not null)
             {
                 tile.skinBonus.Value = BonusText(data.GetSkinData(id));
+                if (tile.skinBonusBack is not null)
+                {
+                    tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? UiKit.Muted : UiKit.Go;
+                }
             }
             tile.skinSelect?.SetActive(id == (int)selectType);
         }

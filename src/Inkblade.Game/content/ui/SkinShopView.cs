@@ -141,7 +141,7 @@ public static partial class PopupScene
         button.OnClick.AddListener(onTap);
 
         var picture = UiKit.Panel("Picture", face.Transform, UiKit.White);
-        picture.RectTransform.SetRect(0f, 18f, 92f, 92f, new Vector2(0.5f, 0.5f));
+        picture.RectTransform.SetRect(0f, 12f, 80f, 80f, new Vector2(0.5f, 0.5f));
         picture.RaycastTarget = false;
         var dsc = UiKit.Label("Description", face.Transform, "", UiKit.SmallSize - 2f, UiKit.Ink);
         dsc.RectTransform.SetRect(0f, 42f, TileWidth - 12f, 30f, new Vector2(0.5f, 0f));
@@ -155,7 +155,7 @@ public static partial class PopupScene
         mark.RectTransform.Stretch(0f, 20f, 0f, 0f);
 
         // The bonus reads on every tile, owned or not: it is what a random skin may bring.
-        var bonusStrip = UiKit.Panel("Bonus", face.Transform, new Color(UiKit.Go.R, UiKit.Go.G, UiKit.Go.B, 1f));
+        var bonusStrip = UiKit.Panel("Bonus", face.Transform, UiKit.Go);
         bonusStrip.RectTransform.SetRect(0f, 16f, TileWidth - 14f, 26f, new Vector2(0.5f, 0f));
         bonusStrip.RaycastTarget = false;
         Rounded(bonusStrip);
@@ -186,6 +186,7 @@ public static partial class PopupScene
             imgSkin = picture,
             skinDsc = dsc,
             skinBonus = bonus,
+            skinBonusBack = bonusStrip,
             button = button,
         };
     }
