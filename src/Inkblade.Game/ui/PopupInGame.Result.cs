@@ -304,6 +304,11 @@ public sealed partial class PopupInGame
         ShowAdsCoinButton(false);
         CreateCoinObtain(bonus);
         CoinNumAni(bonus);
+        // The coins won count up too, to what the stage paid in all.
+        if (addCoin is not null && !IsBonus)
+        {
+            NumberCountUp.Run(this, addCoin, clearCoin, clearCoin + bonus);
+        }
         gm.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
             IsBonus ? E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN : E_ASSET_ACTION_TYPE.RV_RESULT_COIN, E_ITEM_TYPE.NONE, 0);
         gm.AddCoin(bonus);

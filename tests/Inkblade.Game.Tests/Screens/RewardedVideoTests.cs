@@ -301,6 +301,10 @@ public class RewardedVideoTests
         Assert.Equal(before + 30 * 2, screen.User.Coin);
         Assert.False(Shown(popup.adsCoinButton));
         Assert.Equal(adsY, next.AnchoredPosition.Y);
+        // The coins won count up from the stage's payment to all it paid with the video.
+        Assert.True(int.Parse(popup.addCoin!.Value, System.Globalization.CultureInfo.InvariantCulture) < 30 * 3);
+        Step(screen.Host, (int)(NumberCountUp.Time * 60) + 2);
+        Assert.Equal("90", popup.addCoin.Value);
     }
 
     [Fact]
