@@ -28,6 +28,7 @@ public sealed class CommandLine
         new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video; with --autoplay alone, also the free upgrade, new ink and shop coin videos"),
         new Option("--no-analytics", null, "collect no analytics: nothing is written to analytics.jsonl (also " + NoAnalyticsVariable + "=1)"),
+        new Option("--taps", "LIST", "press the pointer at window pixels X,Y (from the top-left) on frame F, for each X,Y@F of a ;-separated list"),
         new Option("--review-dialog", null, "ask for the store review half a second into the first stage, as a leave by the home button may"),
         new Option("--write-icon", "FILE", "write the game's icon to FILE and exit: a 256 x 256 PNG, or a Windows icon if FILE ends in .ico"),
         new Option("--help", null, "show this text"),
@@ -69,6 +70,9 @@ public sealed class CommandLine
         return string.IsNullOrEmpty(value) || value == "0" || value.Equals("false", StringComparison.OrdinalIgnoreCase);
     }
     public bool ReviewDialog { get; private set; }
+
+    /// <summary>Taps asked for with --taps: the frame (1-based) and the window pixel from the top-left.</summary>
+    public IReadOnlyList<(int Frame, int X, int Y)> Taps { get; private set; } = Array.Empty<(int, int, int)>();
 
     /// <summary>The window size asked for with --window, in screen pixels.</summary>
     public (int Width, int Height)? WindowSize { get; private set; }
@@ -167,6 +171,7 @@ public sealed class CommandLine
                 case "--no-analytics": result.NoAnalytics = true; break;
                 case "--review-dialog": result.ReviewDialog = true; break;
                 case "--write-icon": result.IconPath = value; break;
+                case "--taps": result.Taps = ParseTaps(option, value!); break;
             }
         }
 
@@ -188,6 +193,10 @@ public sealed class CommandLine
         if (result.Stages is not null && !result.FullAutoplay)
         {
             throw new CommandLineException("--stages needs --autoplay without --duel or --draw (it counts whole attempts)");
+        }
+        if (result.Taps.Count > 0 && result.Headless)
+        {
+            throw new CommandLineException("--taps needs a window; it cannot be used with --headless");
         }
         if (result.WindowSize is not null && result.Headless)
         {
@@ -234,6 +243,29 @@ public sealed class CommandLine
     }
 
     /// <summary>"540x960": two whole numbers, each at least <see cref="MinWindowSide"/>.</summary>
+    private static List<(int Frame, int X, int Y)> ParseTaps(Option option, string value)
+    {
+        var taps = new List<(int, int, int)>();
+        foreach (var item in value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var at = item.Split('@');
+            var xy = at[0].Split(',');
+            if (at.Length != 2 || xy.Length != 2
+                || !int.TryParse(xy[0], NumberStyles.None, CultureInfo.InvariantCulture, out int x)
+                || !int.TryParse(xy[1], NumberStyles.None, CultureInfo.InvariantCulture, out int y)
+                || !int.TryParse(at[1], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            {
+                throw new CommandLineException($"option '{option.Name}' needs taps like 70,65@30;360,640@90, not '{item}'");
+            }
+            taps.Add((frame, x, y));
+        }
+        if (taps.Count == 0)
+        {
+            throw new CommandLineException($"option '{option.Name}' needs at least one tap like 70,65@30");
+        }
+        return taps;
+    }
+
     private static (int, int) ParseSize(Option option, string value)
     {
         var parts = value.Split('x', 'X');

@@ -76,6 +76,29 @@ public class CommandLineTests
         Assert.Equal((w, h), CommandLine.Parse(Split(args)).WindowSize);
     }
 
+    [Fact]
+    public void Taps_are_read_as_window_pixels_at_frames()
+    {
+        var cl = CommandLine.Parse(Split("--taps 70,65@20;360,640@90"));
+        Assert.Equal(new[] { (20, 70, 65), (90, 360, 640) }, cl.Taps);
+        Assert.Empty(CommandLine.Parse(Split("--frames 3")).Taps);
+    }
+
+    [Fact]
+    public void A_tap_presses_on_its_frame_and_releases_on_the_next_counting_from_the_top()
+    {
+        var input = new TapScriptInput(new Inkblade.Engine.ScriptedInput(), new[] { (2, 70, 65) }, () => 1280);
+        var first = input.Poll();
+        var press = input.Poll();
+        var release = input.Poll();
+        var after = input.Poll();
+        Assert.False(first.PointerPressed || first.PointerHeld);
+        Assert.True(press.PointerPressed && press.PointerHeld);
+        Assert.Equal(new System.Numerics.Vector2(70f, 1280f - 65f), press.PointerPosition);
+        Assert.True(release.PointerReleased && !release.PointerHeld);
+        Assert.False(after.PointerPressed || after.PointerReleased);
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
@@ -119,6 +142,11 @@ public class CommandLineTests
     [InlineData("--frames 2 --frames 3", "given more than once")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--screenshot a.png --frames 5 --headless", "cannot be used with --headless")]
+    [InlineData("--taps 70,65", "needs taps like 70,65@30")]
+    [InlineData("--taps 70;65@3", "needs taps like")]
+    [InlineData("--taps 70,65@0", "needs taps like")]
+    [InlineData("--taps ;", "at least one tap")]
+    [InlineData("--taps 70,65@3 --headless", "--taps needs a window")]
     public void Bad_arguments_are_rejected_with_a_reason(string args, string reason)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(args)));

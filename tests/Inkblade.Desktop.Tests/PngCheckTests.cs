@@ -47,6 +47,23 @@ public class PngCheckTests
     }
 
     [Fact]
+    public void The_black_share_counts_pure_black_pixels_only()
+    {
+        // A 4 x 4 picture whose left half is drawn and right half left black, one pixel nearly black.
+        var pixels = new byte[4 * 4 * 3];
+        for (int i = 0; i < 16; i++)
+        {
+            if (i % 4 < 2)
+            {
+                pixels[i * 3] = 200;
+            }
+        }
+        pixels[3 * 3 + 2] = 1;
+        var image = PngImage.Decode(Encode(4, 4, 2, 3, pixels, _ => 0));
+        Assert.Equal(7.0 / 16.0, image.BlackShare(), 6);
+    }
+
+    [Fact]
     public void Files_that_are_not_whole_pngs_are_refused()
     {
         byte[] good = Encode(3, 3, 2, 3, new byte[27], _ => 1);

@@ -36,6 +36,20 @@ public sealed class PngImage
         return seen.Count;
     }
 
+    /// <summary>The share of pixels that are pure opaque black, from 0 to 1 (the window's bars, an undrawn corner).</summary>
+    public double BlackShare()
+    {
+        long black = 0;
+        for (int i = 0; i < Rgba.Length; i += 4)
+        {
+            if (Rgba[i] == 0 && Rgba[i + 1] == 0 && Rgba[i + 2] == 0)
+            {
+                black++;
+            }
+        }
+        return Rgba.Length == 0 ? 0.0 : black * 4.0 / Rgba.Length;
+    }
+
     public static PngImage Decode(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature))

@@ -61,13 +61,8 @@ public static class WindowRun
             WindowIcon.SetOnWindow(icons.Result);
             var preferences = new FilePreferences(folder, log);
             var memory = new WindowMemory(preferences, cl.WindowSize, log);
-            bool fullScreen = PlaceWindow(memory);
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            if (fullScreen)
-            {
-                // Over the windowed rectangle just set, which leaving full screen goes back to.
-                Raylib.ToggleBorderlessWindowed();
-            }
+            var placement = PlaceWindow(memory);
+            AwaitWindowSize((placement.Width, placement.Height));
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
             bool counted = cl.Frames is not null;
@@ -78,12 +73,29 @@ public static class WindowRun
             audio = new RaylibAudio(log);
             var vibration = new DesktopVibration();
             renderer.ViewOffset = () => vibration.Offset;
+            IInputSource pointer = new RaylibInput();
+            if (cl.Taps.Count > 0)
+            {
+                pointer = new TapScriptInput(pointer, cl.Taps, Raylib.GetRenderHeight);
+            }
             var devices = new DesktopServices.Devices(
-                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(new RaylibInput()) : new RaylibInput(), audio, vibration, new RaylibScreenCapture(),
+                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(pointer) : pointer, audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices,
                 analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable), preferences: preferences);
             var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
+            // The boot scene only starts the services and asks for the game scene: its one frame (and
+            // the game scene's building) runs before anything is drawn, and the window shows only then,
+            // right before the first frame, which already shows the game.
+            host.Renderer = null;
+            host.Step(0f);
+            host.Renderer = renderer;
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            if (placement.FullScreen)
+            {
+                // Over the windowed rectangle just set, which leaving full screen goes back to.
+                Raylib.ToggleBorderlessWindowed();
+            }
             var duel = new DuelWatch(host, stdout);
             var autoplay = new AutoplayWatch(host);
 
@@ -220,10 +232,32 @@ public static class WindowRun
     }
 
     /// <summary>
-    /// Sizes and places the hidden window as it was left last time (or as --window asks, or to fit its
-    /// monitor). Returns whether it should go full screen once shown.
+    /// While the window is still hidden: the new size reaches raylib (its render size, viewport and
+    /// projection) only through the window events, and the drawing surface takes it only at a buffer
+    /// swap. Both happen here, on a blank frame nobody sees, so the first frame shown is the game at the
+    /// window's full size, not drawn into the corner the default size left. Bounded, for a window
+    /// manager that refuses the size.
     /// </summary>
-    private static bool PlaceWindow(WindowMemory memory)
+    private static void AwaitWindowSize((int Width, int Height) size)
+    {
+        for (int i = 0; i < 100 && (Raylib.GetRenderWidth() != size.Width || Raylib.GetRenderHeight() != size.Height); i++)
+        {
+            Raylib.PollInputEvents();
+            if (Raylib.GetRenderWidth() != size.Width || Raylib.GetRenderHeight() != size.Height)
+            {
+                Thread.Sleep(1);
+            }
+        }
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Sizes and places the hidden window as it was left last time (or as --window asks, or to fit its
+    /// monitor), and says whether it should go full screen once shown.
+    /// </summary>
+    private static (int Width, int Height, bool FullScreen) PlaceWindow(WindowMemory memory)
     {
         // Monitor sizes are only known once the window exists.
         var monitors = new List<ScreenRect>();
@@ -239,7 +273,7 @@ public static class WindowRun
             Raylib.SetWindowPosition(x, y);
         }
         Raylib.SetWindowMinSize(Math.Min(WindowFit.MinWidth, placement.Width), Math.Min(WindowFit.MinHeight, placement.Height));
-        return placement.FullScreen;
+        return (placement.Width, placement.Height, placement.FullScreen);
     }
 
     /// <summary>Tells the memory how the window is now; a minimised window has no rectangle worth keeping.</summary>

@@ -32,24 +32,36 @@ public sealed partial class GameManager
 
     /// <summary>
     /// A loaded video plays; without one the failed impression is reported and a load starts for the
-    /// next tap. The player sees no message either way.
+    /// next tap. Either way a video that does not start says so in a toast, so the player knows the tap
+    /// was heard and that another one tries again.
     /// </summary>
-    partial void ShowRewardVideo(E_ADS_REWARD_TYPE type)
+    private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
     {
         if (!isAdsInit || AdsManager.Existing is not { } ads)
         {
-            return;
+            Toast.Existing?.Show(Toast.VideoUnavailableText);
+            return false;
         }
-        if (AdsManager.IsRewardRequest)
+        if (AdsManager.IsRewardRequest && ads.ShowRewarded(type))
         {
-            ads.ShowRewarded(type);
-            return;
+            return true;
         }
-        if (RewardPlacement(type) is { } placement)
+        if (!AdsManager.IsRewardRequest && RewardPlacement(type) is { } placement)
         {
             AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
         }
         ads.InitRewarded();
+        Toast.Existing?.Show(Toast.VideoUnavailableText);
+        return false;
+    }
+
+    /// <summary>A video ended, paid or not: a screen waiting on it may take requests again.</summary>
+    public void RewardVideoClosed()
+    {
+        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
+        {
+            main.RewardVideoClosed();
+        }
     }
 
     /// <summary>The reward of a watched video, for the type it was started for.</summary>
@@ -88,11 +100,15 @@ public sealed partial class GameManager
             return;
         }
         int coin = row.adsCoin;
-        AssetEvent(E_ASSET_TYPE.COIN, true, coin, userInfo.Coin, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
+        int before = userInfo.Coin;
+        AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
         userInfo.AddCoin(coin);
         SkinPopupRefreshUI();
         SkinPopupGetCoinEffect(coin);
         MainPopupRefreshUI();
+        // Both coin totals on screen count up to the new balance.
+        PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
+        MainPopup?.CountCoinsFrom(before);
     }
 
     public void RewardReceivedStageClear() => GetInGamePopup()?.GameAdsReward();

@@ -21,9 +21,10 @@ public sealed partial class GameManager
     public void PlayGameClearSound() => SFXPlay(E_SFX.GAME_CLEAR);
 
     /// <summary>A rewarded video for <paramref name="type"/>; its reward, if watched, comes back through <see cref="ReceivedReward"/>.</summary>
-    public void ShowReward(E_ADS_REWARD_TYPE type) => ShowRewardVideo(type);
+    /// <summary>Asks for a rewarded video; true when one starts playing.</summary>
+    public bool ShowReward(E_ADS_REWARD_TYPE type) => ShowRewardVideo(type);
 
-    partial void ShowRewardVideo(E_ADS_REWARD_TYPE type);
+    private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type);
 
     /// <summary>A screen shows an ad offer.</summary>
     public void SandViewRewardLog(E_ADS_PLACEMENT_TYPE placement) => AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.VIEW, placement, 0);

@@ -88,6 +88,9 @@ public sealed class UserInfo : IProfileQueries
 
     public int Coin => userData.coin;
 
+    /// <summary>The coins the time away paid when this profile was loaded (0 when it paid nothing); not saved.</summary>
+    public int OfflinePaid { get; private set; }
+
     /// <summary>Adds (or with a negative amount removes) coins; the balance never goes below 0 nor wraps.</summary>
     public void AddCoin(int n)
     {
@@ -355,6 +358,7 @@ public sealed class UserInfo : IProfileQueries
     /// </summary>
     public void CalcOffCoin()
     {
+        OfflinePaid = 0;
         var row = DataManager.Instance.GetOffCoinData(userData.coinOffLevel);
         if (row is null)
         {
@@ -366,6 +370,7 @@ public sealed class UserInfo : IProfileQueries
         if (amount > 0)
         {
             var paid = (int)amount;
+            OfflinePaid = paid;
             EventManager.Instance.SandAssetEvent(this, E_ASSET_TYPE.COIN, true, paid, userData.coin,
                 E_ASSET_ACTION_TYPE.OFF_COIN, E_ITEM_TYPE.NONE, 0);
             AddCoin(paid);

@@ -578,6 +578,9 @@ public sealed partial class DrawLine : Component
 
     public int GetlinkPropCount() => weaponPropColliders.Count;
 
+    /// <summary>How many stones lie on the board's weapon base, linked or not (none on a bare base).</summary>
+    public int GetBoardPropCount() => weaponBase ? GameUtility.GetFineChildTransform<WeaponProp>(weaponBase!.Transform).Count : 0;
+
     /// <summary>The stone of every linked collider, in link order (the base itself has none).</summary>
     public List<WeaponProp> GetPropIndex()
     {

@@ -53,7 +53,12 @@ public sealed class AdsEventListener : Component
         }
     }
 
-    private void OnRewardedShowFailed(string error) => Host.Log.Info($"Ads: rewarded video failed to play ({Unit}): {error}");
+    private void OnRewardedShowFailed(string error)
+    {
+        Host.Log.Info($"Ads: rewarded video failed to play ({Unit}): {error}");
+        Toast.Existing?.Show(Toast.VideoUnavailableText);
+        GameManager.Existing?.RewardVideoClosed();
+    }
 
     private void OnRewardReceived(string label, int amount)
     {
@@ -61,5 +66,9 @@ public sealed class AdsEventListener : Component
         GameManager.Existing?.ReceivedReward();
     }
 
-    private void OnRewardedClosed() => Host.Log.Info($"Ads: rewarded video closed ({Unit})");
+    private void OnRewardedClosed()
+    {
+        Host.Log.Info($"Ads: rewarded video closed ({Unit})");
+        GameManager.Existing?.RewardVideoClosed();
+    }
 }

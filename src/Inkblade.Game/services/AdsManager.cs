@@ -101,15 +101,16 @@ public sealed class AdsManager : Singleton<AdsManager>
         }
     }
 
-    /// <summary>Shows the loaded video for <paramref name="type"/>; with none ready nothing changes.</summary>
-    public void ShowRewarded(E_ADS_REWARD_TYPE type)
+    /// <summary>Shows the loaded video for <paramref name="type"/>; with none ready nothing changes (false).</summary>
+    public bool ShowRewarded(E_ADS_REWARD_TYPE type)
     {
         if (!Network.IsRewardedReady)
         {
-            return;
+            return false;
         }
         adsRewardType = type;
         Flags.GetOrCreateValue(Host).LastShown = type;
         Network.ShowRewarded(REWARDED);
+        return true;
     }
 }

@@ -47,14 +47,12 @@ public sealed partial class PopupInGame
         {
             rewardSketchIndex = DataManager.Instance.GetSummonWeaponSktechType(stageData.rewardSketchId);
             bool completed = stageData.addSketchReward >= 1f;
+            isTouch = true;
             if (completed)
             {
                 profile.AddSketch(rewardSketchIndex);
                 profile.AddNewSketch(rewardSketchIndex);
-            }
-            else
-            {
-                isTouch = true;
+                ExpectNotice();
             }
             ShowReawradSketch(true);
             float start = SketchAniPrevSetting();
@@ -143,9 +141,9 @@ public sealed partial class PopupInGame
         {
             return;
         }
-        isTouch = false;
+        ExpectNotice();
         SetNewWeaponText(notice.Title, notice.Name);
-        Invoke(nameof(ShowGetWeapon), () => ShowGetWeapon(true, notice.Image), GetWeaponDelay);
+        Invoke(nameof(ShowGetWeapon), () => OfferNotice(() => ShowGetWeapon(true, notice.Image)), GetWeaponDelay);
     }
 
     public void ShowGetWeapon(bool show, int index)
@@ -160,11 +158,8 @@ public sealed partial class PopupInGame
         Toggle(getWeapon, show);
     }
 
-    public void OnTouchWeaponGet()
-    {
-        isTouch = true;
-        ShowGetWeapon(false, 0);
-    }
+    /// <summary>The unlock notice's button: it closes (once it has been open long enough to be seen).</summary>
+    public void OnTouchWeaponGet() => DismissNotice(() => ShowGetWeapon(false, 0));
 
     /// <summary>Where the sketch's fill starts: what the earlier stages of the same sketch have filled.</summary>
     public float SketchAniPrevSetting()
@@ -207,13 +202,15 @@ public sealed partial class PopupInGame
     private IEnumerator GetSketchAfter(bool completed)
     {
         yield return new WaitForSeconds(GetSketchDelay);
-        ShowGetSketch(completed);
+        if (completed)
+        {
+            OfferNotice(() => ShowGetSketch(true));
+        }
     }
 
-    /// <summary>The sketch-collected panel grows in; any call frees the result buttons.</summary>
+    /// <summary>The sketch-collected panel grows in, or closes.</summary>
     public void ShowGetSketch(bool show)
     {
-        isTouch = true;
         Toggle(getSketchAlpha, show);
         if (show && getSketch)
         {
@@ -228,12 +225,13 @@ public sealed partial class PopupInGame
         Toggle(getSketch, show);
     }
 
-    public void OnTouchGetSketch()
+    /// <summary>The sketch-collected notice's button: the win panel's sketch turns complete and the notice closes.</summary>
+    public void OnTouchGetSketch() => DismissNotice(() =>
     {
         imgSketchsBG[rewardSketchIndex]!.SetActive(false);
         imgCompleteSketchs[rewardSketchIndex]!.SetActive(true);
         ShowGetSketch(false);
-    }
+    });
 
     /// <summary>Coins fly from the result (or the gift box) to the coin total, at most fifteen of them.</summary>
     public void CreateCoinObtain(int coin)
@@ -306,6 +304,11 @@ public sealed partial class PopupInGame
         ShowAdsCoinButton(false);
         CreateCoinObtain(bonus);
         CoinNumAni(bonus);
+        // The coins won count up too, to what the stage paid in all.
+        if (addCoin is not null && !IsBonus)
+        {
+            NumberCountUp.Run(this, addCoin, clearCoin, clearCoin + bonus);
+        }
         gm.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
             IsBonus ? E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN : E_ASSET_ACTION_TYPE.RV_RESULT_COIN, E_ITEM_TYPE.NONE, 0);
         gm.AddCoin(bonus);

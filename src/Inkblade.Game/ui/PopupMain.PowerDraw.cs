@@ -71,10 +71,8 @@ public sealed partial class PopupMain
         if (on)
         {
             SettingPreviewSketch(selectSketchType);
-            if ((User?.PowerDrawCount ?? 0) <= 0 && selectSketchType == E_SKETCH_TYPE.CAR)
-            {
-                ShowPowerDrawTutorial2(true);
-            }
+            // The first power draw teaches the tracing on whichever sketch the player holds.
+            ShowPowerDrawTutorial2((User?.PowerDrawCount ?? 0) <= 0);
         }
         else
         {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Inkblade.Engine;
 
 namespace Inkblade.Game;
@@ -5,6 +6,9 @@ namespace Inkblade.Game;
 /// <summary>The home screen's stage progress bar: the stages of this area around the current one.</summary>
 public sealed partial class PopupMain
 {
+    /// <summary>The clear space kept between the bar and the buttons beside it, and the screen's edge.</summary>
+    public const float StageBarMargin = 12f;
+
     partial void CreateStageProgress()
     {
         var data = GameManager.Existing?.stageData;
@@ -21,6 +25,35 @@ public sealed partial class PopupMain
         {
             stageGrid.SetActive(false);
         }
-        StageProgressView.Show(stageProgressPivot.Transform, data);
+        var progress = StageProgressView.Build(stageProgressPivot.Transform, out var frame);
+        float width = progress.InitStageProgress(data);
+        frame.RectTransform.SizeDelta = new Vector2(width, StageProgressView.Height);
+        FitStageBar(frame.RectTransform, width);
+    }
+
+    /// <summary>
+    /// Keeps the bar clear of the option button at its left: centred when it fits there, otherwise moved
+    /// right, and scaled down when even the whole strip beside the button is too narrow (long areas).
+    /// </summary>
+    private void FitStageBar(RectTransform bar, float width)
+    {
+        var pivot = stageProgressPivot!.GetComponent<RectTransform>();
+        if (pivot is null || width <= 0f)
+        {
+            return;
+        }
+        float centre = pivot.GetCanvasRect().X + pivot.GetCanvasRect().W * 0.5f;
+        float left = StageBarMargin;
+        if (option is not null && option && option.GetComponent<RectTransform>() is { } button)
+        {
+            var r = button.GetCanvasRect();
+            left = r.X + r.W + StageBarMargin;
+        }
+        float right = Const.SCREEN_WIDTH - StageBarMargin;
+        float scale = MathF.Min(1f, (right - left) / width);
+        float shown = width * scale;
+        float x = MathF.Max(centre, left + shown * 0.5f);
+        bar.AnchoredPosition = new Vector2(x - centre, bar.AnchoredPosition.Y);
+        bar.Transform.LocalScale = new Vector3(scale, scale, 1f);
     }
 }

@@ -32,9 +32,10 @@ public sealed partial class PopupMain
         int level = user.GetUpgradeLevel(t);
         int price = DataManager.Instance.GetUpgradePrice(t, level);
         var button = upgradeBtn[i];
+        SetUpgradeValues(t, level, atMax: price <= 0);
         if (price <= 0)
         {
-            SetFace(i, upgradeSpriteGray);
+            SetFace(i, upgradeSpriteMax);
             if (button is not null)
             {
                 button.Interactable = false;
@@ -146,7 +147,10 @@ public sealed partial class PopupMain
         }
     }
 
-    /// <summary>An ad button: one video at a time, until its reward arrives.</summary>
+    /// <summary>
+    /// An ad button: one video at a time. The card waits only while its video plays: a video that could
+    /// not start, or that ended without its reward, leaves the card ready for another try.
+    /// </summary>
     public void ShowReward(E_ADS_REWARD_TYPE type)
     {
         if (isShowReward)
@@ -154,8 +158,14 @@ public sealed partial class PopupMain
             return;
         }
         isShowReward = true;
-        RequestRewardVideo(type);
+        if (!RequestRewardVideo(type))
+        {
+            isShowReward = false;
+        }
     }
+
+    /// <summary>A video ended (paid or not): the free-upgrade card takes presses again.</summary>
+    public void RewardVideoClosed() => isShowReward = false;
 
     /// <summary>A free-upgrade video paid out: one level of its upgrade without coins; the offer is spent.</summary>
     public void RewardUpgrade(E_ADS_REWARD_TYPE rewardType)
@@ -170,11 +180,16 @@ public sealed partial class PopupMain
             E_ADS_REWARD_TYPE.UPGRADE_COIN => E_UPGRADE_TYPE.OFF_COIN,
             _ => E_UPGRADE_TYPE.MAX,
         };
+        int before = type != E_UPGRADE_TYPE.MAX ? User?.GetUpgradeLevel(type) ?? 0 : 0;
         if (type != E_UPGRADE_TYPE.MAX)
         {
             Gm?.FreeUpGrade(type);
         }
         SetUpgradeUI();
+        if (type != E_UPGRADE_TYPE.MAX)
+        {
+            CountUpgradeValue(type, before);
+        }
         PlayUpgradeEffect();
     }
 

@@ -46,6 +46,19 @@ public sealed partial class PopupMain : PopupBase
     public Image?[] upgradeFace = new Image?[4];
     public Color upgradeSprite = UiKit.Paper;
     public Color upgradeSpriteGray = UiKit.PaperShade;
+    /// <summary>The face of an upgrade at its last level: a trophy, not a card out of reach.</summary>
+    public Color upgradeSpriteMax = UiKit.MaxGold;
+    /// <summary>What each upgrade gives now, on the buy card and on the video card.</summary>
+    public Text?[] textShopValue = new Text?[4];
+    public Text?[] textShopFreeValue = new Text?[4];
+    /// <summary>What the next level adds, on both cards.</summary>
+    public Text?[] textShopGain = new Text?[4];
+    public Text?[] textShopFreeGain = new Text?[4];
+    /// <summary>The price strip of each buy card, which turns into the MAX ribbon at the last level.</summary>
+    public Image?[] upgradePriceBadge = new Image?[4];
+    public GameObject?[] upgradePriceCoin = new GameObject?[4];
+    /// <summary>The stars beside "MAX" on a card at its last level.</summary>
+    public GameObject?[] upgradeMaxStar = new GameObject?[4];
 
     public Text? textStage;
     public Text? textCoin;
@@ -88,6 +101,12 @@ public sealed partial class PopupMain : PopupBase
     public GameObject? tutorialPowerDraw1;
     public GameObject? tutorialPowerDraw2;
     public GameObject? tutorialUpgradeAtk;
+    /// <summary>The card beside the banner: the offline income, or what it paid while the player was away.</summary>
+    public GameObject? awayCard;
+    public Text? awayTitle;
+    public Text? awayValue;
+    public Text? awayNote;
+    public UiPulse? awayPulse;
 
     private bool stageProgressBuilt;
 
@@ -124,6 +143,7 @@ public sealed partial class PopupMain : PopupBase
         var user = User;
         ShowUpgradeAtkTutorial(CurrentStage == Const.HOME_STAGE && user is not null && user.CurrentTryCount == 0
             && user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) == 0);
+        SetAwayCard();
     }
 
     /// <summary>The back key changes nothing on this screen.</summary>
@@ -210,12 +230,16 @@ public sealed partial class PopupMain : PopupBase
         }
     }
 
+    /// <summary>
+    /// The hint to draw through the stones: not on the first stage (it has its own), not while the power
+    /// draw's own hint is due, and only on a board that has stones to draw through.
+    /// </summary>
     public void ShowDrawTutorial(bool show)
     {
         var user = User;
         if (CurrentStage != 1 && user is not null && (user.PowerDrawCount > 0 || user.Fever != Const.MAX_FEVER))
         {
-            Show(tutorialDraw, show);
+            Show(tutorialDraw, show && Gm?.GetDrawLine()?.GetBoardPropCount() > 0);
         }
     }
 
@@ -278,6 +302,7 @@ public sealed partial class PopupMain : PopupBase
         ShowSkin(false);
         ShowStageProgress(false);
         CrossBannerHide();
+        Show(awayCard, false);
         RewardInkSetting();
         ShowUpgradeAtkTutorial(false);
         BottomLayerSwap(E_MAIN_LAYER_TYPE.NONE);
@@ -389,7 +414,7 @@ public sealed partial class PopupMain : PopupBase
     partial void ReportDrawEnd(E_DRAW_END_TYPE endType);
 
     /// <summary>A rewarded video asked for; its reward comes back through the game manager.</summary>
-    partial void RequestRewardVideo(E_ADS_REWARD_TYPE type);
+    private partial bool RequestRewardVideo(E_ADS_REWARD_TYPE type);
 
     /// <summary>An ad offer shown to the player.</summary>
     partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement);

@@ -128,6 +128,41 @@ public sealed partial class PopupSkinShop : PopupBase
         RefeshUI();
     }
 
+    public const string NoBonusText = "no bonus";
+
+    /// <summary>
+    /// A skin's bonus as its tile states it, from the two stat columns of its row: "HP +5%",
+    /// "SPEED +10%  HP +5%"; a stat with no type or a factor of 1 adds nothing and is left out.
+    /// </summary>
+    public static string BonusText(SkinData? row)
+    {
+        if (row is null)
+        {
+            return "";
+        }
+        var parts = new List<string>();
+        foreach (var (type, value) in new[] { (row.statType1, row.statValue1), (row.statType2, row.statValue2) })
+        {
+            int percent = (int)MathF.Round((value - 1f) * 100f);
+            if (type == E_SKIN_STAT_TYPE.BASIC || percent == 0)
+            {
+                continue;
+            }
+            string name = type == E_SKIN_STAT_TYPE.HP ? "HP" : "SPEED";
+            parts.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0} {1}{2}%", name, percent > 0 ? "+" : "", percent));
+        }
+        return parts.Count == 0 ? NoBonusText : string.Join("  ", parts);
+    }
+
+    /// <summary>Coins paid here by a video: the shop's total counts up from the balance before.</summary>
+    public void CountCoinsFrom(int before)
+    {
+        if (haveCoin is not null && Profile is { } profile)
+        {
+            NumberCountUp.Run(this, haveCoin, before, profile.Coin);
+        }
+    }
+
     /// <summary>Redraws the tiles, the coins, the price and the buy button from the profile.</summary>
     public void RefeshUI()
     {
@@ -155,6 +190,14 @@ public sealed partial class PopupSkinShop : PopupBase
             {
                 tile.skinDsc.Value = data.GetSkinData(id)?.dsc ?? "";
             }
+            if (tile.skinBonus is not null)
+            {
+                tile.skinBonus.Value = BonusText(data.GetSkinData(id));
+                if (tile.skinBonusBack is not null)
+                {
+                    tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? UiKit.Muted : UiKit.Go;
+                }
+            }
             tile.skinSelect?.SetActive(id == (int)selectType);
         }
 
@@ -163,7 +206,8 @@ public sealed partial class PopupSkinShop : PopupBase
             skinPrice = obtain.price;
             if (randomSkinPrice is not null)
             {
-                randomSkinPrice.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}/{1}", coin, obtain.price);
+                // The price alone, beside its coin: the balance is in the header.
+                randomSkinPrice.Value = obtain.price.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
             if (adsCoin is not null)
             {

@@ -17,6 +17,12 @@ public sealed class SkinTapUI
     public Image? imgSkin;
     public Text? skinDsc;
 
+    /// <summary>What the skin adds to the fighter, from its table row ("HP +5%").</summary>
+    public Text? skinBonus;
+
+    /// <summary>The strip behind the bonus: green for a bonus, grey for none.</summary>
+    public Image? skinBonusBack;
+
     /// <summary>The tile's own button (pressed to select the skin).</summary>
     public Button? button;
 }

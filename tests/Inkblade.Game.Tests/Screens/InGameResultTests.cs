@@ -76,25 +76,60 @@ public class InGameResultTests
         {
             Assert.Equal(i == picture, popup.getWeaponImg[i]!.ActiveSelf);
         }
-        // A completed sketch (stage 6) opens its own panel, which frees the buttons; close it first.
-        if (InGameBed.Shown(popup.getSketch))
-        {
-            t.Press(popup.getSketch!.Transform.Find("Ok")?.GameObject);
-        }
         var next = new[] { popup.nextNormal, popup.nextBoss, popup.nextBonus }.Single(InGameBed.Shown);
-        if (!popup.isTouch)
-        {
-            // The notice lies over the next button: tapping through it does nothing.
-            popup.OnTouchWin();
-            t.Bed.Frames(3);
-            Assert.False(t.SceneReloaded);
-        }
+        Assert.False(popup.isTouch);
+        // The notice lies over the next button: tapping through it does nothing.
+        popup.OnTouchWin();
+        t.Bed.Frames(3);
+        Assert.False(t.SceneReloaded);
 
-        t.Press(popup.getWeapon!.Transform.Find("Ok")?.GameObject);
+        // Pressed the moment it opens, it stays: a tap in flight does not close it unseen.
+        var ok = popup.getWeapon!.Transform.Find("Ok")?.GameObject;
+        t.Press(ok);
+        Assert.True(InGameBed.Shown(popup.getWeapon));
+        t.Bed.Seconds(PopupInGame.NoticeArmTime);
+        t.Press(ok);
         Assert.False(InGameBed.Shown(popup.getWeapon));
+        if (t.Row.addSketchReward >= 1f)
+        {
+            // Stage 6 also completes its sketch: that notice follows the first, and the buttons wait for it too.
+            Assert.False(popup.isTouch);
+            t.Bed.Seconds(PopupInGame.NoticeGapTime + PopupInGame.NoticeArmTime + PopupInGame.GetSketchGrowTime);
+            Assert.True(InGameBed.Shown(popup.getSketch));
+            t.Press(popup.getSketch!.Transform.Find("Ok")?.GameObject);
+            Assert.False(InGameBed.Shown(popup.getSketch));
+        }
         Assert.True(popup.isTouch);
         t.Press(next);
         Assert.True(t.SceneReloaded);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(14)]
+    public void TappingNextOverAndOverNeitherLeavesNorClosesANoticeAndTwoNoticesNeverShowAtOnce(int stage)
+    {
+        using var t = new InGameBed(stage);
+        t.Win();
+        var popup = t.Popup;
+        var next = new[] { popup.nextNormal, popup.nextBoss, popup.nextBonus }.Single(InGameBed.Shown);
+        var r = next!.GetComponent<RectTransform>()!.GetScreenRect();
+        var where = new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
+        bool seen = false;
+        for (int i = 0; i < 40; i++)
+        {
+            t.Bed.Input.Tap(where);
+            t.Bed.Frames(6);
+            Assert.False(t.SceneReloaded);
+            Assert.False(InGameBed.Shown(popup.getWeapon) && InGameBed.Shown(popup.getSketch), "two notices at once");
+            seen |= InGameBed.Shown(popup.getWeapon) || InGameBed.Shown(popup.getSketch);
+        }
+        // Four seconds on, the first notice is still there, waiting for its own button.
+        Assert.True(seen);
+        Assert.True(InGameBed.Shown(popup.getWeapon) || InGameBed.Shown(popup.getSketch));
+        Assert.False(popup.isTouch);
+        Assert.Equal(stage == 6 ? 2 : 1, popup.NoticesDue);
     }
 
     [Theory]
@@ -113,7 +148,7 @@ public class InGameResultTests
     }
 
     [Fact]
-    public void TheLastShareOfASketchCollectsItAndItsPanelFreesTheButtons()
+    public void TheLastShareOfASketchCollectsItAndClosingItsPanelFreesTheButtons()
     {
         using var t = new InGameBed(14);
         Assert.Equal(1f, t.Row.addSketchReward);
@@ -130,7 +165,8 @@ public class InGameResultTests
         Assert.False(popup.isTouch);
         t.Bed.Seconds(0.2f);
         Assert.True(InGameBed.Shown(popup.getSketch));
-        Assert.True(popup.isTouch);
+        // The buttons wait until the notice has been seen and closed.
+        Assert.False(popup.isTouch);
         Assert.True(InGameBed.Shown(popup.sketchPostit));
         t.Bed.Seconds(0.6f);
         Assert.True(popup.getSketchs[sketch]!.ActiveSelf);
@@ -138,6 +174,7 @@ public class InGameResultTests
 
         t.Press(popup.getSketch!.Transform.Find("Ok")?.GameObject);
         Assert.False(InGameBed.Shown(popup.getSketch));
+        Assert.True(popup.isTouch);
         Assert.False(popup.imgSketchsBG[sketch]!.ActiveSelf);
         Assert.True(popup.imgCompleteSketchs[sketch]!.ActiveSelf);
     }

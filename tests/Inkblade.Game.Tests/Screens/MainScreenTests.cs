@@ -127,7 +127,11 @@ public class MainScreenTests
         Assert.False(Shown(p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP]));
         Assert.True(Shown(p.upgradeFreeBtn[0]));
 
-        // The ad button asks once; a second press while the video is pending does nothing.
+        // The ad button asks once; a second press while the video plays does nothing.
+        for (int f = 0; f < 300 && !(GameManager.isAdsInit && AdsManager.IsRewardRequest); f++)
+        {
+            bed.Frames(1);
+        }
         bed.Press(p.upgradeFreeBtn[0]);
         Assert.True(p.isShowReward);
         bed.Press(p.upgradeFreeBtn[0]);
@@ -160,7 +164,11 @@ public class MainScreenTests
         Assert.Equal("MAX", p.textShopPrice[i]!.Value);
         Assert.Equal($"LV. {level}", p.textShopLv[i]!.Value);
         Assert.False(p.upgradeBtn[i]!.Interactable);
-        Assert.Equal(p.upgradeSpriteGray, p.upgradeFace[i]!.Color);
+        // The last level reads as a trophy, not as a card out of reach.
+        Assert.Equal(p.upgradeSpriteMax, p.upgradeFace[i]!.Color);
+        Assert.NotEqual(p.upgradeSpriteGray, p.upgradeFace[i]!.Color);
+        Assert.True(Shown(p.upgradeMaxStar[i]));
+        Assert.Equal(UiKit.White, p.upgradeBtn[i]!.DisabledColor);
         Assert.False(Shown(p.upgradeArrow[i]));
         bed.Press(p.upgradeBtn[i]!.GameObject);
         Assert.Equal(level, user.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED));

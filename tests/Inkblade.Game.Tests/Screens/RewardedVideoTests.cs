@@ -157,6 +157,8 @@ public class RewardedVideoTests
         var ink = screen.User.GetInkColor();
 
         screen.TapAd();
+        // The tap was heard: the screen says there is no video yet.
+        Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
         Step(screen.Host, 120);
 
         Assert.False(GameManager.isAdsInit);
@@ -187,6 +189,10 @@ public class RewardedVideoTests
         Assert.Equal(2, net.LoadCount);
         Assert.False(net.IsShowing);
         Assert.Equal(coins, screen.User.Coin);
+        // The toast says so, over every screen (the shop that put itself on top included); the button stays where it was.
+        Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
+        Assert.Equal(Toast.Existing.Transform.Parent!.ChildCount - 1, Toast.Existing.Transform.GetSiblingIndex());
+        Assert.True(Shown(screen.Target()));
 
         // This time the video comes; the next tap shows it and counts the impression.
         net.FailLoadsWith = null;
@@ -199,6 +205,9 @@ public class RewardedVideoTests
         // The shown video is no longer waiting, and the next one is on its way.
         Assert.False(AdsManager.IsRewardRequest);
         Assert.Equal(3, net.LoadCount);
+        // The toast of the failed tap has gone by itself by now.
+        Step(screen.Host, (int)(Toast.ShowTime * 60) + 2);
+        Assert.Null(Toast.Existing.Showing);
     }
 
     [Theory]
@@ -292,6 +301,10 @@ public class RewardedVideoTests
         Assert.Equal(before + 30 * 2, screen.User.Coin);
         Assert.False(Shown(popup.adsCoinButton));
         Assert.Equal(adsY, next.AnchoredPosition.Y);
+        // The coins won count up from the stage's payment to all it paid with the video.
+        Assert.True(int.Parse(popup.addCoin!.Value, System.Globalization.CultureInfo.InvariantCulture) < 30 * 3);
+        Step(screen.Host, (int)(NumberCountUp.Time * 60) + 2);
+        Assert.Equal("90", popup.addCoin.Value);
     }
 
     [Fact]
@@ -309,6 +322,8 @@ public class RewardedVideoTests
         int paid = DataManager.Instance.GetSkinObtainData(0)!.adsCoin;
         Assert.Equal(60, paid);
         Assert.Equal(before + paid, screen.User.Coin);
+        // The shop's total counts up to the new balance.
+        Step(screen.Host, (int)(NumberCountUp.Time * 60) + 2);
         Assert.Equal((before + paid).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.haveCoin!.Value);
 
         // Every skin bought: the table has no row for the count, so a watched video pays nothing.
@@ -357,6 +372,64 @@ public class RewardedVideoTests
                 Assert.Equal(0, user.GetUpgradeLevel((E_UPGRADE_TYPE)other));
             }
         }
+    }
+
+    [Fact]
+    public void AFreeUpgradeCardWhoseVideoFailedToLoadSaysSoAndTheNextPressTriesAgain()
+    {
+        using var bed = new MainBed(stage: 7, services: s => s);
+        var net = Net(bed.Host);
+        net.FailLoadsWith = "no fill";
+        var p = bed.Popup;
+        var user = bed.User;
+        int price = DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.HP, 0);
+        user.AddCoin(price - user.Coin);
+        bed.Gm.MainPopupRefreshUI();
+        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
+        var card = p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP];
+        Assert.True(Shown(card));
+        Until(bed.Host, () => GameManager.isAdsInit && net.LoadCount >= 1 && !net.IsLoading, 5f, "the first load never ended");
+
+        // No video: a toast, a failed impression, and the card is not left waiting.
+        bed.Press(card);
+        Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
+        Assert.False(p.isShowReward);
+        Assert.Equal(new[] { ("imps_fail", "rv_up_2") }, Impressions(bed.Host));
+
+        // The video loads this time: the next press plays it and the level is paid.
+        net.FailLoadsWith = null;
+        UntilLoaded(bed.Host);
+        bed.Press(card);
+        Assert.True(net.IsShowing);
+        Assert.True(p.isShowReward);
+        Step(bed.Host, (int)(5.1f * 60));
+        Assert.Equal(2, user.GetUpgradeLevel(E_UPGRADE_TYPE.HP));
+        Assert.False(p.isShowReward);
+    }
+
+    [Fact]
+    public void AFreeUpgradeVideoClosedEarlyLeavesTheCardReadyForAnotherTry()
+    {
+        using var bed = new MainBed(stage: 7);
+        var p = bed.Popup;
+        var user = bed.User;
+        int price = DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.ATTACK, 0);
+        user.AddCoin(price - user.Coin);
+        bed.Gm.MainPopupRefreshUI();
+        bed.Press(p.upgradeBtn[0]!.GameObject);
+        var card = p.upgradeFreeBtn[0];
+        UntilLoaded(bed.Host);
+        bed.Press(card);
+        Assert.True(p.isShowReward);
+        Tap(bed.Host, Descendant(VideoScreen(bed.Host), "Close"));
+        Assert.False(p.isShowReward);
+        Assert.Equal(1, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
+
+        UntilLoaded(bed.Host);
+        bed.Press(card);
+        Assert.True(Net(bed.Host).IsShowing);
+        Step(bed.Host, (int)(5.1f * 60));
+        Assert.Equal(2, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
     }
 
     [Fact]

@@ -44,9 +44,11 @@ public class SkinShopTests
             Assert.Equal(id == 0, Shown(tile.skinEquip));
             Assert.Equal(id != 0, Shown(tile.skinNotHave));
             Assert.Equal(DataManager.Instance.GetSkinData(id)!.dsc, tile.skinDsc!.Value);
+            Assert.Equal(PopupSkinShop.BonusText(DataManager.Instance.GetSkinData(id)), tile.skinBonus!.Value);
         }
         Assert.Equal("250", shop.haveCoin!.Value);
-        Assert.Equal("250/300", shop.randomSkinPrice!.Value);
+        // The price reads as a price; the balance is the header's.
+        Assert.Equal("300", shop.randomSkinPrice!.Value);
         Assert.Equal("+60", shop.adsCoin!.Value);
         Assert.True(Shown(shop.adButtonDisable));
         Assert.False(Shown(shop.adButtonEnable));
@@ -65,7 +67,7 @@ public class SkinShopTests
         bed.User.AddCoin(60);
         bed.Gm.SkinPopupRefreshUI();
         Assert.Equal("310", shop.haveCoin.Value);
-        Assert.Equal("310/300", shop.randomSkinPrice.Value);
+        Assert.Equal("300", shop.randomSkinPrice.Value);
         Assert.True(shop.skinBuyButtton!.Interactable);
         Assert.True(Shown(shop.adButtonEnable));
     }
@@ -129,7 +131,7 @@ public class SkinShopTests
         bed.Frames(2);
         Assert.Equal(((E_PLAYER_TYPE)bought).ToString(), bed.Gm.GetPlayer()!.GameObject.Name);
         // The next price row.
-        Assert.Equal("700/600", shop.randomSkinPrice!.Value);
+        Assert.Equal("600", shop.randomSkinPrice!.Value);
         Assert.Equal("+90", shop.adsCoin!.Value);
         Assert.True(Shown(shop.adButtonEnable));
     }
@@ -182,7 +184,7 @@ public class SkinShopTests
         bed.Gm.ShowSkinShopPopup();
         var shop = bed.Shop;
         Assert.Equal(price, shop.skinPrice);
-        Assert.Equal($"2500/{price}", shop.randomSkinPrice!.Value);
+        Assert.Equal($"{price}", shop.randomSkinPrice!.Value);
         Assert.Equal($"+{adsCoin}", shop.adsCoin!.Value);
         Assert.Equal(2500 >= price, shop.skinBuyButtton!.Interactable);
         Assert.Equal(2500 >= price, Shown(shop.adButtonEnable));
@@ -245,5 +247,18 @@ public class SkinShopTests
         }
         Assert.Equal(flying, seen.Count);
         Assert.DoesNotContain(bed.Shop.Transform.Children, c => c.GameObject.Name.StartsWith("COIN"));
+    }
+
+    [Theory]
+    [InlineData(E_SKIN_STAT_TYPE.BASIC, 1.00f, E_SKIN_STAT_TYPE.BASIC, 1.00f, "no bonus")]
+    [InlineData(E_SKIN_STAT_TYPE.HP, 1.05f, E_SKIN_STAT_TYPE.BASIC, 1.00f, "HP +5%")]
+    [InlineData(E_SKIN_STAT_TYPE.SPEED, 1.10f, E_SKIN_STAT_TYPE.HP, 1.05f, "SPEED +10%  HP +5%")]
+    [InlineData(E_SKIN_STAT_TYPE.HP, 1.20f, E_SKIN_STAT_TYPE.SPEED, 1.10f, "HP +20%  SPEED +10%")]
+    [InlineData(E_SKIN_STAT_TYPE.HP, 1.00f, E_SKIN_STAT_TYPE.SPEED, 1.15f, "SPEED +15%")]
+    [InlineData(E_SKIN_STAT_TYPE.HP, 0.90f, E_SKIN_STAT_TYPE.BASIC, 1.00f, "HP -10%")]
+    public void ASkinsBonusIsReadFromItsTwoStatColumns(E_SKIN_STAT_TYPE type1, float value1, E_SKIN_STAT_TYPE type2, float value2, string text)
+    {
+        var row = new SkinData { statType1 = type1, statValue1 = value1, statType2 = type2, statValue2 = value2 };
+        Assert.Equal(text, PopupSkinShop.BonusText(row));
     }
 }

@@ -44,6 +44,7 @@ public static partial class PopupScene
         BuildSketchChooser(popup, middle);
         BuildUpgrades(popup, bottom);
         BuildFight(popup, bottom);
+        BuildAwayCard(popup, root.Transform);
         BuildTutorials(popup, top);
     }
 
@@ -290,18 +291,24 @@ public static partial class PopupScene
             float x = -262.5f + 175f * i;
             var card = UiKit.Button("Buy" + UpgradeNames[i], layer.Transform, "", UiKit.Paper, CardEdge);
             // Out of reach the card greys but stays solid, so its price still reads.
-            card.DisabledColor = new Color(0.86f, 0.86f, 0.86f, 1f);
+            card.DisabledColor = PopupMain.UpgradeOutOfReachTint;
             card.GetComponent<RectTransform>()!.SetRect(x, 0f, 165f, 260f, new Vector2(0.5f, 0.5f));
             RoundButton(card);
             var face = (Image)card.TargetGraphic!;
             popup.upgradeBtn[i] = card;
             popup.upgradeFace[i] = face;
             CardName(face.Transform, UpgradeNames[i], UiKit.Ink);
-            Icon("Icon", face.Transform, icons[i], 0f, 36f, 76f, tints[i]);
-            popup.textShopLv[i] = UiKit.Label("Level", face.Transform, "LV. 1", UiKit.SmallSize, UiKit.Muted);
-            popup.textShopLv[i]!.RectTransform.SetRect(0f, -26f, 160f, 32f, new Vector2(0.5f, 0.5f));
-            var price = Pill("Price", face.Transform, 0f, -82f, 145f, 50f, UiKit.Ink, anchor: new Vector2(0.5f, 0.5f));
-            Icon("Coin", price.Transform, IconSprites.Coin, -48f, 0f, 34f, UiKit.White);
+            Icon("Icon", face.Transform, icons[i], 0f, 48f, 58f, tints[i]);
+            popup.textShopLv[i] = CardLevel(face.Transform, UiKit.Ink);
+            popup.textShopValue[i] = CardValue(face.Transform, UiKit.Ink);
+            popup.textShopGain[i] = CardGain(face.Transform, UiKit.GoDark);
+            var price = Pill("Price", face.Transform, 0f, -86f, 145f, 50f, UiKit.Ink, anchor: new Vector2(0.5f, 0.5f));
+            popup.upgradePriceBadge[i] = price;
+            popup.upgradePriceCoin[i] = Icon("Coin", price.Transform, IconSprites.Coin, -48f, 0f, 34f, UiKit.White).GameObject;
+            var star = Icon("Star", price.Transform, IconSprites.Star, -56f, 0f, 28f, UiKit.White);
+            Icon("Star", star.Transform, IconSprites.Star, 112f, 0f, 28f, UiKit.White);
+            popup.upgradeMaxStar[i] = star.GameObject;
+            star.GameObject.SetActive(false);
             popup.textShopPrice[i] = UiKit.Label("Text", price.Transform, "0", UiKit.SmallSize, UiKit.Accent);
             popup.textShopPrice[i]!.RectTransform.Stretch(30f, 0f, 6f, 0f);
             var arrow = Pill("Arrow", face.Transform, 70f, 124f, 44f, 44f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
@@ -314,10 +321,11 @@ public static partial class PopupScene
             RoundButton(ad);
             var adFace = ad.TargetGraphic!.Transform;
             CardName(adFace, UpgradeNames[i], UiKit.White);
-            Icon("Icon", adFace, icons[i], 0f, 36f, 76f, tints[i]);
-            popup.textShopFreeLv[i] = UiKit.Label("Level", adFace, "LV. 1", UiKit.SmallSize, UiKit.White);
-            popup.textShopFreeLv[i]!.RectTransform.SetRect(0f, -26f, 160f, 32f, new Vector2(0.5f, 0.5f));
-            var watch = Pill("Watch", adFace, 0f, -82f, 145f, 50f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
+            Icon("Icon", adFace, icons[i], 0f, 48f, 58f, tints[i]);
+            popup.textShopFreeLv[i] = CardLevel(adFace, UiKit.Ink);
+            popup.textShopFreeValue[i] = CardValue(adFace, UiKit.White);
+            popup.textShopFreeGain[i] = CardGain(adFace, UiKit.White);
+            var watch = Pill("Watch", adFace, 0f, -86f, 145f, 50f, UiKit.Go, anchor: new Vector2(0.5f, 0.5f));
             UiKit.Label("Text", watch.Transform, "▶ FREE", UiKit.SmallSize, UiKit.White).RectTransform.Stretch();
             ad.OnClick.AddListener(free[i]);
             popup.upgradeFreeBtn[i] = ad.GameObject;
@@ -339,6 +347,35 @@ public static partial class PopupScene
         popup.buttonFight = fight.GameObject;
         popup.buttonFightAni = fight.GameObject.AddComponent<UiPulse>();
         layer.GameObject.SetActive(false);
+    }
+
+    /// <summary>Beside the banner, its size: the offline income, or what it paid while the player was away.</summary>
+    private static void BuildAwayCard(PopupMain popup, Transform root)
+    {
+        var card = Pill("AwayCard", root, 164f, 440f, CrossBannerView.Width, CrossBannerView.Height, UiKit.Paper);
+        var edge = Pill("Edge", card.Transform, 0f, -4f, CrossBannerView.Width, CrossBannerView.Height, CardEdge, anchor: new Vector2(0.5f, 0.5f));
+        edge.Transform.SetAsFirstSibling();
+        // The edge sits under the card's own face, as the cards' bases do.
+        var face = Pill("Face", card.Transform, 0f, 0f, CrossBannerView.Width, CrossBannerView.Height, UiKit.Paper, anchor: new Vector2(0.5f, 0.5f));
+        card.Color = Color.Clear;
+        var title = UiKit.Label("Title", face.Transform, "", UiKit.SmallSize - 6f, UiKit.Muted);
+        title.WordWrap = false;
+        title.RectTransform.SetRect(0f, 64f, 260f, 30f, new Vector2(0.5f, 0.5f));
+        Icon("Coin", face.Transform, IconSprites.Coin, -78f, 6f, 64f, UiKit.White);
+        var value = UiKit.Label("Value", face.Transform, "", UiKit.HeadingSize, UiKit.AccentDark, TextAnchor.MiddleLeft);
+        value.WordWrap = false;
+        value.RectTransform.SetRect(32f, 6f, 150f, 60f, new Vector2(0.5f, 0.5f));
+        var note = UiKit.Label("Note", face.Transform, "", UiKit.SmallSize - 6f, UiKit.Ink);
+        note.WordWrap = false;
+        note.RectTransform.SetRect(0f, -62f, 260f, 30f, new Vector2(0.5f, 0.5f));
+        popup.awayCard = card.GameObject;
+        popup.awayTitle = title;
+        popup.awayValue = value;
+        popup.awayNote = note;
+        popup.awayPulse = card.GameObject.AddComponent<UiPulse>();
+        popup.awayPulse.loop = false;
+        popup.awayPulse.amplitude = 0.06f;
+        card.GameObject.SetActive(false);
     }
 
     private static void BuildTutorials(PopupMain popup, Transform top)
@@ -402,8 +439,36 @@ public static partial class PopupScene
 
     private static void CardName(Transform face, string name, Color color)
     {
-        var label = UiKit.Label("Name", face, name, UiKit.SmallSize - 2f, color);
-        label.RectTransform.SetRect(0f, 94f, 150f, 34f, new Vector2(0.5f, 0.5f));
+        var label = UiKit.Label("Name", face, name, UiKit.SmallSize - 4f, color);
+        label.RectTransform.SetRect(0f, 98f, 150f, 30f, new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>The level on a small tab at the card's top-left corner, clear of the value.</summary>
+    private static Text CardLevel(Transform face, Color color)
+    {
+        var tab = Pill("LevelTab", face, -46f, 124f, 84f, 34f, new Color(1f, 1f, 1f, 0.92f), anchor: new Vector2(0.5f, 0.5f));
+        var label = UiKit.Label("Level", tab.Transform, "LV. 1", UiKit.SmallSize - 8f, color);
+        label.WordWrap = false;
+        label.RectTransform.Stretch();
+        return label;
+    }
+
+    /// <summary>What the upgrade gives now, the card's biggest line.</summary>
+    private static Text CardValue(Transform face, Color color)
+    {
+        var label = UiKit.Label("Value", face, "", UiKit.BodySize, color);
+        label.WordWrap = false;
+        label.RectTransform.SetRect(0f, 2f, 160f, 40f, new Vector2(0.5f, 0.5f));
+        return label;
+    }
+
+    /// <summary>What the next level adds, under the value.</summary>
+    private static Text CardGain(Transform face, Color color)
+    {
+        var label = UiKit.Label("Gain", face, "", UiKit.SmallSize - 4f, color);
+        label.WordWrap = false;
+        label.RectTransform.SetRect(0f, -32f, 160f, 28f, new Vector2(0.5f, 0.5f));
+        return label;
     }
 
     private static GameObject Hint(string name, Transform parent, float x, float y, string text, float width = 600f)

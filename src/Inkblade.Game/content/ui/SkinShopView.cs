@@ -141,10 +141,10 @@ public static partial class PopupScene
         button.OnClick.AddListener(onTap);
 
         var picture = UiKit.Panel("Picture", face.Transform, UiKit.White);
-        picture.RectTransform.SetRect(0f, 6f, 104f, 104f, new Vector2(0.5f, 0.5f));
+        picture.RectTransform.SetRect(0f, 12f, 80f, 80f, new Vector2(0.5f, 0.5f));
         picture.RaycastTarget = false;
-        var dsc = UiKit.Label("Description", face.Transform, "", UiKit.SmallSize, UiKit.Ink);
-        dsc.RectTransform.SetRect(0f, 22f, TileWidth - 12f, 36f, new Vector2(0.5f, 0f));
+        var dsc = UiKit.Label("Description", face.Transform, "", UiKit.SmallSize - 2f, UiKit.Ink);
+        dsc.RectTransform.SetRect(0f, 42f, TileWidth - 12f, 30f, new Vector2(0.5f, 0f));
 
         // Not owned: the tile greys out behind a question mark.
         var notHave = UiKit.Panel("Not Have", face.Transform, new Color(0.16f, 0.14f, 0.2f, 0.62f));
@@ -153,6 +153,15 @@ public static partial class PopupScene
         Rounded(notHave);
         var mark = UiKit.Label("Mark", notHave.Transform, "?", UiKit.TitleSize, UiKit.White, outline: 3f);
         mark.RectTransform.Stretch(0f, 20f, 0f, 0f);
+
+        // The bonus reads on every tile, owned or not: it is what a random skin may bring.
+        var bonusStrip = UiKit.Panel("Bonus", face.Transform, UiKit.Go);
+        bonusStrip.RectTransform.SetRect(0f, 16f, TileWidth - 14f, 26f, new Vector2(0.5f, 0f));
+        bonusStrip.RaycastTarget = false;
+        Rounded(bonusStrip);
+        var bonus = UiKit.Label("Text", bonusStrip.Transform, "", 15f, UiKit.White);
+        bonus.WordWrap = false;
+        bonus.RectTransform.Stretch();
 
         var equip = UiKit.Panel("Equip", face.Transform, UiKit.Go);
         // Centred, clear of the rounded corners.
@@ -176,6 +185,8 @@ public static partial class PopupScene
             skinSelect = select.GameObject,
             imgSkin = picture,
             skinDsc = dsc,
+            skinBonus = bonus,
+            skinBonusBack = bonusStrip,
             button = button,
         };
     }
@@ -224,7 +235,7 @@ public static partial class PopupScene
 
     private static void BuildButtons(Transform page, PopupSkinShop shop)
     {
-        // Random purchase: a green face when affordable, a grey one when not; the price reads coins/price.
+        // Random purchase: a green face when affordable, a grey one when not; the price beside its coin.
         var buyRect = RectTransform.Create("Random Buy", page);
         buyRect.GameObject.Layer = Layers.UI;
         PlaceFromTop(buyRect, Margin, ButtonsTop, 380f, ButtonHeight);
@@ -255,9 +266,9 @@ public static partial class PopupScene
         var priceCoin = UiKit.Panel("Coin Icon", content.Transform, Color.White);
         priceCoin.Sprite = IconSprites.Coin;
         priceCoin.RaycastTarget = false;
-        priceCoin.RectTransform.SetRect(-120f, 28f, 40f, 40f, new Vector2(0.5f, 0f));
-        var price = UiKit.Label("Price", content.Transform, "0/0", UiKit.BodySize, UiKit.White, TextAnchor.MiddleLeft, outline: 3f);
-        price.RectTransform.SetRect(40f, 28f, 260f, 44f, new Vector2(0.5f, 0f));
+        priceCoin.RectTransform.SetRect(-50f, 28f, 40f, 40f, new Vector2(0.5f, 0f));
+        var price = UiKit.Label("Price", content.Transform, "0", UiKit.BodySize, UiKit.White, TextAnchor.MiddleLeft, outline: 3f);
+        price.RectTransform.SetRect(110f, 28f, 260f, 44f, new Vector2(0.5f, 0f));
         shop.skinBuyButtton = buy;
         shop.adButtonEnable = enable.GameObject;
         shop.adButtonDisable = disable.GameObject;

@@ -23,6 +23,8 @@ public static class UiKit
     public static readonly Color Shadow = new(0f, 0f, 0f, 0.35f);
     public static readonly Color Scrim = new(0.08f, 0.07f, 0.1f, 0.6f);
     public static readonly Color White = Color.White;
+    /// <summary>Something completed: the last level of an upgrade.</summary>
+    public static readonly Color MaxGold = Color.FromBytes(255, 226, 120);
 
     // Type scale in design pixels (720 x 1280).
     public const float TitleSize = 72f;
