@@ -19,27 +19,29 @@ public static class DesktopServices
     /// </summary>
     /// <remarks>With <paramref name="analytics"/> false nothing at all is collected (no analytics file is written).</remarks>
     public static PlatformServices Create(IDataFolder folder, ILog log, IClock? clock = null, Devices? devices = null,
-        bool analytics = true)
+        bool analytics = true, IFileSystem? files = null)
     {
         var c = clock ?? new SystemClock();
+        var disk = files ?? DiskFileSystem.Instance;
         return new PlatformServices
         {
             Log = log,
             Input = devices?.Input ?? new ScriptedInput(),
             Clock = c,
-            Preferences = new FilePreferences(folder, log),
+            Preferences = new FilePreferences(folder, log, disk),
             DataFolder = folder,
             Audio = devices?.Audio ?? new HeadlessAudio(),
             Vibration = devices?.Vibration ?? new HeadlessVibration(),
             ScreenCapture = devices?.ScreenCapture ?? new HeadlessScreenCapture(),
             Browser = devices?.Browser ?? new HeadlessBrowser(log),
-            Analytics = new JsonLinesAnalytics(folder, c, log, collectionEnabled: analytics),
+            Analytics = new JsonLinesAnalytics(folder, c, log, collectionEnabled: analytics, files: disk),
             Ads = new LocalAdNetwork(log),
             RemoteConfig = new FileRemoteConfig(folder, c),
             Attribution = new LogAttribution(log),
             StoreReview = new LogStoreReview(log),
             VideoPlayer = new GeneratedVideoPlayer(),
             Network = new SystemNetworkStatus(),
+            Files = disk,
         };
     }
 }
