@@ -249,6 +249,13 @@ public sealed class SaveFile
                 error = "a directory, not a file";
                 return false;
             }
+            // Nothing is opened that has no size: an empty file, but also a pipe or a device, whose read could
+            // wait for ever or never end.
+            if (files.Length(path) == 0)
+            {
+                error = "an empty file, or not a regular file";
+                return false;
+            }
             var text = Encoding.ASCII.GetString(files.ReadAllBytes(path, MaxBytes));
             data = UserDataJson.Deserialize(GameUtility.Decoding(text));
             error = "";

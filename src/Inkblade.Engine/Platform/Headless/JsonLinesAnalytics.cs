@@ -17,7 +17,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     public const string FileName = "analytics.jsonl";
     public const string PreviousSuffix = ".1";
 
-    /// <summary>About 350 stages of play at some 12 KB of lines each.</summary>
+    /// <summary>About 500 stage attempts at some 8 KB of lines each.</summary>
     public const long DefaultRollOverBytes = 4L * 1024 * 1024;
 
     private readonly string path;
