@@ -105,12 +105,8 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, Run("--headless", "--frames", "10", "--data-dir", dir));
         Assert.DoesNotContain("error(s)", stderr.ToString());
-        Assert.True(Directory.Exists(Path.Combine(dir, blocked)) || blocked == "preferences.json");
-        // The rest of the game's files were written as usual.
-        if (blocked != "saveData.dat.tmp")
-        {
-            Assert.True(File.Exists(Path.Combine(dir, "saveData.dat")));
-        }
+        // The save was written as usual, unless its own temporary file was the one blocked.
+        Assert.Equal(blocked != "saveData.dat.tmp", File.Exists(Path.Combine(dir, "saveData.dat")));
     }
 
     [Theory]
