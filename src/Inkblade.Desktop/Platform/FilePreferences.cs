@@ -9,7 +9,7 @@ namespace Inkblade.Desktop;
 /// beside it, flushed, then renamed over it) and the previous good file is kept as a ".bak". A file that
 /// cannot be read is moved aside, never overwritten, and the backup is tried next. A write that fails
 /// (full disk, read-only folder, a directory in the way) keeps the values in memory for the next write;
-/// one warning marks the start of such a stretch and one line its end, and play goes on.
+/// the log says when such a stretch starts and when it ends, and play goes on.
 /// </summary>
 public sealed class FilePreferences : IPreferencesStore
 {
@@ -19,8 +19,8 @@ public sealed class FilePreferences : IPreferencesStore
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly ILog log;
     private readonly IFileSystem files;
+    private readonly WriteFailureNotice notice;
     private bool dirty;
-    private bool writeFailing;
 
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
     private bool writeBlocked;
@@ -29,6 +29,7 @@ public sealed class FilePreferences : IPreferencesStore
     {
         this.log = log;
         this.files = files ?? DiskFileSystem.Instance;
+        notice = new WriteFailureNotice(log);
         FilePath = Path.Combine(folder.Path, FileName);
         Load();
     }
@@ -100,19 +101,11 @@ public sealed class FilePreferences : IPreferencesStore
             }
             files.Move(tmp, FilePath, overwrite: true);
             dirty = false;
-            if (writeFailing)
-            {
-                writeFailing = false;
-                log.Info($"Preferences: writing {FilePath} works again.");
-            }
+            notice.Worked($"Preferences: writing {FilePath} works again.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            if (!writeFailing)
-            {
-                writeFailing = true;
-                log.Warning($"Preferences: could not write {FilePath} ({ex.Message}); the settings are kept in memory and written when the disk takes them, and play goes on.");
-            }
+            notice.Failed($"Preferences: could not write {FilePath} ({ex.Message}); the settings are kept in memory and written when the disk takes them, and play goes on.");
             TryDelete(tmp);
         }
     }

@@ -17,7 +17,7 @@ namespace Inkblade.Game;
 /// first save of the repaired profile.
 /// While the disk refuses saves the latest profile is held here, and a load during that time (a scene
 /// reload) gets it rather than the older file; the next save that works writes it. One instance serves a
-/// whole run (<see cref="For"/>), so one warning marks the start of a stretch of failures and one line its end.
+/// whole run (<see cref="For"/>), so the log says once when saving starts failing and once when it works again.
 /// </summary>
 public sealed class SaveFile
 {
@@ -35,7 +35,7 @@ public sealed class SaveFile
     private readonly ILog log;
     private readonly IClock clock;
     private readonly IFileSystem files;
-    private bool writeFailing;
+    private readonly WriteFailureNotice notice;
     private bool savesSuspended;
     private bool deleted;
     private string? unwritten;
@@ -47,6 +47,7 @@ public sealed class SaveFile
         this.log = log;
         this.clock = clock;
         this.files = files ?? DiskFileSystem.Instance;
+        notice = new WriteFailureNotice(log);
     }
 
     /// <summary>The one save file of this run at <paramref name="path"/>: it outlives scene loads, as the profile in memory must.</summary>
@@ -124,7 +125,7 @@ public sealed class SaveFile
     /// <summary>
     /// Writes <paramref name="text"/> as the new save file. On failure (full disk, read-only folder) the old
     /// file stays, the temporary file is removed, the text is held for the next load and the next write,
-    /// one warning is logged per stretch of failures, and false is returned.
+    /// the start of a stretch of failures is logged (<see cref="WriteFailureNotice"/>), and false is returned.
     /// After <see cref="Delete"/> nothing is written (false) until the profile is loaded again.
     /// </summary>
     public bool Write(string text)
@@ -161,21 +162,13 @@ public sealed class SaveFile
             }
             files.Move(TempPath, Path, overwrite: true);
             unwritten = null;
-            if (writeFailing)
-            {
-                writeFailing = false;
-                log.Info($"Save: writing {Path} works again.");
-            }
+            notice.Worked($"Save: writing {Path} works again.");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             unwritten = text;
-            if (!writeFailing)
-            {
-                writeFailing = true;
-                log.Warning($"Save: could not write {Path} ({ex.Message}); the profile is kept in memory and written as soon as the disk takes it, and play goes on.");
-            }
+            notice.Failed($"Save: could not write {Path} ({ex.Message}); the profile is kept in memory and written as soon as the disk takes it, and play goes on.");
             TryDelete(TempPath);
             TryDelete(BackupTempPath);
             return false;
@@ -196,7 +189,7 @@ public sealed class SaveFile
         TryDelete(TempPath);
         TryDelete(BackupTempPath);
         savesSuspended = false;
-        writeFailing = false;
+        notice.Reset();
         log.Info($"Save: deleted {Path}.");
     }
 

@@ -119,4 +119,23 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Equal(a.LinesWritten, Stages(a.FilePath).Count);
         Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning));
     }
+
+    [Fact]
+    public void ADiskThatFailsOnAndOffWarnsOnceInARunAndNotesTheRestAsInformation()
+    {
+        var disk = new FaultyFileSystem(folder.Path);
+        var a = Analytics(disk);
+        for (int stretch = 0; stretch < 4; stretch++)
+        {
+            disk.ReadOnly = true;
+            Send(a, 3);
+            disk.ReadOnly = false;
+            Send(a, 2);
+        }
+
+        Assert.Equal(1, log.Entries.Count(e => e.Level == LogLevel.Warning));
+        Assert.Equal(3, Count(LogLevel.Info, "Analytics: could not write"));
+        Assert.Equal(4, Count(LogLevel.Info, "Analytics: writing"));
+        Assert.Equal((8, 12), (a.LinesWritten, a.LinesDropped));
+    }
 }

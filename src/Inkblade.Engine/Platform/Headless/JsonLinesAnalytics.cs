@@ -8,7 +8,7 @@ namespace Inkblade.Engine;
 /// analytics.jsonl in the data folder, parameters in order, each with its type. With collection off
 /// (a player's or a deployment's choice) nothing is written at all. A line is written whole or not at
 /// all: one that cannot be (a full disk, a read-only folder, a directory in the way) is taken back and
-/// the event dropped, with one warning when writing starts failing and one line when it works again.
+/// the event dropped; the log says when writing starts failing and when it works again (<see cref="WriteFailureNotice"/>).
 /// When the file would pass <see cref="RollOverBytes"/> it becomes analytics.jsonl.1 (replacing the one
 /// before) and a new file starts, so the two never hold more than about twice that.
 /// </summary>
@@ -24,7 +24,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     private readonly IClock clock;
     private readonly ILog log;
     private readonly IFileSystem files;
-    private bool failing;
+    private readonly WriteFailureNotice notice;
 
     public JsonLinesAnalytics(IDataFolder folder, IClock clock, ILog log, string advertisingId = "",
         bool trackingEnabled = true, bool collectionEnabled = true, IFileSystem? files = null,
@@ -34,6 +34,7 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         this.clock = clock;
         this.log = log;
         this.files = files ?? DiskFileSystem.Instance;
+        notice = new WriteFailureNotice(log);
         RollOverBytes = rollOverBytes;
         AdvertisingId = advertisingId;
         AdvertisingTrackingEnabled = trackingEnabled && advertisingId.Length > 0;
@@ -124,34 +125,26 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
 
     private void Append(Action<Utf8JsonWriter> body)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
-            body(w);
-            w.WriteEndObject();
-        }
-        ms.WriteByte((byte)'\n');
         try
         {
+            using var ms = new MemoryStream();
+            using (var w = new Utf8JsonWriter(ms))
+            {
+                w.WriteStartObject();
+                w.WriteString("time", clock.Now.ToString("yyyy-MM-ddTHH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture));
+                body(w);
+                w.WriteEndObject();
+            }
+            ms.WriteByte((byte)'\n');
             WriteWhole(ms.GetBuffer().AsSpan(0, (int)ms.Length));
             LinesWritten++;
-            if (failing)
-            {
-                failing = false;
-                log.Info($"Analytics: writing {path} works again.");
-            }
+            notice.Worked($"Analytics: writing {path} works again.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException
                                        or System.Security.SecurityException)
         {
             LinesDropped++;
-            if (!failing)
-            {
-                failing = true;
-                log.Warning($"Analytics: could not write {path} ({ex.Message}); events are dropped until it works again, and play goes on.");
-            }
+            notice.Failed($"Analytics: could not write {path} ({ex.Message}); events are dropped until it works again, and play goes on.");
         }
     }
 
