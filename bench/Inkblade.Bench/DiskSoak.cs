@@ -86,8 +86,9 @@ public static class DiskSoak
                 $"attack {saved.attackLevel}, hp {saved.hpLevel}, speed {saved.inkLevel}, skins {saved.haveSkin.Count}");
             Console.WriteLine($"  analytics: {analytics.LinesWritten} lines written, {analytics.LinesDropped} dropped; on disk {current} + {previous} (previous file) lines, " +
                 $"{Size(analytics.FilePath)} + {Size(analytics.PreviousFilePath)} bytes, {broken} broken line(s)");
-            Console.WriteLine($"  log: save {Count(LogLevel.Warning, "Save:", "could not write")} warning(s) / {Count(LogLevel.Info, "Save:", "works again")} recovery line(s); " +
-                $"analytics {Count(LogLevel.Warning, "Analytics:", "could not write")} / {Count(LogLevel.Info, "Analytics:", "works again")}; " +
+            Console.WriteLine($"  log: save {Count(LogLevel.Warning, "Save:", "could not write")} warning(s), {Count(LogLevel.Info, "Save: could not", "")} later failing stretch(es), " +
+                $"{Count(LogLevel.Info, "Save: writing", "works again")} recovery line(s); analytics {Count(LogLevel.Warning, "Analytics:", "could not write")} / " +
+                $"{Count(LogLevel.Info, "Analytics: could not", "")} / {Count(LogLevel.Info, "Analytics: writing", "works again")}; " +
                 $"{log.Entries.Count(e => e.Level == LogLevel.Error)} error(s)");
 
             var failures = new List<string>();
@@ -98,7 +99,11 @@ public static class DiskSoak
             if (stageOnDiskAtBreak == 0 || fault.FailedWrites == 0) failures.Add("the writes never failed");
             if (broken > 0) failures.Add("analytics lines were cut");
             if (Size(analytics.FilePath) > analytics.RollOverBytes || Size(analytics.PreviousFilePath) > analytics.RollOverBytes) failures.Add("an analytics file passed its size");
-            if (Count(LogLevel.Warning, "Save:", "could not write") != 1 || Count(LogLevel.Info, "Save:", "works again") != 1) failures.Add("the save did not warn once and recover once");
+            if (Count(LogLevel.Warning, "Save:", "could not write") != 1 || Count(LogLevel.Warning, "Analytics:", "could not write") != 1)
+            {
+                failures.Add("the save and the analytics did not warn exactly once");
+            }
+            if (Count(LogLevel.Info, "Save: writing", "works again") == 0) failures.Add("the save never said it works again");
             if (log.Entries.Any(e => e.Level == LogLevel.Error)) failures.Add("errors were logged: " + log.Entries.First(e => e.Level == LogLevel.Error).Message);
             foreach (var f in failures)
             {
