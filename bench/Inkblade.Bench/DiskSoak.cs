@@ -189,13 +189,18 @@ public static class DiskSoak
     private sealed class TmpfsFault : IFault
     {
         private readonly string mount;
-        private readonly CountingDisk disk = new();
+        private readonly FaultyFileSystem disk;
         private bool readOnly;
 
-        public TmpfsFault(string mount) => this.mount = mount;
+        public TmpfsFault(string mount)
+        {
+            this.mount = mount;
+            // No fault of its own: it only counts what the real disk refuses.
+            disk = new FaultyFileSystem(mount);
+        }
 
         public IFileSystem Files => disk;
-        public int FailedWrites => disk.Failures;
+        public int FailedWrites => disk.FailedWrites;
         private string Filler => Path.Combine(mount, "filler");
 
         public void Fill()
@@ -250,94 +255,6 @@ public static class DiskSoak
             if (p.ExitCode != 0)
             {
                 throw new InvalidOperationException($"mount -o remount,{mode} {mount} failed ({p.ExitCode})");
-            }
-        }
-    }
-
-    /// <summary>The real disk, counting the writes it refused.</summary>
-    private sealed class CountingDisk : IFileSystem
-    {
-        private readonly DiskFileSystem disk = DiskFileSystem.Instance;
-
-        public int Failures { get; private set; }
-
-        public FileKind KindOf(string path) => disk.KindOf(path);
-        public long Length(string path) => disk.Length(path);
-        public byte[] ReadAllBytes(string path, long limit) => disk.ReadAllBytes(path, limit);
-        public Stream OpenWrite(string path, FileMode mode) => new CountedStream(this, Counted(() => disk.OpenWrite(path, mode)));
-        public void FlushToDisk(Stream stream) => Counted(() => disk.FlushToDisk(stream is CountedStream c ? c.Inner : stream));
-        public void Copy(string source, string destination, bool overwrite) => Counted(() => disk.Copy(source, destination, overwrite));
-        public void Move(string source, string destination, bool overwrite) => Counted(() => disk.Move(source, destination, overwrite));
-        public void Delete(string path) => Counted(() => disk.Delete(path));
-
-        private void Counted(Action action) => Counted(() =>
-        {
-            action();
-            return 0;
-        });
-
-        private sealed class CountedStream : Stream
-        {
-            private readonly CountingDisk owner;
-
-            public CountedStream(CountingDisk owner, Stream inner)
-            {
-                this.owner = owner;
-                Inner = inner;
-            }
-
-            public Stream Inner { get; }
-            public override bool CanRead => false;
-            public override bool CanSeek => Inner.CanSeek;
-            public override bool CanWrite => true;
-            public override long Length => Inner.Length;
-
-            public override long Position
-            {
-                get => Inner.Position;
-                set => Inner.Position = value;
-            }
-
-            public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
-
-            public override void Write(ReadOnlySpan<byte> buffer)
-            {
-                try
-                {
-                    Inner.Write(buffer);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    owner.Failures++;
-                    throw;
-                }
-            }
-
-            public override void Flush() => Inner.Flush();
-            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
-            public override long Seek(long offset, SeekOrigin origin) => Inner.Seek(offset, origin);
-            public override void SetLength(long value) => Inner.SetLength(value);
-
-            protected override void Dispose(bool disposing)
-            {
-                if (disposing)
-                {
-                    Inner.Dispose();
-                }
-                base.Dispose(disposing);
-            }
-        }
-
-        private T Counted<T>(Func<T> action)
-        {
-            try
-            {
-                return action();
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                Failures++;
-                throw;
             }
         }
     }

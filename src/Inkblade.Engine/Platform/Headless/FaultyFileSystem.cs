@@ -5,7 +5,8 @@ namespace Inkblade.Engine;
 /// player's disk fails part-way through a session. Reads always work. Read-only refuses every change in
 /// the folder as the platform does ("Read-only file system", or access denied); full lets writes take
 /// only the bytes left and fails the rest of a write after writing the part that fitted, as a real full
-/// disk can. Renames and removals need no space.
+/// disk can. Renames and removals need no space. Over a folder on a real small disk (a tmpfs), with no
+/// fault set, it counts the changes the disk itself refused.
 /// </summary>
 public sealed class FaultyFileSystem : IFileSystem
 {
@@ -45,7 +46,7 @@ public sealed class FaultyFileSystem : IFileSystem
         }
     }
 
-    /// <summary>Write calls that failed for want of space or write access.</summary>
+    /// <summary>Changes in the folder that failed for want of space or write access, made to fail here or failing on the disk itself.</summary>
     public int FailedWrites { get; private set; }
 
     /// <summary>Back to a healthy disk.</summary>
@@ -64,7 +65,7 @@ public sealed class FaultyFileSystem : IFileSystem
     public Stream OpenWrite(string path, FileMode mode)
     {
         RefuseIfReadOnly(path);
-        var inner = disk.OpenWrite(path, mode);
+        var inner = Counted(() => disk.OpenWrite(path, mode));
         return Inside(path) ? new QuotaStream(this, inner) : inner;
     }
 
@@ -78,7 +79,7 @@ public sealed class FaultyFileSystem : IFileSystem
             FailedWrites++;
             throw new IOException($"No space left on device : '{destination}'");
         }
-        disk.Copy(source, destination, overwrite);
+        Counted(() => disk.Copy(source, destination, overwrite));
         if (Inside(destination))
         {
             Take(disk.Length(destination));
@@ -89,13 +90,32 @@ public sealed class FaultyFileSystem : IFileSystem
     {
         RefuseIfReadOnly(source);
         RefuseIfReadOnly(destination);
-        disk.Move(source, destination, overwrite);
+        Counted(() => disk.Move(source, destination, overwrite));
     }
 
     public void Delete(string path)
     {
         RefuseIfReadOnly(path);
-        disk.Delete(path);
+        Counted(() => disk.Delete(path));
+    }
+
+    private void Counted(Action change) => Counted(() =>
+    {
+        change();
+        return 0;
+    });
+
+    private T Counted<T>(Func<T> change)
+    {
+        try
+        {
+            return change();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            FailedWrites++;
+            throw;
+        }
     }
 
     private bool Inside(string path) => Path.GetFullPath(path).StartsWith(root, StringComparison.Ordinal);
@@ -161,7 +181,15 @@ public sealed class FaultyFileSystem : IFileSystem
                 owner.RefuseIfReadOnly(owner.root);
             }
             var granted = (int)owner.Take(buffer.Length);
-            Inner.Write(buffer[..granted]);
+            try
+            {
+                Inner.Write(buffer[..granted]);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                owner.FailedWrites++;
+                throw;
+            }
             if (granted < buffer.Length)
             {
                 owner.FailedWrites++;
