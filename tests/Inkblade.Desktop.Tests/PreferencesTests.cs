@@ -159,4 +159,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
+
+    [Fact]
+    public void A_backup_that_cannot_be_refreshed_does_not_hold_up_the_settings()
+    {
+        var prefs = new FilePreferences(folder, log);
+        prefs.SetInt("sound", 1);
+        prefs.Save();
+        Directory.CreateDirectory(FilePath + ".bak");
+
+        prefs.SetInt("sound", 0);
+        prefs.Save();
+
+        Assert.Equal(0, new FilePreferences(folder, new MemoryLog()).GetInt("sound", 1));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
 }

@@ -96,8 +96,16 @@ public sealed class FilePreferences : IPreferencesStore
             }
             if (files.KindOf(FilePath) == FileKind.File)
             {
-                // The file on disk was either loaded or written by us, so it is a good one to keep.
-                files.Copy(FilePath, BackupPath, overwrite: true);
+                // The file on disk was either loaded or written by us, so it is a good one to keep; a backup
+                // that cannot be refreshed (no room, a directory in its place) does not hold up the settings.
+                try
+                {
+                    files.Copy(FilePath, BackupPath, overwrite: true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    log.Info($"Preferences: could not refresh the backup {BackupPath} ({ex.Message}).");
+                }
             }
             files.Move(tmp, FilePath, overwrite: true);
             dirty = false;

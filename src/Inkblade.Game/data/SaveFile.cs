@@ -36,6 +36,7 @@ public sealed class SaveFile
     private readonly IClock clock;
     private readonly IFileSystem files;
     private readonly WriteFailureNotice notice;
+    private readonly WriteFailureNotice backupNotice;
     private bool savesSuspended;
     private bool deleted;
     private string? unwritten;
@@ -48,6 +49,7 @@ public sealed class SaveFile
         this.clock = clock;
         this.files = files ?? DiskFileSystem.Instance;
         notice = new WriteFailureNotice(log);
+        backupNotice = new WriteFailureNotice(log);
     }
 
     /// <summary>The one save file of this run at <paramref name="path"/>: it outlives scene loads, as the profile in memory must.</summary>
@@ -154,11 +156,7 @@ public sealed class SaveFile
             }
             if (files.KindOf(Path) == FileKind.File)
             {
-                // The backup is refreshed by copy and rename, never by moving the save away, so there is
-                // no moment at which the save itself is missing (how the platform's replace call orders
-                // its renames is not something to stake the profile on).
-                files.Copy(Path, BackupTempPath, overwrite: true);
-                files.Move(BackupTempPath, BackupPath, overwrite: true);
+                RefreshBackup();
             }
             files.Move(TempPath, Path, overwrite: true);
             unwritten = null;
@@ -172,6 +170,28 @@ public sealed class SaveFile
             TryDelete(TempPath);
             TryDelete(BackupTempPath);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Copies the save about to be replaced to the backup. The backup is refreshed by copy and rename, never
+    /// by moving the save away, so there is no moment at which the save itself is missing (how the
+    /// platform's replace call orders its renames is not something to stake the profile on). A backup
+    /// that cannot be refreshed (no room for the copy, a directory in its place) leaves the older backup and
+    /// does not hold up the save: the new file on its way in is whole already.
+    /// </summary>
+    private void RefreshBackup()
+    {
+        try
+        {
+            files.Copy(Path, BackupTempPath, overwrite: true);
+            files.Move(BackupTempPath, BackupPath, overwrite: true);
+            backupNotice.Worked($"Save: refreshing the backup {BackupPath} works again.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(BackupTempPath);
+            backupNotice.Failed($"Save: could not refresh the backup {BackupPath} ({ex.Message}); the save itself is still written.");
         }
     }
 

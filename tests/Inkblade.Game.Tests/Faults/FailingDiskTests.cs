@@ -196,4 +196,33 @@ public class FailingDiskTests
         Assert.DoesNotContain(t.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.Single(t.Log.Entries, e => e.Message.Contains("new profile"));
     }
+
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("room for the save only")]
+    public void ABackupThatCannotBeRefreshedDoesNotHoldUpTheSave(string block)
+    {
+        using var t = new ProfileTestHost();
+        var file = t.RunSaveFile;
+        Assert.True(file.Write(SaveFileTests.NewProfileBase64));
+        var played = GameUtility.Encoding(SaveFileTests.PlayedJson);
+        if (block == "directory")
+        {
+            Directory.CreateDirectory(file.BackupPath);
+        }
+        for (int i = 0; i < 2; i++)
+        {
+            if (block != "directory")
+            {
+                t.Disk.FreeBytes = played.Length;
+            }
+            Assert.True(file.Write(played));
+        }
+
+        Assert.Equal(SaveFileTests.PlayedJson, UserDataJson.Serialize(t.ReadSave()));
+        Assert.False(File.Exists(file.BackupPath + SaveFile.TempSuffix));
+        Assert.Equal(1, t.WarningCount);
+        Assert.True(t.Log.Contains("could not refresh the backup", LogLevel.Warning));
+        Assert.False(file.HasUnwritten);
+    }
 }
