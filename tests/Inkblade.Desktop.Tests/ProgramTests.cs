@@ -98,6 +98,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("preferences.json")]
     [InlineData("analytics.jsonl")]
     [InlineData("saveData.dat.tmp")]
+    [InlineData("saveData.dat")]
+    [InlineData("saveData.dat.bak")]
     public void Counted_run_with_a_directory_in_the_way_of_a_file_plays_on_and_exits_0(string blocked)
     {
         // Where the file (or the save's temporary file) should go, a directory: writing it fails every time.
