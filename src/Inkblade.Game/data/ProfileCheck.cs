@@ -54,14 +54,8 @@ public sealed class ProfileCheck
         Ids(notes, "haveSketch", ref d.haveSketch, sketchTypes, s => true, fresh.haveSketch);
         var collected = d.haveSketch;
         Ids(notes, "newSketch", ref d.newSketch, sketchTypes, collected.Contains, fresh.newSketch);
-        Ids(notes, "haveSkin", ref d.haveSkin, skinIds, s => true, fresh.haveSkin);
         // The first skin is owned from the start and nothing takes a skin away.
-        var firstSkin = fresh.haveSkin[0];
-        if (!d.haveSkin.Contains(firstSkin) && (skinIds.Count == 0 || skinIds.Contains(firstSkin)))
-        {
-            notes.Add($"haveSkin lacked the first skin {firstSkin}; added");
-            d.haveSkin.Insert(0, firstSkin);
-        }
+        Ids(notes, "haveSkin", ref d.haveSkin, skinIds, s => true, fresh.haveSkin, first: fresh.haveSkin[0]);
         if ((skinIds.Count > 0 && !skinIds.Contains(d.equipSkin)) || !d.haveSkin.Contains(d.equipSkin))
         {
             notes.Add($"equipSkin {d.equipSkin} is not an owned skin of the table; set to {fresh.equipSkin}");
@@ -120,9 +114,13 @@ public sealed class ProfileCheck
         }
     }
 
-    /// <summary>Keeps the ids of <paramref name="table"/> (any when it is empty) that <paramref name="allowed"/> lets through, once each, in order.</summary>
+    /// <summary>
+    /// Keeps the ids of <paramref name="table"/> (any when it is empty) that <paramref name="allowed"/> lets
+    /// through, once each, in order; an empty result takes <paramref name="fresh"/>, and <paramref name="first"/>
+    /// (where the table has it) goes in front when it is missing.
+    /// </summary>
     private static void Ids(List<string> notes, string member, ref List<int> list, HashSet<int> table, Func<int, bool> allowed,
-        List<int> fresh)
+        List<int> fresh, int? first = null)
     {
         var kept = new List<int>(list.Count);
         foreach (var id in list)
@@ -134,15 +132,17 @@ public sealed class ProfileCheck
         }
         if (kept.Count == 0 && fresh.Count > 0)
         {
-            kept = fresh;
+            kept = new List<int>(fresh);
+        }
+        if (first is { } f && !kept.Contains(f) && (table.Count == 0 || table.Contains(f)))
+        {
+            kept.Insert(0, f);
         }
         if (kept.SequenceEqual(list))
         {
             return;
         }
-        var dropped = list.Where(id => !kept.Contains(id)).Distinct().ToList();
-        var how = dropped.Count > 0 ? $"dropped {string.Join(", ", dropped)}" : "removed repeats";
-        notes.Add($"{member} [{string.Join(",", list)}] held ids that cannot be there; {how}, now [{string.Join(",", kept)}]");
+        notes.Add($"{member} [{string.Join(",", list)}] held ids that cannot be there or lacked one it must hold; now [{string.Join(",", kept)}]");
         list = kept;
     }
 }

@@ -68,6 +68,7 @@ public class SaveCheckTests
         { "\"haveSkin\":[0,3,5,77]", "haveSkin", "[0,3,5]" },
         { "\"haveSkin\":[3,5]", "haveSkin", "[0,3,5]" },
         { "\"haveSkin\":[0,3,3,5]", "haveSkin", "[0,3,5]" },
+        { "\"haveSkin\":[3,77,3,5]", "haveSkin", "[0,3,5]" },
     };
 
     [Theory]
