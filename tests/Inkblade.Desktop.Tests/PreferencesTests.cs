@@ -168,10 +168,14 @@ public sealed class PreferencesTests : IDisposable
         prefs.Save();
         Directory.CreateDirectory(FilePath + ".bak");
 
-        prefs.SetInt("sound", 0);
-        prefs.Save();
+        for (int i = 0; i < 3; i++)
+        {
+            prefs.SetInt("sound", i % 2 == 0 ? 0 : 2);
+            prefs.Save();
+        }
 
         Assert.Equal(0, new FilePreferences(folder, new MemoryLog()).GetInt("sound", 1));
-        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not refresh the backup"));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 }

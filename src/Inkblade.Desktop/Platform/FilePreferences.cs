@@ -20,6 +20,7 @@ public sealed class FilePreferences : IPreferencesStore
     private readonly ILog log;
     private readonly IFileSystem files;
     private readonly WriteFailureNotice notice;
+    private readonly WriteFailureNotice backupNotice;
     private bool dirty;
 
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
@@ -30,6 +31,7 @@ public sealed class FilePreferences : IPreferencesStore
         this.log = log;
         this.files = files ?? DiskFileSystem.Instance;
         notice = new WriteFailureNotice(log);
+        backupNotice = new WriteFailureNotice(log);
         FilePath = Path.Combine(folder.Path, FileName);
         Load();
     }
@@ -101,10 +103,11 @@ public sealed class FilePreferences : IPreferencesStore
                 try
                 {
                     files.Copy(FilePath, BackupPath, overwrite: true);
+                    backupNotice.Worked($"Preferences: refreshing the backup {BackupPath} works again.");
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    log.Info($"Preferences: could not refresh the backup {BackupPath} ({ex.Message}).");
+                    backupNotice.Failed($"Preferences: could not refresh the backup {BackupPath} ({ex.Message}); the settings themselves are still written.");
                 }
             }
             files.Move(tmp, FilePath, overwrite: true);
