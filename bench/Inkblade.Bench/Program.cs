@@ -14,6 +14,10 @@ public static class Program
         {
             return LoadProfile.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
         }
+        if (args.Length >= 1 && args[0] == DiskSoak.Command)
+        {
+            return DiskSoak.Run(args);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

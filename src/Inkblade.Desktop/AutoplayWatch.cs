@@ -18,15 +18,23 @@ internal sealed class AutoplayWatch
         return run?.Done == true;
     }
 
-    /// <summary>The summary line, counting the analytics lines on disk (so run it after the shutdown has flushed them).</summary>
+    /// <summary>
+    /// The summary line with the analytics lines this run wrote (the file may have rolled over on the way,
+    /// and holds what earlier runs wrote too). Run it after the shutdown, whose last events count.
+    /// </summary>
     public string? Summary(IDataFolder folder)
     {
         if (run is null)
         {
             return null;
         }
-        string path = Path.Combine(folder.Path, JsonLinesAnalytics.FileName);
-        int lines = File.Exists(path) ? File.ReadLines(path).Count(l => l.Length > 0) : 0;
+        int lines = host.Services.Analytics is JsonLinesAnalytics analytics ? analytics.LinesWritten : CountLines(folder);
         return run.Summary(lines);
+    }
+
+    private static int CountLines(IDataFolder folder)
+    {
+        string path = Path.Combine(folder.Path, JsonLinesAnalytics.FileName);
+        return File.Exists(path) ? File.ReadLines(path).Count(l => l.Length > 0) : 0;
     }
 }

@@ -20,21 +20,22 @@ public static class DesktopServices
     /// <remarks>With <paramref name="analytics"/> false nothing at all is collected (no analytics file is written).</remarks>
     /// <remarks>The window passes the <paramref name="preferences"/> it already read its own state from.</remarks>
     public static PlatformServices Create(IDataFolder folder, ILog log, IClock? clock = null, Devices? devices = null,
-        bool analytics = true, IPreferencesStore? preferences = null)
+        bool analytics = true, IPreferencesStore? preferences = null, IFileSystem? files = null)
     {
         var c = clock ?? new SystemClock();
+        var disk = files ?? DiskFileSystem.Instance;
         return new PlatformServices
         {
             Log = log,
             Input = devices?.Input ?? new ScriptedInput(),
             Clock = c,
-            Preferences = preferences ?? new FilePreferences(folder, log),
+            Preferences = preferences ?? new FilePreferences(folder, log, disk),
             DataFolder = folder,
             Audio = devices?.Audio ?? new HeadlessAudio(),
             Vibration = devices?.Vibration ?? new HeadlessVibration(),
             ScreenCapture = devices?.ScreenCapture ?? new HeadlessScreenCapture(),
             Browser = devices?.Browser ?? new HeadlessBrowser(log),
-            Analytics = new JsonLinesAnalytics(folder, c, log, collectionEnabled: analytics),
+            Analytics = new JsonLinesAnalytics(folder, c, log, collectionEnabled: analytics, files: disk),
             Ads = new LocalAdNetwork(log),
             RemoteConfig = new FileRemoteConfig(folder, c),
             Attribution = new LogAttribution(log),
@@ -42,6 +43,7 @@ public static class DesktopServices
             VideoPlayer = new GeneratedVideoPlayer(),
             Network = new SystemNetworkStatus(),
             AppVersion = ProgramVersion.Current,
+            Files = disk,
         };
     }
 }

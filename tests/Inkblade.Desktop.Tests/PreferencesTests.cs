@@ -93,4 +93,89 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, new FilePreferences(folder, new MemoryLog()).GetInt("sound"));
         Assert.Equal("{ broken", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, FilePreferences.FileName + ".corrupt-*"))));
     }
+
+    [Theory]
+    [InlineData("full")]
+    [InlineData("read-only")]
+    [InlineData("access denied")]
+    public void A_disk_that_fails_part_way_warns_once_keeps_the_values_and_writes_them_when_it_works_again(string fault)
+    {
+        var disk = new FaultyFileSystem(dir);
+        var prefs = new FilePreferences(folder, log, disk);
+        prefs.SetInt("sound", 1);
+        prefs.Save();
+
+        switch (fault)
+        {
+            case "full": disk.FreeBytes = 10; break;
+            case "read-only": disk.ReadOnly = true; break;
+            default: disk.ReadOnly = true; disk.DenyAccess = true; break;
+        }
+        for (int i = 0; i < 5; i++)
+        {
+            prefs.SetInt("sound", i % 2);
+            prefs.SetFloat("volumeBGM", i / 10f);
+            prefs.Save();
+        }
+        Assert.Equal((0, 0.4f), (prefs.GetInt("sound"), prefs.GetFloat("volumeBGM")));
+        Assert.Equal(1, new FilePreferences(folder, new MemoryLog()).GetInt("sound"));
+        disk.Heal();
+        prefs.Save();
+
+        Assert.Equal(0.4f, new FilePreferences(folder, new MemoryLog()).GetFloat("volumeBGM"));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Info && e.Message.Contains("works again"));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_directory_in_the_way_is_moved_aside_once_and_the_settings_are_written()
+    {
+        Directory.CreateDirectory(FilePath);
+        var prefs = new FilePreferences(folder, log);
+        prefs.SetInt("Vibration", 0);
+        prefs.Save();
+
+        Assert.Equal(0, new FilePreferences(folder, new MemoryLog()).GetInt("Vibration", 1));
+        Assert.Single(Directory.GetDirectories(dir, FilePreferences.FileName + ".corrupt-*"));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void An_unreadable_file_that_cannot_be_moved_aside_is_left_alone_with_one_warning()
+    {
+        File.WriteAllText(FilePath, "{ not json");
+        var disk = new FaultyFileSystem(dir) { ReadOnly = true };
+        var prefs = new FilePreferences(folder, log, disk);
+        for (int i = 0; i < 4; i++)
+        {
+            prefs.SetInt("sound", i);
+            prefs.Save();
+        }
+
+        Assert.Equal(3, prefs.GetInt("sound"));
+        Assert.Equal("{ not json", File.ReadAllText(FilePath));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_backup_that_cannot_be_refreshed_does_not_hold_up_the_settings()
+    {
+        var prefs = new FilePreferences(folder, log);
+        prefs.SetInt("sound", 1);
+        prefs.Save();
+        Directory.CreateDirectory(FilePath + ".bak");
+
+        for (int i = 0; i < 3; i++)
+        {
+            prefs.SetInt("sound", i % 2 == 0 ? 0 : 2);
+            prefs.Save();
+        }
+
+        Assert.Equal(0, new FilePreferences(folder, new MemoryLog()).GetInt("sound", 1));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("could not refresh the backup"));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
 }

@@ -81,15 +81,34 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
-    public void Counted_run_fails_when_an_error_was_only_logged()
+    public void Counted_run_fails_when_an_error_was_only_logged_but_not_for_warnings()
     {
-        // A folder where the preferences file should go: every save of the preferences fails and is logged.
-        Directory.CreateDirectory(Path.Combine(dir, FilePreferences.FileName));
+        var cl = CommandLine.Parse(new[] { "--headless", "--frames", "10" });
+        var log = new CountingLog(new MemoryLog());
+        log.Warning("Preferences: could not write preferences.json (disk full)");
+        Assert.Equal(0, Program.CountedRunResult(cl, log, stderr));
+        Assert.Equal("", stderr.ToString());
 
-        Assert.Equal(1, Run("--headless", "--frames", "10", "--data-dir", dir));
-        Assert.Contains("error(s) were logged during the run", stderr.ToString());
-        // The game itself still ran and saved its profile.
-        Assert.True(File.Exists(Path.Combine(dir, "saveData.dat")));
+        log.Error("Routine of X failed");
+        Assert.Equal(1, Program.CountedRunResult(cl, log, stderr));
+        Assert.Contains("1 error(s) were logged during the run", stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("preferences.json")]
+    [InlineData("analytics.jsonl")]
+    [InlineData("saveData.dat.tmp")]
+    [InlineData("saveData.dat")]
+    [InlineData("saveData.dat.bak")]
+    public void Counted_run_with_a_directory_in_the_way_of_a_file_plays_on_and_exits_0(string blocked)
+    {
+        // Where the file (or the save's temporary file) should go, a directory: writing it fails every time.
+        Directory.CreateDirectory(Path.Combine(dir, blocked));
+
+        Assert.Equal(0, Run("--headless", "--frames", "10", "--data-dir", dir));
+        Assert.DoesNotContain("error(s)", stderr.ToString());
+        // The save was written as usual, unless its own temporary file was the one blocked.
+        Assert.Equal(blocked != "saveData.dat.tmp", File.Exists(Path.Combine(dir, "saveData.dat")));
     }
 
     [Theory]

@@ -7,22 +7,31 @@ namespace Inkblade.Desktop;
 /// <summary>
 /// The preferences store as one small JSON file in the data folder. Writes are atomic (a temporary file
 /// beside it, flushed, then renamed over it) and the previous good file is kept as a ".bak". A file that
-/// cannot be read is moved aside, never overwritten, and the backup is tried next.
+/// cannot be read is moved aside, never overwritten, and the backup is tried next. A write that fails
+/// (full disk, read-only folder, a directory in the way) keeps the values in memory for the next write;
+/// the log says when such a stretch starts and when it ends, and play goes on.
 /// </summary>
 public sealed class FilePreferences : IPreferencesStore
 {
     public const string FileName = "preferences.json";
+    public const long MaxBytes = 1024 * 1024;
 
     private readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     private readonly ILog log;
+    private readonly IFileSystem files;
+    private readonly WriteFailureNotice notice;
+    private readonly WriteFailureNotice backupNotice;
     private bool dirty;
 
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
     private bool writeBlocked;
 
-    public FilePreferences(IDataFolder folder, ILog log)
+    public FilePreferences(IDataFolder folder, ILog log, IFileSystem? files = null)
     {
         this.log = log;
+        this.files = files ?? DiskFileSystem.Instance;
+        notice = new WriteFailureNotice(log);
+        backupNotice = new WriteFailureNotice(log);
         FilePath = Path.Combine(folder.Path, FileName);
         Load();
     }
@@ -69,35 +78,45 @@ public sealed class FilePreferences : IPreferencesStore
 
     public void Save()
     {
-        if (!dirty && File.Exists(FilePath))
+        if (!dirty && files.KindOf(FilePath) == FileKind.File)
         {
             return;
         }
         if (writeBlocked)
         {
-            log.Error($"Preferences: not writing {FilePath}; the unreadable file there could not be moved aside.");
+            // Said once, when the file could not be moved aside at start-up.
             return;
         }
         string tmp = FilePath + ".tmp";
         try
         {
             byte[] bytes = Serialize();
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var fs = files.OpenWrite(tmp, FileMode.Create))
             {
                 fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                files.FlushToDisk(fs);
             }
-            if (File.Exists(FilePath))
+            if (files.KindOf(FilePath) == FileKind.File)
             {
-                // The file on disk was either loaded or written by us, so it is a good one to keep.
-                File.Copy(FilePath, BackupPath, overwrite: true);
+                // The file on disk was either loaded or written by us, so it is a good one to keep; a backup
+                // that cannot be refreshed (no room, a directory in its place) does not hold up the settings.
+                try
+                {
+                    files.Copy(FilePath, BackupPath, overwrite: true);
+                    backupNotice.Worked($"Preferences: refreshing the backup {BackupPath} works again.");
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    backupNotice.Failed($"Preferences: could not refresh the backup {BackupPath} ({ex.Message}); the settings themselves are still written.");
+                }
             }
-            File.Move(tmp, FilePath, overwrite: true);
+            files.Move(tmp, FilePath, overwrite: true);
             dirty = false;
+            notice.Worked($"Preferences: writing {FilePath} works again.");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Error($"Preferences: could not write {FilePath}: {ex.Message}");
+            notice.Failed($"Preferences: could not write {FilePath} ({ex.Message}); the settings are kept in memory and written when the disk takes them, and play goes on.");
             TryDelete(tmp);
         }
     }
@@ -126,7 +145,7 @@ public sealed class FilePreferences : IPreferencesStore
             if (aside is null)
             {
                 writeBlocked = true;
-                log.Error($"Preferences: {FilePath} could not be read ({error}) nor moved aside; it will be left as it is.");
+                log.Warning($"Preferences: {FilePath} could not be read ({error}) nor moved aside; it is left as it is and settings are not saved this session.");
                 return;
             }
             log.Warning($"Preferences: {FilePath} could not be read ({error}); moved it to {aside}.");
@@ -159,17 +178,18 @@ public sealed class FilePreferences : IPreferencesStore
     }
 
     /// <summary>Reads one file. Returns false with a null error when it does not exist.</summary>
-    private static bool TryRead(string path, out Dictionary<string, Entry> result, out string? error)
+    private bool TryRead(string path, out Dictionary<string, Entry> result, out string? error)
     {
         result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         error = null;
-        if (!File.Exists(path))
+        if (files.KindOf(path) == FileKind.Missing)
         {
             return false;
         }
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(path));
+            // A handful of switches; a file far past that is not one this game wrote.
+            using var doc = JsonDocument.Parse(files.ReadAllBytes(path, MaxBytes));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -241,17 +261,17 @@ public sealed class FilePreferences : IPreferencesStore
     }
 
     /// <summary>Renames an unreadable file out of the way; null when that failed.</summary>
-    private static string? MoveAside(string path)
+    private string? MoveAside(string path)
     {
         string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = $"{path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(target); n++)
+        for (int n = 1; files.KindOf(target) != FileKind.Missing; n++)
         {
             target = $"{path}.corrupt-{stamp}-{n}";
         }
         try
         {
-            File.Move(path, target);
+            files.Move(path, target, overwrite: false);
             return target;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -260,11 +280,11 @@ public sealed class FilePreferences : IPreferencesStore
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -22,6 +22,9 @@ public sealed class PlatformServices
     /// <summary>Internet reachability; taken as online unless a platform says otherwise.</summary>
     public INetworkStatus Network { get; init; } = new FixedNetworkStatus();
 
+    /// <summary>The disk under the game's own files (save, preferences, analytics).</summary>
+    public IFileSystem Files { get; init; } = DiskFileSystem.Instance;
+
     /// <summary>The application's version string.</summary>
     public string AppVersion { get; init; } = "0.1.0";
 
@@ -30,11 +33,12 @@ public sealed class PlatformServices
     /// a fixed clock at a known date (unless given), scripted input, analytics lines in the folder.
     /// </summary>
     public static PlatformServices CreateHeadless(IDataFolder? folder = null, IClock? clock = null, ILog? log = null,
-        IInputSource? input = null, IPreferencesStore? preferences = null)
+        IInputSource? input = null, IPreferencesStore? preferences = null, IFileSystem? files = null)
     {
         var l = log ?? new MemoryLog();
         var f = folder ?? new TempDataFolder();
         var c = clock ?? new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
+        var disk = files ?? DiskFileSystem.Instance;
         return new PlatformServices
         {
             Log = l,
@@ -46,12 +50,13 @@ public sealed class PlatformServices
             Vibration = new HeadlessVibration(),
             ScreenCapture = new HeadlessScreenCapture(),
             Browser = new HeadlessBrowser(l),
-            Analytics = new JsonLinesAnalytics(f, c, l),
+            Analytics = new JsonLinesAnalytics(f, c, l, files: disk),
             Ads = new LocalAdNetwork(l),
             RemoteConfig = new FileRemoteConfig(f, c),
             Attribution = new LogAttribution(l),
             StoreReview = new LogStoreReview(l),
             VideoPlayer = new GeneratedVideoPlayer(),
+            Files = disk,
         };
     }
 }

@@ -71,6 +71,9 @@ public sealed class DataManager : Singleton<DataManager>
     /// <summary>Number of upgrade levels in the table.</summary>
     public int UpgradeLevelCount => attackData.Count;
 
+    /// <summary>The levels of the upgrade table, in table order.</summary>
+    public IEnumerable<int> UpgradeLevels => attackData.Keys;
+
     public void Init() => LoadTable();
 
     /// <summary>Loads every table, in the order skins, skin prices, stages, sketches, upgrades, sets, enemy weapons.</summary>

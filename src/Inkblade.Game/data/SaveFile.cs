@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -9,27 +10,61 @@ namespace Inkblade.Game;
 /// <summary>
 /// The save file on disk and its safety net. A save is written to a temporary file beside it, flushed to
 /// the device and renamed over the old one, which becomes the backup; so a crash at any moment leaves the
-/// old file or the new one, never half of either. A file that cannot be read is moved aside under a time
-/// stamp and never written over; the backup is tried next, and only then does a new profile start.
+/// old file or the new one, never half of either. A file that cannot be read (not a file at all, larger
+/// than any real profile, not a save) is moved aside under a time stamp and never written over; the
+/// backup is tried next, and only then does a new profile start. A file that reads but holds values the
+/// game cannot play with is repaired member by member, and the original is copied aside before the
+/// first save of the repaired profile.
+/// While the disk refuses saves the latest profile is held here, and a load during that time (a scene
+/// reload) gets it rather than the older file; the next save that works writes it. One instance serves a
+/// whole run (<see cref="For"/>), so the log says once when saving starts failing and once when it works again.
 /// </summary>
 public sealed class SaveFile
 {
     public const string BackupSuffix = ".bak";
     public const string TempSuffix = ".tmp";
     public const string UnreadableInfix = ".unreadable-";
+    public const string BeforeRepairInfix = ".before-repair-";
     public const string TimeStampFormat = "yyyyMMddHHmmss";
+
+    /// <summary>A real profile is well under a kilobyte; a file past this is not one.</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    private static readonly ConditionalWeakTable<PlatformServices, Dictionary<string, SaveFile>> PerRun = new();
 
     private readonly ILog log;
     private readonly IClock clock;
-    private bool writeFailing;
+    private readonly IFileSystem files;
+    private readonly WriteFailureNotice notice;
+    private readonly WriteFailureNotice backupNotice;
     private bool savesSuspended;
     private bool deleted;
+    private string? unwritten;
+    private string? keepBeforeRepair;
 
-    public SaveFile(string path, ILog log, IClock clock)
+    public SaveFile(string path, ILog log, IClock clock, IFileSystem? files = null)
     {
         Path = path;
         this.log = log;
         this.clock = clock;
+        this.files = files ?? DiskFileSystem.Instance;
+        notice = new WriteFailureNotice(log);
+        backupNotice = new WriteFailureNotice(log);
+    }
+
+    /// <summary>The one save file of this run at <paramref name="path"/>: it outlives scene loads, as the profile in memory must.</summary>
+    public static SaveFile For(PlatformServices services, string path)
+    {
+        var byPath = PerRun.GetValue(services, _ => new Dictionary<string, SaveFile>(StringComparer.Ordinal));
+        lock (byPath)
+        {
+            if (!byPath.TryGetValue(path, out var file))
+            {
+                file = new SaveFile(path, services.Log, services.Clock, services.Files);
+                byPath[path] = file;
+            }
+            return file;
+        }
     }
 
     public string Path { get; }
@@ -46,40 +81,43 @@ public sealed class SaveFile
     /// </summary>
     public bool Deleted => deleted;
 
+    /// <summary>True while the latest profile handed to <see cref="Write"/> is not on disk.</summary>
+    public bool HasUnwritten => unwritten is not null;
+
     /// <summary>How the last <see cref="Load"/> ended.</summary>
     public SaveLoadSource LastLoadSource { get; private set; }
 
     /// <summary>Every file moved aside by this instance, oldest first.</summary>
     public List<string> MovedAside { get; } = new();
 
+    /// <summary>Copies of repaired files kept by this instance, oldest first.</summary>
+    public List<string> KeptBeforeRepair { get; } = new();
+
     /// <summary>
-    /// The stored profile: the save file, else its backup, else null for a new profile. Unreadable files are
-    /// moved aside; every outcome other than a clean read of the save file is logged.
+    /// The stored profile: the one not yet written if saves are failing, else the save file, else its
+    /// backup, else null for a new profile. Unreadable files are moved aside; with <paramref name="check"/>
+    /// the values read are repaired where they are out of range. Every outcome other than a clean read
+    /// of the save file is logged.
     /// </summary>
-    public UserData? Load()
+    public UserData? Load(ProfileCheck? check = null)
     {
         deleted = false;
-        RemoveOrphanTemp();
-        if (File.Exists(Path))
+        if (unwritten is not null)
         {
-            if (TryRead(Path, out var data, out var error))
-            {
-                LastLoadSource = SaveLoadSource.Save;
-                return data;
-            }
-            log.Warning($"Save: {Path} cannot be read ({error}).");
-            SetAside(Path);
+            LastLoadSource = SaveLoadSource.Unwritten;
+            return UserDataJson.Deserialize(GameUtility.Decoding(unwritten));
         }
-        if (File.Exists(BackupPath))
+        RemoveOrphanTemp();
+        if (TryLoad(Path, check, out var data))
         {
-            if (TryRead(BackupPath, out var data, out var error))
-            {
-                log.Warning($"Save: loaded the backup {BackupPath}.");
-                LastLoadSource = SaveLoadSource.Backup;
-                return data;
-            }
-            log.Warning($"Save: the backup {BackupPath} cannot be read ({error}).");
-            SetAside(BackupPath);
+            LastLoadSource = SaveLoadSource.Save;
+            return data;
+        }
+        if (TryLoad(BackupPath, check, out data))
+        {
+            log.Warning($"Save: loaded the backup {BackupPath}.");
+            LastLoadSource = SaveLoadSource.Backup;
+            return data;
         }
         LastLoadSource = SaveLoadSource.NewProfile;
         log.Info("Save: no readable save file; starting a new profile.");
@@ -88,49 +126,72 @@ public sealed class SaveFile
 
     /// <summary>
     /// Writes <paramref name="text"/> as the new save file. On failure (full disk, read-only folder) the old
-    /// file stays, the temporary file is removed, one warning is logged per run of failures, and false is returned.
+    /// file stays, the temporary file is removed, the text is held for the next load and the next write,
+    /// the start of a stretch of failures is logged (<see cref="WriteFailureNotice"/>), and false is returned.
     /// After <see cref="Delete"/> nothing is written (false) until the profile is loaded again.
     /// </summary>
     public bool Write(string text)
     {
-        if (savesSuspended || deleted)
+        if (deleted)
         {
+            return false;
+        }
+        if (savesSuspended)
+        {
+            unwritten = text;
             return false;
         }
         var bytes = Encoding.ASCII.GetBytes(text);
         try
         {
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            if (keepBeforeRepair is { } original)
+            {
+                KeepBeforeRepair(original);
+                keepBeforeRepair = null;
+            }
+            using (var stream = files.OpenWrite(TempPath, FileMode.Create))
             {
                 stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                files.FlushToDisk(stream);
             }
-            if (File.Exists(Path))
+            if (files.KindOf(Path) == FileKind.File)
             {
-                // The backup is refreshed by copy and rename, never by moving the save away, so there is
-                // no moment at which the save itself is missing (how the platform's replace call orders
-                // its renames is not something to stake the profile on).
-                File.Copy(Path, BackupTempPath, overwrite: true);
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
+                RefreshBackup();
             }
-            File.Move(TempPath, Path, overwrite: true);
-            if (writeFailing)
-            {
-                writeFailing = false;
-                log.Info($"Save: writing {Path} works again.");
-            }
+            files.Move(TempPath, Path, overwrite: true);
+            unwritten = null;
+            notice.Worked($"Save: writing {Path} works again.");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!writeFailing)
-            {
-                writeFailing = true;
-                log.Warning($"Save: could not write {Path} ({ex.Message}); the previous save is kept and play goes on.");
-            }
+            unwritten = text;
+            notice.Failed($"Save: could not write {Path} ({ex.Message}); the profile is kept in memory and written as soon as the disk takes it, and play goes on.");
             TryDelete(TempPath);
             TryDelete(BackupTempPath);
             return false;
+        }
+    }
+
+    /// <summary>
+    /// Copies the save about to be replaced to the backup. The backup is refreshed by copy and rename, never
+    /// by moving the save away, so there is no moment at which the save itself is missing (how the
+    /// platform's replace call orders its renames is not something to stake the profile on). A backup
+    /// that cannot be refreshed (no room for the copy, a directory in its place) leaves the older backup and
+    /// does not hold up the save: the new file on its way in is whole already.
+    /// </summary>
+    private void RefreshBackup()
+    {
+        try
+        {
+            files.Copy(Path, BackupTempPath, overwrite: true);
+            files.Move(BackupTempPath, BackupPath, overwrite: true);
+            backupNotice.Worked($"Save: refreshing the backup {BackupPath} works again.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(BackupTempPath);
+            backupNotice.Failed($"Save: could not refresh the backup {BackupPath} ({ex.Message}); the save itself is still written.");
         }
     }
 
@@ -141,22 +202,74 @@ public sealed class SaveFile
     public void Delete()
     {
         deleted = true;
+        unwritten = null;
+        keepBeforeRepair = null;
         TryDelete(Path);
         TryDelete(BackupPath);
         TryDelete(TempPath);
         TryDelete(BackupTempPath);
         savesSuspended = false;
-        writeFailing = false;
+        notice.Reset();
         log.Info($"Save: deleted {Path}.");
     }
 
+    /// <summary>Reads one candidate; an unreadable one is logged and moved aside, a repaired one noted for keeping.</summary>
+    private bool TryLoad(string path, ProfileCheck? check, out UserData? data)
+    {
+        data = null;
+        if (files.KindOf(path) == FileKind.Missing)
+        {
+            return false;
+        }
+        if (!TryRead(files, path, out data, out var error))
+        {
+            log.Warning($"Save: {path} cannot be read ({error}).");
+            SetAside(path);
+            return false;
+        }
+        var repairs = check?.Repair(data!) ?? new List<string>();
+        foreach (var repair in repairs)
+        {
+            log.Warning($"Save: {repair} in {path}.");
+        }
+        if (repairs.Count > 0)
+        {
+            keepBeforeRepair = path;
+        }
+        return true;
+    }
+
+    private void KeepBeforeRepair(string original)
+    {
+        var target = FreeName(original + BeforeRepairInfix);
+        files.Copy(original, target, overwrite: false);
+        KeptBeforeRepair.Add(target);
+        log.Info($"Save: kept the file as it was before the repair in {target}.");
+    }
+
     /// <summary>Reads and decodes one file; false with the reason when it is not a valid save.</summary>
-    public static bool TryRead(string path, out UserData? data, out string error)
+    public static bool TryRead(string path, out UserData? data, out string error) =>
+        TryRead(DiskFileSystem.Instance, path, out data, out error);
+
+    /// <summary>Reads and decodes one file through <paramref name="files"/>; false with the reason when it is not a valid save.</summary>
+    public static bool TryRead(IFileSystem files, string path, out UserData? data, out string error)
     {
         data = null;
         try
         {
-            var text = File.ReadAllText(path, Encoding.ASCII);
+            if (files.KindOf(path) == FileKind.Directory)
+            {
+                error = "a directory, not a file";
+                return false;
+            }
+            // Nothing is opened that has no size: an empty file, but also a pipe or a device, whose read could
+            // wait for ever or never end.
+            if (files.Length(path) == 0)
+            {
+                error = "an empty file, or not a regular file";
+                return false;
+            }
+            var text = Encoding.ASCII.GetString(files.ReadAllBytes(path, MaxBytes));
             data = UserDataJson.Deserialize(GameUtility.Decoding(text));
             error = "";
             return true;
@@ -169,24 +282,32 @@ public sealed class SaveFile
         }
     }
 
-    private void SetAside(string path)
+    /// <summary>The first of prefix + time stamp, prefix + time stamp + "-1", ... that names nothing yet.</summary>
+    private string FreeName(string prefix)
     {
         var stamp = clock.Now.ToString(TimeStampFormat, CultureInfo.InvariantCulture);
-        var target = path + UnreadableInfix + stamp;
-        for (var n = 1; File.Exists(target); n++)
+        var target = prefix + stamp;
+        for (var n = 1; files.KindOf(target) != FileKind.Missing; n++)
         {
-            target = path + UnreadableInfix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+            target = prefix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         }
+        return target;
+    }
+
+    private void SetAside(string path)
+    {
+        var target = FreeName(path + UnreadableInfix);
         try
         {
-            File.Move(path, target);
+            files.Move(path, target, overwrite: false);
             MovedAside.Add(target);
             log.Warning($"Save: moved the unreadable file aside to {target}.");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             savesSuspended = true;
-            log.Error($"Save: could not move {path} aside ({ex.Message}); saving is off for this session so it is not overwritten.");
+            // A failing disk, not a fault of the game: the profile of this session is held in memory instead.
+            log.Warning($"Save: could not move {path} aside ({ex.Message}); saving is off for this session so it is not overwritten.");
         }
     }
 
@@ -195,7 +316,7 @@ public sealed class SaveFile
         // A temporary file left by a crash was never renamed in, so the save beside it is the good one.
         foreach (var orphan in new[] { TempPath, BackupTempPath })
         {
-            if (File.Exists(orphan))
+            if (files.KindOf(orphan) == FileKind.File)
             {
                 TryDelete(orphan);
                 log.Info($"Save: removed the unfinished {orphan}.");
@@ -203,11 +324,11 @@ public sealed class SaveFile
         }
     }
 
-    private static void TryDelete(string path)
+    private void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -221,4 +342,7 @@ public enum SaveLoadSource
     NewProfile = 0,
     Save = 1,
     Backup = 2,
+
+    /// <summary>The profile held in memory while saves were failing.</summary>
+    Unwritten = 3,
 }

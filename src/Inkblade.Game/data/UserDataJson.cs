@@ -56,7 +56,8 @@ public static class UserDataJson
 
     /// <summary>
     /// Reads a stored object. Members that are missing keep the new-profile defaults; unknown members are
-    /// ignored; a member of the wrong kind, or text that is not one JSON object, throws <see cref="JsonException"/>.
+    /// ignored; a member of the wrong kind, a member given twice, or text that is not one JSON object,
+    /// throws <see cref="JsonException"/>. Values are not checked here (see <see cref="ProfileCheck"/>).
     /// </summary>
     public static UserData Deserialize(string json)
     {
@@ -65,6 +66,15 @@ public static class UserDataJson
         if (root.ValueKind != JsonValueKind.Object)
         {
             throw new JsonException("The stored profile is not a JSON object.");
+        }
+        // Which of two values would count is the parser's choice, not the player's: such a file is not ours.
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in root.EnumerateObject())
+        {
+            if (!seen.Add(member.Name))
+            {
+                throw new JsonException($"Member {member.Name} appears more than once.");
+            }
         }
         var d = new UserData();
         ReadInt(root, "stage", ref d.stage);

@@ -19,6 +19,10 @@ public sealed class UserInfo : IProfileQueries
     private PlatformServices? services;
     private SaveFile? saveFile;
 
+    // Set by SaveDelete: this profile is the deleted one, and no later save of it may bring it back, not
+    // even after the next attempt's profile has been loaded from the same save file.
+    private bool deleted;
+
     public UserInfo()
     {
         services = EngineHost.Current?.Services;
@@ -37,8 +41,8 @@ public sealed class UserInfo : IProfileQueries
 
     private DateTime Now => Services.Clock.Now;
 
-    /// <summary>The save file, its backup and recovery; created on first use.</summary>
-    public SaveFile SaveStore => saveFile ??= new SaveFile(GetSaveDataPath(), Services.Log, Services.Clock);
+    /// <summary>The save file, its backup and recovery: one for the whole run, shared by the profile of every attempt.</summary>
+    public SaveFile SaveStore => saveFile ??= SaveFile.For(Services, GetSaveDataPath());
 
     // ---- file operations ---------------------------------------------------------------------------
 
@@ -54,17 +58,31 @@ public sealed class UserInfo : IProfileQueries
         TodayTryCountInit();
     }
 
-    /// <summary>The stored profile, its backup, or a new profile with the defaults (not yet written).</summary>
-    public UserData LoadUserData() => SaveStore.Load() ?? new UserData();
+    /// <summary>
+    /// The profile not yet written while saves fail, else the stored profile or its backup, checked against
+    /// the tables and repaired where it must be, else a new profile with the defaults (not yet written).
+    /// </summary>
+    public UserData LoadUserData() => SaveStore.Load(ProfileCheck.From(DataManager.Instance)) ?? new UserData();
 
-    /// <summary>Writes the whole profile now. A failed write is logged by the save file and play goes on.</summary>
+    /// <summary>
+    /// Writes the whole profile now. A failed write is logged by the save file, which holds the profile
+    /// until a later save works, and play goes on.
+    /// </summary>
     public void SaveData()
     {
+        if (deleted)
+        {
+            return;
+        }
         SaveStore.Write(GameUtility.Encoding(UserDataJson.Serialize(userData)));
     }
 
     /// <summary>Removes the save file (and its backup, or the next start would bring the profile back).</summary>
-    public void SaveDelete() => SaveStore.Delete();
+    public void SaveDelete()
+    {
+        deleted = true;
+        SaveStore.Delete();
+    }
 
     public string GetSaveDataPath() => Services.DataFolder.Path + SAVE_PATH;
 
@@ -379,12 +397,12 @@ public sealed class UserInfo : IProfileQueries
     }
 
     /// <summary>
-    /// Clears today's counters at the first start on a later day of the month than the previous start
-    /// (only the day numbers are compared), then stamps this start.
+    /// Clears today's counters at the first start on a later calendar date than the previous start (the
+    /// 1st after the 31st too, and a new year), then stamps this start. A clock set back resets nothing.
     /// </summary>
     public void TodayTryCountInit()
     {
-        if (Now.Day - ToDayLoginTime.Day > 0)
+        if (Now.Date > ToDayLoginTime.Date)
         {
             IsTodayReview = false;
             userData.todayTryCount = 0;

@@ -14,8 +14,10 @@ internal sealed class ProfileTestHost : IDisposable
         Clock = new ManualClock(now ?? Start);
         Log = new MemoryLog();
         Preferences = new InMemoryPreferences();
-        Host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(Folder), clock: Clock, log: Log,
-            preferences: Preferences), seed: 1);
+        var dataFolder = new FixedDataFolder(Folder);
+        Disk = new FaultyFileSystem(dataFolder.Path);
+        Host = new EngineHost(PlatformServices.CreateHeadless(folder: dataFolder, clock: Clock, log: Log,
+            preferences: Preferences, files: Disk), seed: 1);
     }
 
     public string Folder { get; }
@@ -24,10 +26,16 @@ internal sealed class ProfileTestHost : IDisposable
     public InMemoryPreferences Preferences { get; }
     public EngineHost Host { get; }
 
+    /// <summary>The disk under the data folder: healthy until a test makes it full or read-only.</summary>
+    public FaultyFileSystem Disk { get; }
+
     public string SavePath => Path.Combine(Folder, "saveData.dat");
     public string AnalyticsPath => Path.Combine(Folder, JsonLinesAnalytics.FileName);
 
-    public SaveFile NewSaveFile() => new(SavePath, Log, Clock);
+    public SaveFile NewSaveFile() => new(SavePath, Log, Clock, Disk);
+
+    /// <summary>The save file every profile of this host's run shares.</summary>
+    public SaveFile RunSaveFile => SaveFile.For(Host.Services, SavePath);
 
     public const string UpgradeHeader =
         "levelNo,AtkPrice,AtkValue,AtkSpeedPrice,AtkSpeedValue,hpPrice,hpValue,offCoinPrice,offCoinValue,offCoinLimit";

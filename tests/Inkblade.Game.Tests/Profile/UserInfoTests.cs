@@ -64,11 +64,17 @@ public class UserInfoTests
     {
         using var t = new ProfileTestHost();
         var old = Stamp(ProfileTestHost.Start.AddHours(-30));
-        var info = StartWith(t, new UserData { coin = 5, coinOffLevel = 7, lastLoginTime = old });
+        var info = StartWith(t, new UserData { coin = 5 });
+        // A save cannot bring such a level in (it is repaired when read), so the level is set in memory.
+        info.userData.coinOffLevel = 7;
+        info.userData.lastLoginTime = old;
+        var assetsBefore = t.Events("asset").Count;
+
+        info.CalcOffCoin();
 
         Assert.Equal(5, info.Coin);
-        Assert.Equal(old, t.ReadSave().lastLoginTime);
-        Assert.Empty(t.Events("asset"));
+        Assert.Equal(old, info.userData.lastLoginTime);
+        Assert.Equal(assetsBefore, t.Events("asset").Count);
     }
 
     [Theory]
@@ -98,12 +104,17 @@ public class UserInfoTests
     }
 
     [Theory]
-    [InlineData("2026-12-31", "2027-01-01", false)]
+    // A later calendar date resets, whatever its day of the month: the 1st after the 31st, a lower day of a
+    // later month, a new year. The same date does not, nor does a clock set back.
+    [InlineData("2026-12-31", "2027-01-01", true)]
     [InlineData("2027-01-01", "2027-01-02", true)]
     [InlineData("2026-12-23", "2026-12-23", false)]
-    [InlineData("2027-01-05", "2027-02-03", false)]
+    [InlineData("2027-01-05", "2027-02-03", true)]
     [InlineData("2026-11-05", "2026-12-06", true)]
-    public void TheDailyResetComparesOnlyTheDayOfTheMonth(string previous, string now, bool reset)
+    [InlineData("2026-01-31", "2027-01-30", true)]
+    [InlineData("2027-01-02", "2026-12-31", false)]
+    [InlineData("2027-03-10", "2027-03-09", false)]
+    public void TheDailyResetComparesCalendarDates(string previous, string now, bool reset)
     {
         using var t = new ProfileTestHost(DateTime.Parse(now, CultureInfo.InvariantCulture).AddHours(9));
         var before = DateTime.Parse(previous, CultureInfo.InvariantCulture).AddHours(20);
@@ -267,7 +278,7 @@ public class UserInfoTests
     public void HitPointsTakeTheSkinAndSummonFactors(int level, int skin, bool summoned, int expected)
     {
         using var t = new ProfileTestHost();
-        var info = StartWith(t, new UserData { hpLevel = level, equipSkin = skin });
+        var info = StartWith(t, new UserData { hpLevel = level, equipSkin = skin, haveSkin = new() { 0, skin } });
         info.IsWeaponSummon = () => summoned;
 
         Assert.Equal(expected, info.HP());
@@ -277,7 +288,7 @@ public class UserInfoTests
     public void SpeedsDelaysAndSkinFactorsPerWeapon()
     {
         using var t = new ProfileTestHost();
-        var info = StartWith(t, new UserData { inkLevel = 1, equipSkin = 3 });
+        var info = StartWith(t, new UserData { inkLevel = 1, equipSkin = 3, haveSkin = new() { 0, 3 } });
 
         Assert.Equal(1.25f, info.GetPlayerAttackSpeed(E_WEAPON_BASE_TYPE.WAND));
         Assert.Equal(0.256f, info.GetPlayerAttackDelay(E_WEAPON_BASE_TYPE.SWORD));
