@@ -32,6 +32,46 @@ public sealed class UiRenderer
                 });
             }
         }
+        if (!host.Paused && host.UI.FocusedButton is { } focused && host.UI.TryGetFocusRect(out var rect))
+        {
+            float scale = focused.GetComponent<RectTransform>()?.GetCanvas()?.Scale ?? 1f;
+            EmitFocusRing(host.UI.FocusRing, rect, scale);
+        }
         return DrawList;
     }
+
+    /// <summary>The ring on top of everything: the focus only ever rests on a button nothing covers.</summary>
+    private void EmitFocusRing(FocusRingStyle style, UiRect button, float scale)
+    {
+        float gap = style.Gap * scale, band = style.Width * scale, edge = style.EdgeWidth * scale;
+        EmitFrame(style, Grow(button, gap + band + edge), band + edge, style.Edge);
+        EmitFrame(style, Grow(button, gap + band), band, style.Color);
+    }
+
+    private void EmitFrame(FocusRingStyle style, UiRect r, float t, Color color)
+    {
+        if (style.Sprite is { HasBorder: true } sprite)
+        {
+            DrawList.Add(new UiDrawCommand
+            {
+                Kind = UiDrawKind.Sliced,
+                Rect = r,
+                Texture = sprite.Texture,
+                Source = sprite.Rect,
+                Color = color,
+                Border = sprite.Border,
+                ScreenBorder = new System.Numerics.Vector4(t),
+                FillCenter = false,
+            });
+            return;
+        }
+        Quad(new UiRect(r.X, r.Y, r.W, t), color);
+        Quad(new UiRect(r.X, r.YMax - t, r.W, t), color);
+        Quad(new UiRect(r.X, r.Y + t, t, r.H - 2f * t), color);
+        Quad(new UiRect(r.XMax - t, r.Y + t, t, r.H - 2f * t), color);
+    }
+
+    private void Quad(UiRect r, Color color) => DrawList.Add(new UiDrawCommand { Kind = UiDrawKind.Quad, Rect = r, Color = color });
+
+    private static UiRect Grow(UiRect r, float by) => new(r.X - by, r.Y - by, r.W + 2f * by, r.H + 2f * by);
 }

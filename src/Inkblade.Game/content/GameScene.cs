@@ -119,6 +119,7 @@ public static class GameScene
         go.AddComponent<RectTransform>();
         PopupScene.Build(go.Transform);
         AdVideoView.Build(go.Transform);
+        PauseScreenView.Build(go.Transform);
         return go.Transform;
     }
 

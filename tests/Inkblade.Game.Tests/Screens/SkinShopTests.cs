@@ -58,10 +58,12 @@ public class SkinShopTests
         Assert.Equal(0, bed.User.BuySkinCount);
         Assert.Equal(250, bed.User.Coin);
 
-        // The back key changes nothing; coins paid from outside (a watched video) show once refreshed.
+        // The back key is the close button; coins paid from outside (a watched video) show once refreshed.
         bed.Input.Back();
         bed.Frames(2);
-        Assert.True(shop.GameObject.ActiveInHierarchy);
+        Assert.False(shop.GameObject.ActiveInHierarchy);
+        bed.Gm.ShowSkinShopPopup();
+        bed.Frames(1);
         bed.User.AddCoin(60);
         bed.Gm.SkinPopupRefreshUI();
         Assert.Equal("310", shop.haveCoin.Value);

@@ -112,6 +112,7 @@ public static partial class PopupScene
         catcher.Color = new Color(1f, 1f, 1f, 0f);
         var button = area.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(popup.OnTouchDrawStart);
+        button.IsDefault = true;
         popup.buttonTapToStart = area.GameObject;
 
         var title = UiKit.Label("Title", area.Transform, "INKBLADE", 104f, UiKit.Ink, outline: 0f);
@@ -336,6 +337,7 @@ public static partial class PopupScene
         fight.GetComponent<RectTransform>()!.Stretch();
         RoundButton(fight);
         fight.OnClick.AddListener(popup.OnTouchFight);
+        fight.IsDefault = true;
         popup.buttonFight = fight.GameObject;
         popup.buttonFightAni = fight.GameObject.AddComponent<UiPulse>();
         layer.GameObject.SetActive(false);

@@ -93,6 +93,7 @@ public static partial class PopupScene
         var close = UiKit.Button("Close", page, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
         PlaceFromTop(close.GetComponent<RectTransform>()!, 24f, 20f, 90f, 90f);
         close.OnClick.AddListener(shop.OnTouchClose);
+        close.IsCancel = true;
         RoundButton(close);
 
         var pill = UiKit.Panel("Coins", page, Color.FromBytes(64, 58, 74));
