@@ -94,6 +94,21 @@ public sealed class RaylibInput : IInputSource
                 }
             }
         }
+        // A key pressed and let go between two frames is only in raylib's queue of presses.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            foreach (var (rk, ek) in KeyMap)
+            {
+                if ((int)rk == k && !(alt && ek == Key.Enter))
+                {
+                    keys ??= new List<Key>(2);
+                    if (!keys.Contains(ek))
+                    {
+                        keys.Add(ek);
+                    }
+                }
+            }
+        }
         var pad = ReadPad();
         bool back = (keys is not null && keys.Contains(Key.Escape)) || pad.WasPressed(PadButtons.B);
 

@@ -244,6 +244,8 @@ public sealed class UiEventSystem : EngineSystem
             Release(hit);
         }
 
+        // A text input took this frame's keys (Enter ends its edit), even when it lets the focus go now.
+        bool typing = FocusedInput is not null;
         if (FocusedInput is { } focused)
         {
             if (!focused.IsActiveAndEnabled)
@@ -263,7 +265,7 @@ public sealed class UiEventSystem : EngineSystem
             Cursor = CursorShape.Default;
             return;
         }
-        navigation.Run(input, nodes, buttons, DirectionsOwned);
+        navigation.Run(input, nodes, buttons, DirectionsOwned, typing);
         var hovered = SelectableOf(hit)?.GetComponent<Button>();
         SetHovered(hovered is not null && hovered.IsActiveAndEnabled && hovered.IsInteractable() ? hovered : null);
         Cursor = HoveredButton is not null ? CursorShape.Hand : hit is not null ? CursorShape.Default : WorldCursor;

@@ -32,7 +32,7 @@ internal sealed class UiNavigation
         lastPadX = lastPadY = 0;
     }
 
-    public void Run(InputFrame input, IReadOnlyList<UiNode> nodes, IReadOnlyList<Button> buttons, bool directionsOwned)
+    public void Run(InputFrame input, IReadOnlyList<UiNode> nodes, IReadOnlyList<Button> buttons, bool directionsOwned, bool typing)
     {
         // A click hands the screen back to the pointer; the ring comes back with the next key.
         if (input.PointerPressed)
@@ -59,7 +59,7 @@ internal sealed class UiNavigation
         {
             Focused = null;
         }
-        if (ui.FocusedInput is not null)
+        if (typing || ui.FocusedInput is not null)
         {
             // Typing: Enter, Space and the arrows belong to the text.
             return;

@@ -20,10 +20,7 @@ public static class GameApp
             GameManager.isReviewCheck = true;
         }
         host.AddSystem(new PauseControl(host));
-        // The focus ring in the house colours, with the buttons' rounded corners.
-        host.UI.FocusRing.Sprite = MainIcons.Round;
-        host.UI.FocusRing.Color = UiKit.Accent;
-        host.UI.FocusRing.Edge = UiKit.Ink;
+        FocusRingArt.Apply(host.UI.FocusRing);
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {
