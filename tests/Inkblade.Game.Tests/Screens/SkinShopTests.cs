@@ -73,6 +73,22 @@ public class SkinShopTests
     }
 
     [Fact]
+    public void APressOnThePreviewDoesNotReachTheHomeScreenUnderTheShop()
+    {
+        using var bed = new MainBed(stage: 7);
+        bed.Popup.OnTouchSkin();
+        bed.Frames(2);
+        var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
+        // The preview lies over the home screen's tap-to-start area and its option button.
+        bed.Press(shop.prevSkin!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        bed.Press(MainBed.ScreenPoint(bed.Popup.option!));
+
+        Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        Assert.False(PopupManager.Instance.GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TappingAnOwnedTileWearsItAndRebuildsTheFighterWhileAStrangeOneIsOnlyPreviewed()
     {
         using var bed = OpenShop(0, 3);

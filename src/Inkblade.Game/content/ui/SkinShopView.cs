@@ -54,7 +54,7 @@ public static partial class PopupScene
 
         var window = UiKit.Panel("Preview", page, Color.Clear);
         PlaceFromTop(window.RectTransform, Margin, WindowTop, Const.SCREEN_WIDTH - 2f * Margin, WindowHeight);
-        window.RaycastTarget = false;
+        // Clear, but it takes the pointer: a press on the preview must not reach the home screen under the shop.
         PreviewImage(window, shop);
 
         BuildHeader(page, shop);
