@@ -45,8 +45,11 @@ public sealed class RaylibInput : IInputSource
         (GamepadButton.LeftFaceDown, PadButtons.DpadDown),
     };
 
-    /// <summary>Keys that repeat while held, as a text field's keys do: stepping the focus ring along.</summary>
-    private static bool Repeats(Key key) => key is Key.Backspace or Key.Tab or Key.Left or Key.Right or Key.Up or Key.Down;
+    /// <summary>
+    /// Keys that repeat while held. Not the arrows: one held to walk through the end of a duel would
+    /// otherwise carry on as presses and wander the focus ring over the result.
+    /// </summary>
+    private static bool Repeats(Key key) => key is Key.Backspace or Key.Tab;
 
     private const int MaxPads = 4;
 

@@ -23,7 +23,8 @@ public static class PauseScreenView
         var card = UiKit.Panel("Card", root.Transform, UiKit.Paper);
         UiKit.Round(card);
         card.RaycastTarget = false;
-        card.RectTransform.SetRect(0f, 40f, 460f, 230f, new Vector2(0.5f, 0.5f));
+        // Above the duel line, so the fighters stay in view under it.
+        card.RectTransform.SetRect(0f, 300f, 460f, 230f, new Vector2(0.5f, 0.5f));
         var title = UiKit.Label("Title", card.Transform, PauseScreen.Title, UiKit.TitleSize, UiKit.Ink);
         title.RectTransform.SetRect(0f, 36f, 420f, 100f, new Vector2(0.5f, 0.5f));
         title.WordWrap = false;
