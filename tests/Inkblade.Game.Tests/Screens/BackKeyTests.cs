@@ -26,6 +26,25 @@ public class BackKeyTests
     }
 
     [Fact]
+    public void TheBackKeyClosesTheCreditsFirstThenTheOptionsUnderThem()
+    {
+        using var bed = new SkinShopBed();
+        var option = bed.Popup<PopupOption>(E_POPUP_TYPE.OPTION);
+        option.Open();
+        option.OnTouchCredit();
+        bed.Frames(1);
+
+        bed.Input.Back();
+        bed.Frames(2);
+        Assert.False(option.credit!.ActiveSelf);
+        Assert.True(option.GameObject.ActiveInHierarchy);
+
+        bed.Input.Back();
+        bed.Frames(2);
+        Assert.False(option.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheBackKeyOnTheReviewDialogIsNotNowAndReachesNoScreenUnderIt()
     {
         using var bed = new MainBed(stage: 7);
