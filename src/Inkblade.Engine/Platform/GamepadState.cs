@@ -35,32 +35,19 @@ public readonly record struct GamepadState(bool Connected, Vector2 LeftStick, Pa
     public bool WasPressed(PadButtons button) => Connected && (Pressed & button) != 0;
 
     /// <summary>−1 left, +1 right, 0 neither or both, from the d-pad and the stick together.</summary>
-    public int HorizontalDirection
-    {
-        get
-        {
-            if (!Connected)
-            {
-                return 0;
-            }
-            bool right = IsHeld(PadButtons.DpadRight) || LeftStick.X >= StickThreshold;
-            bool left = IsHeld(PadButtons.DpadLeft) || LeftStick.X <= -StickThreshold;
-            return right == left ? 0 : right ? 1 : -1;
-        }
-    }
+    public int HorizontalDirection => Direction(PadButtons.DpadRight, PadButtons.DpadLeft, LeftStick.X);
 
     /// <summary>+1 up, −1 down, 0 neither or both.</summary>
-    public int VerticalDirection
+    public int VerticalDirection => Direction(PadButtons.DpadUp, PadButtons.DpadDown, LeftStick.Y);
+
+    private int Direction(PadButtons plus, PadButtons minus, float stick)
     {
-        get
+        if (!Connected)
         {
-            if (!Connected)
-            {
-                return 0;
-            }
-            bool up = IsHeld(PadButtons.DpadUp) || LeftStick.Y >= StickThreshold;
-            bool down = IsHeld(PadButtons.DpadDown) || LeftStick.Y <= -StickThreshold;
-            return up == down ? 0 : up ? 1 : -1;
+            return 0;
         }
+        bool p = IsHeld(plus) || stick >= StickThreshold;
+        bool m = IsHeld(minus) || stick <= -StickThreshold;
+        return p == m ? 0 : p ? 1 : -1;
     }
 }

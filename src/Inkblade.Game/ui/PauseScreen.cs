@@ -21,23 +21,7 @@ public sealed class PauseScreen : Component
     /// <summary>Shows or hides the screen; shown, it is on top of every other screen on the canvas.</summary>
     public void Show(bool paused, bool byPlayer)
     {
-        if (screen is null || !screen)
-        {
-            return;
-        }
-        if (screen.ActiveSelf != paused)
-        {
-            screen.SetActive(paused);
-        }
-        if (!paused)
-        {
-            return;
-        }
-        if (Transform.Parent is { } parent && Transform.GetSiblingIndex() != parent.ChildCount - 1)
-        {
-            Transform.SetAsLastSibling();
-        }
-        if (hint is not null)
+        if (ScreenOverlay.Show(Transform, screen, paused) && paused && hint is not null)
         {
             hint.Value = byPlayer ? PlayerHint : FocusHint;
         }

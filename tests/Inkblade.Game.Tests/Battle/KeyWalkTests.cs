@@ -57,16 +57,7 @@ public class KeyWalkTests
         }
     }
 
-    private static int Steps(BattleBed bed, int frames)
-    {
-        int steps = 0;
-        for (int i = 0; i < frames; i++)
-        {
-            bed.Frames(1);
-            steps += bed.Host.Time.FixedStepsThisFrame;
-        }
-        return steps;
-    }
+    private static int Steps(BattleBed bed, int frames) => MovementTests.Steps(bed, frames);
 
     [Theory]
     [InlineData(Walk.Drag, 1)]
@@ -98,12 +89,7 @@ public class KeyWalkTests
 
         End(bed, walk, direction);
         bed.Frames(1);
-        Assert.Equal(E_MOVE_TYPE.NONE, player.moveType);
-        Assert.Equal(E_MOVE_TYPE.NONE, enemy.moveType);
-        Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.IDLE));
-        float stopped = player.Transform.Position.X;
-        Steps(bed, 5);
-        Assert.Equal(stopped, player.Transform.Position.X);
+        MovementTests.AssertBothStopped(bed);
     }
 
     [Fact]
