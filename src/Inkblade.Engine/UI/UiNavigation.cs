@@ -55,7 +55,7 @@ internal sealed class UiNavigation
             return;
         }
         Collect(nodes, buttons);
-        if (Focused is not null && IndexOf(Focused) < 0)
+        if (Focused is not null && !TryGetRect(Focused, out _))
         {
             Focused = null;
         }
@@ -106,6 +106,7 @@ internal sealed class UiNavigation
     public IReadOnlyList<Button> Order(IReadOnlyList<UiNode> nodes, IReadOnlyList<Button> buttons)
     {
         Collect(nodes, buttons);
+        SortOrder();
         return order;
     }
 
@@ -126,6 +127,7 @@ internal sealed class UiNavigation
 
     private void Step(int delta, bool fromNothingToPrimary)
     {
+        SortOrder();
         if (order.Count == 0)
         {
             return;
@@ -142,6 +144,7 @@ internal sealed class UiNavigation
     /// <summary>To the row above or below (wrapping), onto the button nearest the current one across.</summary>
     private void StepRow(int delta)
     {
+        SortOrder();
         if (order.Count == 0)
         {
             return;
@@ -242,6 +245,12 @@ internal sealed class UiNavigation
                 found.Add((b, rect, depth));
             }
         }
+    }
+
+    /// <summary>Puts what <see cref="Collect"/> found in reading order (only when the ring moves: validating it needs none).</summary>
+    private void SortOrder()
+    {
+        order.Clear();
         foreach (var row in Rows())
         {
             order.AddRange(row);
