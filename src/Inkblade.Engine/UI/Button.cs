@@ -27,6 +27,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>The screen's close button: Escape and the pad's B press it.</summary>
     public bool IsCancel { get; set; }
 
+    /// <summary>What the focus ring goes round when not the button itself (a large clear button with a small visible face).</summary>
+    public GameObject? FocusFrame { get; set; }
+
     /// <summary>The graphic tinted by state; the first graphic on this object unless set.</summary>
     public Graphic? TargetGraphic
     {

@@ -22,12 +22,18 @@ public sealed class UiRenderer
         var nodes = host.UI.CollectNodes();
         // A hovered button's face (and what sits on it) rises a little, as well as lightening.
         var hovered = host.UI.HoveredButton is { ShowsHover: true } h ? h.TargetGraphic?.Transform : null;
+        var frame = host.Paused ? null : host.UI.FocusedButton?.FocusFrame;
+        UiRect? frameRect = null;
         float lift = hovered is null ? 0f : HoverLift * (hovered.GameObject.GetComponent<RectTransform>()?.GetCanvas()?.Scale ?? 1f);
         for (int i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
             int first = DrawList.Count;
             n.Graphic.Emit(DrawList, n, measurer);
+            if (frameRect is null && frame is not null && ReferenceEquals(n.Graphic.GameObject, frame))
+            {
+                frameRect = n.ScreenRect;
+            }
             if (hovered is not null && IsWithin(n.Graphic.Transform, hovered))
             {
                 DrawList.Offset(first, new System.Numerics.Vector2(0f, lift));
@@ -46,7 +52,7 @@ public sealed class UiRenderer
         if (!host.Paused && host.UI.FocusedButton is { } focused && host.UI.TryGetFocusRect(out var rect))
         {
             float scale = focused.GetComponent<RectTransform>()?.GetCanvas()?.Scale ?? 1f;
-            EmitFocusRing(host.UI.FocusRing, rect, scale);
+            EmitFocusRing(host.UI.FocusRing, frameRect ?? rect, scale);
         }
         return DrawList;
     }

@@ -314,9 +314,18 @@ public class FocusNavigationTests
         Assert.True(ring.Min(c => c.Rect.Y) < rect.Y && ring.Max(c => c.Rect.YMax) > rect.YMax);
         Assert.DoesNotContain(ring, c => c.Rect.Contains(rect.Center));
 
+        // A button with a small visible face inside a large clear area has its ring round the face.
+        var face = bed.ImageAt("face", 50, 40, 100, 20, button.Transform);
+        button.FocusFrame = face.GameObject;
+        bed.Step();
+        var faceRect = face.RectTransform.GetScreenRect();
+        var framed = bed.Draw().Commands.Skip(plain + 1).ToList();
+        Assert.True(framed.Min(c => c.Rect.X) < faceRect.X && framed.Max(c => c.Rect.XMax) > faceRect.XMax);
+        Assert.True(framed.Min(c => c.Rect.X) > rect.X - 20f && framed.Max(c => c.Rect.YMax) < rect.YMax);
+
         bed.Host.SetPlayerPaused(true);
         bed.Step();
-        Assert.Equal(plain, bed.Draw().Count);
+        Assert.Equal(plain + 1, bed.Draw().Count);
     }
 
     private sealed class DirectionOwner : Component, IDirectionalInputOwner

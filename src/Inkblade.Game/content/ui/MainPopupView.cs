@@ -124,6 +124,7 @@ public static partial class PopupScene
 
         var hint = Pill("Hint", area.Transform, 0f, -190f, 420f, 84f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.8f), anchor: new Vector2(0.5f, 0.5f));
         var text = UiKit.Label("Text", hint.Transform, "TAP TO START", UiKit.HeadingSize - 4f, UiKit.White);
+        button.FocusFrame = hint.GameObject;
         text.RectTransform.Stretch();
         var pulse = hint.GameObject.AddComponent<UiPulse>();
         pulse.amplitude = 0.05f;
