@@ -114,7 +114,7 @@ public class ScreenKeyTests
             .Where(b => b.GameObject.ActiveInHierarchy && b.IsInteractable())
             .ToHashSet();
 
-    public enum MainScreen { Home, HomeWithCoins, Drawing, Options, Credits, SkinShop }
+    public enum MainScreen { Home, HomeWithCoins, Drawing, Options, Credits, SkinShop, ReviewDialog }
 
     [Theory]
     [InlineData(MainScreen.Home)]
@@ -123,6 +123,7 @@ public class ScreenKeyTests
     [InlineData(MainScreen.Options)]
     [InlineData(MainScreen.Credits)]
     [InlineData(MainScreen.SkinShop)]
+    [InlineData(MainScreen.ReviewDialog)]
     public void TabVisitsEveryShownButtonOfAHomeScreenOnceAndNothingUnderAPopup(MainScreen screen)
     {
         using var bed = new MainBed(stage: 7, coins: screen == MainScreen.HomeWithCoins ? 5000 : 0);
@@ -151,6 +152,12 @@ public class ScreenKeyTests
                 bed.Popup.OnTouchSkin();
                 bed.Frames(2);
                 root = popups.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!.GameObject;
+                break;
+            case MainScreen.ReviewDialog:
+                var dialog = GameObject.Find(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
+                _ = dialog.Show();
+                bed.Frames(2);
+                root = dialog.GameObject;
                 break;
         }
 
