@@ -99,6 +99,7 @@ public static class WindowRun
             var duel = new DuelWatch(host, stdout);
             var autoplay = new AutoplayWatch(host);
 
+            var cursor = new RaylibCursor();
             var stats = new FrameStats();
             int frame = 0;
             bool everFocused = false;
@@ -111,11 +112,10 @@ public static class WindowRun
                 // Pause on losing the focus only once the window had it: some desktops (and virtual
                 // servers without a window manager) never give a new window the focus at all.
                 bool pause = everFocused && !focused;
-                if (pause != host.Paused)
+                if (pause != host.PausedByFocus)
                 {
                     log.Info(pause ? "Window: lost the focus; game paused." : "Window: has the focus again; game resumed.");
                     host.SetApplicationPaused(pause);
-                    audio.SetPaused(pause);
                 }
                 host.Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 float dt = counted ? HeadlessRun.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
@@ -131,6 +131,9 @@ public static class WindowRun
                     ShowFatalError(ex, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
                     throw;
                 }
+                // The sounds hold for any pause: the focus lost, or the pause key in a duel.
+                audio.SetPaused(host.Paused);
+                cursor.Show(host.UI.Cursor);
                 audio.Update();
                 duel.Check();
                 frame++;

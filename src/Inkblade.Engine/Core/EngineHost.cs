@@ -74,8 +74,17 @@ public sealed class EngineHost : IDisposable
     /// <summary>At most this many fixed steps run in one frame; the rest of a long frame is dropped.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
-    /// <summary>While paused a frame polls input and renders, and no play time passes.</summary>
+    /// <summary>
+    /// While paused a frame polls input and renders, and no play time passes: the window lost the focus, or
+    /// the player paused (either is enough).
+    /// </summary>
     public bool Paused { get; private set; }
+
+    /// <summary>The window does not have the focus.</summary>
+    public bool PausedByFocus { get; private set; }
+
+    /// <summary>The player asked for a pause (the pause key).</summary>
+    public bool PausedByPlayer { get; private set; }
 
     /// <summary>When set, an exception in a hook is rethrown instead of logged (tests use this).</summary>
     public bool RethrowHookExceptions { get; set; }
@@ -88,9 +97,24 @@ public sealed class EngineHost : IDisposable
     /// <summary>Adds a game-specific frame system after the built-in ones.</summary>
     public void AddSystem(EngineSystem system) => systems.Add(system);
 
-    /// <summary>Tells every live component the application went to the background or came back, and pauses play.</summary>
+    /// <summary>The window lost or regained the focus; see <see cref="ApplyPause"/>.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        PausedByFocus = paused;
+        ApplyPause();
+    }
+
+    /// <summary>The player paused or resumed; see <see cref="ApplyPause"/>.</summary>
+    public void SetPlayerPaused(bool paused)
+    {
+        PausedByPlayer = paused;
+        ApplyPause();
+    }
+
+    /// <summary>When the pause as a whole starts or ends, every live component hears that the application paused or went on.</summary>
+    private void ApplyPause()
+    {
+        bool paused = PausedByFocus || PausedByPlayer;
         if (Paused == paused)
         {
             return;

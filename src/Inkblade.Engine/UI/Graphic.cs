@@ -24,6 +24,10 @@ public abstract class Graphic : Component
         if (TintSource is { } b && b.IsActiveAndEnabled)
         {
             c *= b.CurrentTint;
+            if (b.ShowsHover)
+            {
+                c = Color.Lerp(c, Color.White with { A = c.A }, b.HoverLighten);
+            }
         }
         return c with { A = c.A * alpha };
     }

@@ -15,6 +15,20 @@ public sealed class UiDrawList
 
     public void Add(in UiDrawCommand command) => commands.Add(command);
 
+    /// <summary>Moves the commands from <paramref name="first"/> on by <paramref name="by"/> screen pixels.</summary>
+    public void Offset(int first, System.Numerics.Vector2 by)
+    {
+        for (int i = first; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            commands[i] = c with
+            {
+                Rect = new UiRect(c.Rect.X + by.X, c.Rect.Y + by.Y, c.Rect.W, c.Rect.H),
+                Box = new UiRect(c.Box.X + by.X, c.Box.Y + by.Y, c.Box.W, c.Box.H),
+            };
+        }
+    }
+
     /// <summary>Allocation-free iteration for the renderer.</summary>
     public List<UiDrawCommand>.Enumerator GetEnumerator() => commands.GetEnumerator();
 }

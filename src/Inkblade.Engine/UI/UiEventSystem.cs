@@ -8,7 +8,9 @@ namespace Inkblade.Engine;
 /// later siblings are on top). Events go to the nearest object, from the hit one up through its
 /// ancestors, with a handler for them: down and up to the pressed object, click on release over the
 /// same clickable object when no drag began, and begin-drag / drag / end-drag once the held pointer
-/// moves past <see cref="DragThreshold"/> and something up the chain handles drags.
+/// moves past <see cref="DragThreshold"/> and something up the chain handles drags. Then the hover
+/// (the pressable button under the pointer), the keyboard and gamepad focus (<see cref="UiNavigation"/>)
+/// and the cursor the window should show.
 /// </summary>
 public sealed class UiEventSystem : EngineSystem
 {
@@ -16,6 +18,9 @@ public sealed class UiEventSystem : EngineSystem
     private readonly List<Canvas> sorted = new();
     private readonly List<UiNode> nodes = new(256);
     private readonly PointerEventData data = new();
+    private readonly List<Button> buttons = new();
+    private readonly List<IDirectionalInputOwner> directionOwners = new();
+    private readonly UiNavigation navigation;
 
     private bool pointerDown;
     private GameObject? pressTarget;
@@ -25,9 +30,7 @@ public sealed class UiEventSystem : EngineSystem
     private Vector2 lastPosition;
     private bool hasLastPosition;
 
-    public UiEventSystem(EngineHost host) : base(host)
-    {
-    }
+    public UiEventSystem(EngineHost host) : base(host) => navigation = new UiNavigation(this);
 
     /// <summary>How far (design pixels) a held pointer moves before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -43,6 +46,47 @@ public sealed class UiEventSystem : EngineSystem
 
     /// <summary>The button or text input last pressed; cleared by a press on anything else.</summary>
     public GameObject? CurrentSelected { get; private set; }
+
+    /// <summary>The button with the keyboard / gamepad focus ring; null while the ring is not shown.</summary>
+    public Button? FocusedButton => navigation.Focused;
+
+    /// <summary>The look of the focus ring (the game sets its house style).</summary>
+    public FocusRingStyle FocusRing { get; } = new();
+
+    /// <summary>The interactable button under the pointer this frame, if any.</summary>
+    public Button? HoveredButton { get; private set; }
+
+    /// <summary>The cursor for this frame: a hand over a button, else <see cref="WorldCursor"/> off the UI.</summary>
+    public CursorShape Cursor { get; private set; }
+
+    /// <summary>The cursor over the scene (off the UI); the game sets it each frame, a new scene starts at the default.</summary>
+    public CursorShape WorldCursor { get; set; }
+
+    /// <summary>Some component uses the arrows and the stick this frame (see <see cref="IDirectionalInputOwner"/>).</summary>
+    public bool DirectionsOwned
+    {
+        get
+        {
+            foreach (var o in directionOwners)
+            {
+                if (o is Component c && c.IsActiveAndEnabled && o.OwnsDirections)
+                {
+                    return true;
+                }
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The buttons the focus ring can visit now, in reading order, against the UI as laid out now.</summary>
+    public IReadOnlyList<Button> FocusOrder() => navigation.Order(CollectNodes(), buttons);
+
+    /// <summary>Where the focused button is drawn, in screen pixels (for the ring).</summary>
+    public bool TryGetFocusRect(out UiRect rect)
+    {
+        rect = default;
+        return navigation.Focused is { } b && navigation.TryGetRect(b, out rect);
+    }
 
     /// <summary>The text input receiving typing.</summary>
     public TextInput? FocusedInput { get; private set; }
@@ -117,6 +161,14 @@ public sealed class UiEventSystem : EngineSystem
         {
             canvases.Add(c);
         }
+        else if (component is Button b)
+        {
+            buttons.Add(b);
+        }
+        if (component is IDirectionalInputOwner owner)
+        {
+            directionOwners.Add(owner);
+        }
     }
 
     protected internal override void OnComponentRemoved(Component component)
@@ -124,6 +176,18 @@ public sealed class UiEventSystem : EngineSystem
         if (component is Canvas c)
         {
             canvases.Remove(c);
+        }
+        else if (component is Button b)
+        {
+            buttons.Remove(b);
+            if (ReferenceEquals(HoveredButton, b))
+            {
+                HoveredButton = null;
+            }
+        }
+        if (component is IDirectionalInputOwner owner)
+        {
+            directionOwners.Remove(owner);
         }
     }
 
@@ -138,6 +202,12 @@ public sealed class UiEventSystem : EngineSystem
         CurrentSelected = null;
         HitObject = null;
         IsPointerOverUI = false;
+        buttons.RemoveAll(static b => b.IsDestroyed);
+        directionOwners.RemoveAll(static o => o is Component { IsDestroyed: true });
+        HoveredButton = null;
+        navigation.Clear();
+        WorldCursor = CursorShape.Default;
+        Cursor = CursorShape.Default;
     }
 
     protected internal override void OnInput()
@@ -174,6 +244,8 @@ public sealed class UiEventSystem : EngineSystem
             Release(hit);
         }
 
+        // A text input took this frame's keys (Enter ends its edit), even when it lets the focus go now.
+        bool typing = FocusedInput is not null;
         if (FocusedInput is { } focused)
         {
             if (!focused.IsActiveAndEnabled)
@@ -185,7 +257,59 @@ public sealed class UiEventSystem : EngineSystem
                 Safe(focused, input, static (i, f) => i.ProcessInput(f));
             }
         }
+
+        if (Host.Paused)
+        {
+            // A paused game takes no keys and shows no hover; its pause screen lies over everything.
+            SetHovered(null);
+            Cursor = CursorShape.Default;
+            return;
+        }
+        navigation.Run(input, nodes, buttons, DirectionsOwned, typing);
+        var hovered = SelectableOf(hit)?.GetComponent<Button>();
+        SetHovered(hovered is not null && hovered.IsActiveAndEnabled && hovered.IsInteractable() ? hovered : null);
+        Cursor = HoveredButton is not null ? CursorShape.Hand : hit is not null ? CursorShape.Default : WorldCursor;
     }
+
+    private void SetHovered(Button? button)
+    {
+        if (ReferenceEquals(HoveredButton, button))
+        {
+            return;
+        }
+        if (HoveredButton is not null)
+        {
+            HoveredButton.IsHovered = false;
+        }
+        HoveredButton = button;
+        if (button is not null)
+        {
+            button.IsHovered = true;
+        }
+    }
+
+    /// <summary>A key or pad button presses <paramref name="button"/> as a click would; a throwing listener is logged, not fatal.</summary>
+    internal void PressFromKeys(Button button)
+    {
+        if (Host.RethrowHookExceptions)
+        {
+            button.Press();
+            return;
+        }
+        try
+        {
+            button.Press();
+        }
+        catch (Exception ex)
+        {
+            Host.Log.Error($"Button on '{button.Name}': {ex}");
+        }
+    }
+
+    internal int HitIndexAt(Vector2 screen) => HitIndex(screen);
+
+    /// <summary>The button or text input a hit object belongs to (itself or the nearest up its chain).</summary>
+    internal static GameObject? SelectableOf(GameObject? hit) => FindSelectable(hit);
 
     private void Describe(Vector2 pos, Vector2 delta, GameObject? hit, Canvas? canvas)
     {

@@ -19,6 +19,8 @@ public static class GameApp
         {
             GameManager.isReviewCheck = true;
         }
+        host.AddSystem(new PauseControl(host));
+        FocusRingArt.Apply(host.UI.FocusRing);
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {

@@ -120,6 +120,7 @@ public static class GameScene
         PopupScene.Build(go.Transform);
         AdVideoView.Build(go.Transform);
         ToastView.Build(go.Transform);
+        PauseScreenView.Build(go.Transform);
         return go.Transform;
     }
 

@@ -197,6 +197,8 @@ public sealed partial class DrawLine : Component
         {
             return;
         }
+        // Off the screen's buttons the board is drawn on: the window shows a crosshair there.
+        Host.UI.WorldCursor = gm.gameState == E_GAME_STATE.DRAW && !IsSkinShopOpen() && !gm.IsWeaponSummon ? CursorShape.Crosshair : CursorShape.Default;
         TouchUpdate(gm, pointer);
         if (isTouch && gm.gameState != E_GAME_STATE.DRAW)
         {

@@ -110,6 +110,35 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void APauseByThePlayerAndOneByTheFocusAreOnePauseThatEndsWhenBothHave()
+    {
+        using var host = new EngineHost(seed: 1);
+        var listener = new GameObject("l").AddComponent<PauseListener>();
+        host.Step(0.02f);
+
+        host.SetPlayerPaused(true);
+        host.SetApplicationPaused(true);
+        host.Step(0.5f);
+        host.SetPlayerPaused(false);
+        Assert.True(host.Paused);
+        host.Step(0.5f);
+        host.SetApplicationPaused(false);
+        Assert.False(host.Paused);
+        host.Step(0.02f);
+
+        // The components heard one pause and one end of it; no play time passed in between.
+        Assert.Equal(new[] { true, false }, listener.Heard);
+        Assert.Equal(0.04, host.Time.Time, 6);
+    }
+
+    private sealed class PauseListener : Component
+    {
+        public List<bool> Heard { get; } = new();
+
+        protected internal override void OnApplicationPause(bool paused) => Heard.Add(paused);
+    }
+
+    [Fact]
     public void DestroyTakesEffectAtFrameEndAndDestroyedCountsAsAbsent()
     {
         using var host = new EngineHost(seed: 1);

@@ -16,7 +16,7 @@ public class MovementTests
     }
 
     /// <summary>Runs frames and returns how many physics steps they held.</summary>
-    private static int Steps(BattleBed bed, int frames)
+    internal static int Steps(BattleBed bed, int frames)
     {
         int steps = 0;
         for (int i = 0; i < frames; i++)
@@ -53,12 +53,18 @@ public class MovementTests
         Assert.True(BattleBed.Flag(player, direction > 0 ? E_ANIMATION_TYPE.MOVE_FOWARD : E_ANIMATION_TYPE.MOVE_BACK));
 
         pad.DragEnd();
-        Assert.Equal(E_MOVE_TYPE.NONE, player.moveType);
-        Assert.Equal(E_MOVE_TYPE.NONE, enemy.moveType);
-        Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.IDLE));
-        float stopped = player.Transform.Position.X;
+        AssertBothStopped(bed);
+    }
+
+    /// <summary>Both fighters stopped walking, and the player stays where it stopped.</summary>
+    internal static void AssertBothStopped(BattleBed bed)
+    {
+        Assert.Equal(E_MOVE_TYPE.NONE, bed.Player.moveType);
+        Assert.Equal(E_MOVE_TYPE.NONE, bed.Enemy.moveType);
+        Assert.True(BattleBed.Flag(bed.Player, E_ANIMATION_TYPE.IDLE));
+        float stopped = bed.Player.Transform.Position.X;
         Steps(bed, 5);
-        Assert.Equal(stopped, player.Transform.Position.X);
+        Assert.Equal(stopped, bed.Player.Transform.Position.X);
     }
 
     [Fact]

@@ -2,13 +2,13 @@ using Inkblade.Engine;
 
 namespace Inkblade.Game.Tests.Screens;
 
-/// <summary>The back key on the screens that do nothing with it, and on the review dialog laid over them.</summary>
+/// <summary>The back key on the screens with a close button, and on the review dialog laid over them.</summary>
 public class BackKeyTests
 {
     [Theory]
     [InlineData(E_POPUP_TYPE.SKIN_SHOP)]
     [InlineData(E_POPUP_TYPE.OPTION)]
-    public void TheShopAndTheOptionsStayOpenOnTheBackKey(E_POPUP_TYPE type)
+    public void TheBackKeyClosesTheShopAndTheOptionsByTheirCloseButton(E_POPUP_TYPE type)
     {
         using var bed = new SkinShopBed();
         var popup = bed.Popup<PopupBase>(type);
@@ -20,9 +20,28 @@ public class BackKeyTests
         bed.Input.Back();
         bed.Frames(3);
 
-        Assert.True(popup.GameObject.ActiveInHierarchy);
-        // The key did reach the screens: nothing covered them.
+        Assert.False(popup.GameObject.ActiveInHierarchy);
+        // The key did reach the screens too: nothing covered them.
         Assert.Equal(1, probe.Presses);
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheCreditsFirstThenTheOptionsUnderThem()
+    {
+        using var bed = new SkinShopBed();
+        var option = bed.Popup<PopupOption>(E_POPUP_TYPE.OPTION);
+        option.Open();
+        option.OnTouchCredit();
+        bed.Frames(1);
+
+        bed.Input.Back();
+        bed.Frames(2);
+        Assert.False(option.credit!.ActiveSelf);
+        Assert.True(option.GameObject.ActiveInHierarchy);
+
+        bed.Input.Back();
+        bed.Frames(2);
+        Assert.False(option.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -210,6 +210,30 @@ public class RewardedVideoTests
         Assert.Null(Toast.Existing.Showing);
     }
 
+    [Fact]
+    public void WhileAVideoPlaysTheFocusRingHasOnlyItsCloseButtonAndEnterDoesNotCutItShort()
+    {
+        using var screen = new AdScreen(AdButton.Win);
+        UntilLoaded(screen.Host);
+        var input = (ScriptedInput)screen.Host.Services.Input;
+        screen.TapAd();
+        Assert.True(Net(screen.Host).IsShowing);
+
+        // The win screen's NEXT is its primary button, but it lies under the video.
+        input.Key(Key.Enter).Key(Key.Space);
+        Step(screen.Host, 3);
+        Assert.True(Net(screen.Host).IsShowing);
+        Assert.Equal(new[] { "Close" }, screen.Host.UI.FocusOrder().Select(b => b.Name));
+
+        // Focused on purpose, the close button does close it, unpaid as a tap would.
+        int coins = screen.User.Coin;
+        input.Key(Key.Tab).Key(Key.Enter);
+        Step(screen.Host, 3);
+        Assert.False(Net(screen.Host).IsShowing);
+        Step(screen.Host, 6 * 60);
+        Assert.Equal(coins, screen.User.Coin);
+    }
+
     [Theory]
     [InlineData(AdButton.Ink)]
     [InlineData(AdButton.SkinShop)]

@@ -60,16 +60,34 @@ public class SkinShopTests
         Assert.Equal(0, bed.User.BuySkinCount);
         Assert.Equal(250, bed.User.Coin);
 
-        // The back key changes nothing; coins paid from outside (a watched video) show once refreshed.
+        // The back key is the close button; coins paid from outside (a watched video) show once refreshed.
         bed.Input.Back();
         bed.Frames(2);
-        Assert.True(shop.GameObject.ActiveInHierarchy);
+        Assert.False(shop.GameObject.ActiveInHierarchy);
+        bed.Gm.ShowSkinShopPopup();
+        bed.Frames(1);
         bed.User.AddCoin(60);
         bed.Gm.SkinPopupRefreshUI();
         Assert.Equal("310", shop.haveCoin.Value);
         Assert.Equal("300", shop.randomSkinPrice.Value);
         Assert.True(shop.skinBuyButtton!.Interactable);
         Assert.True(Shown(shop.adButtonEnable));
+    }
+
+    [Fact]
+    public void APressOnThePreviewDoesNotReachTheHomeScreenUnderTheShop()
+    {
+        using var bed = new MainBed(stage: 7);
+        bed.Popup.OnTouchSkin();
+        bed.Frames(2);
+        var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
+        // The preview lies over the home screen's tap-to-start area and its option button.
+        bed.Press(shop.prevSkin!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        bed.Press(MainBed.ScreenPoint(bed.Popup.option!));
+
+        Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
+        Assert.True(shop.GameObject.ActiveInHierarchy);
+        Assert.False(PopupManager.Instance.GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

@@ -50,21 +50,9 @@ public sealed class AdVideoScreen : Component, IBackKeyCover
     {
         var network = Network;
         bool showing = network is not null && network.IsShowing;
-        if (screen is null || !screen)
+        if (!ScreenOverlay.Show(Transform, screen, showing) || !showing)
         {
             return;
-        }
-        if (screen.ActiveSelf != showing)
-        {
-            screen.SetActive(showing);
-        }
-        if (!showing)
-        {
-            return;
-        }
-        if (Transform.GetSiblingIndex() != (Transform.Parent?.ChildCount ?? 1) - 1)
-        {
-            Transform.SetAsLastSibling();
         }
         float total = MathF.Max(network!.VideoSeconds, 0.01f);
         float left = network.RemainingSeconds;

@@ -229,6 +229,7 @@ public static partial class PopupScene
         next.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -500f, 400f, 110f, Middle);
         RoundButton(next);
         next.OnClick.AddListener(popup.OnTouchWin);
+        next.IsDefault = true;
         next.GameObject.SetActive(false);
         return next.GameObject;
     }
@@ -338,6 +339,7 @@ public static partial class PopupScene
         retry.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -130f, 420f, 120f, Middle);
         RoundButton(retry);
         retry.OnClick.AddListener(popup.OnTouchFail);
+        retry.IsDefault = true;
         fail.GameObject.SetActive(false);
     }
 
@@ -378,6 +380,7 @@ public static partial class PopupScene
         ok.GameObject.GetComponent<RectTransform>()!.SetRect(0f, -360f, 460f, 120f, Middle);
         RoundButton(ok);
         ok.OnClick.AddListener(onClick);
+        ok.IsDefault = true;
     }
 
     private static void BuildGetSketchPanel(Transform root, PopupInGame popup)

@@ -113,6 +113,7 @@ public static partial class PopupScene
         catcher.Color = new Color(1f, 1f, 1f, 0f);
         var button = area.GameObject.AddComponent<Button>();
         button.OnClick.AddListener(popup.OnTouchDrawStart);
+        button.IsDefault = true;
         popup.buttonTapToStart = area.GameObject;
 
         var title = UiKit.Label("Title", area.Transform, "INKBLADE", 104f, UiKit.Ink, outline: 0f);
@@ -124,6 +125,7 @@ public static partial class PopupScene
 
         var hint = Pill("Hint", area.Transform, 0f, -190f, 420f, 84f, new Color(UiKit.Ink.R, UiKit.Ink.G, UiKit.Ink.B, 0.8f), anchor: new Vector2(0.5f, 0.5f));
         var text = UiKit.Label("Text", hint.Transform, "TAP TO START", UiKit.HeadingSize - 4f, UiKit.White);
+        button.FocusFrame = hint.GameObject;
         text.RectTransform.Stretch();
         var pulse = hint.GameObject.AddComponent<UiPulse>();
         pulse.amplitude = 0.05f;
@@ -344,6 +346,7 @@ public static partial class PopupScene
         fight.GetComponent<RectTransform>()!.Stretch();
         RoundButton(fight);
         fight.OnClick.AddListener(popup.OnTouchFight);
+        fight.IsDefault = true;
         popup.buttonFight = fight.GameObject;
         popup.buttonFightAni = fight.GameObject.AddComponent<UiPulse>();
         layer.GameObject.SetActive(false);

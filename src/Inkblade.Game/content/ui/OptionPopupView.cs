@@ -40,6 +40,7 @@ public static partial class PopupScene
         var close = UiKit.Button("Close", card.Transform, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
         close.GetComponent<RectTransform>()!.SetRect(-60f, -60f, 84f, 84f, new Vector2(1f, 1f));
         close.OnClick.AddListener(option.OnTouchClose);
+        close.IsCancel = true;
         RoundButton(close);
 
         option.sound = SwitchRow(card.Transform, "Sound", "SOUND", -200f, option.OnTouchSound);
@@ -112,6 +113,7 @@ public static partial class PopupScene
         var close = UiKit.Button("Close Credit", panel.Transform, "CLOSE", UiKit.Go, UiKit.GoDark);
         close.GetComponent<RectTransform>()!.SetRect(0f, 90f, 320f, 96f, new Vector2(0.5f, 0f));
         close.OnClick.AddListener(option.OnTouchCloseCredit);
+        close.IsCancel = true;
         RoundButton(close);
         panel.GameObject.SetActive(false);
         return panel.GameObject;

@@ -54,7 +54,7 @@ public static partial class PopupScene
 
         var window = UiKit.Panel("Preview", page, Color.Clear);
         PlaceFromTop(window.RectTransform, Margin, WindowTop, Const.SCREEN_WIDTH - 2f * Margin, WindowHeight);
-        window.RaycastTarget = false;
+        // Clear, but it takes the pointer: a press on the preview must not reach the home screen under the shop.
         PreviewImage(window, shop);
 
         BuildHeader(page, shop);
@@ -93,6 +93,7 @@ public static partial class PopupScene
         var close = UiKit.Button("Close", page, "X", UiKit.Danger, Color.FromBytes(150, 40, 36), UiKit.HeadingSize);
         PlaceFromTop(close.GetComponent<RectTransform>()!, 24f, 20f, 90f, 90f);
         close.OnClick.AddListener(shop.OnTouchClose);
+        close.IsCancel = true;
         RoundButton(close);
 
         var pill = UiKit.Panel("Coins", page, Color.FromBytes(64, 58, 74));
