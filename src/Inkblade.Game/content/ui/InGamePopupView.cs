@@ -24,6 +24,8 @@ public static partial class PopupScene
         // Hidden before the popup exists, so its set-up waits for the fight's first Open.
         root.GameObject.SetActive(false);
         var popup = root.GameObject.AddComponent<PopupInGame>();
+        var overlays = root.GameObject.AddComponent<BattleOverlays>();
+        overlays.popup = popup;
 
         BuildTouchPad(root.Transform, popup);
         BuildBattleHud(root.Transform, popup);
@@ -191,8 +193,8 @@ public static partial class PopupScene
         popup.resultCoinUI = coins.GameObject;
         popup.addCoin = add;
         coins.GameObject.SetActive(false);
-        var bonusLine = UiKit.Label("BonusResult", card.Transform, "BONUS ROUND CLEAR!", UiKit.HeadingSize, UiKit.Sky, outline: 3f);
-        bonusLine.RectTransform.SetRect(0f, -70f, 560f, 90f, Top);
+        var bonusLine = UiKit.Label("BonusResult", card.Transform, "BONUS ROUND CLEAR!", UiKit.HeadingSize - 6f, UiKit.Sky, outline: 3f);
+        bonusLine.RectTransform.SetRect(0f, -42f, 560f, 60f, Top);
         bonusLine.WordWrap = false;
         popup.bonusResult = bonusLine.GameObject;
         bonusLine.GameObject.SetActive(false);
