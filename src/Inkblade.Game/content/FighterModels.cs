@@ -270,6 +270,9 @@ public static class FighterModels
         text.FontSize = 30;
         text.CharacterSize = 0.1f;
         text.Anchor = TextAnchor.MiddleCenter;
-        text.Color = FighterLook.Ink;
+        // White with a dark outline reads over every arena, right above the bar it names.
+        text.Color = Color.White;
+        text.OutlineColor = FighterLook.Ink;
+        text.OutlineWidth = 2.5f;
     }
 }

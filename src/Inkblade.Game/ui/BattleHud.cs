@@ -39,7 +39,10 @@ public sealed class BattleHud : Component
         if (revealName)
         {
             revealName!.Value = name;
-            revealName.Color = tint;
+            // A dark ink is written light, outlined in its own colour, so the name reads in any tint.
+            bool dark = 0.299f * tint.R + 0.587f * tint.G + 0.114f * tint.B < 0.4f;
+            revealName.Color = dark ? Color.White : tint;
+            revealName.OutlineColor = dark ? tint : UiKit.Ink;
         }
         if (revealAttack)
         {

@@ -48,6 +48,17 @@ public sealed class BattleOverlays : Component
         {
             Hide(o);
         }
+        // The fighters' own floating texts (hit counters, the bonus coins over the gift box).
+        if (GameObject.GetComponentInParent<Canvas>() is { } canvas)
+        {
+            foreach (var child in canvas.Transform.Children)
+            {
+                if (child.GameObject.Name == CharacterBase.HitTextLayerName)
+                {
+                    Hide(child.GameObject);
+                }
+            }
+        }
         var gm = GameManager.Existing;
         if (gm is null)
         {

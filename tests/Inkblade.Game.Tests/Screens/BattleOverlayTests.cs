@@ -23,6 +23,8 @@ public class BattleOverlayTests
         {
             yield return (extra.Name, extra);
         }
+        var canvas = p.GameObject.GetComponentInParent<Canvas>()!;
+        yield return ("fighters' texts", canvas.Transform.Children.FirstOrDefault(c => c.GameObject.Name == CharacterBase.HitTextLayerName)?.GameObject);
     }
 
     /// <summary>Shows, during the battle, every overlay a battle can show, the way the battle would.</summary>
@@ -84,6 +86,30 @@ public class BattleOverlayTests
         Assert.False(InGameBed.Shown(picture));
         t.Bed.Frames(2);
         Assert.False(InGameBed.Shown(picture));
+    }
+
+    [Fact]
+    public void TheHitCounterOverTheEnemyTakesItsHitWordAwayWithItsNumberAndStandsAboveItsName()
+    {
+        using var t = new InGameBed(3);
+        t.Fight(playerAttack: 1, enemyAttack: 0);
+        var canvas = t.Popup.GameObject.GetComponentInParent<Canvas>()!;
+        Transform? Layer() => canvas.Transform.Children.FirstOrDefault(c => c.GameObject.Name == CharacterBase.HitTextLayerName);
+        for (int i = 0; i < 300 && t.Bed.Player.GetAttackCount() == 0; i++)
+        {
+            t.Bed.Frames(1);
+        }
+        Assert.True(t.Bed.Player.GetAttackCount() > 0, "no hit landed");
+        var counter = Layer()!.Children.Last(c => c.GameObject.Name == E_UTILITY_TYPE.DAMAGE_HIT.ToString()).GameObject;
+        Assert.Equal(new[] { "x1", "HIT" }, counter.GetComponentsInChildren<Text>().Select(x => x.Value));
+        // Its box starts above the enemy's name label as the camera shows it.
+        var camera = t.Gm.GetCamera(E_CAMERA_TYPE.GAME)!;
+        var name = camera.WorldToScreenPoint(t.Bed.Enemy.weaponNameObject!.Transform.Position);
+        var box = counter.GetComponent<FloatingText>()!.CurrentBox();
+        Assert.True(box.Y > canvas.ScreenToCanvas(new System.Numerics.Vector2(name.X, name.Y)).Y, $"counter {box} over the name at {name}");
+
+        t.Bed.Seconds(PopupInGame.HitCountTextTime + 0.02f);
+        Assert.Empty(counter ? counter.GetComponentsInChildren<Text>() : new List<Text>());
     }
 
     [Fact]
