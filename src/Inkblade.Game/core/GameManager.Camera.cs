@@ -63,7 +63,7 @@ public sealed partial class GameManager
         var t = camera.Transform;
         Host.Tweens.Rotate(t, BattleCameraEuler, CameraMoveTime);
         var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(BattleCameraEuler.X, BattleCameraEuler.Y, BattleCameraEuler.Z));
-        float fit = FitFieldOfView(target, forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z);
+        float fit = FitFieldOfView(target, forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z, enemyObject.Transform.LossyScale.Y);
         Host.Tweens.Value(camera.FieldOfView, fit, CameraMoveTime, fov => camera.FieldOfView = fov);
         Host.Tweens.Move(t, target, CameraMoveTime).OnComplete(() =>
         {
@@ -90,7 +90,7 @@ public sealed partial class GameManager
         float push = MathF.Min(closed, Const.MIN_CAMERA_DIS);
         var t = camera.Transform;
         t.Position = cameraStartPos + t.Forward * push * CameraPushFactor;
-        float fit = FitFieldOfView(t.Position, t.Forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z);
+        float fit = FitFieldOfView(t.Position, t.Forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z, enemyObject.Transform.LossyScale.Y);
         camera.FieldOfView += (fit - camera.FieldOfView) * (1f - MathF.Exp(-FieldOfViewFollow * Host.Time.DeltaTime));
     }
 
@@ -100,7 +100,7 @@ public sealed partial class GameManager
     /// battle's view at most, as narrow as <see cref="MinBattleFieldOfView"/> at least. Only the lens
     /// changes; where the camera stands and looks stays the follow's.
     /// </summary>
-    public static float FitFieldOfView(Vector3 position, Vector3 forward, float aspect, float px, float ex, float depthZ)
+    public static float FitFieldOfView(Vector3 position, Vector3 forward, float aspect, float px, float ex, float depthZ, float enemyScale = 1f)
     {
         var middle = new Vector3((px + ex) * 0.5f, BattleFrameHeight, depthZ);
         float depth = Vector3.Dot(middle - position, forward);
@@ -108,7 +108,8 @@ public sealed partial class GameManager
         {
             return BattleFieldOfView;
         }
-        float half = MathF.Abs(ex - px) * 0.5f + BattleFrameMargin;
+        // A larger enemy (a boss) needs its share of the margin in proportion.
+        float half = MathF.Abs(ex - px) * 0.5f + BattleFrameMargin * (1f + enemyScale) * 0.5f;
         float tanVertical = half / depth / aspect;
         float fov = 2f * MathF.Atan(tanVertical) * MathUtil.Rad2Deg;
         return Math.Clamp(fov, MinBattleFieldOfView, BattleFieldOfView);

@@ -76,12 +76,29 @@ public sealed class BattleHud : Component
         float follow = 1f - MathF.Exp(-BarFollow * DeltaTime);
         if (gm.GetPlayer() is { } player)
         {
-            playerShown = Show(player, playerFill, playerHp, playerShown, follow);
+            playerShown = Show(player, playerFill, playerShown, follow);
+            Write(playerHp, player, ref playerWritten);
         }
         if (gm.GetEnemy() is { } enemy)
         {
-            enemyShown = Show(enemy, enemyFill, enemyHp, enemyShown, follow);
+            enemyShown = Show(enemy, enemyFill, enemyShown, follow);
+            Write(enemyHp, enemy, ref enemyWritten);
         }
+    }
+
+    // The hit points last written on each bar, so the text is only rebuilt when they change.
+    private (int Hp, int Max) playerWritten = (-1, -1);
+    private (int Hp, int Max) enemyWritten = (-1, -1);
+
+    private static void Write(Text? number, CharacterBase fighter, ref (int Hp, int Max) written)
+    {
+        var d = fighter.GetCharData();
+        if (!number || written == (d.hp, d.maxHp))
+        {
+            return;
+        }
+        written = (d.hp, d.maxHp);
+        number!.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", d.hp, d.maxHp);
     }
 
     /// <summary>The stage's names and, on a boss stage, its banner and tag.</summary>
@@ -104,7 +121,7 @@ public sealed class BattleHud : Component
         }
     }
 
-    private static float Show(CharacterBase fighter, Image? fill, Text? number, float shown, float follow)
+    private static float Show(CharacterBase fighter, Image? fill, float shown, float follow)
     {
         var d = fighter.GetCharData();
         float target = d.maxHp > 0 ? MathUtil.Clamp01(d.hp / (float)d.maxHp) : 0f;
@@ -116,10 +133,6 @@ public sealed class BattleHud : Component
         if (fill)
         {
             fill!.FillAmount = shown;
-        }
-        if (number)
-        {
-            number!.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", d.hp, d.maxHp);
         }
         return shown;
     }

@@ -42,6 +42,7 @@ public sealed partial class PopupInGame
         if (IsBonus && resultCoinUI && resultCoinUI!.GetComponent<RectTransform>() is { } coinRow)
         {
             coinRow.AnchoredPosition = new System.Numerics.Vector2(coinRow.AnchoredPosition.X, BonusCoinRowY);
+            coinRow.Transform.LocalScale = new System.Numerics.Vector3(BonusCoinRowScale, BonusCoinRowScale, 1f);
         }
         Toggle(bonusResult, IsBonus);
 

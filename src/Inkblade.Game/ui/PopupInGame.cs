@@ -29,7 +29,10 @@ public sealed partial class PopupInGame : PopupBase
     public const float GetWeaponDelay = 1.5f;
 
     /// <summary>Height of the coin row on a bonus round's card, under the round's title (design pixels from the card's top).</summary>
-    public const float BonusCoinRowY = -112f;
+    public const float BonusCoinRowY = -108f;
+
+    /// <summary>The coin row is a little smaller there, so the title, the coins and the sketch all fit the card.</summary>
+    public const float BonusCoinRowScale = 0.8f;
 
     // ---- run-time state ---------------------------------------------------------------------------
     public int stage;

@@ -37,10 +37,10 @@ public static partial class PopupScene
         var ribbon = UiKit.Panel("Ribbon", banner.Transform, new Color(0.45f, 0.05f, 0.08f, 0.92f));
         ribbon.RaycastTarget = false;
         ribbon.RectTransform.Stretch(0f, 20f, 0f, 20f);
-        var bossIcon = Icon("Crown", banner.Transform, StageIcons.Boss, -230f, 4f, 96f, Middle);
+        var bossIcon = Icon("Crown", banner.Transform, StageIcons.Boss, -280f, 4f, 90f, Middle);
         bossIcon.Color = UiKit.Accent;
-        var bossText = UiKit.Label("Text", banner.Transform, "BOSS BATTLE!", 84f, Color.FromBytes(255, 92, 70), outline: 7f);
-        bossText.RectTransform.SetRect(50f, 0f, 560f, 150f, Middle);
+        var bossText = UiKit.Label("Text", banner.Transform, "BOSS BATTLE!", 66f, Color.FromBytes(255, 92, 70), outline: 6f);
+        bossText.RectTransform.SetRect(40f, 0f, 540f, 150f, Middle);
         bossText.WordWrap = false;
         var bannerPop = banner.GameObject.AddComponent<OneShotPop>();
         bannerPop.swell = 1.5f;
