@@ -134,19 +134,10 @@ public sealed class BladeReveal : Component
     {
         var go = new GameObject("Blade Glint");
         var ps = go.AddComponent<ParticleSystem>();
+        ParticleKit.Look(ps, new Color(1f, 1f, 0.92f, 1f), new FloatRange(0.1f, 0.5f), new FloatRange(0.2f, 0.35f), new FloatRange(0.22f, 0.4f),
+            ParticleShape.Sphere, 0.05f, 0f, 0.2f);
+        // Emitted by hand where the glint stands.
         ps.EmissionRate = 0f;
-        ps.StartLifetime = new FloatRange(0.2f, 0.35f);
-        ps.StartSpeed = new FloatRange(0.1f, 0.5f);
-        ps.StartSize = new FloatRange(0.22f, 0.4f);
-        ps.StartColor = new Color(1f, 1f, 0.92f, 1f);
-        ps.Shape = ParticleShape.Sphere;
-        ps.Radius = 0.05f;
-        ps.ColorOverLifetime = true;
-        ps.ColorOverLifetimeStart = Color.White;
-        ps.ColorOverLifetimeEnd = Color.White.WithAlpha(0f);
-        ps.SizeOverLifetime = true;
-        ps.SizeOverLifetimeStart = 1f;
-        ps.SizeOverLifetimeEnd = 0.2f;
         ps.MaxParticles = 120;
         return ps;
     }
