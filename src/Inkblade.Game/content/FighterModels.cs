@@ -24,6 +24,9 @@ public static class FighterModels
     public const string HpBarBGName = "HpBarBG";
     public const string HpBarName = "HpBar";
     public const string NameLabelName = "Name";
+
+    /// <summary>Scale of the hit-point bar over a fighter's head (its frame is 2.42 × 0.36 at scale 1).</summary>
+    public const float HpBarScale = 0.6f;
     public const string GiftBoxName = "giftbox";
 
     /// <summary>Weapon holders by weapon base (hammer, sword, spear, wand).</summary>
@@ -219,7 +222,8 @@ public static class FighterModels
         var bg = new GameObject(HpBarBGName, root.Transform) { Layer = root.Layer };
         bg.Transform.LocalPosition = new Vector3(0f, height, 0f);
         bg.Transform.LocalRotation = FaceCamera(enemy);
-        bg.Transform.LocalScale = new Vector3(0.5f);
+        // Large enough to read across the arena at the duel's widest view.
+        bg.Transform.LocalScale = new Vector3(HpBarScale);
         Flat(bg, Primitives.Quad(2.42f, 0.36f), Vector3.Zero, FighterLook.Ink);
 
         var bar = new GameObject(HpBarName, bg.Transform) { Layer = root.Layer };
@@ -273,6 +277,6 @@ public static class FighterModels
         // White with a dark outline reads over every arena, right above the bar it names.
         text.Color = Color.White;
         text.OutlineColor = FighterLook.Ink;
-        text.OutlineWidth = 2.5f;
+        text.OutlineWidth = 3.5f;
     }
 }
