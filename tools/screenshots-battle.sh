@@ -52,13 +52,13 @@ for pair in tree:1 bonus:5 boss:10 office:11 desert:24 west:36 west2:48; do
     secs=${secs:-10}
     end=$(awk -v f="$fight" -v s="$secs" 'BEGIN { printf "%d", f + s * 60 + 150 }')
     mid=$(awk -v f="$fight" -v s="$secs" 'BEGIN { m = s * 30; if (m > 240) m = 240; printf "%d", f + m }')
-    shot "$env-1-early" "$stage" $((fight + 20))
+    shot "$env-1-early" "$stage" $((fight + 50))
     shot "$env-2-mid" "$stage" "$mid"
     shot "$env-3-end" "$stage" "$end"
 done
 
-# The boss's entrance, half a second into the boss stage's battle.
-shot boss-intro 10 $((fight + 30))
+# The boss's entrance, three quarters of a second into the boss stage's battle.
+shot boss-intro 10 $((fight + 45))
 # The bonus round mid-way and its result card (the round lasts its 30-second clock).
 shot bonus-round 5 $((fight + 600))
 secs=$(duel_seconds 5)
