@@ -25,8 +25,11 @@ public static class FighterModels
     public const string HpBarName = "HpBar";
     public const string NameLabelName = "Name";
 
-    /// <summary>Scale of the hit-point bar over a fighter's head (its frame is 2.42 × 0.36 at scale 1).</summary>
-    public const float HpBarScale = 0.6f;
+    /// <summary>
+    /// Scale of the hit-point bar over a fighter's head (its frame is 2.42 × 0.36 at scale 1): at 0.5 two
+    /// fighters at their closest (1.5 apart) keep a gap between their bars; the duel's cards carry the large bars.
+    /// </summary>
+    public const float HpBarScale = 0.5f;
     public const string GiftBoxName = "giftbox";
 
     /// <summary>Weapon holders by weapon base (hammer, sword, spear, wand).</summary>
@@ -222,7 +225,6 @@ public static class FighterModels
         var bg = new GameObject(HpBarBGName, root.Transform) { Layer = root.Layer };
         bg.Transform.LocalPosition = new Vector3(0f, height, 0f);
         bg.Transform.LocalRotation = FaceCamera(enemy);
-        // Large enough to read across the arena at the duel's widest view.
         bg.Transform.LocalScale = new Vector3(HpBarScale);
         Flat(bg, Primitives.Quad(2.42f, 0.36f), Vector3.Zero, FighterLook.Ink);
 
