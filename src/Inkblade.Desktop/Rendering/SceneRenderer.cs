@@ -211,7 +211,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
         DrawParticles(camera);
-        DrawTexts();
+        DrawTexts(camera, pixelToWorldAt1);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -326,7 +326,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
     }
 
-    private unsafe void DrawTexts()
+    /// <summary>Directions of the outline's copies of a text, round the glyphs.</summary>
+    private static readonly Vector2[] OutlineDirections =
+    {
+        new(1f, 0f), new(-1f, 0f), new(0f, 1f), new(0f, -1f),
+        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
+    };
+
+    private unsafe void DrawTexts(Camera camera, float pixelToWorldAt1)
     {
         var texts = walker!.Texts;
         if (texts.Length == 0)
@@ -358,19 +365,47 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             widest = MathF.Max(widest, cur);
             float blockH = lineH * (lines + (lines - 1) * (tm.LineSpacing - 1f));
             var origin = tm.AnchorOffset(widest, blockH);
-            var c = UiPainter.ToRaylib(tm.Color);
             float texW = font.Texture.Width, texH = font.Texture.Height;
-            float penX = origin.X;
-            float penY = origin.Y - (lineH - font.BaseSize * scale) * 0.5f;
             Rlgl.SetTexture(font.Texture.Id);
             Rlgl.Begin(DrawMode.Quads);
+            if (tm.OutlineWidth > 0f && tm.OutlineColor.A > 0f)
+            {
+                // The outline: the glyphs again in its colour, moved round by its width (screen pixels
+                // turned into the text's own units at its depth), under the text itself.
+                float depth = camera.Orthographic ? 1f : MathF.Max(item.ViewDepth, camera.NearClip);
+                float worldPerUnit = new Vector3(item.World.M11, item.World.M12, item.World.M13).Length();
+                float reach = tm.OutlineWidth * pixelToWorldAt1 * depth / MathF.Max(worldPerUnit, 1e-6f);
+                var oc = UiPainter.ToRaylib(tm.OutlineColor);
+                Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+                foreach (var dir in OutlineDirections)
+                {
+                    DrawGlyphs(font, s, origin + dir * reach, lineH, scale, tm.LineSpacing, item.World, texW, texH);
+                }
+            }
+            var c = UiPainter.ToRaylib(tm.Color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            DrawGlyphs(font, s, origin, lineH, scale, tm.LineSpacing, item.World, texW, texH);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The quads of one text's glyphs from <paramref name="origin"/> (its block's top-left, in its own units), inside Begin/End.</summary>
+    private static unsafe void DrawGlyphs(Font font, string s, Vector2 origin, float lineH, float scale, float lineSpacing, Matrix4x4 world,
+        float texW, float texH)
+    {
+        {
+            float penX = origin.X;
+            float penY = origin.Y - (lineH - font.BaseSize * scale) * 0.5f;
             foreach (var rune in s.EnumerateRunes())
             {
                 if (rune.Value == '\n')
                 {
                     penX = origin.X;
-                    penY -= lineH * tm.LineSpacing;
+                    penY -= lineH * lineSpacing;
                     continue;
                 }
                 int gi = Raylib.GetGlyphIndex(font, rune.Value);
@@ -381,7 +416,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 float gyTop = penY - (glyph.OffsetY - pad) * scale;
                 float gw = (rec.Width + 2 * pad) * scale;
                 float gh = (rec.Height + 2 * pad) * scale;
-                var world = item.World;
                 var bl = Vector3.Transform(new Vector3(gx, gyTop - gh, 0f), world);
                 var br = Vector3.Transform(new Vector3(gx + gw, gyTop - gh, 0f), world);
                 var tr = Vector3.Transform(new Vector3(gx + gw, gyTop, 0f), world);
@@ -392,12 +426,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 Quad(bl, br, tr, tl, u0, vBottom, u1, vTop);
                 penX += Advance(font, rune.Value) * scale;
             }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            DrawCalls++;
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     private static unsafe float Advance(Font font, int codepoint)

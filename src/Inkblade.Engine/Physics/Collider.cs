@@ -144,6 +144,21 @@ public abstract class Collider : Component
     }
 
     /// <summary>True when the two shapes (both refreshed) touch or overlap.</summary>
+    /// <summary>
+    /// True when this collider's shape and <paramref name="other"/>'s touch or overlap where they stand
+    /// now (the test the physics step makes for contacts, asked directly; layers and triggers aside).
+    /// </summary>
+    public bool Overlaps(Collider other)
+    {
+        RefreshWorldShape();
+        other.RefreshWorldShape();
+        if (!HasShape || !other.HasShape || !worldBounds.Intersects(other.worldBounds))
+        {
+            return false;
+        }
+        return ShapesOverlap(this, other);
+    }
+
     internal static bool ShapesOverlap(Collider a, Collider b)
     {
         if (a.IsBox && b.IsBox)

@@ -20,6 +20,12 @@ public sealed class TextMesh : Component
 
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>Colour of the outline drawn round every glyph.</summary>
+    public Color OutlineColor { get; set; } = Color.Black;
+
+    /// <summary>Outline thickness in screen pixels at the 720 × 1280 design size; 0 draws none.</summary>
+    public float OutlineWidth { get; set; }
+
     public TextAnchor Anchor { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Line spacing as a multiple of the line height.</summary>

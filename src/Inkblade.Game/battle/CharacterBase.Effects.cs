@@ -63,6 +63,11 @@ public abstract partial class CharacterBase
         {
             number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
             GameObject.Destroy(number.GameObject, HitCountTextTime);
+            // The small "HIT" goes with its number: alone it would read as a stray word.
+            if (GameUtility.GetFindChildTransform(text.Transform, UtilityTemplates.HitLabelName) is { } label)
+            {
+                GameObject.Destroy(label.GameObject, HitCountTextTime);
+            }
         }
         GameObject.Destroy(text, HitTextTime);
     }
@@ -119,8 +124,9 @@ public abstract partial class CharacterBase
             return text;
         }
         var design = canvas.DesignSize;
-        var point = (ScreenPointOver(Opponent(), canvas) ?? design * 0.5f) + offset;
         var half = rect.SizeDelta * 0.5f;
+        // The whole text stands above the point over the head, so it never covers the bar or the name.
+        var point = (ScreenPointOver(Opponent(), canvas) ?? design * 0.5f) + offset + new Vector2(0f, half.Y);
         point = Vector2.Clamp(point, half, Vector2.Max(half, design - half));
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.Zero;

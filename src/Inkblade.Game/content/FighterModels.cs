@@ -24,6 +24,12 @@ public static class FighterModels
     public const string HpBarBGName = "HpBarBG";
     public const string HpBarName = "HpBar";
     public const string NameLabelName = "Name";
+
+    /// <summary>
+    /// Scale of the hit-point bar over a fighter's head (its frame is 2.42 × 0.36 at scale 1): at 0.5 two
+    /// fighters at their closest (1.5 apart) keep a gap between their bars; the duel's cards carry the large bars.
+    /// </summary>
+    public const float HpBarScale = 0.5f;
     public const string GiftBoxName = "giftbox";
 
     /// <summary>Weapon holders by weapon base (hammer, sword, spear, wand).</summary>
@@ -219,7 +225,7 @@ public static class FighterModels
         var bg = new GameObject(HpBarBGName, root.Transform) { Layer = root.Layer };
         bg.Transform.LocalPosition = new Vector3(0f, height, 0f);
         bg.Transform.LocalRotation = FaceCamera(enemy);
-        bg.Transform.LocalScale = new Vector3(0.5f);
+        bg.Transform.LocalScale = new Vector3(HpBarScale);
         Flat(bg, Primitives.Quad(2.42f, 0.36f), Vector3.Zero, FighterLook.Ink);
 
         var bar = new GameObject(HpBarName, bg.Transform) { Layer = root.Layer };
@@ -270,6 +276,9 @@ public static class FighterModels
         text.FontSize = 30;
         text.CharacterSize = 0.1f;
         text.Anchor = TextAnchor.MiddleCenter;
-        text.Color = FighterLook.Ink;
+        // White with a dark outline reads over every arena, right above the bar it names.
+        text.Color = Color.White;
+        text.OutlineColor = FighterLook.Ink;
+        text.OutlineWidth = 3.5f;
     }
 }

@@ -19,6 +19,18 @@ public sealed partial class GameManager
     /// drawing board shares) would leave both fighters outside the frame at the start of a duel.
     /// </summary>
     public const float BattleFieldOfView = 62f;
+
+    /// <summary>The narrowest view the duel closes to: both fighters stay whole and the arena around them shows.</summary>
+    public const float MinBattleFieldOfView = 50f;
+
+    /// <summary>World units kept in view beyond each fighter across the screen (body, weapon and bar).</summary>
+    public const float BattleFrameMargin = 1.45f;
+
+    /// <summary>Height of the point between the fighters that the view is measured at.</summary>
+    public const float BattleFrameHeight = 1.2f;
+
+    /// <summary>How fast the view's width follows the fighters (per second): knockbacks do not make it jump.</summary>
+    public const float FieldOfViewFollow = 5f;
     public const float CameraPushFactor = 1.5f;
     public const float WinCameraMoveTime = 1.3f;
     public static readonly Vector3 WinCameraOffset = new(0f, 2f, -6f);
@@ -50,7 +62,9 @@ public sealed partial class GameManager
         var target = new Vector3((px + ex) * 0.5f, BattleCameraHeight, BattleCameraDepth);
         var t = camera.Transform;
         Host.Tweens.Rotate(t, BattleCameraEuler, CameraMoveTime);
-        Host.Tweens.Value(camera.FieldOfView, BattleFieldOfView, CameraMoveTime, fov => camera.FieldOfView = fov);
+        var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(BattleCameraEuler.X, BattleCameraEuler.Y, BattleCameraEuler.Z));
+        float fit = FitFieldOfView(target, forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z, enemyObject.Transform.LossyScale.Y);
+        Host.Tweens.Value(camera.FieldOfView, fit, CameraMoveTime, fov => camera.FieldOfView = fov);
         Host.Tweens.Move(t, target, CameraMoveTime).OnComplete(() =>
         {
             isCameraMoveUpdate = true;
@@ -76,6 +90,29 @@ public sealed partial class GameManager
         float push = MathF.Min(closed, Const.MIN_CAMERA_DIS);
         var t = camera.Transform;
         t.Position = cameraStartPos + t.Forward * push * CameraPushFactor;
+        float fit = FitFieldOfView(t.Position, t.Forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z, enemyObject.Transform.LossyScale.Y);
+        camera.FieldOfView += (fit - camera.FieldOfView) * (1f - MathF.Exp(-FieldOfViewFollow * Host.Time.DeltaTime));
+    }
+
+    /// <summary>
+    /// The field of view that frames both fighters across the screen with <see cref="BattleFrameMargin"/>
+    /// to spare, seen from <paramref name="position"/> along <paramref name="forward"/>: as wide as the
+    /// battle's view at most, as narrow as <see cref="MinBattleFieldOfView"/> at least. Only the lens
+    /// changes; where the camera stands and looks stays the follow's.
+    /// </summary>
+    public static float FitFieldOfView(Vector3 position, Vector3 forward, float aspect, float px, float ex, float depthZ, float enemyScale = 1f)
+    {
+        var middle = new Vector3((px + ex) * 0.5f, BattleFrameHeight, depthZ);
+        float depth = Vector3.Dot(middle - position, forward);
+        if (depth <= 0.01f || aspect <= 0f)
+        {
+            return BattleFieldOfView;
+        }
+        // A larger enemy (a boss) needs its share of the margin in proportion.
+        float half = MathF.Abs(ex - px) * 0.5f + BattleFrameMargin * (1f + enemyScale) * 0.5f;
+        float tanVertical = half / depth / aspect;
+        float fov = 2f * MathF.Atan(tanVertical) * MathUtil.Rad2Deg;
+        return Math.Clamp(fov, MinBattleFieldOfView, BattleFieldOfView);
     }
 
     /// <summary>The player's win: stop following, turn the player to the camera, and fly to it.</summary>

@@ -26,6 +26,11 @@ public sealed partial class GameManager
         line.DestroyWeaponBase();
         line.DestroySketch();
         line.SetDrawBG(false);
+        // The picture of the last capture belongs to the board: it goes with it.
+        if (sketchScreenShot)
+        {
+            sketchScreenShot!.HideCapture();
+        }
     }
 
     partial void WeaponOutlineInit()

@@ -105,6 +105,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         InitInGamePopup();
         SetCameraMove();
         WeaponOutlineInit();
+        DressBattleWeapon();
         StartCoroutine(StageStartEventNextFrame());
         gameState = E_GAME_STATE.BATTLE;
         SFXPlay(E_SFX.BATTLE_INTRO);
@@ -185,6 +186,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     partial void InitInGamePopup();
     partial void SetCameraMove();
     partial void WeaponOutlineInit();
+    partial void DressBattleWeapon();
     partial void StageStartEvent();
     partial void SFXPlay(E_SFX sfx);
     partial void CameraPosUpdate();

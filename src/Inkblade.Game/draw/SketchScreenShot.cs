@@ -36,6 +36,15 @@ public sealed class SketchScreenShot : Component
         }
     }
 
+    /// <summary>Takes the last capture's picture off the screen (the fight has begun; the board is gone).</summary>
+    public void HideCapture()
+    {
+        if (ProfileImage)
+        {
+            ProfileImage!.GameObject.SetActive(false);
+        }
+    }
+
     /// <summary>Captures the board at the end of this frame, then compares.</summary>
     public void ScreenShot() => StartCoroutine(Capture());
 

@@ -20,6 +20,7 @@ public sealed partial class PopupInGame
         ShowHome(false);
         Win();
         Toggle(win, true);
+        HideBattleOverlays();
     }
 
     /// <summary>The stage's bookkeeping and the start of every animation of the win panel.</summary>
@@ -36,9 +37,12 @@ public sealed partial class PopupInGame
         clearCoin = CalcClearCoin();
         ShowBonusTime(false);
         ShowPerfect(false);
-        if (!IsBonus)
+        // A bonus round's card shows what the round paid too, under its own title.
+        ShowResultCoinUI(true);
+        if (IsBonus && resultCoinUI && resultCoinUI!.GetComponent<RectTransform>() is { } coinRow)
         {
-            ShowResultCoinUI(true);
+            coinRow.AnchoredPosition = new System.Numerics.Vector2(coinRow.AnchoredPosition.X, BonusCoinRowY);
+            coinRow.Transform.LocalScale = new System.Numerics.Vector3(BonusCoinRowScale, BonusCoinRowScale, 1f);
         }
         Toggle(bonusResult, IsBonus);
 
@@ -339,6 +343,16 @@ public sealed partial class PopupInGame
         ShowHome(false);
         Fail();
         Toggle(fail, true);
+        HideBattleOverlays();
+    }
+
+    /// <summary>Nothing of the battle stays drawn over a result (see <see cref="BattleOverlays"/>).</summary>
+    private void HideBattleOverlays()
+    {
+        if (GetComponent<BattleOverlays>() is { } overlays)
+        {
+            overlays.HideAll();
+        }
     }
 
     public void Fail()

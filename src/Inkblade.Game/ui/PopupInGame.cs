@@ -28,6 +28,12 @@ public sealed partial class PopupInGame : PopupBase
     public const float GetSketchGrowTime = 0.5f;
     public const float GetWeaponDelay = 1.5f;
 
+    /// <summary>Height of the coin row on a bonus round's card, under the round's title (design pixels from the card's top).</summary>
+    public const float BonusCoinRowY = -108f;
+
+    /// <summary>The coin row is a little smaller there, so the title, the coins and the sketch all fit the card.</summary>
+    public const float BonusCoinRowScale = 0.8f;
+
     // ---- run-time state ---------------------------------------------------------------------------
     public int stage;
     public int rewardSketchIndex;
@@ -169,6 +175,11 @@ public sealed partial class PopupInGame : PopupBase
         {
             number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", attackCount);
             GameObject.Destroy(number.GameObject, HitCountTextTime);
+            // The small "HIT" under the number goes with it: alone it would read as a stray word.
+            if (GameUtility.GetFindChildTransform(effect.Transform, UtilityTemplates.HitLabelName) is { } label)
+            {
+                GameObject.Destroy(label.GameObject, HitCountTextTime);
+            }
         }
         GameObject.Destroy(effect, HitTextTime);
     }

@@ -39,11 +39,17 @@ public class BattleCameraTests
         var (bed, camera) = CameraIn();
         using var _ = bed;
 
-        Assert.Equal(GameManager.BattleFieldOfView, camera.FieldOfView, 3);
+        // The lens frames the two fighters (no wider than the battle's view), so they are as large as the width allows.
+        float px = bed.Player.Transform.Position.X;
+        float ex = bed.Enemy.Transform.Position.X;
+        float fit = GameManager.FitFieldOfView(camera.Transform.Position, camera.Transform.Forward, camera.Aspect, px, ex, bed.Player.Transform.Position.Z);
+        Assert.Equal(fit, camera.FieldOfView, 2);
+        Assert.InRange(camera.FieldOfView, GameManager.MinBattleFieldOfView, GameManager.BattleFieldOfView - 2f);
         foreach (var fighter in new CharacterBase[] { bed.Player, bed.Enemy })
         {
             var p = fighter.Transform.Position;
-            foreach (var point in new[] { p, p + new Vector3(0f, 2f, 0f) })
+            // Feet, head and a weapon's reach to either side stay on the screen.
+            foreach (var point in new[] { p, p + new Vector3(0f, 2f, 0f), p + new Vector3(-1.1f, 1f, 0f), p + new Vector3(1.1f, 1f, 0f) })
             {
                 var screen = camera.WorldToScreenPoint(point);
                 Assert.True(screen.X > 0f && screen.X < bed.Host.Screen.Width && screen.Y > 0f && screen.Y < bed.Host.Screen.Height,

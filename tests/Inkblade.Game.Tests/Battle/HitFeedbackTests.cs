@@ -216,7 +216,8 @@ public class HitFeedbackTests
         var r = text.GetCanvasRect();
         var centre = new Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
         Assert.Equal(Math.Clamp(expected.X, r.W * 0.5f, 720f - r.W * 0.5f), centre.X, 1);
-        Assert.Equal(expected.Y, centre.Y, 1);
+        // The whole text stands above the point over the head (clear of the bar and the name).
+        Assert.Equal(expected.Y + r.H * 0.5f, centre.Y, 1);
         Assert.True(centre.Y > canvas.ScreenToCanvas(new Vector2(feet.X, feet.Y)).Y);
         Assert.True(r.X >= 0f && r.X + r.W <= 720f && r.Y >= 0f && r.Y + r.H <= 1280f);
         // The near enemy is in view and the text unmoved; the far one is off the screen and the text held at its edge.
@@ -242,7 +243,9 @@ public class HitFeedbackTests
         var counter = Texts(E_UTILITY_TYPE.DAMAGE_HIT)[^1];
         float coinY = coins.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         float counterY = counter.GetComponent<RectTransform>()!.AnchoredPosition.Y;
-        Assert.Equal(counterY + CharacterBase.BonusCoinTextRaise, coinY, 1);
+        // Each stands wholly above its point, so their centres differ by the raise and half their heights' difference.
+        float halves = (coins.GetComponent<RectTransform>()!.SizeDelta.Y - counter.GetComponent<RectTransform>()!.SizeDelta.Y) * 0.5f;
+        Assert.Equal(counterY + CharacterBase.BonusCoinTextRaise + halves, coinY, 1);
 
         bed.Gm.gameState = E_GAME_STATE.END;
         bed.Seconds(1.3f);

@@ -89,7 +89,11 @@ public class InGameBattleTests
         Assert.Equal(pay, popup.clearCoin);
         Assert.Equal(100 + pay, t.Profile.Coin);
         Assert.Equal(6, t.Profile.CurrentStage);
-        Assert.False(InGameBed.Shown(popup.resultCoinUI));
+        // The round's card shows what it paid, and nothing of the battle's counters is left over it.
+        Assert.True(InGameBed.Shown(popup.resultCoinUI));
+        Assert.Equal(pay.ToString(System.Globalization.CultureInfo.InvariantCulture), popup.addCoin!.Value);
+        Assert.True(InGameBed.Shown(popup.bonusResult));
+        Assert.False(InGameBed.Shown(popup.bonusCoinUI));
         Assert.False(InGameBed.Shown(popup.bonusTimeBG));
         Assert.False(InGameBed.Shown(popup.perfect));
         // The first bonus round offers four times its coins.

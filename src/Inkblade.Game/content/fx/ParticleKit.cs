@@ -71,7 +71,8 @@ internal static class ParticleKit
         return go.AddComponent<ParticleSystem>();
     }
 
-    private static void Look(ParticleSystem ps, Color color, FloatRange speed, FloatRange lifetime, FloatRange size, ParticleShape shape,
+    /// <summary>The house look of a particle system: its start values, and fading and shrinking over each particle's life.</summary>
+    internal static void Look(ParticleSystem ps, Color color, FloatRange speed, FloatRange lifetime, FloatRange size, ParticleShape shape,
         float radius, float gravity, float endSize)
     {
         ps.StartColor = color;

@@ -27,6 +27,9 @@ internal static class UtilityTemplates
     /// <summary>Name of the text a creator rewrites (the hit counter's "x{0}").</summary>
     public const string TextName = "Text";
 
+    /// <summary>Name of the hit counter's small "HIT" under its number.</summary>
+    public const string HitLabelName = "Label";
+
     private static (GameObject Root, Transform Body) FloatingRoot(string name, Vector2 size, float lifeTime, float rise, float popScale)
     {
         var root = GameObject.CreateTemplate(name);
@@ -96,7 +99,7 @@ internal static class UtilityTemplates
         var (root, body) = FloatingRoot("DAMAGE_HIT", new Vector2(240f, 120f), 0.6f, 30f, 1.7f);
         root.GetComponent<FloatingText>()!.popTime = 0.08f;
         AddText(body, TextName, "x1", 66f, Color.White, Rgb(170, 20, 30), new Vector2(0f, 14f));
-        AddText(body, "Label", "HIT", 30f, Rgb(255, 170, 50), Rgb(90, 20, 0), new Vector2(0f, -34f));
+        AddText(body, HitLabelName, "HIT", 30f, Rgb(255, 170, 50), Rgb(90, 20, 0), new Vector2(0f, -34f));
         return root;
     }
 

@@ -24,9 +24,12 @@ public static partial class PopupScene
         // Hidden before the popup exists, so its set-up waits for the fight's first Open.
         root.GameObject.SetActive(false);
         var popup = root.GameObject.AddComponent<PopupInGame>();
+        var overlays = root.GameObject.AddComponent<BattleOverlays>();
+        overlays.popup = popup;
 
         BuildTouchPad(root.Transform, popup);
         BuildBattleHud(root.Transform, popup);
+        BuildDuelHud(root.Transform, popup);
         BuildWinPanel(root.Transform, popup);
         BuildFailPanel(root.Transform, popup);
         BuildCoinTotal(root.Transform, popup);
@@ -81,7 +84,8 @@ public static partial class PopupScene
         var drag = UiKit.Panel("TutorialDrag", tutorial.Transform, UiKit.Scrim);
         drag.RaycastTarget = false;
         Rounded(drag);
-        drag.RectTransform.SetRect(0f, 190f, 560f, 120f, Bottom);
+        // Under the duel's cards, at the foot of the screen.
+        drag.RectTransform.SetRect(0f, 110f, 560f, 110f, Bottom);
         var hint = UiKit.Label("Hint", drag.Transform, "\u00AB  DRAG TO MOVE  \u00BB", UiKit.HeadingSize, UiKit.White, outline: 3f);
         hint.RectTransform.Stretch();
         hint.WordWrap = false;
@@ -94,7 +98,8 @@ public static partial class PopupScene
         var time = UiKit.Panel("BonusTime", root, UiKit.Ink);
         time.RaycastTarget = false;
         Rounded(time);
-        time.RectTransform.SetRect(0f, -82f, 200f, 120f, Top);
+        // The lower half carries the duel's numbers: the clock left over the cards, hits in the middle, coins right.
+        time.RectTransform.SetRect(-240f, DuelCardY + 140f, 200f, 120f, Bottom);
         var timeFace = UiKit.Panel("Face", time.Transform, UiKit.Sky);
         timeFace.RaycastTarget = false;
         Rounded(timeFace);
@@ -107,8 +112,7 @@ public static partial class PopupScene
         popup.textBounsTime = seconds;
         time.GameObject.SetActive(false);
 
-        // Under the coin total, where the round's coins will go.
-        var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(-120f, -150f, 216f, 70f, TopRight);
+        var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(240f, DuelCardY + 130f, 216f, 70f, Bottom);
         bonusCoin.GameObject.Layer = Layers.UI;
         var coinIcon = Icon("Coin", bonusCoin.Transform, IconSprites.Coin, -84f, 0f, 52f, Middle);
         popup.bonusCoinStart = coinIcon.Transform;
@@ -120,7 +124,7 @@ public static partial class PopupScene
         popup.textBonusCoin = bonusText;
         bonusCoin.GameObject.SetActive(false);
 
-        var effects = RectTransform.Create("Effects", root).SetRect(0f, 250f, 420f, 120f, Middle);
+        var effects = RectTransform.Create("Effects", root).SetRect(0f, DuelCardY + 150f, 300f, 120f, Bottom);
         effects.GameObject.Layer = Layers.UI;
         popup.uiEffectParent = effects.Transform;
 
@@ -191,8 +195,8 @@ public static partial class PopupScene
         popup.resultCoinUI = coins.GameObject;
         popup.addCoin = add;
         coins.GameObject.SetActive(false);
-        var bonusLine = UiKit.Label("BonusResult", card.Transform, "BONUS ROUND CLEAR!", UiKit.HeadingSize, UiKit.Sky, outline: 3f);
-        bonusLine.RectTransform.SetRect(0f, -70f, 560f, 90f, Top);
+        var bonusLine = UiKit.Label("BonusResult", card.Transform, "BONUS ROUND CLEAR!", UiKit.HeadingSize - 6f, UiKit.Sky, outline: 3f);
+        bonusLine.RectTransform.SetRect(0f, -42f, 560f, 60f, Top);
         bonusLine.WordWrap = false;
         popup.bonusResult = bonusLine.GameObject;
         bonusLine.GameObject.SetActive(false);
