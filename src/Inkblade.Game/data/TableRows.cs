@@ -178,7 +178,7 @@ internal sealed class TableRows
         {
             return value;
         }
-        throw new TableLoadException(File, Line, column, "the table has no such column");
+        throw new TableLoadException(File, 1, column, "the header has no such column");
     }
 
     // A number cell holds the number and nothing else: the reader's backslash removal would turn "3\0" into 30.

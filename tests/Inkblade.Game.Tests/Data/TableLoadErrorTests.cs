@@ -19,7 +19,7 @@ public class TableLoadErrorTests
         // table, its text, expected file, line, column, words of the reason
         { Set, null!, "Table/table_accessorySet.csv", 0, "", "missing" },
         { Set, Sets + "201,0,0,1\n202,1,0\n", "Table/table_accessorySet.csv", 3, "minAppearingStage", "row ends after 3 of the header's 4" },
-        { Set, "accSetPropId,index,minAppearingStage\n201,0,1\n", "Table/table_accessorySet.csv", 2, "weaponType", "no such column" },
+        { Set, "accSetPropId,index,minAppearingStage\n201,0,1\n", "Table/table_accessorySet.csv", 1, "weaponType", "the header has no such column" },
         { Set, Sets + "201,0,0,1\r\n\r\n202,0,1,4\r\n", "Table/table_accessorySet.csv", 4, "index", "appears twice" },
         { Set, Sets + "201,0,0,1\n201,1,1,4\n", "Table/table_accessorySet.csv", 3, "accSetPropId", "appears twice" },
         { Set, Sets + "201,0,0,first\n", "Table/table_accessorySet.csv", 2, "minAppearingStage", "expected an integer, found the text \"first\"" },
