@@ -31,7 +31,11 @@ public static class Program
         return Run(args, Console.Out, Console.Error, cancel.Token);
     }
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default) =>
+        Run(args, stdout, stderr, cancel, arrange: null);
+
+    /// <summary>The program, with <paramref name="arrange"/> given the host of a headless run once the game has started.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel, Action<EngineHost>? arrange)
     {
         CommandLine cl;
         try
@@ -65,7 +69,7 @@ public static class Program
         try
         {
             return cl.Headless
-                ? HeadlessRun.Run(cl, folder, seed, stdout, stderr, cancel)
+                ? HeadlessRun.Run(cl, folder, seed, stdout, stderr, cancel, arrange)
                 : WindowRun.Run(cl, folder, seed, stdout, stderr, cancel);
         }
         catch (TableLoadException ex)
@@ -124,6 +128,20 @@ public static class Program
             return ExitOk;
         }
         stderr.WriteLine($"Inkblade: {log.ErrorCount} error(s) were logged during the run (see above)");
+        return ExitFailed;
+    }
+
+    /// <summary>
+    /// The end of a run that made no way (an autoplay or a duel stuck where it cannot go on): one line naming
+    /// where it hung, and the failure status. Null when the run was not stuck.
+    /// </summary>
+    internal static int? StuckRunResult(string? stuck, TextWriter stderr)
+    {
+        if (stuck is null)
+        {
+            return null;
+        }
+        stderr.WriteLine($"Inkblade: stuck: {stuck}");
         return ExitFailed;
     }
 

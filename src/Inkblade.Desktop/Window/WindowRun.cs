@@ -113,7 +113,8 @@ public static class WindowRun
                 audio.Update();
                 duel.Check();
                 frame++;
-                bool last = (cl.Frames is int n && frame >= n) || (cl.Frames is null && autoplay.Check());
+                bool last = (cl.Frames is int n && frame >= n) || (autoplay.Check() && (cl.Frames is null || autoplay.Stuck is not null))
+                    || duel.Stuck is not null;
                 bool capture = last && cl.ScreenshotPath is not null;
                 if (capture)
                 {
@@ -130,15 +131,16 @@ public static class WindowRun
                 }
             }
             Program.Shutdown(host);
-            if (cl.Frames is int frames)
+            if (cl.Frames is not null)
             {
-                stdout.WriteLine(stats.Summary(frames, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+                // The frames run: fewer than asked when the run stopped early (stuck, closed).
+                stdout.WriteLine(stats.Summary(frame, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
             }
             if (autoplay.Summary(folder) is { } summary)
             {
                 stdout.WriteLine(summary);
             }
-            return Program.CountedRunResult(cl, log, stderr);
+            return Program.StuckRunResult(duel.Stuck ?? autoplay.Stuck, stderr) ?? Program.CountedRunResult(cl, log, stderr);
         }
         finally
         {
