@@ -57,7 +57,7 @@ public static class WindowRun
         {
             // Escape is the game's back key, not raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
-            PlaceWindow(cl.WindowSize);
+            PlaceWindow(cl.WindowSize, stderr);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
@@ -211,13 +211,21 @@ public static class WindowRun
     }
 
     /// <summary>Sizes the hidden window to fit its monitor (or as asked) and centres it there.</summary>
-    private static void PlaceWindow((int Width, int Height)? asked)
+    private static void PlaceWindow((int Width, int Height)? asked, TextWriter stderr)
     {
         // Monitor sizes are only known once the window exists.
         int monitor = Raylib.GetCurrentMonitor();
         int mw = Raylib.GetMonitorWidth(monitor);
         int mh = Raylib.GetMonitorHeight(monitor);
-        var (w, h) = asked ?? WindowFit.Fit(mw, mh);
+        var (w, h) = WindowFit.Fit(mw, mh);
+        if (asked is { } size)
+        {
+            (w, h) = WindowFit.FitAsked(size, mw, mh, out bool fitted);
+            if (fitted)
+            {
+                stderr.WriteLine($"Inkblade: --window {size.Width}x{size.Height} is larger than the monitor ({mw}x{mh}); opened {w}x{h} instead");
+            }
+        }
         Raylib.SetWindowSize(w, h);
         if (mw > 0 && mh > 0)
         {
