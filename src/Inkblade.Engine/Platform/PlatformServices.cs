@@ -48,7 +48,7 @@ public sealed class PlatformServices
             Browser = new HeadlessBrowser(l),
             Analytics = new JsonLinesAnalytics(f, c, l),
             Ads = new LocalAdNetwork(l),
-            RemoteConfig = new FileRemoteConfig(f, c),
+            RemoteConfig = new FileRemoteConfig(f, c, l),
             Attribution = new LogAttribution(l),
             StoreReview = new LogStoreReview(l),
             VideoPlayer = new GeneratedVideoPlayer(),
