@@ -107,7 +107,8 @@ public static class WindowRun
                 catch (Exception ex)
                 {
                     Raylib.EndDrawing();
-                    ShowFatalError(ex, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
+                    string headline = ex is Inkblade.Game.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
+                    ShowFatalError(headline, ex.Message, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
                     throw;
                 }
                 audio.Update();
@@ -121,6 +122,11 @@ public static class WindowRun
                     RaylibScreenCapture.SavePng(cl.ScreenshotPath!);
                 }
                 Raylib.EndDrawing();
+                if ((duel.Stuck ?? autoplay.Stuck) is { } stuck && !counted)
+                {
+                    // Someone watching the window sees why it stops rather than a window that just closes.
+                    ShowFatalError("The game could not go on.", char.ToUpperInvariant(stuck[0]) + stuck[1..], fonts, waitForPlayer: true, screenshotPath: null, cancel);
+                }
                 if (!capture)
                 {
                     stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
@@ -156,11 +162,9 @@ public static class WindowRun
     /// Keeps the window up with what stopped the game (a player who launched it from a desktop icon sees no
     /// terminal) until it is closed or a key or button is pressed; a counted run shows it for one frame (its screenshot, when asked for, is that frame).
     /// </summary>
-    private static void ShowFatalError(Exception ex, FontLibrary fonts, bool waitForPlayer, string? screenshotPath,
+    private static void ShowFatalError(string headline, string detail, FontLibrary fonts, bool waitForPlayer, string? screenshotPath,
         CancellationToken cancel)
     {
-        string headline = ex is Inkblade.Game.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
-        string detail = ex.Message;
         var ink = new Raylib_cs.Color(38, 34, 46, 255);
         do
         {
