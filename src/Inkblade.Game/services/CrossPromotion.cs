@@ -14,9 +14,6 @@ public static class CrossPromotion
     public const string DefaultUrl = "https://example.com/games/kettle-hop";
     public const string UrlVariable = "INKBLADE_CROSS_PROMO_URL";
 
-    /// <summary>The promotion address: the deployment's when it sets one (see <see cref="Resolve"/>), otherwise the default.</summary>
-    public static string Url => Resolve(Environment.GetEnvironmentVariable(UrlVariable), out _);
-
     /// <summary>
     /// The address a tap opens for the <paramref name="configured"/> setting: the default when it is unset or
     /// blank; the setting without the blanks around it; nothing (the empty string, with the reason in
