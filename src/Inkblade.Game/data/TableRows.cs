@@ -13,17 +13,19 @@ namespace Inkblade.Game;
 internal sealed class TableRows
 {
     private readonly List<Dictionary<string, object>> rows;
-    private readonly List<string[]> cells;
+    // Per row, the cells that held a backslash (null for a row without one): the reader drops backslashes,
+    // so only here can a number like "3\0" still be told from 30.
+    private readonly List<string?[]?> slashed;
     private readonly List<int> lines;
     private readonly string[] header;
     private int current;
 
-    private TableRows(string file, string[] header, List<Dictionary<string, object>> rows, List<string[]> cells, List<int> lines)
+    private TableRows(string file, string[] header, List<Dictionary<string, object>> rows, List<string?[]?> slashed, List<int> lines)
     {
         File = file;
         this.header = header;
         this.rows = rows;
-        this.cells = cells;
+        this.slashed = slashed;
         this.lines = lines;
     }
 
@@ -59,7 +61,7 @@ internal sealed class TableRows
             }
         }
         var rows = new List<Dictionary<string, object>>();
-        var rawCells = new List<string[]>();
+        var slashed = new List<string?[]?>();
         var lines = new List<int>();
         for (var i = 1; i < textLines.Length; i++)
         {
@@ -80,29 +82,33 @@ internal sealed class TableRows
                     $"the row has {split.Length} cells where the header has {header.Length}", header.Length + 1);
             }
             var row = new Dictionary<string, object>(header.Length, StringComparer.Ordinal);
-            var raw = new string[header.Length];
+            string?[]? slashedCells = null;
             for (var j = 0; j < header.Length; j++)
             {
-                raw[j] = split[j].Trim(CSVReader.TRIM_CHARS);
-                if (HasControl(raw[j]))
+                var cell = split[j];
+                if (HasControl(cell))
                 {
                     throw new TableLoadException(file, line, header[j], "the cell holds control characters", j + 1);
                 }
-                if (raw[j].Trim().Length == 0)
+                if (cell.Trim(CSVReader.TRIM_CHARS).Trim().Length == 0)
                 {
                     throw new TableLoadException(file, line, header[j], "the cell is empty", j + 1);
                 }
-                row[header[j]] = CSVReader.ReadValue(split[j]);
+                if (cell.Contains('\\', StringComparison.Ordinal))
+                {
+                    (slashedCells ??= new string?[header.Length])[j] = cell.Trim(CSVReader.TRIM_CHARS);
+                }
+                row[header[j]] = CSVReader.ReadValue(cell);
             }
             rows.Add(row);
-            rawCells.Add(raw);
+            slashed.Add(slashedCells);
             lines.Add(line);
         }
         if (rows.Count == 0)
         {
             throw new TableLoadException(file, Math.Min(2, textLines.Length), "", "the table has no data rows");
         }
-        return new TableRows(file, header, rows, rawCells, lines);
+        return new TableRows(file, header, rows, slashed, lines);
     }
 
     /// <summary>Moves to row <paramref name="index"/> for the typed reads.</summary>
@@ -140,12 +146,11 @@ internal sealed class TableRows
     }
 
     /// <summary>True when <paramref name="n"/> names a member of <typeparamref name="T"/> other than its MAX and NONE markers.</summary>
-    public static bool IsMember<T>(int n) where T : struct, System.Enum =>
-        System.Enum.GetName(typeof(T), n) is { } name && name is not ("MAX" or "NONE");
+    public static bool IsMember<T>(int n) where T : struct, System.Enum => EnumIds<T>.All.Contains(n);
 
     public static string Members<T>() where T : struct, System.Enum
     {
-        var ids = System.Enum.GetValues<T>().Select(v => Convert.ToInt32(v, CultureInfo.InvariantCulture)).Where(IsMember<T>).Order().ToList();
+        var ids = EnumIds<T>.All.Order().ToList();
         return ids.Count > 0 && ids[^1] - ids[0] == ids.Count - 1
             ? $"{ids[0]} to {ids[^1]}"
             : string.Join(", ", ids);
@@ -172,6 +177,15 @@ internal sealed class TableRows
     public TableLoadException ColumnDefect(string column, string reason) =>
         new(File, 1, column, reason, Array.IndexOf(header, column) + 1);
 
+    /// <summary>The ids of an enumeration's members, its MAX and NONE markers left out; found once per enumeration.</summary>
+    private static class EnumIds<T> where T : struct, System.Enum
+    {
+        public static readonly HashSet<int> All = System.Enum.GetValues<T>()
+            .Where(v => v.ToString() is not ("MAX" or "NONE"))
+            .Select(v => Convert.ToInt32(v, CultureInfo.InvariantCulture))
+            .ToHashSet();
+    }
+
     private object Get(string column)
     {
         if (rows[current].TryGetValue(column, out var value))
@@ -185,9 +199,9 @@ internal sealed class TableRows
     private object Number(string column)
     {
         var value = Get(column);
-        if (cells[current][Array.IndexOf(header, column)].Contains('\\', StringComparison.Ordinal))
+        if (slashed[current] is { } row && row[Array.IndexOf(header, column)] is { } cell)
         {
-            throw Defect(column, $"stray characters in the number \"{cells[current][Array.IndexOf(header, column)]}\"");
+            throw Defect(column, $"stray characters in the number \"{cell}\"");
         }
         return value;
     }
