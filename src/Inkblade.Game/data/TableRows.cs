@@ -208,17 +208,9 @@ internal sealed class TableRows
 
     private static bool IsBlank(string line) => line.Trim().Length == 0;
 
-    private static bool HasControl(string s)
-    {
-        foreach (var c in s)
-        {
-            if (char.IsControl(c))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    // The control characters: C0, DEL and C1.
+    private static bool HasControl(string s) =>
+        s.AsSpan().IndexOfAnyInRange('\u0000', '\u001F') >= 0 || s.AsSpan().IndexOfAnyInRange('\u007F', '\u009F') >= 0;
 
     private static string Bounds(int min, int max) => string.Create(CultureInfo.InvariantCulture, $"{min} to {max}");
 
