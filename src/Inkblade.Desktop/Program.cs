@@ -135,15 +135,20 @@ public static class Program
     /// The end of a run that made no way (an autoplay or a duel stuck where it cannot go on): one line naming
     /// where it hung, and the failure status. Null when the run was not stuck.
     /// </summary>
-    internal static int? StuckRunResult(string? stuck, TextWriter stderr)
+    internal static int? StuckRunResult(string? stuck, TextWriter stderr, bool alreadySaid = false)
     {
         if (stuck is null)
         {
             return null;
         }
-        stderr.WriteLine($"Inkblade: stuck: {stuck}");
+        if (!alreadySaid)
+        {
+            stderr.WriteLine(StuckLine(stuck));
+        }
         return ExitFailed;
     }
+
+    internal static string StuckLine(string stuck) => $"Inkblade: stuck: {stuck}";
 
     /// <summary>Ends the game: every object's destroy hooks run, then the preferences reach the disk.</summary>
     internal static void Shutdown(EngineHost host)

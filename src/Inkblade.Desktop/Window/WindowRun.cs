@@ -81,6 +81,7 @@ public static class WindowRun
             var stats = new FrameStats();
             int frame = 0;
             bool everFocused = false;
+            bool stuckSaid = false;
             while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -124,7 +125,9 @@ public static class WindowRun
                 Raylib.EndDrawing();
                 if ((duel.Stuck ?? autoplay.Stuck) is { } stuck && !counted)
                 {
-                    // Someone watching the window sees why it stops rather than a window that just closes.
+                    // Said at once on the terminal; someone watching the window sees why it stops rather than a window that just closes.
+                    stderr.WriteLine(Program.StuckLine(stuck));
+                    stuckSaid = true;
                     ShowFatalError("The game could not go on.", char.ToUpperInvariant(stuck[0]) + stuck[1..], fonts, waitForPlayer: true, screenshotPath: null, cancel);
                 }
                 if (!capture)
@@ -146,7 +149,7 @@ public static class WindowRun
             {
                 stdout.WriteLine(summary);
             }
-            return Program.StuckRunResult(duel.Stuck ?? autoplay.Stuck, stderr) ?? Program.CountedRunResult(cl, log, stderr);
+            return Program.StuckRunResult(duel.Stuck ?? autoplay.Stuck, stderr, stuckSaid) ?? Program.CountedRunResult(cl, log, stderr);
         }
         finally
         {
