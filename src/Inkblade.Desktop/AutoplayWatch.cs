@@ -11,12 +11,15 @@ internal sealed class AutoplayWatch
 
     public AutoplayWatch(EngineHost host) => this.host = host;
 
-    /// <summary>True once the session has played the attempts it was asked for.</summary>
+    /// <summary>True once the session has played the attempts it was asked for, or is stuck.</summary>
     public bool Check()
     {
         run ??= host.FindObjectOfType<AutoplayDirector>()?.run;
-        return run?.Done == true;
+        return run?.Over == true;
     }
+
+    /// <summary>Where the session hung, once it made no way for its stuck time; else null.</summary>
+    public string? Stuck => run?.Stuck;
 
     /// <summary>
     /// The summary line with the analytics lines this run wrote (the file may have rolled over on the way,

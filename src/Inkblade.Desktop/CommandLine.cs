@@ -142,9 +142,12 @@ public sealed class CommandLine
                 throw new CommandLineException($"option '{option.Name}' needs a value ({option.ValueName})");
             }
 
-            if (option.ValueName is not null && value!.Length == 0)
+            // A blank value (" ") names nothing: as a folder it would be a folder called " " in the working directory.
+            if (option.ValueName is not null && string.IsNullOrWhiteSpace(value))
             {
-                throw new CommandLineException($"option '{option.Name}' needs a value ({option.ValueName})");
+                throw new CommandLineException(value!.Length == 0
+                    ? $"option '{option.Name}' needs a value ({option.ValueName})"
+                    : $"option '{option.Name}' needs a value ({option.ValueName}), not a blank one");
             }
 
             int number = 0;
@@ -279,11 +282,21 @@ public sealed class CommandLine
         {
             throw new CommandLineException($"option '{option.Name}' needs each side at least {MinWindowSide} pixels, not {w}x{h}");
         }
+        if (w > MaxWindowSide || h > MaxWindowSide)
+        {
+            throw new CommandLineException($"option '{option.Name}' allows each side at most {MaxWindowSide} pixels, not {w}x{h}");
+        }
         return (w, h);
     }
 
     /// <summary>Smaller windows cannot show the game's buttons.</summary>
     public const int MinWindowSide = 100;
+
+    /// <summary>
+    /// The largest side a window may ask for: what graphics drivers commonly allow for one framebuffer side.
+    /// Beyond it the driver fails (a crash, with some) before the game could fit the window to its monitor.
+    /// </summary>
+    public const int MaxWindowSide = 16384;
 
     private static int ParsePositive(Option option, string value)
     {

@@ -37,7 +37,7 @@ public static class DesktopServices
             Browser = devices?.Browser ?? new HeadlessBrowser(log),
             Analytics = new JsonLinesAnalytics(folder, c, log, collectionEnabled: analytics, files: disk),
             Ads = new LocalAdNetwork(log),
-            RemoteConfig = new FileRemoteConfig(folder, c),
+            RemoteConfig = new FileRemoteConfig(folder, c, log),
             Attribution = new LogAttribution(log),
             StoreReview = new LogStoreReview(log),
             VideoPlayer = new GeneratedVideoPlayer(),

@@ -17,16 +17,24 @@ internal sealed class DuelWatch
         this.stdout = stdout;
     }
 
-    /// <summary>True once the result has been printed (this call or an earlier one).</summary>
+    /// <summary>Where the duel hung, once it made no way for its stuck time; else null.</summary>
+    public string? Stuck { get; private set; }
+
+    /// <summary>True once the result has been printed (this call or an earlier one), or the duel is stuck.</summary>
     public bool Check()
     {
-        if (printed)
+        if (printed || Stuck is not null)
         {
             return true;
         }
         if (director is null || !director)
         {
             director = host.FindObjectOfType<DuelDirector>();
+        }
+        if (director?.Stuck is { } stuck)
+        {
+            Stuck = stuck;
+            return true;
         }
         if (director?.Result is not { } result)
         {

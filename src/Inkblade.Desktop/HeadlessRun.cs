@@ -13,12 +13,18 @@ public static class HeadlessRun
     public const int ScreenWidth = 720;
     public const int ScreenHeight = 1280;
 
-    public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel)
+    public static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel) =>
+        Run(cl, folder, seed, stdout, stderr, cancel, arrange: null);
+
+    /// <summary>The run, with <paramref name="arrange"/> given the host as soon as the game has started (tests use it to break the game on purpose).</summary>
+    internal static int Run(CommandLine cl, IDataFolder folder, int seed, TextWriter stdout, TextWriter stderr, CancellationToken cancel,
+        Action<EngineHost>? arrange)
     {
         // Information lines would only be noise here; warnings and errors still reach stderr.
         var log = new CountingLog(new ConsoleLog(quiet: true));
         var services = DesktopServices.Create(folder, log, analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
         var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null, cl);
+        arrange?.Invoke(host);
         var duel = new DuelWatch(host, stdout);
         var autoplay = new AutoplayWatch(host);
         var stats = new FrameStats();
@@ -30,7 +36,9 @@ public static class HeadlessRun
             host.Step(FrameSeconds);
             stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
             frame++;
-            if ((duel.Check() || autoplay.Check()) && cl.Frames is null)
+            bool over = duel.Check() | autoplay.Check();
+            // A stuck run stops there, counted or not: it has nothing more to show.
+            if (over && (cl.Frames is null || duel.Stuck is not null || autoplay.Stuck is not null))
             {
                 break;
             }
@@ -48,14 +56,15 @@ public static class HeadlessRun
         // After an error the exception leaves without shutting the game down: its destroy hooks could
         // save a profile in an unknown state.
         Program.Shutdown(host);
-        if (cl.Frames is int frames)
+        if (cl.Frames is not null)
         {
-            stdout.WriteLine(stats.Summary(frames, "headless"));
+            // The frames run: fewer than asked when the run stopped early (stuck, cancelled).
+            stdout.WriteLine(stats.Summary((int)frame, "headless"));
         }
         if (autoplay.Summary(folder) is { } summary)
         {
             stdout.WriteLine(summary);
         }
-        return Program.CountedRunResult(cl, log, stderr);
+        return Program.StuckRunResult(duel.Stuck ?? autoplay.Stuck, stderr) ?? Program.CountedRunResult(cl, log, stderr);
     }
 }

@@ -31,7 +31,11 @@ public static class Program
         return Run(args, Console.Out, Console.Error, cancel.Token);
     }
 
-    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default)
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel = default) =>
+        Run(args, stdout, stderr, cancel, arrange: null);
+
+    /// <summary>The program, with <paramref name="arrange"/> given the host of a headless run once the game has started.</summary>
+    internal static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, CancellationToken cancel, Action<EngineHost>? arrange)
     {
         CommandLine cl;
         try
@@ -69,7 +73,7 @@ public static class Program
         try
         {
             return cl.Headless
-                ? HeadlessRun.Run(cl, folder, seed, stdout, stderr, cancel)
+                ? HeadlessRun.Run(cl, folder, seed, stdout, stderr, cancel, arrange)
                 : WindowRun.Run(cl, folder, seed, stdout, stderr, cancel);
         }
         catch (TableLoadException ex)
@@ -146,6 +150,25 @@ public static class Program
         stderr.WriteLine($"Inkblade: {log.ErrorCount} error(s) were logged during the run (see above)");
         return ExitFailed;
     }
+
+    /// <summary>
+    /// The end of a run that made no way (an autoplay or a duel stuck where it cannot go on): one line naming
+    /// where it hung, and the failure status. Null when the run was not stuck.
+    /// </summary>
+    internal static int? StuckRunResult(string? stuck, TextWriter stderr, bool alreadySaid = false)
+    {
+        if (stuck is null)
+        {
+            return null;
+        }
+        if (!alreadySaid)
+        {
+            stderr.WriteLine(StuckLine(stuck));
+        }
+        return ExitFailed;
+    }
+
+    internal static string StuckLine(string stuck) => $"Inkblade: stuck: {stuck}";
 
     /// <summary>Ends the game: every object's destroy hooks run, then the preferences reach the disk.</summary>
     internal static void Shutdown(EngineHost host)

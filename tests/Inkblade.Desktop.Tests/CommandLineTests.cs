@@ -137,6 +137,9 @@ public class CommandLineTests
     [InlineData("--window 540x960x2", "needs a size like")]
     [InlineData("--window -540x960", "needs a size like")]
     [InlineData("--window 99x960", "at least 100 pixels")]
+    // Past what drivers allow a framebuffer side (40000x40000 crashed the window before it could be fitted).
+    [InlineData("--window 40000x40000", "at most 16384 pixels, not 40000x40000")]
+    [InlineData("--window 540x16385", "at most 16384 pixels")]
     [InlineData("--window 540x960 --headless", "--window cannot be used with --headless")]
     [InlineData("--headless=yes", "'--headless' takes no value")]
     [InlineData("--frames 2 --frames 3", "given more than once")]
@@ -152,6 +155,21 @@ public class CommandLineTests
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(Split(args)));
         Assert.Contains(reason, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Theory]
+    [InlineData("--data-dir", " ")]
+    [InlineData("--data-dir", "\t \n")]
+    [InlineData("--data-dir=", " ")]
+    [InlineData("--screenshot", "  ")]
+    public void A_blank_value_is_rejected_as_naming_nothing(string option, string value)
+    {
+        var args = option.EndsWith('=') ? new[] { option + value } : new[] { option, value };
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains($"'{option.TrimEnd('=')}' needs a value", ex.Message);
+        Assert.Contains("not a blank one", ex.Message);
+        // A name with blanks around it is still a name.
+        Assert.Equal(" my data ", CommandLine.Parse(new[] { "--data-dir", " my data " }).DataDir);
     }
 
     [Fact]

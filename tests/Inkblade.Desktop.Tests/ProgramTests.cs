@@ -116,6 +116,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--frames", "0", "--headless")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--duel")]
+    [InlineData("--headless", "--frames", "2", "--data-dir", " ")]
+    [InlineData("--window", "40000x40000", "--frames", "2")]
     public void Bad_arguments_exit_2_with_one_line_and_a_hint(params string[] args)
     {
         Assert.Equal(2, Run(args));

@@ -20,6 +20,24 @@ public class WindowSetupTests
     }
 
     [Theory]
+    // Fits: opened as asked.
+    [InlineData(540, 960, 720, 1280, 540, 960, false)]
+    [InlineData(720, 1280, 720, 1280, 720, 1280, false)]
+    // Larger than the monitor: shrunk to fit it, keeping the shape asked for.
+    [InlineData(2000, 3000, 720, 1280, 720, 1080, true)]
+    [InlineData(16384, 16384, 1920, 1080, 1080, 1080, true)]
+    [InlineData(721, 1280, 720, 1280, 720, 1278, true)]
+    // A long thin shape keeps the least side the buttons need.
+    [InlineData(16384, 100, 1920, 1080, 1920, 100, true)]
+    // A monitor that reports no size cannot be fitted to.
+    [InlineData(4000, 4000, 0, 0, 4000, 4000, false)]
+    public void An_asked_size_larger_than_the_monitor_is_fitted_to_it(int w, int h, int mw, int mh, int fw, int fh, bool fitted)
+    {
+        Assert.Equal((fw, fh), WindowFit.FitAsked((w, h), mw, mh, out bool wasFitted));
+        Assert.Equal(fitted, wasFitted);
+    }
+
+    [Theory]
     [InlineData(":0", null, true, true)]
     [InlineData(null, "wayland-0", true, true)]
     [InlineData(null, null, true, false)]

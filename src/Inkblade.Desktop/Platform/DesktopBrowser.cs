@@ -18,7 +18,7 @@ public sealed class DesktopBrowser : IBrowser
     {
         if (!UrlPolicy.IsOpenable(url))
         {
-            log.Warning($"Browser: refused to open '{url}' (only http and https addresses).");
+            log.Warning($"Browser: refused to open '{UrlPolicy.Printable(url)}' (only http and https addresses, as they stand).");
             return false;
         }
         var psi = CreateStartInfo(url);

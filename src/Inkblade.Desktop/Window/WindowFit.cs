@@ -31,4 +31,22 @@ public static class WindowFit
         int height = Math.Max(MinHeight, (int)MathF.Round(h));
         return (width, height);
     }
+
+    /// <summary>
+    /// The size asked for with --window, shrunk to fit a monitor smaller than it (keeping its shape) and
+    /// <paramref name="fitted"/> set; as asked when it fits or the monitor reports no size.
+    /// </summary>
+    public static (int Width, int Height) FitAsked((int Width, int Height) asked, int monitorWidth, int monitorHeight, out bool fitted)
+    {
+        fitted = monitorWidth > 0 && monitorHeight > 0 && (asked.Width > monitorWidth || asked.Height > monitorHeight);
+        if (!fitted)
+        {
+            return asked;
+        }
+        double scale = Math.Min((double)monitorWidth / asked.Width, (double)monitorHeight / asked.Height);
+        // A very long, thin shape keeps the least side the game's buttons need, where the monitor has it.
+        int width = Math.Clamp((int)Math.Floor(asked.Width * scale), Math.Min(CommandLine.MinWindowSide, monitorWidth), monitorWidth);
+        int height = Math.Clamp((int)Math.Floor(asked.Height * scale), Math.Min(CommandLine.MinWindowSide, monitorHeight), monitorHeight);
+        return (width, height);
+    }
 }

@@ -60,7 +60,7 @@ public static class WindowRun
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.SetOnWindow(icons.Result);
             var preferences = new FilePreferences(folder, log);
-            var memory = new WindowMemory(preferences, cl.WindowSize, log);
+            var memory = new WindowMemory(preferences, FitAskedSize(cl.WindowSize, stderr), log);
             var placement = PlaceWindow(memory);
             AwaitWindowSize((placement.Width, placement.Height));
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
@@ -103,6 +103,7 @@ public static class WindowRun
             var stats = new FrameStats();
             int frame = 0;
             bool everFocused = false;
+            bool stuckSaid = false;
             while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -128,7 +129,8 @@ public static class WindowRun
                 catch (Exception ex)
                 {
                     Raylib.EndDrawing();
-                    ShowFatalError(ex, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
+                    string headline = ex is Inkblade.Game.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
+                    ShowFatalError(headline, ex.Message, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
                     throw;
                 }
                 // The sounds hold for any pause: the focus lost, or the pause key in a duel.
@@ -137,13 +139,21 @@ public static class WindowRun
                 audio.Update();
                 duel.Check();
                 frame++;
-                bool last = (cl.Frames is int n && frame >= n) || (cl.Frames is null && autoplay.Check());
+                bool last = (cl.Frames is int n && frame >= n) || (autoplay.Check() && (cl.Frames is null || autoplay.Stuck is not null))
+                    || duel.Stuck is not null;
                 bool capture = last && cl.ScreenshotPath is not null;
                 if (capture)
                 {
                     RaylibScreenCapture.SavePng(cl.ScreenshotPath!);
                 }
                 Raylib.EndDrawing();
+                if ((duel.Stuck ?? autoplay.Stuck) is { } stuck && !counted)
+                {
+                    // Said at once on the terminal; someone watching the window sees why it stops rather than a window that just closes.
+                    stderr.WriteLine(Program.StuckLine(stuck));
+                    stuckSaid = true;
+                    ShowFatalError("The game could not go on.", char.ToUpperInvariant(stuck[0]) + stuck[1..], fonts, waitForPlayer: true, screenshotPath: null, cancel);
+                }
                 if (!capture)
                 {
                     stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
@@ -156,15 +166,16 @@ public static class WindowRun
             Observe(memory);
             memory.Keep();
             Program.Shutdown(host);
-            if (cl.Frames is int frames)
+            if (cl.Frames is not null)
             {
-                stdout.WriteLine(stats.Summary(frames, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+                // The frames run: fewer than asked when the run stopped early (stuck, closed).
+                stdout.WriteLine(stats.Summary(frame, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
             }
             if (autoplay.Summary(folder) is { } summary)
             {
                 stdout.WriteLine(summary);
             }
-            return Program.CountedRunResult(cl, log, stderr);
+            return Program.StuckRunResult(duel.Stuck ?? autoplay.Stuck, stderr, stuckSaid) ?? Program.CountedRunResult(cl, log, stderr);
         }
         finally
         {
@@ -180,11 +191,9 @@ public static class WindowRun
     /// Keeps the window up with what stopped the game (a player who launched it from a desktop icon sees no
     /// terminal) until it is closed or a key or button is pressed; a counted run shows it for one frame (its screenshot, when asked for, is that frame).
     /// </summary>
-    private static void ShowFatalError(Exception ex, FontLibrary fonts, bool waitForPlayer, string? screenshotPath,
+    private static void ShowFatalError(string headline, string detail, FontLibrary fonts, bool waitForPlayer, string? screenshotPath,
         CancellationToken cancel)
     {
-        string headline = ex is Inkblade.Game.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
-        string detail = ex.Message;
         var ink = new Raylib_cs.Color(38, 34, 46, 255);
         do
         {
@@ -232,6 +241,28 @@ public static class WindowRun
             }
             yield return line;
         }
+    }
+
+    /// <summary>
+    /// The size --window asks for, shrunk to the monitor (keeping its shape) with one line saying so when
+    /// the monitor is smaller; null when none was asked.
+    /// </summary>
+    private static (int Width, int Height)? FitAskedSize((int Width, int Height)? asked, TextWriter stderr)
+    {
+        if (asked is not { } size)
+        {
+            return null;
+        }
+        // Monitor sizes are only known once the window exists.
+        int monitor = Raylib.GetCurrentMonitor();
+        int mw = Raylib.GetMonitorWidth(monitor);
+        int mh = Raylib.GetMonitorHeight(monitor);
+        var (w, h) = WindowFit.FitAsked(size, mw, mh, out bool fitted);
+        if (fitted)
+        {
+            stderr.WriteLine($"Inkblade: --window {size.Width}x{size.Height} is larger than the monitor ({mw}x{mh}); opened {w}x{h} instead");
+        }
+        return (w, h);
     }
 
     /// <summary>

@@ -52,7 +52,7 @@ public sealed class PlatformServices
             Browser = new HeadlessBrowser(l),
             Analytics = new JsonLinesAnalytics(f, c, l, files: disk),
             Ads = new LocalAdNetwork(l),
-            RemoteConfig = new FileRemoteConfig(f, c),
+            RemoteConfig = new FileRemoteConfig(f, c, l),
             Attribution = new LogAttribution(l),
             StoreReview = new LogStoreReview(l),
             VideoPlayer = new GeneratedVideoPlayer(),

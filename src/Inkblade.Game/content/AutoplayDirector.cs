@@ -17,7 +17,7 @@ public sealed partial class AutoplayDirector : Component
     /// <summary>Seconds between two presses, so a screen's opening animation has settled before the next.</summary>
     public const float PressInterval = 0.4f;
 
-    /// <summary>Simulated seconds one attempt may take before the autoplayer reports it stuck.</summary>
+    /// <summary>Simulated seconds one attempt may take before the autoplayer reports it stuck (<see cref="AutoplayRun.Stuck"/>).</summary>
     public const float MaxAttemptSeconds = 400f;
 
     /// <summary>Seconds the result stays in view before its button is pressed, as a player would read it.</summary>
@@ -30,11 +30,12 @@ public sealed partial class AutoplayDirector : Component
 
     private ScriptedInput? pointer;
     private float sinceAction;
+
+    /// <summary>Seconds this attempt has been played; the videos' waits are timed by it.</summary>
     private float attemptSeconds;
     private bool strokeQueued;
     private bool dragging;
     private bool recorded;
-    private bool stuck;
     private int stagePlayed;
     private float resultSeconds;
     private (E_UPGRADE_TYPE Type, int Level)? pendingUpgrade;
@@ -56,7 +57,13 @@ public sealed partial class AutoplayDirector : Component
 
     protected override void Update()
     {
-        if (pointer is null || stuck || GameManager.Existing is not { } gm || !gm)
+        // The clock runs whatever holds the attempt up, a missing pointer or game manager included.
+        var manager = GameManager.Existing is { } existing && existing ? existing : null;
+        if (run.Wait(DeltaTime, () => manager is null ? "with no game scene" : $"on stage {manager.UserData.CurrentStage} (state {manager.GetGameState()})"))
+        {
+            return;
+        }
+        if (pointer is null || manager is not { } gm)
         {
             return;
         }
@@ -64,12 +71,6 @@ public sealed partial class AutoplayDirector : Component
         attemptSeconds += DeltaTime;
         var result = gm.GetInGamePopup();
         resultSeconds = result is not null && (Shown(result.win) || Shown(result.fail)) ? resultSeconds + DeltaTime : 0f;
-        if (attemptSeconds > MaxAttemptSeconds)
-        {
-            stuck = true;
-            Host.Log.Error($"Autoplay: attempt {run.Attempts + 1} on stage {gm.UserData.CurrentStage} made no way in {MaxAttemptSeconds:0} s (state {gm.GetGameState()}).");
-            return;
-        }
         if (pointer.QueuedFrames > 0 || sinceAction < PressInterval || run.Done && recorded || WatchingVideo())
         {
             return;

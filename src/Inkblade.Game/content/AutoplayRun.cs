@@ -46,10 +46,45 @@ public sealed class AutoplayRun
 
     public bool Done => AttemptLimit is int n && Attempts >= n;
 
+    /// <summary>Simulated seconds the session may go without finishing an attempt before it counts as stuck.</summary>
+    public float StuckSeconds { get; init; } = AutoplayDirector.MaxAttemptSeconds;
+
+    /// <summary>Simulated seconds since the last attempt was finished (or the session began).</summary>
+    public float SecondsWithoutProgress { get; private set; }
+
+    /// <summary>
+    /// Set once the session has made no way for <see cref="StuckSeconds"/>: the attempt, the stage and the
+    /// state it hung in. The session plays no further.
+    /// </summary>
+    public string? Stuck { get; private set; }
+
+    /// <summary>Played all it was asked to, or stuck: either way there is nothing more to wait for.</summary>
+    public bool Over => Done || Stuck is not null;
+
+    /// <summary>
+    /// Counts <paramref name="seconds"/> of play without a finished attempt; past <see cref="StuckSeconds"/>
+    /// the session is stuck where <paramref name="where"/> says. Returns whether it is stuck.
+    /// </summary>
+    internal bool Wait(float seconds, Func<string> where)
+    {
+        if (Over)
+        {
+            return Stuck is not null;
+        }
+        SecondsWithoutProgress += seconds;
+        if (SecondsWithoutProgress >= StuckSeconds)
+        {
+            Stuck = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"autoplay attempt {Attempts + 1} {where()} made no way in {StuckSeconds:0} simulated seconds");
+        }
+        return Stuck is not null;
+    }
+
     public event Action<AutoplayRun>? AttemptEnded;
 
     internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter)
     {
+        SecondsWithoutProgress = 0f;
         Attempts++;
         history.Add((stagePlayed, won));
         if (won)

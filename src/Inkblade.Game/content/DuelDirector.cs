@@ -13,8 +13,16 @@ public sealed class DuelDirector : Component
     /// <summary>Simulated seconds after which a battle that has not ended is reported as unfinished.</summary>
     public const float MaxBattleSeconds = 180f;
 
+    /// <summary>Simulated seconds a scripted duel may go without a result, drawing included, before it counts as stuck.</summary>
+    public const float MaxDuelSeconds = 400f;
+
     public int stage = 1;
     public bool autoplay;
+
+    /// <summary>Watch for a duel that cannot go on (<see cref="Stuck"/>); off where a person draws, who may take any time.</summary>
+    public bool watchStuck;
+
+    private float duelSeconds;
 
     private GameManager? gm;
     private TouchPad? touchPad;
@@ -26,6 +34,9 @@ public sealed class DuelDirector : Component
     public DuelResult? Result { get; private set; }
 
     public event Action<DuelResult>? Finished;
+
+    /// <summary>Set when the duel made no way for <see cref="MaxDuelSeconds"/>: the stage and the state it hung in.</summary>
+    public string? Stuck { get; private set; }
 
     /// <summary>The fight button: the battle of the stage laid out on the board, with a drag area to walk by.</summary>
     public void StartBattle()
@@ -58,7 +69,19 @@ public sealed class DuelDirector : Component
 
     protected override void Update()
     {
-        if (gm is null || !gm || Result is not null || gm.GetGameState() is not (E_GAME_STATE.BATTLE or E_GAME_STATE.END))
+        if (Result is not null || Stuck is not null)
+        {
+            return;
+        }
+        duelSeconds += DeltaTime;
+        if (watchStuck && duelSeconds >= MaxDuelSeconds)
+        {
+            var state = GameManager.Existing is { } manager && manager ? $"state {manager.GetGameState()}" : "no game scene";
+            Stuck = string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"duel of stage {stage} ({state}) made no way in {MaxDuelSeconds:0} simulated seconds");
+            return;
+        }
+        if (gm is null || !gm || gm.GetGameState() is not (E_GAME_STATE.BATTLE or E_GAME_STATE.END))
         {
             return;
         }

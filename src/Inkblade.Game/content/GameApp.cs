@@ -45,6 +45,7 @@ public static class GameApp
                 var duel = go.AddComponent<DuelDirector>();
                 duel.stage = stage;
                 duel.autoplay = launch.Autoplay;
+                duel.watchStuck = launch.DuelStage is not null;
             }
             else if (launch.AutoplayRun is { } run)
             {

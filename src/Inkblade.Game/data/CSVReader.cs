@@ -99,6 +99,12 @@ public static partial class CSVReader
     private static string[] SplitLine(Regex split, string line) =>
         line.Contains('"', StringComparison.Ordinal) ? split.Split(line) : line.Split(',');
 
+    /// <summary>A table's text split into lines, as <see cref="Parse(string)"/> splits it.</summary>
+    internal static string[] SplitLines(string text) => LineSplitRegex().Split(text);
+
+    /// <summary>One line split into its cells, as <see cref="Parse(string)"/> splits it (quotes still on).</summary>
+    internal static string[] SplitCells(string line) => SplitLine(SplitRegex(), line);
+
     /// <summary>
     /// One cell's value: quotes stripped from its ends, every backslash removed, then an integer when it
     /// reads as one, else a float when it reads as a decimal number (point separator), else the text.

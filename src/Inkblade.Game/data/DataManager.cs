@@ -76,18 +76,23 @@ public sealed class DataManager : Singleton<DataManager>
 
     public void Init() => LoadTable();
 
-    /// <summary>Loads every table, in the order skins, skin prices, stages, sketches, upgrades, sets, enemy weapons.</summary>
-    /// <exception cref="TableLoadException">A table is missing or broken.</exception>
+    /// <summary>
+    /// Loads every table, in the order skins, skin prices, stages, sketches, upgrades, sets, enemy weapons,
+    /// then checks that what the stages name in the other tables is there.
+    /// </summary>
+    /// <exception cref="TableLoadException">A table is missing or broken; see <see cref="TableRows"/> for what counts.</exception>
     public void LoadTable()
     {
         Clear();
         LoadSkins(Open(SKIN_FILE_NAME));
         LoadSkinPrices(Open(SKIN_OBTAIN_FILE_NAME));
-        LoadStages(Open(STAGE_FILE_NAME));
+        var stageTable = Open(STAGE_FILE_NAME);
+        var stages = LoadStages(stageTable);
         LoadSketches(Open(SKETCH_FILE_NAME));
         LoadUpgrades(Open(UPGRADE_FILE_NAME));
         LoadAccessories(Open(ACCESSORY_FILE_NAME));
         LoadEnemyWeapons(Open(ENEMY_WEAPON_FILE_NAME));
+        CheckStageReferences(stageTable, stages);
     }
 
     public SkinData? GetSkinData(int id) => skinData.GetValueOrDefault(id);
@@ -273,15 +278,16 @@ public sealed class DataManager : Singleton<DataManager>
             t.Select(i);
             var row = new SkinData
             {
-                id = t.Int("index"),
+                // Every skin is a fighter the game can build.
+                id = (int)t.Enum<E_PLAYER_TYPE>("index"),
                 itemId = t.Int("itemId"),
                 tabId = t.Int("tabId"),
                 method = t.Int("obtainMethod"),
-                relatedValue = t.Int("obtainRelatedValue"),
+                relatedValue = t.Int("obtainRelatedValue", 0, TableLimits.MaxSkinWeight),
                 statType1 = t.Enum<E_SKIN_STAT_TYPE>("statType1"),
-                statValue1 = t.Float("statValue1"),
+                statValue1 = t.Float("statValue1", TableLimits.MinSkinFactor, TableLimits.MaxSkinFactor),
                 statType2 = t.Enum<E_SKIN_STAT_TYPE>("statType2"),
-                statValue2 = t.Float("statValue2"),
+                statValue2 = t.Float("statValue2", TableLimits.MinSkinFactor, TableLimits.MaxSkinFactor),
                 dsc = t.Text("description"),
             };
             t.AddUnique(skinData, row.id, row, "index");
@@ -298,16 +304,17 @@ public sealed class DataManager : Singleton<DataManager>
             {
                 id = t.Int("index"),
                 tabId = t.Int("tabId"),
-                tryCount = t.Int("tryNo"),
-                price = t.Int("obtainPrice"),
-                adsCoin = t.Int("rvValue"),
+                tryCount = t.Int("tryNo", 0, int.MaxValue),
+                price = t.Int("obtainPrice", 0, TableLimits.MaxCoins),
+                adsCoin = t.Int("rvValue", 0, TableLimits.MaxCoins),
             };
             t.AddUnique(skinObtainData, row.tryCount, row, "tryNo");
         }
     }
 
-    private void LoadStages(TableRows t)
+    private List<StageData> LoadStages(TableRows t)
     {
+        var inOrder = new List<StageData>(t.Count);
         for (var i = 0; i < t.Count; i++)
         {
             t.Select(i);
@@ -315,7 +322,7 @@ public sealed class DataManager : Singleton<DataManager>
             {
                 no = t.Int("stageNo"),
                 id = t.Int("stageId"),
-                areaMaxStage = t.Int("areaMaxStage"),
+                areaMaxStage = t.Int("areaMaxStage", 1, TableLimits.MaxAreaStages),
                 skyType = t.Enum<E_SKY_TYPE>("stageSkyId"),
                 environment = t.Enum<E_ENVIRONMENT_TYPE>("stageEnvironmentId"),
                 propFirstId = t.Int("playerFirstSetId"),
@@ -323,21 +330,40 @@ public sealed class DataManager : Singleton<DataManager>
                 enemyWeaponBaseType = t.Enum<E_WEAPON_BASE_TYPE>("enemyWeaponType"),
                 enemyWeaponId = t.Int("enemyWeaponId"),
                 enemyId = t.Enum<E_ENEMY_TYPE>("enemyCharId"),
-                enemyAIType = t.Enum<E_ENEMY_ACTION_TYPE>("enemyAI"),
-                enemyAttack = t.Int("enemyBaseAtkValue"),
-                enemyHp = t.Int("enemyHpValue"),
-                enemyMoveSpeed = t.Float("enemyMovementSpeedCoeff"),
-                enemyAttackSpeed = t.Float("enemyAtkDruationTimeCoeff"),
-                enemyAttackAfterDelay = t.Float("enemyBaseAtkDelayValue"),
+                enemyAIType = (E_ENEMY_ACTION_TYPE)t.Int("enemyAI"),
+                enemyAttack = t.Int("enemyBaseAtkValue", 0, TableLimits.MaxAttack),
+                enemyHp = t.Int("enemyHpValue", 1, TableLimits.MaxHitPoints),
+                enemyMoveSpeed = t.Float("enemyMovementSpeedCoeff", 0f, TableLimits.MaxEnemyMoveSpeed),
+                enemyAttackSpeed = t.Float("enemyAtkDruationTimeCoeff", TableLimits.MinEnemyAttackSpeed, TableLimits.MaxEnemyAttackSpeed),
+                enemyAttackAfterDelay = t.Float("enemyBaseAtkDelayValue", 0f, TableLimits.MaxEnemyAttackDelay),
                 stageType = t.Enum<E_STAGE_TYPE>("enemyCharType"),
-                clearCoin = t.Int("clearReward"),
+                clearCoin = t.Int("clearReward", 0, TableLimits.MaxCoins),
                 rewardSketchId = t.Int("progressRewardObjectId"),
-                addSketchReward = t.Float("progressRewardFillRate"),
+                addSketchReward = t.Float("progressRewardFillRate", 0f, TableLimits.MaxSketchFill),
             };
+            var behaviour = (int)row.enemyAIType;
+            if (!TableRows.IsMember<E_ENEMY_ACTION_TYPE>(behaviour)
+                && !(row.stageType == E_STAGE_TYPE.BOUNS && behaviour == TableLimits.NoEnemyBehaviour))
+            {
+                throw t.Defect("enemyAI", $"{behaviour} is not an enemy behaviour (the ids are {TableRows.Members<E_ENEMY_ACTION_TYPE>()}; " +
+                    $"a bonus stage may also have {TableLimits.NoEnemyBehaviour}, none)");
+            }
             t.AddUnique(stageData, row.no, row, "stageNo");
+            // Every stage up to the last is played, in turn: a gap or a jump would be a stage without a row.
+            if (row.no != i + 1)
+            {
+                throw t.Defect("stageNo", $"stage numbers run 1, 2, 3 and on in file order: expected {i + 1}, found {row.no}");
+            }
             t.AddUnique(stageDataById, row.id, row, "stageId");
+            inOrder.Add(row);
+        }
+        if (t.Count < LOOP_LOOK_FIRST_ROW)
+        {
+            throw t.ColumnDefect("stageNo", $"the table has {t.Count} stages; the endless stages after the last one repeat rows " +
+                $"{LOOP_LOOK_FIRST_ROW} to the last, so it needs at least {LOOP_LOOK_FIRST_ROW}");
         }
         MAX_STAGE = t.Count;
+        return inOrder;
     }
 
     private void LoadSketches(TableRows t)
@@ -347,13 +373,18 @@ public sealed class DataManager : Singleton<DataManager>
             t.Select(i);
             var row = new SummonWeaponData
             {
-                id = t.Int("id"),
-                sketchType = t.Int("index"),
+                id = t.Int("id", 1, int.MaxValue),
+                sketchType = (int)t.Enum<E_SKETCH_TYPE>("index"),
                 baseType = t.Enum<E_WEAPON_BASE_TYPE>("type"),
                 name = t.Text("name"),
                 effectType = t.Enum<E_SKETCH_EFFECT_TYPE>("effectId"),
-                soundId = t.Int("soundId"),
+                soundId = t.Int("soundId", 0, int.MaxValue),
             };
+            // The stage table's "no sketch" marker cannot also be a sketch.
+            if (row.id == Const.MAX_REWARD_INDEX)
+            {
+                throw t.Defect("id", $"{Const.MAX_REWARD_INDEX} marks \"no sketch\" in the stage table");
+            }
             t.AddUnique(summonWeaponData, row.sketchType, row, "index");
             t.AddUnique(summonWeaponDataById, row.id, row, "id");
         }
@@ -365,11 +396,30 @@ public sealed class DataManager : Singleton<DataManager>
         {
             t.Select(i);
             var level = t.Int("levelNo");
-            var attack = new UpgradeData { level = level, price = t.Int("AtkPrice"), value = t.Int("AtkValue") };
-            var speed = new UpgradeData { level = level, price = t.Int("AtkSpeedPrice"), value = t.Int("AtkSpeedValue") };
-            var hp = new UpgradeData { level = level, price = t.Int("hpPrice"), value = t.Int("hpValue") };
-            var offCoin = new UpgradeData { level = level, price = t.Int("offCoinPrice"), value = t.Int("offCoinValue"), limit = t.Int("offCoinLimit") };
+            var attack = new UpgradeData
+            {
+                level = level, price = t.Int("AtkPrice", 0, TableLimits.MaxCoins), value = t.Int("AtkValue", 1, TableLimits.MaxAttack),
+            };
+            var speed = new UpgradeData
+            {
+                level = level, price = t.Int("AtkSpeedPrice", 0, TableLimits.MaxCoins),
+                value = t.Int("AtkSpeedValue", 0, TableLimits.MaxAttackSpeedPercent),
+            };
+            var hp = new UpgradeData
+            {
+                level = level, price = t.Int("hpPrice", 0, TableLimits.MaxCoins), value = t.Int("hpValue", 1, TableLimits.MaxHitPoints),
+            };
+            var offCoin = new UpgradeData
+            {
+                level = level, price = t.Int("offCoinPrice", 0, TableLimits.MaxCoins), value = t.Int("offCoinValue", 0, TableLimits.MaxCoins),
+                limit = t.Int("offCoinLimit", 0, TableLimits.MaxCoins),
+            };
             t.AddUnique(attackData, level, attack, "levelNo");
+            // A new profile starts at level 0 and every purchase goes one up: a missing level would give 0 attack or health.
+            if (level != i)
+            {
+                throw t.Defect("levelNo", $"levels run 0, 1, 2 and on in file order: expected {i}, found {level}");
+            }
             speedData.Add(level, speed);
             hpData.Add(level, hp);
             offCoinData.Add(level, offCoin);
@@ -384,13 +434,18 @@ public sealed class DataManager : Singleton<DataManager>
             var row = new AccessoryData
             {
                 propId = t.Int("accSetPropId"),
-                index = t.Int("index"),
+                index = t.Int("index", 0, int.MaxValue),
                 baseWeaponType = t.Enum<E_WEAPON_BASE_TYPE>("weaponType"),
                 minAppearingStage = t.Int("minAppearingStage"),
             };
             t.AddUnique(accessoryData, row.propId, row, "accSetPropId");
             t.AddUnique(accessoryDataByIndex, row.index, row, "index");
             accessoryRows.Add(row);
+        }
+        // The random set of a stage's later tries is drawn from those allowed there, from stage 1 on.
+        if (!accessoryRows.Any(a => a.minAppearingStage <= 1))
+        {
+            throw t.ColumnDefect("minAppearingStage", "no set may appear from stage 1, so the first stages would have no weapon base to draw on");
         }
     }
 
@@ -399,8 +454,33 @@ public sealed class DataManager : Singleton<DataManager>
         for (var i = 0; i < t.Count; i++)
         {
             t.Select(i);
-            var row = new EnemyWeaponData { id = t.Int("index"), name = t.Text("name") };
+            var row = new EnemyWeaponData { id = t.Int("index", 0, int.MaxValue), name = t.Text("name") };
             t.AddUnique(enemyWeaponData, row.id, row, "index");
+        }
+    }
+
+    /// <summary>
+    /// What every stage names in the other tables is there: its first weapon-base set (without one there is
+    /// nothing to draw on), its sketch reward, and, where an enemy fights, the enemy's weapon.
+    /// </summary>
+    private void CheckStageReferences(TableRows t, List<StageData> stages)
+    {
+        for (var i = 0; i < stages.Count; i++)
+        {
+            var row = stages[i];
+            if (!accessoryData.ContainsKey(row.propFirstId))
+            {
+                throw t.DefectAt(i, "playerFirstSetId", $"set {row.propFirstId} is not in {ACCESSORY_FILE_NAME}{CSVReader.EXTENSION}");
+            }
+            if (row.rewardSketchId != Const.MAX_REWARD_INDEX && !summonWeaponDataById.ContainsKey(row.rewardSketchId))
+            {
+                throw t.DefectAt(i, "progressRewardObjectId",
+                    $"sketch {row.rewardSketchId} is not in {SKETCH_FILE_NAME}{CSVReader.EXTENSION} (and {Const.MAX_REWARD_INDEX}, none, is not it)");
+            }
+            if (row.stageType != E_STAGE_TYPE.BOUNS && !enemyWeaponData.ContainsKey(row.enemyWeaponId))
+            {
+                throw t.DefectAt(i, "enemyWeaponId", $"enemy weapon {row.enemyWeaponId} is not in {ENEMY_WEAPON_FILE_NAME}{CSVReader.EXTENSION}");
+            }
         }
     }
 }

@@ -7,12 +7,13 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class TableLoadException : Exception
 {
-    public TableLoadException(string file, int line, string column, string reason)
-        : base(Describe(file, line, column, reason))
+    public TableLoadException(string file, int line, string column, string reason, int columnNumber = 0)
+        : base(Describe(file, line, column, columnNumber, reason))
     {
         File = file;
         Line = line;
         Column = column;
+        ColumnNumber = columnNumber;
         Reason = reason;
     }
 
@@ -25,12 +26,21 @@ public sealed class TableLoadException : Exception
     /// <summary>Column name as written in the header; empty when the defect is not in one column.</summary>
     public string Column { get; }
 
+    /// <summary>1-based position of the cell in its line; 0 when the defect is not in one cell.</summary>
+    public int ColumnNumber { get; }
+
     public string Reason { get; }
 
-    private static string Describe(string file, int line, string column, string reason)
+    private static string Describe(string file, int line, string column, int columnNumber, string reason)
     {
         var where = line > 0 ? $"line {line}" : "no line";
-        var col = column.Length > 0 ? $"column \"{column}\"" : "no column";
+        var col = (columnNumber, column.Length) switch
+        {
+            (> 0, > 0) => $"column {columnNumber} \"{column}\"",
+            (> 0, _) => $"column {columnNumber}",
+            (_, > 0) => $"column \"{column}\"",
+            _ => "no column",
+        };
         return $"Broken table {file} ({where}, {col}): {reason}";
     }
 }

@@ -11,6 +11,9 @@ public sealed class CrossBanner : Component
 {
     public string[] GAME_NAME = Array.Empty<string>();
     public string GAME_AOS_URL = "";
+
+    /// <summary>Why the deployment's address was refused (it is then empty); null when it was not.</summary>
+    public string? urlRefusal;
     public VideoClip?[] gameVideo = Array.Empty<VideoClip?>();
     public IVideoPlayer? videoPlayer;
     public GameObject? videoImage;
@@ -102,6 +105,11 @@ public sealed class CrossBanner : Component
         var gm = GameManager.Existing;
         gm?.CrossPromoClick();
         gm?.CrossEvent();
+        if (urlRefusal is not null)
+        {
+            Host.Log.Warning($"Cross-promotion: {urlRefusal}; the banner opens nothing.");
+            return;
+        }
         Host.Services.Browser.Open(GAME_AOS_URL);
     }
 }

@@ -1,3 +1,5 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>
@@ -12,7 +14,24 @@ public static class CrossPromotion
     public const string DefaultUrl = "https://example.com/games/kettle-hop";
     public const string UrlVariable = "INKBLADE_CROSS_PROMO_URL";
 
-    /// <summary>The promotion address: the deployment's when it sets one, otherwise the default.</summary>
-    public static string Url =>
-        Environment.GetEnvironmentVariable(UrlVariable) is { Length: > 0 } configured ? configured : DefaultUrl;
+    /// <summary>
+    /// The address a tap opens for the <paramref name="configured"/> setting: the default when it is unset or
+    /// blank; the setting without the blanks around it; nothing (the empty string, with the reason in
+    /// <paramref name="refusal"/>) when it holds control characters, which no address may hold.
+    /// </summary>
+    public static string Resolve(string? configured, out string? refusal)
+    {
+        refusal = null;
+        var address = configured?.Trim();
+        if (string.IsNullOrEmpty(address))
+        {
+            return DefaultUrl;
+        }
+        if (UrlPolicy.HasControlCharacters(address))
+        {
+            refusal = $"{UrlVariable} ('{UrlPolicy.Printable(address)}') holds control characters and is refused";
+            return "";
+        }
+        return address;
+    }
 }

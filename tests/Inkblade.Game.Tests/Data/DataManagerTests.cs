@@ -112,25 +112,6 @@ public class DataManagerTests
     }
 
     [Fact]
-    public void AStageTableTooShortToLoopGivesPartialRecordsInsteadOfFailing()
-    {
-        using var kit = TableTestKit.Load(StageTable(TableTestKit.Stages(23)));
-        var s = kit.Data.GetInfiniteStageData(30);
-        Assert.Equal(0, s.id);
-        Assert.Equal(0, s.no);
-        Assert.Equal(1000 + 23 - 10 + (30 - 24) % 11, s.enemyHp);
-    }
-
-    [Fact]
-    public void AnEmptyStageTableLoadsNoRows()
-    {
-        using var kit = TableTestKit.Load(StageTable(TableTestKit.StageHeader + "\n"));
-        Assert.Equal(0, kit.Data.MAX_STAGE);
-        Assert.Equal(0, kit.Data.GetMaxStage());
-        Assert.Equal(0, kit.Data.GetInfiniteStageData(5).enemyHp);
-    }
-
-    [Fact]
     public void OnlyStagesBeforeTheLastRowThatNameASketchAdvanceOne()
     {
         using var kit = TableTestKit.Load(StageTable(TableTestKit.Stages(30, sketch: i => i % 2 == 0 ? 104 : 999)));

@@ -56,6 +56,29 @@ internal sealed class TableTestKit : IDisposable
     public static string Shipped(string name) =>
         CSVReader.LoadResource(DataManager.tablePath + name) ?? throw new InvalidOperationException($"{name} is not shipped");
 
+    /// <summary>The shipped table <paramref name="name"/> with the cell of <paramref name="column"/> on file line <paramref name="line"/> (1-based) replaced.</summary>
+    public static string ShippedWithCell(string name, int line, string column, string value)
+    {
+        var lines = Shipped(name).Split('\n');
+        var index = Array.IndexOf(lines[0].TrimEnd('\r').Split(','), column);
+        if (index < 0)
+        {
+            throw new ArgumentException($"{name} has no column {column}", nameof(column));
+        }
+        var cells = lines[line - 1].TrimEnd('\r').Split(',');
+        cells[index] = value;
+        lines[line - 1] = string.Join(',', cells);
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>The shipped table <paramref name="name"/> with file line <paramref name="line"/> (1-based) rewritten.</summary>
+    public static string ShippedWithLine(string name, int line, Func<string, string> rewrite)
+    {
+        var lines = Shipped(name).Split('\n');
+        lines[line - 1] = rewrite(lines[line - 1].TrimEnd('\r'));
+        return string.Join('\n', lines);
+    }
+
     public const string StageHeader =
         "stageNo,stageId,areaMaxStage,stageSkyId,stageEnvironmentId,playerFirstSetId,playerFirstWeaponType,enemyWeaponType," +
         "enemyWeaponId,enemyCharId,enemyAI,enemyBaseAtkValue,enemyHpValue,enemyMovementSpeedCoeff,enemyAtkDruationTimeCoeff," +

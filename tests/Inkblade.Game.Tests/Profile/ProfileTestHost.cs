@@ -46,7 +46,7 @@ internal sealed class ProfileTestHost : IDisposable
     /// <summary>
     /// Upgrade levels 0..2 (attack 100/20/40, speed percent 0/25/30, hit points 250/333/400, offline coins 10 per hour
     /// up to 100) and three skins: 0 with no bonus, 3 (item 1003) with hit points × 1.1 and speed × 1.2, 5 (item 1005)
-    /// with speed × 1.3 only. The other tables are empty.
+    /// with speed × 1.3 only. The other tables are the shipped ones (a table without rows does not load).
     /// </summary>
     public static readonly string Upgrades = UpgradeHeader + "\n" +
         "0,150,100,90,0,80,250,60,10,100\n" +
@@ -67,7 +67,7 @@ internal sealed class ProfileTestHost : IDisposable
         {
             DataManager.UPGRADE_FILE_NAME => upgrades ?? Upgrades,
             DataManager.SKIN_FILE_NAME => skins ?? Skins,
-            _ => "",
+            _ => CSVReader.LoadResource(file),
         };
         data.Init();
         return data;

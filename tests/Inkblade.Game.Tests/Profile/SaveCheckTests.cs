@@ -12,21 +12,14 @@ public class SaveCheckTests
     private static readonly string Upgrades = ProfileTestHost.UpgradeHeader + "\n" +
         string.Concat(Enumerable.Range(0, 10).Select(l => $"{l},{10 * l + 10},{l + 100},{l},{l},{l},{l + 250},{l},10,100\n"));
 
-    private const string Sketches = "id,index,type,name,effectId,soundId\n" +
-        "103,3,0,Leaf,0,1\n107,7,1,Heart,1,2\n110,10,2,Guitar,2,3\n111,11,3,Magnet,0,4\n";
+    private static readonly int[] SketchTypes = { 3, 7, 10, 11 };
 
     private static ProfileCheck Check(ProfileTestHost t)
     {
-        var data = new GameObject("Data").AddComponent<DataManager>();
-        data.TableSource = file => file[DataManager.tablePath.Length..] switch
-        {
-            DataManager.UPGRADE_FILE_NAME => Upgrades,
-            DataManager.SKIN_FILE_NAME => ProfileTestHost.Skins,
-            DataManager.SKETCH_FILE_NAME => Sketches,
-            _ => "",
-        };
-        data.Init();
-        return ProfileCheck.From(data);
+        // The hand-made upgrade and skin tables over the shipped others (a table without rows no longer
+        // loads, and the shipped stages name the shipped sketches); the sketches checked against are ours.
+        var data = t.LoadTables(upgrades: Upgrades);
+        return new ProfileCheck(data.UpgradeLevels, data.SkinRows.Select(s => s.id), SketchTypes);
     }
 
     private static void WriteJson(ProfileTestHost t, string json) =>

@@ -78,6 +78,11 @@ public class CrossBannerTests
     [InlineData(null, true)]
     [InlineData("http://example.com/other", true)]
     [InlineData("market://details?id=com.example.kettlehop", false)]
+    // The browser opens an address only as it stands: no blanks around it, no control characters in it.
+    [InlineData(" https://example.com/games/kettle-hop", false)]
+    [InlineData("https://example.com/games/kettle-hop\n", false)]
+    [InlineData("https://example.com/a\nhttps://example.com/b", false)]
+    [InlineData("https://example.com/a\u0000b", false)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("", false)]
     public void ATapRecordsTheClickAndTheEventBeforeOpeningAnHttpAddressOnly(string? url, bool opens)
@@ -111,6 +116,44 @@ public class CrossBannerTests
         Assert.Equal(!opens, bed.Log.Contains("refused to open", LogLevel.Warning));
         // The tap does not start the drawing underneath.
         Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
+    }
+
+    [Theory]
+    [InlineData(null, CrossPromotion.DefaultUrl, false)]
+    [InlineData("", CrossPromotion.DefaultUrl, false)]
+    [InlineData("  \t ", CrossPromotion.DefaultUrl, false)]
+    [InlineData("https://example.org/x", "https://example.org/x", false)]
+    [InlineData("  https://example.org/x \r\n", "https://example.org/x", false)]
+    [InlineData("https://example.org/x\nhttps://evil.example/", "", true)]
+    [InlineData(" https://example.org/\u0007x ", "", true)]
+    public void TheDeploymentsAddressIsTrimmedAndRefusedWhenItHoldsControlCharacters(string? configured, string url, bool refused)
+    {
+        Assert.Equal(url, CrossPromotion.Resolve(configured, out var refusal));
+        Assert.Equal(refused, refusal is not null);
+        if (refusal is not null)
+        {
+            Assert.Contains(CrossPromotion.UrlVariable, refusal);
+            Assert.False(UrlPolicy.HasControlCharacters(refusal));
+        }
+    }
+
+    [Fact]
+    public void ATapOnARefusedAddressRecordsTheClickAndOpensNothing()
+    {
+        RecordingBrowser? browser = null;
+        using var bed = new MainBed(stage: 7, services: s =>
+        {
+            browser = new RecordingBrowser(s);
+            return Replace(s, browser);
+        });
+        var banner = Banner(bed);
+        banner.GAME_AOS_URL = CrossPromotion.Resolve("https://example.org/\nx", out banner.urlRefusal);
+        bed.Press(banner.GameObject);
+
+        Assert.Empty(browser!.Calls);
+        Assert.Single(CrossEvents(bed));
+        Assert.True(bed.Log.Contains("refused; the banner opens nothing", LogLevel.Warning));
+        Assert.DoesNotContain(bed.Log.Entries, e => e.Message.Contains('\n', StringComparison.Ordinal));
     }
 
     [Theory]

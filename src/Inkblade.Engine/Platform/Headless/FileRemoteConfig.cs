@@ -10,7 +10,9 @@ namespace Inkblade.Engine;
 /// <code>{ "reward_coin_factor": 1, "_service": { "dependency": "UnavailableMissing", "fetch": "throttled", "throttledSeconds": 600 } }</code>
 /// "dependency" is a <see cref="RemoteDependencyStatus"/> name or number (Available when absent); "fetch" is
 /// success (the default), throttled, error, pending or failure (a failure with no reason). No file, or a
-/// file that cannot be read, is what a device without network sees: the fetch fails with an error.
+/// file that cannot be read, is what a device without network sees: the fetch fails with an error. A file
+/// over <see cref="MaxFileBytes"/> is no configuration anyone wrote: it is ignored the same way, with one
+/// warning, and never read whole.
 /// </summary>
 public sealed class FileRemoteConfig : IRemoteConfig
 {
@@ -18,8 +20,13 @@ public sealed class FileRemoteConfig : IRemoteConfig
     public const string ServiceKey = "_service";
     public static readonly TimeSpan DefaultThrottle = TimeSpan.FromMinutes(60);
 
+    /// <summary>The largest file read: a flat object of tuning values is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 64 * 1024;
+
     private readonly string path;
     private readonly IClock clock;
+    private readonly ILog? log;
+    private int oversizeWarned;
     private readonly Dictionary<string, string> defaults = new();
     private Dictionary<string, string> active = new();
     private Dictionary<string, string>? fetched;
@@ -27,10 +34,11 @@ public sealed class FileRemoteConfig : IRemoteConfig
     private RemoteFetchInfo info = new(RemoteFetchStatus.Success, RemoteFetchFailureReason.Invalid, DateTime.MinValue, DateTime.MinValue);
     private readonly object gate = new();
 
-    public FileRemoteConfig(IDataFolder folder, IClock? clock = null)
+    public FileRemoteConfig(IDataFolder folder, IClock? clock = null, ILog? log = null)
     {
         path = Path.Combine(folder.Path, FileName);
         this.clock = clock ?? new SystemClock();
+        this.log = log;
     }
 
     public RemoteFetchInfo Info
@@ -164,16 +172,40 @@ public sealed class FileRemoteConfig : IRemoteConfig
 
     private sealed record FileContent(Dictionary<string, string> Values, JsonElement? Service);
 
+    /// <summary>The file's bytes (without a byte-order mark) when it holds at most <paramref name="limit"/>; else null, warned once.</summary>
+    private ReadOnlyMemory<byte>? ReadAtMost(int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        // Read one byte past the limit rather than trust the length: the file may grow while it is read.
+        var buffer = new byte[limit + 1];
+        int count = 0;
+        int n;
+        while (count < buffer.Length && (n = stream.Read(buffer, count, buffer.Length - count)) > 0)
+        {
+            count += n;
+        }
+        if (count > limit)
+        {
+            if (Interlocked.Exchange(ref oversizeWarned, 1) == 0)
+            {
+                log?.Warning($"Remote config: {path} is over {limit / 1024} KB ({stream.Length} bytes); ignored, the defaults stay.");
+            }
+            return null;
+        }
+        var bytes = new ReadOnlyMemory<byte>(buffer, 0, count);
+        return bytes.Span.StartsWith("\uFEFF"u8) ? bytes[3..] : bytes;
+    }
+
     /// <summary>The file's values and its service stand-in; null when there is no readable file.</summary>
     private FileContent? Read()
     {
         try
         {
-            if (!File.Exists(path))
+            if (!File.Exists(path) || ReadAtMost(MaxFileBytes) is not { } bytes)
             {
                 return null;
             }
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return null;

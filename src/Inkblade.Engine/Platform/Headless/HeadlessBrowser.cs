@@ -13,7 +13,7 @@ public sealed class HeadlessBrowser : IBrowser
     {
         if (!UrlPolicy.IsOpenable(url))
         {
-            log.Warning($"Browser: refused to open '{url}' (only http and https addresses).");
+            log.Warning($"Browser: refused to open '{UrlPolicy.Printable(url)}' (only http and https addresses, as they stand).");
             return false;
         }
         Opened.Add(url);

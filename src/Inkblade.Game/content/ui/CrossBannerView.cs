@@ -49,7 +49,7 @@ public static class CrossBannerView
         UiKit.Label("Text", tag.Transform, "NEW GAME", UiKit.SmallSize - 8f, UiKit.Ink).RectTransform.Stretch();
 
         banner.GAME_NAME = new[] { CrossPromotion.PromotedAppName };
-        banner.GAME_AOS_URL = CrossPromotion.Url;
+        banner.GAME_AOS_URL = CrossPromotion.Resolve(Environment.GetEnvironmentVariable(CrossPromotion.UrlVariable), out banner.urlRefusal);
         banner.gameVideo = new VideoClip?[] { KettleHopClip.Create() };
         banner.videoPlayer = player;
         banner.videoImage = video.GameObject;
