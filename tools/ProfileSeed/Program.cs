@@ -13,6 +13,9 @@ if (args.Length < 1 || args[0].StartsWith('-'))
 }
 var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(args[0]), clock: new SystemClock());
 Directory.CreateDirectory(args[0]);
+// The save is checked against the shipped tables when it is read, so they are loaded first.
+using var host = new EngineHost(seed: 1, services: services);
+new GameObject("Data").AddComponent<DataManager>().Init();
 var user = new UserInfo(services);
 user.userData = user.LoadUserData();
 for (int i = 1; i < args.Length; i += 2)
