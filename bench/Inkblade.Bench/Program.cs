@@ -14,6 +14,10 @@ public static class Program
         {
             return LoadProfile.Run(args.Length == 2 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 60);
         }
+        if (args.Length >= 1 && args[0] == BalanceReport.Command)
+        {
+            return BalanceReport.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

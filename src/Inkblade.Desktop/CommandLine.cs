@@ -24,6 +24,7 @@ public sealed class CommandLine
         new Option("--draw", "STAGE", "open the drawing screen of stage STAGE with its own weapon base: draw with the pointer, then FIGHT", PositiveInteger: true),
         new Option("--autoplay", null, "play by itself through the home (spending coins on upgrades), drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
+        new Option("--skill", null, "with --autoplay alone: play as a simulated player drawn from the seed (its stroke, walk, spending and videos) instead of the flawless one"),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video; with --autoplay alone, also the free upgrade, new ink and shop coin videos"),
@@ -41,6 +42,9 @@ public sealed class CommandLine
     public int? DrawStage { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Stages { get; private set; }
+
+    /// <summary>Autoplay as a simulated player of some skill drawn from the seed.</summary>
+    public bool Skill { get; private set; }
 
     /// <summary>Autoplay of whole attempts through the screens, rather than the walk in a duel or drawing.</summary>
     public bool FullAutoplay => Autoplay && DuelStage is null && DrawStage is null;
@@ -157,6 +161,7 @@ public sealed class CommandLine
                 case "--draw": result.DrawStage = number; break;
                 case "--autoplay": result.Autoplay = true; break;
                 case "--stages": result.Stages = number; break;
+                case "--skill": result.Skill = true; break;
                 case "--debug-panel": result.DebugPanel = true; break;
                 case "--ads-fail": result.AdsFail = true; break;
                 case "--watch-ad": result.WatchAd = true; break;
@@ -183,6 +188,10 @@ public sealed class CommandLine
         if (result.Stages is not null && !result.FullAutoplay)
         {
             throw new CommandLineException("--stages needs --autoplay without --duel or --draw (it counts whole attempts)");
+        }
+        if (result.Skill && !result.FullAutoplay)
+        {
+            throw new CommandLineException("--skill needs --autoplay without --duel or --draw (it plays whole attempts)");
         }
         if (result.WindowSize is not null && result.Headless)
         {

@@ -9,6 +9,30 @@ public sealed class AutoplayRun
     /// <summary>Attempts to play before stopping; null plays on.</summary>
     public int? AttemptLimit { get; init; }
 
+    /// <summary>Stop once this stage has been won; null plays on.</summary>
+    public int? StageLimit { get; init; }
+
+    /// <summary>The player's hand; the perfect one plays as scripted, without any randomness.</summary>
+    public AutoplaySkill Skill { get; init; } = AutoplaySkill.Perfect;
+
+    /// <summary>
+    /// A session for a simulated player of <paramref name="skill"/>: its videos, and its spending habit where
+    /// that is a matter of when to buy a skin.
+    /// </summary>
+    public static AutoplayRun For(AutoplaySkill skill, int? attemptLimit = null, int? stageLimit = null) => new()
+    {
+        Skill = skill,
+        AttemptLimit = attemptLimit,
+        StageLimit = stageLimit,
+        WatchAds = skill.TakesVideos,
+        SkinEveryLevels = skill.Spending == AutoplaySpending.SkinCollector ? SkinCollectorEveryLevels : DefaultSkinEveryLevels,
+        SkinPriceToUpgrade = skill.Spending == AutoplaySpending.SkinCollector ? SkinCollectorPriceToUpgrade : 5,
+    };
+
+    /// <summary>A skin collector saves for the next skin after this many upgrade levels, at up to this many levels' price.</summary>
+    public const int SkinCollectorEveryLevels = 12;
+    public const int SkinCollectorPriceToUpgrade = 30;
+
     /// <summary>Upgrade levels bought between two skins (the autoplayer saves for the next one then); 0 buys none.</summary>
     public int SkinEveryLevels { get; init; } = DefaultSkinEveryLevels;
 
@@ -44,12 +68,24 @@ public sealed class AutoplayRun
 
     private readonly Dictionary<E_UPGRADE_TYPE, int> upgradesBought = new();
 
-    public bool Done => AttemptLimit is int n && Attempts >= n;
+    public bool Done => AttemptLimit is int n && Attempts >= n || StageLimit is int last && Stage > last;
+
+    /// <summary>Every attempt so far in order, as the balance report reads it.</summary>
+    public IReadOnlyList<AutoplayAttempt> Log => log;
+
+    private readonly List<AutoplayAttempt> log = new();
 
     public event Action<AutoplayRun>? AttemptEnded;
 
-    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter)
+    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter, float battleSeconds = 0f, UserInfo? user = null)
     {
+        int tries = 1 + history.AsEnumerable().Reverse().TakeWhile(a => a.Stage == stagePlayed).Count();
+        var data = DataManager.Existing;
+        var row = data is null ? null : stagePlayed <= data.MAX_STAGE ? data.GetStageData(stagePlayed) : data.GetInfiniteStageData(stagePlayed);
+        log.Add(new AutoplayAttempt(stagePlayed, row?.stageType ?? E_STAGE_TYPE.NORMAL, tries, won, battleSeconds, coinsAfter,
+            user?.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) ?? 0, user?.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED) ?? 0,
+            user?.GetUpgradeLevel(E_UPGRADE_TYPE.HP) ?? 0, user?.BuySkinCount ?? 0,
+            videos.Values.Sum()));
         Attempts++;
         history.Add((stagePlayed, won));
         if (won)
@@ -114,5 +150,6 @@ public sealed class AutoplayRun
             ? $"videos: win {Videos(AutoplayVideo.Win)}, upgrade {Videos(AutoplayVideo.Upgrade)}, ink {Videos(AutoplayVideo.Ink)}, shop {Videos(AutoplayVideo.Shop)}" +
               $" ({VideosMissed} offer(s) without a video); "
             : "") +
-        $"power draws {PowerDraws}, summons {Summons}; {analyticsLines} analytics line(s)";
+        $"power draws {PowerDraws}, summons {Summons}; {analyticsLines} analytics line(s)" +
+        (Skill.IsPerfect ? "" : $"; player {Skill}");
 }
