@@ -40,7 +40,7 @@ public static class BalancePlot
         {
             foreach (var b in bonuses)
             {
-                p.Add.VerticalSpan(b - 0.5, b + 0.5, Colors.Gray.WithAlpha(0.18));
+                p.Add.HorizontalSpan(b - 0.5, b + 0.5, Colors.Gray.WithAlpha(0.18));
             }
         }
 

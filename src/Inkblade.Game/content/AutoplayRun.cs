@@ -19,12 +19,14 @@ public sealed class AutoplayRun
     /// A session for a simulated player of <paramref name="skill"/>: its videos, and its spending habit where
     /// that is a matter of when to buy a skin.
     /// </summary>
-    public static AutoplayRun For(AutoplaySkill skill, int? attemptLimit = null, int? stageLimit = null) => new()
+    public static AutoplayRun For(AutoplaySkill skill, int? attemptLimit = null, int? stageLimit = null, int? giveUpAfterLosses = null) => new()
     {
         Skill = skill,
+        GiveUpAfterLosses = giveUpAfterLosses,
         AttemptLimit = attemptLimit,
         StageLimit = stageLimit,
         WatchAds = skill.TakesVideos,
+        UpgradeVideoAfterLossOnly = true,
         SkinEveryLevels = skill.Spending == AutoplaySpending.SkinCollector ? SkinCollectorEveryLevels : DefaultSkinEveryLevels,
         SkinPriceToUpgrade = skill.Spending == AutoplaySpending.SkinCollector ? SkinCollectorPriceToUpgrade : 5,
     };
@@ -43,6 +45,12 @@ public sealed class AutoplayRun
 
     /// <summary>Watch the videos a player would take: the win's claim, a free upgrade, the new ink now and then, the shop's coins now and then.</summary>
     public bool WatchAds { get; init; }
+
+    /// <summary>
+    /// With videos on, the free upgrade's video is taken only on the attempt after a loss, as a player
+    /// takes it to get past a stage rather than on every visit of the home screen.
+    /// </summary>
+    public bool UpgradeVideoAfterLossOnly { get; init; }
 
     /// <summary>With videos on, the drawing's new-ink card is taken on every this many-th attempt (where it is offered).</summary>
     public int InkEveryAttempts { get; init; } = 3;
@@ -68,7 +76,14 @@ public sealed class AutoplayRun
 
     private readonly Dictionary<E_UPGRADE_TYPE, int> upgradesBought = new();
 
-    public bool Done => AttemptLimit is int n && Attempts >= n || StageLimit is int last && Stage > last;
+    /// <summary>Give up once this many attempts in a row at one stage were lost; null never gives up.</summary>
+    public int? GiveUpAfterLosses { get; init; }
+
+    /// <summary>True once the run gave up at a stage it kept losing.</summary>
+    public bool GaveUp => GiveUpAfterLosses is int most && history.Count >= most
+        && history.Skip(history.Count - most).All(a => !a.Won && a.Stage == history[^1].Stage);
+
+    public bool Done => AttemptLimit is int n && Attempts >= n || StageLimit is int last && Stage > last || GaveUp;
 
     /// <summary>Every attempt so far in order, as the balance report reads it.</summary>
     public IReadOnlyList<AutoplayAttempt> Log => log;

@@ -36,6 +36,9 @@ public sealed class BalanceFigures
     public required int Players { get; init; }
     public required int StagesAsked { get; init; }
 
+    /// <summary>Players who gave up at a stage they kept losing: their tier and that stage.</summary>
+    public required IReadOnlyList<(AutoplayTier Tier, int Stage)> GaveUp { get; init; }
+
     /// <summary>Players whose run ended on an error before its last stage.</summary>
     public required IReadOnlyList<string> Errors { get; init; }
 
@@ -106,6 +109,7 @@ public sealed class BalanceFigures
             Goals = goals,
             Players = players.Count,
             StagesAsked = stagesAsked,
+            GaveUp = players.Where(p => p.Run.GaveUp).Select(p => (p.Skill.Tier, p.Run.Stage)).ToList(),
             Errors = players.Where(p => p.Error is not null).Select(p => $"seed {p.Seed}: {p.Error}").ToList(),
         };
     }
@@ -212,6 +216,9 @@ public sealed class BalanceFigures
             }
             sb.AppendLine();
         }
+        string gaveUp = GaveUp.Count == 0 ? "nobody" : string.Join(", ", GaveUp.GroupBy(g => g.Tier).OrderBy(g => g.Key)
+            .Select(g => string.Create(inv, $"{TierName(g.Key)} {g.Count()} (stage {string.Join(", ", g.Select(x => x.Stage).Order())})")));
+        sb.AppendLine(inv, $"gave up after {SimulatedPlayer.GiveUpAfterLosses} losses in a row: {gaveUp}");
         if (Errors.Count > 0)
         {
             sb.AppendLine(inv, $"{Errors.Count} run(s) ended on an error; the first: {Errors[0]}");

@@ -14,6 +14,9 @@ public sealed class SimulatedPlayer
     /// <summary>The most attempts a player makes per stage asked for, on average, before it stops anyway.</summary>
     public const int AttemptsPerStageCap = 12;
 
+    /// <summary>Lost this many times in a row at one stage, a player gives up, as a real one would put the game away.</summary>
+    public const int GiveUpAfterLosses = 30;
+
     public required int Seed { get; init; }
     public required AutoplaySkill Skill { get; init; }
     public required AutoplayRun Run { get; init; }
@@ -32,7 +35,7 @@ public sealed class SimulatedPlayer
     public static SimulatedPlayer Play(int seed, AutoplaySkill skill, int stages, IDataFolder folder)
     {
         var log = new FirstErrorLog();
-        var run = AutoplayRun.For(skill, attemptLimit: stages * AttemptsPerStageCap, stageLimit: stages);
+        var run = AutoplayRun.For(skill, attemptLimit: stages * AttemptsPerStageCap, stageLimit: stages, giveUpAfterLosses: GiveUpAfterLosses);
         var services = PlatformServices.CreateHeadless(folder: folder, log: log, input: new ScriptedInput());
         var host = new EngineHost(services, seed) { RethrowHookExceptions = true };
         int top = 0;
