@@ -21,14 +21,15 @@ public sealed class BalanceFigures
     }
 
     /// <summary>All the stages of one kind for one tier, pooled over players and stages.</summary>
+    /// <remarks><see cref="Videos"/> null counts every player; true or false only those who take videos or not.</remarks>
     public sealed record KindRow(AutoplayTier? Tier, E_STAGE_TYPE Kind, int Fights, int FirstTryWins,
-        double AttemptsMedian, double AttemptsP90, int AttemptsMost)
+        double AttemptsMedian, double AttemptsP90, int AttemptsMost, bool? Videos = null)
     {
         public double FirstTryRate => Fights == 0 ? double.NaN : FirstTryWins / (double)Fights;
     }
 
     /// <summary>When one tier's players reached a goal (an upgrade's top level, every skin): the median stage of those who did.</summary>
-    public sealed record GoalRow(AutoplayTier? Tier, string Goal, int Players, int Reached, double MedianStage);
+    public sealed record GoalRow(AutoplayTier? Tier, string Goal, int Players, int Reached, double MedianStage, bool? Videos = null);
 
     public required IReadOnlyList<StageRow> Stages { get; init; }
     public required IReadOnlyList<KindRow> Kinds { get; init; }
@@ -46,7 +47,7 @@ public sealed class BalanceFigures
     public static readonly AutoplayTier?[] Tiers = { AutoplayTier.Weak, AutoplayTier.Middling, AutoplayTier.Strong, null };
 
     /// <summary>One player's fight with one stage: its attempts in order.</summary>
-    private sealed record Fight(AutoplayTier Tier, int Stage, E_STAGE_TYPE Kind, IReadOnlyList<AutoplayAttempt> Attempts)
+    private sealed record Fight(AutoplayTier Tier, bool Videos, int Stage, E_STAGE_TYPE Kind, IReadOnlyList<AutoplayAttempt> Attempts)
     {
         public bool FirstTryWon => Attempts[0].Won;
         public bool Cleared => Attempts[^1].Won;
@@ -55,7 +56,7 @@ public sealed class BalanceFigures
 
     public static BalanceFigures From(IReadOnlyList<SimulatedPlayer> players, int stagesAsked)
     {
-        var fights = players.SelectMany(p => Fights(p.Skill.Tier, p.Run.Log)).ToList();
+        var fights = players.SelectMany(p => Fights(p.Skill.Tier, p.Skill.TakesVideos, p.Run.Log)).ToList();
         var stages = new List<StageRow>();
         foreach (var tier in Tiers)
         {
@@ -73,14 +74,17 @@ public sealed class BalanceFigures
             }
         }
         var kinds = new List<KindRow>();
-        foreach (var tier in Tiers)
+        foreach (var videos in new bool?[] { null, false, true })
         {
-            foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+            foreach (var tier in Tiers)
             {
-                var list = fights.Where(f => (tier is null || f.Tier == tier) && f.Kind == kind).ToList();
-                var tries = list.Select(f => (double)f.Attempts.Count).ToList();
-                kinds.Add(new KindRow(tier, kind, list.Count, list.Count(f => f.FirstTryWon), Median(tries), Percentile(tries, 0.9),
-                    list.Count == 0 ? 0 : list.Max(f => f.Attempts.Count)));
+                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+                {
+                    var list = fights.Where(f => (tier is null || f.Tier == tier) && (videos is null || f.Videos == videos) && f.Kind == kind).ToList();
+                    var tries = list.Select(f => (double)f.Attempts.Count).ToList();
+                    kinds.Add(new KindRow(tier, kind, list.Count, list.Count(f => f.FirstTryWon), Median(tries), Percentile(tries, 0.9),
+                        list.Count == 0 ? 0 : list.Max(f => f.Attempts.Count), videos));
+                }
             }
         }
         var goals = new List<GoalRow>();
@@ -93,13 +97,13 @@ public sealed class BalanceFigures
             ("hp MAX", a => a.HpLevel >= top),
             ("every skin", a => a.Skins >= skins),
         };
-        foreach (var tier in Tiers)
+        foreach (var (tier, videos) in Tiers.Select(t => (t, (bool?)null)).Concat(new[] { ((AutoplayTier?)null, (bool?)false), (null, true) }))
         {
-            var mine = players.Where(p => tier is null || p.Skill.Tier == tier).ToList();
+            var mine = players.Where(p => (tier is null || p.Skill.Tier == tier) && (videos is null || p.Skill.TakesVideos == videos)).ToList();
             foreach (var (name, reached) in goalTests)
             {
                 var at = mine.Select(p => p.Run.Log.FirstOrDefault(reached)).Where(a => a.Stage > 0).Select(a => (double)a.Stage).ToList();
-                goals.Add(new GoalRow(tier, name, mine.Count, at.Count, Median(at)));
+                goals.Add(new GoalRow(tier, name, mine.Count, at.Count, Median(at), videos));
             }
         }
         return new BalanceFigures
@@ -115,14 +119,14 @@ public sealed class BalanceFigures
     }
 
     /// <summary>A player's attempts cut into its fights, one per stage, in order.</summary>
-    private static IEnumerable<Fight> Fights(AutoplayTier tier, IReadOnlyList<AutoplayAttempt> log)
+    private static IEnumerable<Fight> Fights(AutoplayTier tier, bool videos, IReadOnlyList<AutoplayAttempt> log)
     {
         int start = 0;
         for (int i = 1; i <= log.Count; i++)
         {
             if (i == log.Count || log[i].Stage != log[start].Stage)
             {
-                yield return new Fight(tier, log[start].Stage, log[start].Kind, log.Skip(start).Take(i - start).ToList());
+                yield return new Fight(tier, videos, log[start].Stage, log[start].Kind, log.Skip(start).Take(i - start).ToList());
                 start = i;
             }
         }
@@ -143,7 +147,8 @@ public sealed class BalanceFigures
 
     public StageRow? Stage(int stage, AutoplayTier? tier) => Stages.FirstOrDefault(s => s.Stage == stage && s.Tier == tier);
 
-    public KindRow Kind(AutoplayTier? tier, E_STAGE_TYPE kind) => Kinds.First(k => k.Tier == tier && k.Kind == kind);
+    public KindRow Kind(AutoplayTier? tier, E_STAGE_TYPE kind, bool? videos = null) =>
+        Kinds.First(k => k.Tier == tier && k.Kind == kind && k.Videos == videos);
 
     public static string TierName(AutoplayTier? tier) => tier?.ToString().ToLowerInvariant() ?? "all";
 
@@ -189,28 +194,37 @@ public sealed class BalanceFigures
         var inv = CultureInfo.InvariantCulture;
         sb.AppendLine(inv, $"balance: {Players} simulated player(s), {StagesAsked} stage(s) each");
         sb.AppendLine("first-try win rate (fights) and attempts per stage (median / 90th percentile / most):");
-        sb.AppendLine("  tier       normal                      boss                        bonus");
-        foreach (var tier in Tiers)
+        foreach (var videos in new bool?[] { null, false, true })
         {
-            sb.Append(inv, $"  {TierName(tier),-9}");
-            foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+            sb.AppendLine((videos switch { null => "  every player", false => "  players who take no videos", _ => "  players who take videos" })
+                + ":\n    tier       normal                      boss                        bonus");
+            foreach (var tier in Tiers)
             {
-                var k = Kind(tier, kind);
-                sb.Append(inv, $"  {k.FirstTryRate * 100,5:0.0}% ({k.Fights,5}) {k.AttemptsMedian:0.#}/{k.AttemptsP90:0.#}/{k.AttemptsMost,-3}");
+                sb.Append(inv, $"    {TierName(tier),-9}");
+                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+                {
+                    var k = Kind(tier, kind, videos);
+                    sb.Append(k.Fights == 0 ? $"  {"-",6} ({0,5}) {"-",-7}"
+                        : string.Create(inv, $"  {k.FirstTryRate * 100,5:0.0}% ({k.Fights,5}) {$"{k.AttemptsMedian:0.#}/{k.AttemptsP90:0.#}/{k.AttemptsMost}",-7}"));
+                }
+                sb.AppendLine();
             }
-            sb.AppendLine();
         }
         foreach (var tier in Tiers.Where(t => t is not null))
         {
             var worst = Stages.Where(s => s.Tier == tier).OrderByDescending(s => s.AttemptsMedian).ThenBy(s => s.Stage).Take(3).ToList();
+            if (worst.Count == 0)
+            {
+                continue;
+            }
             string list = string.Join(", ", worst.Select(s => string.Create(inv, $"stage {s.Stage} ({KindName(s.Kind)}) {s.AttemptsMedian:0.#}")));
             sb.AppendLine(inv, $"  {TierName(tier)}: most attempts (median) at {list}");
         }
         sb.AppendLine("stage at which the goal was reached (median of the players who did; reached/players):");
-        foreach (var tier in Tiers)
+        foreach (var (tier, videos) in Goals.Select(g => (g.Tier, g.Videos)).Distinct())
         {
-            sb.Append(inv, $"  {TierName(tier),-9}");
-            foreach (var g in Goals.Where(g => g.Tier == tier))
+            sb.Append(inv, $"  {TierName(tier) + videos switch { null => "", false => ", no videos", _ => ", videos" },-19}");
+            foreach (var g in Goals.Where(g => g.Tier == tier && g.Videos == videos))
             {
                 sb.Append(inv, $"  {g.Goal} {(g.Reached == 0 ? "-" : g.MedianStage.ToString("0", inv))} ({g.Reached}/{g.Players})");
             }

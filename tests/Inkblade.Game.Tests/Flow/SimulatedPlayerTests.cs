@@ -144,6 +144,9 @@ public class SimulatedPlayerTests
                     var stagesOfKind = figures.Stages.Where(s => s.Tier == tier && s.Kind == kind).ToList();
                     Assert.Equal(stagesOfKind.Sum(s => s.Reached), k.Fights);
                     Assert.Equal(stagesOfKind.Sum(s => s.FirstTryWins), k.FirstTryWins);
+                    // Those who take videos and those who do not make up the whole tier.
+                    Assert.Equal(k.Fights, figures.Kind(tier, kind, false).Fights + figures.Kind(tier, kind, true).Fights);
+                    Assert.Equal(k.FirstTryWins, figures.Kind(tier, kind, false).FirstTryWins + figures.Kind(tier, kind, true).FirstTryWins);
                 }
             }
             // Stage 10 is the first boss, stage 5 a bonus round: the kinds are the table's.
