@@ -53,10 +53,8 @@ public static class BalancePlot
         foreach (var t in Tiers)
         {
             var normal = Rows(t, s => s.Kind == E_STAGE_TYPE.NORMAL);
-            var line = rate.Add.ScatterLine(normal.Select(s => (double)s.Stage).ToArray(), RunningMean(normal.Select(s => s.FirstTryRate * 100).ToArray(), 5));
-            line.Color = TierColor(t);
-            line.LineWidth = 2;
-            line.LegendText = $"{Label(t)}, normal (5-stage mean)";
+            Line(rate, normal.Select(s => (double)s.Stage), RunningMean(normal.Select(s => s.FirstTryRate * 100).ToArray(), 5),
+                TierColor(t), $"{Label(t)}, normal (5-stage mean)");
             var boss = Rows(t, s => s.Kind == E_STAGE_TYPE.BOSS);
             var m = rate.Add.Markers(boss.Select(s => (double)s.Stage).ToArray(), boss.Select(s => s.FirstTryRate * 100).ToArray(),
                 MarkerShape.FilledTriangleUp, 9, TierColor(t));
@@ -74,14 +72,9 @@ public static class BalancePlot
         {
             var rows = Rows(t);
             var x = rows.Select(s => (double)s.Stage).ToArray();
-            var med = tries.Add.ScatterLine(x, rows.Select(s => s.AttemptsMedian).ToArray());
-            med.Color = TierColor(t);
-            med.LineWidth = 2;
-            med.LegendText = $"{BalanceFigures.TierName(t)}, median";
-            var p90 = tries.Add.ScatterLine(x, rows.Select(s => s.AttemptsP90).ToArray());
-            p90.Color = TierColor(t).WithAlpha(0.6);
-            p90.LinePattern = LinePattern.Dashed;
-            p90.LegendText = $"{BalanceFigures.TierName(t)}, 90th percentile";
+            Line(tries, x, rows.Select(s => s.AttemptsMedian), TierColor(t), $"{BalanceFigures.TierName(t)}, median");
+            Line(tries, x, rows.Select(s => s.AttemptsP90), TierColor(t).WithAlpha(0.6), $"{BalanceFigures.TierName(t)}, 90th percentile",
+                LinePattern.Dashed, 1);
         }
         var bossAt = tries.Add.Markers(bosses, bosses.Select(_ => 0.6).ToArray(), MarkerShape.FilledTriangleUp, 7, Colors.Black);
         bossAt.LegendText = "boss stage";
@@ -96,10 +89,7 @@ public static class BalancePlot
         foreach (var t in Tiers)
         {
             var rows = Rows(t);
-            var c = coins.Add.ScatterLine(rows.Select(s => (double)s.Stage).ToArray(), rows.Select(s => s.CoinsMedian).ToArray());
-            c.Color = TierColor(t);
-            c.LineWidth = 2;
-            c.LegendText = Label(t);
+            Line(coins, rows.Select(s => (double)s.Stage), rows.Select(s => s.CoinsMedian), TierColor(t), Label(t));
         }
         coins.Title("Coins in hand after the win (median)");
         coins.YLabel("coins");
@@ -115,18 +105,9 @@ public static class BalancePlot
         {
             var rows = Rows(t);
             var x = rows.Select(s => (double)s.Stage).ToArray();
-            var atk = levels.Add.ScatterLine(x, rows.Select(s => s.AttackMedian).ToArray());
-            atk.Color = TierColor(t);
-            atk.LineWidth = 2;
-            atk.LegendText = $"{BalanceFigures.TierName(t)}, attack";
-            var hp = levels.Add.ScatterLine(x, rows.Select(s => s.HpMedian).ToArray());
-            hp.Color = TierColor(t);
-            hp.LinePattern = LinePattern.Dashed;
-            hp.LegendText = $"{BalanceFigures.TierName(t)}, hit points";
-            var spd = levels.Add.ScatterLine(x, rows.Select(s => s.SpeedMedian).ToArray());
-            spd.Color = TierColor(t).WithAlpha(0.6);
-            spd.LinePattern = LinePattern.Dotted;
-            spd.LegendText = $"{BalanceFigures.TierName(t)}, speed";
+            Line(levels, x, rows.Select(s => s.AttackMedian), TierColor(t), $"{BalanceFigures.TierName(t)}, attack");
+            Line(levels, x, rows.Select(s => s.HpMedian), TierColor(t), $"{BalanceFigures.TierName(t)}, hit points", LinePattern.Dashed, 1);
+            Line(levels, x, rows.Select(s => s.SpeedMedian), TierColor(t).WithAlpha(0.6), $"{BalanceFigures.TierName(t)}, speed", LinePattern.Dotted, 1);
         }
         levels.Title("Upgrade levels after the win (median)");
         levels.YLabel("level");
@@ -139,10 +120,8 @@ public static class BalancePlot
         foreach (var t in Tiers)
         {
             var rows = Rows(t, s => s.Kind != E_STAGE_TYPE.BOUNS);
-            var l = length.Add.ScatterLine(rows.Select(s => (double)s.Stage).ToArray(), RunningMean(rows.Select(s => s.BattleSeconds).ToArray(), 5));
-            l.Color = TierColor(t);
-            l.LineWidth = 2;
-            l.LegendText = $"{Label(t)} (5-stage mean)";
+            Line(length, rows.Select(s => (double)s.Stage), RunningMean(rows.Select(s => s.BattleSeconds).ToArray(), 5), TierColor(t),
+                $"{Label(t)} (5-stage mean)");
         }
         length.Title("Battle length, normal and boss stages (bonus rounds last 30 s)");
         length.YLabel("seconds");
@@ -169,14 +148,25 @@ public static class BalancePlot
         bars.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericManual(ticks.ToArray());
         bars.Title("First-try win rate by stage kind");
         bars.YLabel("won at the first try, %");
-        bars.Axes.SetLimits(-1, kindsShown.Length * 4 - 1, 0, 110);
-        bars.ShowLegend(Alignment.UpperRight);
+        bars.Axes.SetLimits(-1, kindsShown.Length * 4 - 1, 0, 135);
+        bars.ShowLegend(Alignment.UpperLeft);
 
         foreach (var p in new[] { rate, tries, coins, levels, length })
         {
             p.XLabel("stage");
         }
         mp.SavePng(path, Width, Height);
+    }
+
+    /// <summary>One line of a panel, without point markers, in its legend.</summary>
+    private static void Line(Plot plot, IEnumerable<double> x, IEnumerable<double> y, Color color, string legend,
+        LinePattern? pattern = null, float width = 2)
+    {
+        var line = plot.Add.ScatterLine(x.ToArray(), y.ToArray());
+        line.Color = color;
+        line.LineWidth = width;
+        line.LinePattern = pattern ?? LinePattern.Solid;
+        line.LegendText = legend;
     }
 
     /// <summary>The mean of each value with its neighbours, <paramref name="window"/> wide where there are enough.</summary>

@@ -191,14 +191,16 @@ public sealed partial class AutoplayDirector : Component
     /// </summary>
     private bool SavingForSkin(UserInfo user)
     {
-        if (run.SkinEveryLevels <= 0 || run.UpgradesBought.Values.Sum() < (run.SkinsBought + 1) * run.SkinEveryLevels
+        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
+            .Where(p => p > 0).DefaultIfEmpty(0).Min();
+        // With every upgrade at its top (levels a video gave included) skins are all that is left to buy.
+        bool levelsDue = cheapestUpgrade == 0 || run.UpgradesBought.Values.Sum() >= (run.SkinsBought + 1) * run.SkinEveryLevels;
+        if (run.SkinEveryLevels <= 0 || !levelsDue
             || run.History.Count > 0 && !run.History[^1].Won || DataManager.Instance.GetNotHaveSkinData().Count == 0)
         {
             return false;
         }
         int price = SkinPrice(user);
-        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
-            .Where(p => p > 0).DefaultIfEmpty(0).Min();
         return price > 0 && (cheapestUpgrade == 0 || price <= (long)run.SkinPriceToUpgrade * cheapestUpgrade);
     }
 
