@@ -18,6 +18,10 @@ public static class Program
         {
             return DiskSoak.Run(args);
         }
+        if (args.Length >= 1 && args[0] == BalanceReport.Command)
+        {
+            return BalanceReport.Run(args[1..]);
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -24,6 +24,7 @@ public sealed class CommandLine
         new Option("--draw", "STAGE", "open the drawing screen of stage STAGE with its own weapon base: draw with the pointer, then FIGHT", PositiveInteger: true),
         new Option("--autoplay", null, "play by itself through the home (spending coins on upgrades), drawing, battle and result screens; with --duel or --draw, only walk the fighter in the battle"),
         new Option("--stages", "N", "with --autoplay alone: stop after N stage attempts (headless, print a summary)", PositiveInteger: true),
+        new Option("--skill", null, "with --autoplay alone: play as a simulated player drawn from the seed (its stroke, walk, spending and videos) instead of the flawless one"),
         new Option("--debug-panel", null, "show the development panel's toggle (profile edits that reload the stage)"),
         new Option("--ads-fail", null, "every rewarded video fails to load (also INKBLADE_ADS_FAIL=1), to try the no-video paths"),
         new Option("--watch-ad", null, "on a win screen, press the video button by itself and watch the video; with --autoplay alone, also the free upgrade, new ink and shop coin videos"),
@@ -43,6 +44,9 @@ public sealed class CommandLine
     public int? DrawStage { get; private set; }
     public bool Autoplay { get; private set; }
     public int? Stages { get; private set; }
+
+    /// <summary>Autoplay as a simulated player of some skill drawn from the seed.</summary>
+    public bool Skill { get; private set; }
 
     /// <summary>Autoplay of whole attempts through the screens, rather than the walk in a duel or drawing.</summary>
     public bool FullAutoplay => Autoplay && DuelStage is null && DrawStage is null;
@@ -168,6 +172,7 @@ public sealed class CommandLine
                 case "--draw": result.DrawStage = number; break;
                 case "--autoplay": result.Autoplay = true; break;
                 case "--stages": result.Stages = number; break;
+                case "--skill": result.Skill = true; break;
                 case "--debug-panel": result.DebugPanel = true; break;
                 case "--ads-fail": result.AdsFail = true; break;
                 case "--watch-ad": result.WatchAd = true; break;
@@ -200,6 +205,10 @@ public sealed class CommandLine
         if (result.Taps.Count > 0 && result.Headless)
         {
             throw new CommandLineException("--taps needs a window; it cannot be used with --headless");
+        }
+        if (result.Skill && !result.FullAutoplay)
+        {
+            throw new CommandLineException("--skill needs --autoplay without --duel or --draw (it plays whole attempts)");
         }
         if (result.WindowSize is not null && result.Headless)
         {

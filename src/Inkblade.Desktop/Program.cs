@@ -123,17 +123,20 @@ public static class Program
         {
             ads.FailLoadsWith = "no fill (--ads-fail)";
         }
-        GameApp.Start(host, LaunchOptions(cl));
+        GameApp.Start(host, LaunchOptions(cl, seed));
         return host;
     }
 
-    internal static GameLaunchOptions LaunchOptions(CommandLine cl) =>
+    internal static GameLaunchOptions LaunchOptions(CommandLine cl, int seed) =>
         cl.DuelStage is not null || cl.DrawStage is not null || cl.DebugPanel || cl.ReviewDialog || cl.FullAutoplay || cl.WatchAd
             ? new GameLaunchOptions
             {
                 DuelStage = cl.DuelStage, DrawStage = cl.DrawStage, Autoplay = cl.Autoplay, DebugPanel = cl.DebugPanel,
                 WatchAd = cl.WatchAd, ReviewDialog = cl.ReviewDialog,
-                AutoplayRun = cl.FullAutoplay ? new AutoplayRun { AttemptLimit = cl.Stages, WatchAds = cl.WatchAd } : null,
+                AutoplayRun = !cl.FullAutoplay ? null
+                    // The drawn player takes videos by its habit; --watch-ad makes it take them whatever its habit.
+                    : cl.Skill ? AutoplayRun.For(AutoplaySkill.Draw(seed) is var drawn && cl.WatchAd ? drawn with { TakesVideos = true } : drawn, cl.Stages)
+                    : new AutoplayRun { AttemptLimit = cl.Stages, WatchAds = cl.WatchAd },
             }
             : GameLaunchOptions.Normal;
 

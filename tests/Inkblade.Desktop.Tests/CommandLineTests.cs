@@ -127,6 +127,8 @@ public class CommandLineTests
     [InlineData("--duel 0", "'--duel' needs a number above 0")]
     [InlineData("--stages 5", "--stages needs --autoplay")]
     [InlineData("--duel 2 --autoplay --stages 5", "--stages needs --autoplay without --duel")]
+    [InlineData("--skill", "--skill needs --autoplay")]
+    [InlineData("--duel 2 --autoplay --skill", "--skill needs --autoplay without --duel")]
     [InlineData("--autoplay --stages 0", "'--stages' needs a number above 0")]
     [InlineData("--paint 3", "unknown option '--paint'")]
     [InlineData("--draw", "'--draw' needs a value")]

@@ -70,6 +70,25 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_autoplay_with_a_skill_plays_as_the_player_its_seed_draws()
+    {
+        string Summary(int seed)
+        {
+            stdout.GetStringBuilder().Clear();
+            Assert.Equal(0, Run("--headless", "--autoplay", "--skill", "--stages", "2", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--data-dir", Path.Combine(dir, seed.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+            return Assert.Single(stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
+        }
+
+        string first = Summary(4);
+        Assert.EndsWith("; player " + Inkblade.Game.AutoplaySkill.Draw(4), first);
+        Assert.StartsWith("autoplay: 2 attempt(s), ", first);
+        Assert.EndsWith("; player " + Inkblade.Game.AutoplaySkill.Draw(5), Summary(5));
+        Assert.NotEqual(Inkblade.Game.AutoplaySkill.Draw(4), Inkblade.Game.AutoplaySkill.Draw(5));
+        Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
     public void Headless_run_without_frames_stops_when_cancelled()
     {
         using var cancel = new CancellationTokenSource();

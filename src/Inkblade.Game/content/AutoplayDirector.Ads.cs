@@ -127,7 +127,8 @@ public sealed partial class AutoplayDirector
     /// </summary>
     private bool HomeVideo(PopupMain popup, UserInfo user)
     {
-        if (!upgradeVideoTaken && FreeUpgradeCard(popup) is { } free)
+        bool wanted = !run.UpgradeVideoAfterLossOnly || run.History.Count > 0 && !run.History[^1].Won;
+        if (!upgradeVideoTaken && wanted && FreeUpgradeCard(popup) is { } free)
         {
             if (!VideoLoaded())
             {

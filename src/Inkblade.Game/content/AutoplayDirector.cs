@@ -42,12 +42,23 @@ public sealed partial class AutoplayDirector : Component
     private int skinsOwnedAtOpen = -1;
     private bool skinBuyPressed;
     private bool shopVisited;
+    /// <summary>Seconds of this attempt's battle as the hand lives them: its reaction delays run on this.</summary>
+    private float handSeconds;
+    /// <summary>This attempt's hand: how the skill's strokes and walk vary; null for the perfect player.</summary>
+    private Random? hand;
+    private float walkAgainAt;
+    private float standGap;
 
     /// <summary>The upgrades worth coins to the autoplayer; offline earnings pay nothing while it plays on.</summary>
     public static readonly E_UPGRADE_TYPE[] BoughtUpgrades = { E_UPGRADE_TYPE.ATTACK, E_UPGRADE_TYPE.SPEED, E_UPGRADE_TYPE.HP };
 
     protected override void Start()
     {
+        if (!run.Skill.IsPerfect)
+        {
+            // Seeded by the player and the attempt, so every run of the same seed plays alike.
+            hand = new Random(AutoplaySkill.Mix(run.Skill.Seed, run.Attempts + 1));
+        }
         pointer = AutoplayInput.DrivablePointer(Host.Services.Input);
         if (pointer is null)
         {
@@ -69,6 +80,10 @@ public sealed partial class AutoplayDirector : Component
         }
         sinceAction += DeltaTime;
         attemptSeconds += DeltaTime;
+        if (gm.GetGameState() == E_GAME_STATE.BATTLE)
+        {
+            handSeconds += DeltaTime;
+        }
         var result = gm.GetInGamePopup();
         resultSeconds = result is not null && (Shown(result.win) || Shown(result.fail)) ? resultSeconds + DeltaTime : 0f;
         if (pointer.QueuedFrames > 0 || sinceAction < PressInterval || run.Done && recorded || WatchingVideo())
@@ -125,7 +140,7 @@ public sealed partial class AutoplayDirector : Component
                 return;
             }
         }
-        else if (popup is not null && CheapestAffordableUpgrade(popup, user) is { } pick)
+        else if (popup is not null && CheapestAffordableUpgrade(popup, user, run.Skill.Spending == AutoplaySpending.Saver ? SaverReserve : 1) is { } pick)
         {
             pendingUpgrade = (pick.Type, user.GetUpgradeLevel(pick.Type));
             Press(pick.Card);
@@ -177,25 +192,30 @@ public sealed partial class AutoplayDirector : Component
     /// </summary>
     private bool SavingForSkin(UserInfo user)
     {
-        if (run.SkinEveryLevels <= 0 || run.UpgradesBought.Values.Sum() < (run.SkinsBought + 1) * run.SkinEveryLevels
+        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
+            .Where(p => p > 0).DefaultIfEmpty(0).Min();
+        // With every upgrade at its top (levels a video gave included) skins are all that is left to buy.
+        bool levelsDue = cheapestUpgrade == 0 || run.UpgradesBought.Values.Sum() >= (run.SkinsBought + 1) * run.SkinEveryLevels;
+        if (run.SkinEveryLevels <= 0 || !levelsDue
             || run.History.Count > 0 && !run.History[^1].Won || DataManager.Instance.GetNotHaveSkinData().Count == 0)
         {
             return false;
         }
         int price = SkinPrice(user);
-        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
-            .Where(p => p > 0).DefaultIfEmpty(0).Min();
         return price > 0 && (cheapestUpgrade == 0 || price <= (long)run.SkinPriceToUpgrade * cheapestUpgrade);
     }
 
     /// <summary>The shop's price for the next random skin; 0 when the table has none.</summary>
     private static int SkinPrice(UserInfo user) => DataManager.Instance.GetSkinObtainData(user.BuySkinCount)?.price ?? 0;
 
+    /// <summary>A saver buys a level only with this many times its price in hand.</summary>
+    public const int SaverReserve = 2;
+
     /// <summary>
     /// The card to press next: of the upgrades the autoplayer buys, the cheapest whose card shows it
-    /// affordable; null when none is.
+    /// affordable with <paramref name="pricesInHand"/> times its price in coins; null when none is.
     /// </summary>
-    public static (E_UPGRADE_TYPE Type, GameObject Card)? CheapestAffordableUpgrade(PopupMain popup, UserInfo user)
+    public static (E_UPGRADE_TYPE Type, GameObject Card)? CheapestAffordableUpgrade(PopupMain popup, UserInfo user, int pricesInHand = 1)
     {
         (E_UPGRADE_TYPE, GameObject)? best = null;
         int bestPrice = int.MaxValue;
@@ -208,7 +228,7 @@ public sealed partial class AutoplayDirector : Component
                 continue;
             }
             int price = DataManager.Instance.GetUpgradePrice(type, user.GetUpgradeLevel(type));
-            if (price > 0 && price <= user.Coin && price < bestPrice)
+            if (price > 0 && (long)price * pricesInHand <= user.Coin && price < bestPrice)
             {
                 best = (type, button.GameObject);
                 bestPrice = price;
@@ -235,7 +255,7 @@ public sealed partial class AutoplayDirector : Component
         if (!strokeQueued)
         {
             strokeQueued = true;
-            foreach (var stroke in DrawDirector.BladeStrokes(line))
+            foreach (var stroke in DrawDirector.BladeStrokes(line, run.Skill, hand))
             {
                 line.QueueStroke(stroke);
             }
@@ -250,11 +270,23 @@ public sealed partial class AutoplayDirector : Component
 
     private void Walk(GameManager gm)
     {
+        if (hand is not null)
+        {
+            HandWalk(gm);
+            return;
+        }
         if (dragging || gm.GetInGamePopup()?.GetTouchPad() is not { } pad || !pad.GameObject.ActiveInHierarchy)
         {
             return;
         }
         stagePlayed = gm.UserData.CurrentStage;
+        DragTowardEnemy(gm, pad);
+        // Held from here on: the fighter walks until the battle ends.
+        sinceAction = 0f;
+    }
+
+    private void DragTowardEnemy(GameManager gm, TouchPad pad)
+    {
         var from = Centre(pad.GameObject);
         var player = gm.GetPlayerPos();
         var enemy = gm.GetEnemyPos();
@@ -265,9 +297,49 @@ public sealed partial class AutoplayDirector : Component
         {
             pointer.MoveTo(Vector2.Lerp(from, to, i / 6f));
         }
-        // Held from here on: the fighter walks until the battle ends.
         dragging = true;
-        sinceAction = 0f;
+    }
+
+    /// <summary>World units between the fighters once they stand body to body: a judge of distance stops walking there.</summary>
+    public const float StandGap = 1.4f;
+
+    /// <summary>
+    /// The walk of a player with a hand: it lets go when its fighter is knocked back or when it thinks the
+    /// enemy is in reach (misjudged by up to <see cref="AutoplaySkill.MisjudgedDistance"/>, drawn anew each
+    /// time), and walks again only after its reaction delay.
+    /// </summary>
+    private void HandWalk(GameManager gm)
+    {
+        if (gm.GetInGamePopup()?.GetTouchPad() is not { } pad || !pad.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        stagePlayed = gm.UserData.CurrentStage;
+        float gap = MathF.Abs(gm.GetEnemyPos().X - gm.GetPlayerPos().X);
+        if (dragging)
+        {
+            if (gm.GetPlayer()?.IsKnockBack() == true || gap <= standGap)
+            {
+                pointer!.Release();
+                dragging = false;
+                walkAgainAt = handSeconds + run.Skill.ReactionDelay;
+            }
+            return;
+        }
+        if (handSeconds < walkAgainAt)
+        {
+            return;
+        }
+        standGap = StandGap + (float)hand!.NextDouble() * run.Skill.MisjudgedDistance;
+        if (gap > standGap)
+        {
+            DragTowardEnemy(gm, pad);
+        }
+        else
+        {
+            // Standing, it looks again after its reaction delay.
+            walkAgainAt = handSeconds + MathF.Max(0.1f, run.Skill.ReactionDelay);
+        }
     }
 
     private void Result(GameManager gm)
@@ -313,7 +385,8 @@ public sealed partial class AutoplayDirector : Component
         {
             recorded = true;
             var user = gm.UserData;
-            run.Record(stagePlayed, won, user.CurrentStage, user.Coin);
+            // The battle's length as the stage-end event reports it.
+            run.Record(stagePlayed, won, user.CurrentStage, user.Coin, Timer.Existing?.battleTime ?? 0f, user);
             Host.Log.Info($"Autoplay: attempt {run.Attempts} {(won ? "won" : "lost")}; stage {user.CurrentStage}, {user.Coin} coins.");
             if (run.Done)
             {

@@ -9,6 +9,32 @@ public sealed class AutoplayRun
     /// <summary>Attempts to play before stopping; null plays on.</summary>
     public int? AttemptLimit { get; init; }
 
+    /// <summary>Stop once this stage has been won; null plays on.</summary>
+    public int? StageLimit { get; init; }
+
+    /// <summary>The player's hand; the perfect one plays as scripted, without any randomness.</summary>
+    public AutoplaySkill Skill { get; init; } = AutoplaySkill.Perfect;
+
+    /// <summary>
+    /// A session for a simulated player of <paramref name="skill"/>: its videos, and its spending habit where
+    /// that is a matter of when to buy a skin.
+    /// </summary>
+    public static AutoplayRun For(AutoplaySkill skill, int? attemptLimit = null, int? stageLimit = null, int? giveUpAfterLosses = null) => new()
+    {
+        Skill = skill,
+        GiveUpAfterLosses = giveUpAfterLosses,
+        AttemptLimit = attemptLimit,
+        StageLimit = stageLimit,
+        WatchAds = skill.TakesVideos,
+        UpgradeVideoAfterLossOnly = true,
+        SkinEveryLevels = skill.Spending == AutoplaySpending.SkinCollector ? SkinCollectorEveryLevels : DefaultSkinEveryLevels,
+        SkinPriceToUpgrade = skill.Spending == AutoplaySpending.SkinCollector ? SkinCollectorPriceToUpgrade : 5,
+    };
+
+    /// <summary>A skin collector saves for the next skin after this many upgrade levels, at up to this many levels' price.</summary>
+    public const int SkinCollectorEveryLevels = 12;
+    public const int SkinCollectorPriceToUpgrade = 30;
+
     /// <summary>Upgrade levels bought between two skins (the autoplayer saves for the next one then); 0 buys none.</summary>
     public int SkinEveryLevels { get; init; } = DefaultSkinEveryLevels;
 
@@ -19,6 +45,12 @@ public sealed class AutoplayRun
 
     /// <summary>Watch the videos a player would take: the win's claim, a free upgrade, the new ink now and then, the shop's coins now and then.</summary>
     public bool WatchAds { get; init; }
+
+    /// <summary>
+    /// With videos on, the free upgrade's video is taken only on the attempt after a loss, as a player
+    /// takes it to get past a stage rather than on every visit of the home screen.
+    /// </summary>
+    public bool UpgradeVideoAfterLossOnly { get; init; }
 
     /// <summary>With videos on, the drawing's new-ink card is taken on every this many-th attempt (where it is offered).</summary>
     public int InkEveryAttempts { get; init; } = 3;
@@ -44,7 +76,19 @@ public sealed class AutoplayRun
 
     private readonly Dictionary<E_UPGRADE_TYPE, int> upgradesBought = new();
 
-    public bool Done => AttemptLimit is int n && Attempts >= n;
+    /// <summary>Give up once this many attempts in a row at one stage were lost; null never gives up.</summary>
+    public int? GiveUpAfterLosses { get; init; }
+
+    /// <summary>True once the run gave up at a stage it kept losing.</summary>
+    public bool GaveUp => GiveUpAfterLosses is int most && history.Count >= most
+        && history.Skip(history.Count - most).All(a => !a.Won && a.Stage == history[^1].Stage);
+
+    public bool Done => AttemptLimit is int n && Attempts >= n || StageLimit is int last && Stage > last || GaveUp;
+
+    /// <summary>Every attempt so far in order, as the balance report reads it.</summary>
+    public IReadOnlyList<AutoplayAttempt> Log => log;
+
+    private readonly List<AutoplayAttempt> log = new();
 
     /// <summary>Simulated seconds the session may go without finishing an attempt before it counts as stuck.</summary>
     public float StuckSeconds { get; init; } = AutoplayDirector.MaxAttemptSeconds;
@@ -82,9 +126,16 @@ public sealed class AutoplayRun
 
     public event Action<AutoplayRun>? AttemptEnded;
 
-    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter)
+    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter, float battleSeconds = 0f, UserInfo? user = null)
     {
         SecondsWithoutProgress = 0f;
+        int tries = 1 + history.AsEnumerable().Reverse().TakeWhile(a => a.Stage == stagePlayed).Count();
+        var data = DataManager.Existing;
+        var row = data is null ? null : stagePlayed <= data.MAX_STAGE ? data.GetStageData(stagePlayed) : data.GetInfiniteStageData(stagePlayed);
+        log.Add(new AutoplayAttempt(stagePlayed, row?.stageType ?? E_STAGE_TYPE.NORMAL, tries, won, battleSeconds, coinsAfter,
+            user?.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) ?? 0, user?.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED) ?? 0,
+            user?.GetUpgradeLevel(E_UPGRADE_TYPE.HP) ?? 0, user?.BuySkinCount ?? 0,
+            videos.Values.Sum()));
         Attempts++;
         history.Add((stagePlayed, won));
         if (won)
@@ -149,5 +200,6 @@ public sealed class AutoplayRun
             ? $"videos: win {Videos(AutoplayVideo.Win)}, upgrade {Videos(AutoplayVideo.Upgrade)}, ink {Videos(AutoplayVideo.Ink)}, shop {Videos(AutoplayVideo.Shop)}" +
               $" ({VideosMissed} offer(s) without a video); "
             : "") +
-        $"power draws {PowerDraws}, summons {Summons}; {analyticsLines} analytics line(s)";
+        $"power draws {PowerDraws}, summons {Summons}; {analyticsLines} analytics line(s)" +
+        (Skill.IsPerfect ? "" : $"; player {Skill}");
 }

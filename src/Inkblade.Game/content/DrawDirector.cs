@@ -153,7 +153,14 @@ public sealed class DrawDirector : Component
     /// through every stone on the handle's axis, a blade's length (kept clear of the board's edge); on a
     /// hammer a short shaft and a cross-bar through the head's stones.
     /// </summary>
-    public static List<List<Vector3>> BladeStrokes(DrawLine line)
+    public static List<List<Vector3>> BladeStrokes(DrawLine line) => BladeStrokes(line, AutoplaySkill.Perfect, null);
+
+    /// <summary>
+    /// The blade as a hand of <paramref name="skill"/> strokes it: a share of the full length, around the
+    /// stones it misses (by <see cref="AutoplaySkill.StoneAim"/>, drawn from <paramref name="hand"/>),
+    /// swaying sideways. The perfect hand, or no <paramref name="hand"/>, strokes the plain blade.
+    /// </summary>
+    public static List<List<Vector3>> BladeStrokes(DrawLine line, AutoplaySkill skill, Random? hand)
     {
         var strokes = new List<List<Vector3>>();
         var baseObject = line.GetWeaponBase();
@@ -164,32 +171,94 @@ public sealed class DrawDirector : Component
         var t = baseObject.Transform;
         var type = line.WeaponType;
         float start = WeaponBaseModels.BladeStart(type) - 0.02f;
-        Vector3 At(float x, float y) => Flat(t.TransformPoint(new Vector3(x, y, 0f)));
+        Vector3 At(Vector2 p) => Flat(t.TransformPoint(new Vector3(p.X, p.Y, 0f)));
         var stones = GameUtility.GetFineChildTransform<WeaponProp>(t).Where(p => p.GameObject.ActiveInHierarchy)
-            .Select(p => t.InverseTransformPoint(p.Transform.Position)).ToList();
+            .Select(p => t.InverseTransformPoint(p.Transform.Position)).Select(p => new Vector2(p.X, p.Y)).ToList();
+        var held = new List<List<Vector2>>();
         if (type == E_WEAPON_BASE_TYPE.HAMMER)
         {
             // A head of two bars on the shaft's end, the lower one through the stones.
             float low = stones.Count > 0 ? stones.Average(s => s.Y) : start + 0.18f;
             float high = low + HammerHeadHeight;
             float half = stones.Count > 0 ? MathF.Max(HammerHeadHalfWidth, stones.Max(s => MathF.Abs(s.X)) + 0.08f) : HammerHeadHalfWidth;
-            strokes.Add(Spaced(new List<Vector3> { At(0f, start), At(0f, high + 0.06f) }));
-            strokes.Add(Spaced(new List<Vector3> { At(-half, low), At(half, low) }));
-            strokes.Add(Spaced(new List<Vector3> { At(-half, high), At(half, high) }));
-            return strokes;
+            held.Add(new List<Vector2> { new(0f, start), new(0f, high + 0.06f) });
+            held.Add(new List<Vector2> { new(-half, low), new(half, low) });
+            held.Add(new List<Vector2> { new(-half, high), new(half, high) });
         }
-        var path = new List<Vector3> { At(0f, start) };
-        // Up the handle's axis a blade's length, past the last stone, and short of the board's edge.
-        float margin = TipMargin / MathF.Max(1e-3f, t.LossyScale.Y);
-        float wanted = MathF.Max(start + BladeLength(type), stones.Count > 0 ? stones.Max(s => s.Y) + 0.2f : 0f);
-        float tip = start;
-        while (tip < wanted && line.IsInDrawArea(At(0f, tip + 0.05f + margin)))
+        else
         {
-            tip += 0.05f;
+            // Up the handle's axis a blade's length, past the last stone, and short of the board's edge.
+            float margin = TipMargin / MathF.Max(1e-3f, t.LossyScale.Y);
+            float wanted = MathF.Max(start + BladeLength(type), stones.Count > 0 ? stones.Max(s => s.Y) + 0.2f : 0f);
+            float tip = start;
+            while (tip < wanted && line.IsInDrawArea(At(new Vector2(0f, tip + 0.05f + margin))))
+            {
+                tip += 0.05f;
+            }
+            held.Add(new List<Vector2> { new(0f, start), new(0f, tip) });
         }
-        path.Add(At(0f, tip));
-        strokes.Add(Spaced(path));
+        if (hand is not null && !skill.IsPerfect)
+        {
+            held = held.Select((stroke, i) => Handed(stroke, i == 0 && type == E_WEAPON_BASE_TYPE.HAMMER, stones, skill, hand)).ToList();
+        }
+        foreach (var stroke in held)
+        {
+            strokes.Add(Spaced(stroke.Select(At).ToList()));
+        }
         return strokes;
+    }
+
+    /// <summary>Held units a stroke steps aside to pass a stone it misses: clear of the stone's collider and the line's width.</summary>
+    public const float MissedStoneDetour = 0.32f;
+
+    /// <summary>
+    /// One straight held stroke as an unsteady hand draws it: cut to the hand's reach (a hammer's shaft is
+    /// kept whole, so its head still sits on it), stepping around the stones it misses, swaying sideways.
+    /// </summary>
+    private static List<Vector2> Handed(List<Vector2> stroke, bool shaft, List<Vector2> stones, AutoplaySkill skill, Random hand)
+    {
+        var a = stroke[0];
+        var b = stroke[^1];
+        if (!shaft)
+        {
+            // A cross-bar shrinks about its middle, a blade from its grip.
+            var from = stroke.Count == 2 && MathF.Abs(a.Y - b.Y) < 1e-4f ? (a + b) * 0.5f : a;
+            a = from + (a - from) * skill.BladeReach;
+            b = from + (b - from) * skill.BladeReach;
+        }
+        var along = b - a;
+        float length = along.Length();
+        if (length < 1e-4f)
+        {
+            return stroke;
+        }
+        var dir = along / length;
+        var side = new Vector2(-dir.Y, dir.X);
+        // The stones on this stroke's way (within a collider of its line) that the hand misses, by where along it they lie.
+        var missed = stones.Select(s => (At: Vector2.Dot(s - a, dir), Off: Vector2.Dot(s - a, side)))
+            .Where(s => s.At > 0f && s.At < length && MathF.Abs(s.Off) < StoneSetModels.StoneRadius * 1.5f)
+            .Where(_ => hand.NextDouble() >= skill.StoneAim).ToList();
+        float phase = (float)(hand.NextDouble() * MathF.Tau);
+        float wave = 0.5f + (float)hand.NextDouble() * 0.5f;
+        int n = Math.Max(2, (int)MathF.Ceiling(length / 0.05f));
+        var points = new List<Vector2>(n + 1);
+        for (int i = 0; i <= n; i++)
+        {
+            float d = length * i / n;
+            float off = skill.Wobble * MathF.Sin(MathF.Tau * d / wave + phase);
+            foreach (var m in missed)
+            {
+                // Around the stone on the side away from its centre, easing in and out over a stone's width either way.
+                float near = 1f - MathF.Min(1f, MathF.Abs(d - m.At) / (StoneSetModels.StoneRadius * 2.5f));
+                if (near > 0f)
+                {
+                    float away = m.Off > 0f ? -1f : 1f;
+                    off += away * MissedStoneDetour * MathF.Min(1f, near * 2f);
+                }
+            }
+            points.Add(a + dir * d + side * off);
+        }
+        return points;
     }
 
     private static Vector3 Flat(Vector3 p) => new(p.X, p.Y, 0f);

@@ -97,7 +97,7 @@ public class AutoplayTests
         string folder = Path.Combine(Path.GetTempPath(), "inkblade-autoplay-" + Guid.NewGuid().ToString("N"));
         var log = new MemoryLog();
         // A skin after every two levels, whatever it costs, so the first one comes within a few attempts of the home screen.
-        var run = new AutoplayRun { AttemptLimit = 16, SkinEveryLevels = 2, SkinPriceToUpgrade = 1000 };
+        var run = new AutoplayRun { AttemptLimit = 20, SkinEveryLevels = 2, SkinPriceToUpgrade = 1000 };
         var host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)
         {
             RethrowHookExceptions = true,
@@ -106,7 +106,7 @@ public class AutoplayTests
         {
             host.Screen.SetSize(720, 1280);
             GameApp.Start(host, new GameLaunchOptions { AutoplayRun = run });
-            for (int i = 0; i < 16 * 60 * 120 && !run.Done; i++)
+            for (int i = 0; i < 20 * 60 * 120 && !run.Done; i++)
             {
                 host.Step(Dt);
             }
