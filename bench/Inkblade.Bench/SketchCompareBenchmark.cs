@@ -7,8 +7,9 @@ namespace Inkblade.Bench;
 
 /// <summary>
 /// One comparison after a stroke of a sketch draw, at the real capture size (625 x 488, the board's screen
-/// rectangle at 720 x 1280): the silhouette, made at another size, is resampled to the capture, then every
-/// pixel of the capture is tested. A traced ring covers about 7 % of the capture.
+/// rectangle at 720 x 1280): the silhouette, made at another size, was resampled to the capture at the
+/// first stroke and is reused, so every pixel of the capture is tested against the kept resample. A traced
+/// ring covers about 7 % of the capture. <see cref="ResampleSilhouette"/> is the first stroke's extra cost.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]

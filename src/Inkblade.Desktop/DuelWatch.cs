@@ -3,18 +3,25 @@ using Inkblade.Game;
 
 namespace Inkblade.Desktop;
 
-/// <summary>Prints a duel's result line once, when the battle started by --duel has ended.</summary>
+/// <summary>
+/// Prints a duel's result line once, when the battle started by --duel (or --draw) has ended. Without
+/// either there is no duel director to look for, and the search through the scene every frame was a
+/// noticeable share of a headless run, so then the watch does nothing; with one, the director is
+/// looked for until it is found and then kept.
+/// </summary>
 internal sealed class DuelWatch
 {
     private readonly EngineHost host;
     private readonly TextWriter stdout;
+    private readonly bool asked;
     private DuelDirector? director;
     private bool printed;
 
-    public DuelWatch(EngineHost host, TextWriter stdout)
+    public DuelWatch(EngineHost host, TextWriter stdout, CommandLine cl)
     {
         this.host = host;
         this.stdout = stdout;
+        asked = cl.DuelStage is not null || cl.DrawStage is not null;
     }
 
     /// <summary>Where the duel hung, once it made no way for its stuck time; else null.</summary>
@@ -26,6 +33,10 @@ internal sealed class DuelWatch
         if (printed || Stuck is not null)
         {
             return true;
+        }
+        if (!asked)
+        {
+            return false;
         }
         if (director is null || !director)
         {

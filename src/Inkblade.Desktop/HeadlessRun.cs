@@ -25,7 +25,7 @@ public static class HeadlessRun
         var services = DesktopServices.Create(folder, log, analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable));
         var host = Program.StartGame(services, seed, ScreenWidth, ScreenHeight, renderer: null, measurer: null, cl);
         arrange?.Invoke(host);
-        var duel = new DuelWatch(host, stdout);
+        var duel = new DuelWatch(host, stdout, cl);
         var autoplay = new AutoplayWatch(host);
         var stats = new FrameStats();
         var clock = Stopwatch.StartNew();

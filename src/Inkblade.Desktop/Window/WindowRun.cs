@@ -96,7 +96,7 @@ public static class WindowRun
                 // Over the windowed rectangle just set, which leaving full screen goes back to.
                 Raylib.ToggleBorderlessWindowed();
             }
-            var duel = new DuelWatch(host, stdout);
+            var duel = new DuelWatch(host, stdout, cl);
             var autoplay = new AutoplayWatch(host);
 
             var cursor = new RaylibCursor();

@@ -19,6 +19,8 @@ public sealed class UiEventSystem : EngineSystem
     private readonly List<UiNode> nodes = new(256);
     private readonly PointerEventData data = new();
     private readonly List<Button> buttons = new();
+    private readonly List<HorizontalLayoutGroup> layoutGroups = new();
+    private readonly List<(int Depth, HorizontalLayoutGroup Group, UiRect Layout)> groupsToLay = new();
     private readonly List<IDirectionalInputOwner> directionOwners = new();
     private readonly UiNavigation navigation;
 
@@ -29,6 +31,8 @@ public sealed class UiEventSystem : EngineSystem
     private Canvas? pressCanvas;
     private Vector2 lastPosition;
     private bool hasLastPosition;
+    private bool pointerSeen;
+    private bool nodesWalked;
 
     public UiEventSystem(EngineHost host) : base(host) => navigation = new UiNavigation(this);
 
@@ -106,6 +110,7 @@ public sealed class UiEventSystem : EngineSystem
     /// <summary>The topmost raycast target at a screen point, against the UI as laid out most recently.</summary>
     public GameObject? Raycast(Vector2 screenPosition)
     {
+        WalkedNodes();
         int i = HitIndex(screenPosition);
         return i < 0 ? null : nodes[i].Graphic.GameObject;
     }
@@ -165,6 +170,10 @@ public sealed class UiEventSystem : EngineSystem
         {
             buttons.Add(b);
         }
+        else if (component is HorizontalLayoutGroup lg)
+        {
+            layoutGroups.Add(lg);
+        }
         if (component is IDirectionalInputOwner owner)
         {
             directionOwners.Add(owner);
@@ -185,6 +194,10 @@ public sealed class UiEventSystem : EngineSystem
                 HoveredButton = null;
             }
         }
+        else if (component is HorizontalLayoutGroup lg)
+        {
+            layoutGroups.Remove(lg);
+        }
         if (component is IDirectionalInputOwner owner)
         {
             directionOwners.Remove(owner);
@@ -203,6 +216,7 @@ public sealed class UiEventSystem : EngineSystem
         HitObject = null;
         IsPointerOverUI = false;
         buttons.RemoveAll(static b => b.IsDestroyed);
+        layoutGroups.RemoveAll(static g => g.IsDestroyed);
         directionOwners.RemoveAll(static o => o is Component { IsDestroyed: true });
         HoveredButton = null;
         navigation.Clear();
@@ -214,8 +228,24 @@ public sealed class UiEventSystem : EngineSystem
     {
         var input = Host.Input;
         var pos = input.PointerPosition;
-        CollectNodes();
-        int hitIndex = HitIndex(pos);
+        // Until a pointer has shown itself (moved off the origin, pressed or held) there is nothing
+        // under it to find: a headless run or a pad-only player never has one. Laying the whole UI out
+        // for it was a good share of a headless frame, so then the walk waits for something that needs
+        // it (the focus ring's keys, a raycast). Once a pointer has been seen it is walked for every frame,
+        // so that a button appearing under a resting cursor takes the hover at once.
+        pointerSeen |= input.PointerPressed || input.PointerHeld || input.PointerReleased || pos != Vector2.Zero;
+        nodesWalked = false;
+        int hitIndex = -1;
+        if (pointerSeen)
+        {
+            WalkedNodes();
+            hitIndex = HitIndex(pos);
+        }
+        else
+        {
+            // The rows are still packed every frame, as the walk would have.
+            LayOutGroups();
+        }
         var hit = hitIndex < 0 ? null : nodes[hitIndex].Graphic.GameObject;
         HitObject = hit;
         IsPointerOverUI = hit is not null;
@@ -265,7 +295,7 @@ public sealed class UiEventSystem : EngineSystem
             Cursor = CursorShape.Default;
             return;
         }
-        navigation.Run(input, nodes, buttons, DirectionsOwned, typing);
+        navigation.Run(input, buttons, DirectionsOwned, typing);
         var hovered = SelectableOf(hit)?.GetComponent<Button>();
         SetHovered(hovered is not null && hovered.IsActiveAndEnabled && hovered.IsInteractable() ? hovered : null);
         Cursor = HoveredButton is not null ? CursorShape.Hand : hit is not null ? CursorShape.Default : WorldCursor;
@@ -307,6 +337,17 @@ public sealed class UiEventSystem : EngineSystem
     }
 
     internal int HitIndexAt(Vector2 screen) => HitIndex(screen);
+
+    /// <summary>The nodes as this frame's input laid them out, walking them now if it did not.</summary>
+    internal List<UiNode> WalkedNodes()
+    {
+        if (!nodesWalked)
+        {
+            CollectNodes();
+            nodesWalked = true;
+        }
+        return nodes;
+    }
 
     /// <summary>The button or text input a hit object belongs to (itself or the nearest up its chain).</summary>
     internal static GameObject? SelectableOf(GameObject? hit) => FindSelectable(hit);
@@ -417,6 +458,70 @@ public sealed class UiEventSystem : EngineSystem
             }
         }
         return -1;
+    }
+
+    /// <summary>
+    /// Packs the rows the walk would reach (under a shown root canvas, every object on the way active),
+    /// outer rows before the rows inside them, each against its rectangle as the walk would lay it out.
+    /// </summary>
+    private void LayOutGroups()
+    {
+        groupsToLay.Clear();
+        foreach (var g in layoutGroups)
+        {
+            if (!g.Enabled || g.IsDestroyed || !g.GameObject.ActiveInHierarchy || g.GameObject.IsTemplate)
+            {
+                continue;
+            }
+            Canvas? root = null;
+            int depth = 0;
+            for (var t = g.Transform; t is not null; t = t.Parent)
+            {
+                if (t.IsDestroyed)
+                {
+                    root = null;
+                    break;
+                }
+                if (t.GameObject.GetComponent<Canvas>() is { } c)
+                {
+                    root = c;
+                }
+                depth++;
+            }
+            if (root is null || !root.IsActiveAndEnabled || root.GameObject.IsTemplate || !IsRootCanvas(root))
+            {
+                continue;
+            }
+            groupsToLay.Add((depth, g, default));
+        }
+        // Stable by depth: an outer row places the rows inside it before they are packed.
+        for (int i = 1; i < groupsToLay.Count; i++)
+        {
+            var item = groupsToLay[i];
+            int at = i;
+            while (at > 0 && groupsToLay[at - 1].Depth > item.Depth)
+            {
+                groupsToLay[at] = groupsToLay[at - 1];
+                at--;
+            }
+            groupsToLay[at] = item;
+        }
+        foreach (var (_, g, _) in groupsToLay)
+        {
+            g.Apply(LayoutRectOf(g.Transform));
+        }
+    }
+
+    /// <summary>The rectangle the walk lays <paramref name="t"/> out in: its root canvas's, narrowed by each rect transform down to it.</summary>
+    private static UiRect LayoutRectOf(Transform t)
+    {
+        var parent = t.Parent;
+        if (t.GameObject.GetComponent<Canvas>() is { } c && IsRootCanvas(c))
+        {
+            return c.DesignRect;
+        }
+        var layout = parent is null ? default : LayoutRectOf(parent);
+        return t.GameObject.GetComponent<RectTransform>() is { } rt ? rt.ComputeLayoutRect(layout) : layout;
     }
 
     /// <summary>Lays out and lists every visible graphic, back to front.</summary>

@@ -32,7 +32,7 @@ internal sealed class UiNavigation
         lastPadX = lastPadY = 0;
     }
 
-    public void Run(InputFrame input, IReadOnlyList<UiNode> nodes, IReadOnlyList<Button> buttons, bool directionsOwned, bool typing)
+    public void Run(InputFrame input, IReadOnlyList<Button> buttons, bool directionsOwned, bool typing)
     {
         // A click hands the screen back to the pointer; the ring comes back with the next key.
         if (input.PointerPressed)
@@ -54,7 +54,7 @@ internal sealed class UiNavigation
         {
             return;
         }
-        Collect(nodes, buttons);
+        Collect(ui.WalkedNodes(), buttons);
         if (Focused is not null && !TryGetRect(Focused, out _))
         {
             Focused = null;

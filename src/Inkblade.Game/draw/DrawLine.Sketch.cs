@@ -130,9 +130,7 @@ public sealed partial class DrawLine
             // Nothing to compare with: no match, and the gauge keeps what it showed.
             return false;
         }
-        var scaled = drawTex.Width == sketchTex.Width && drawTex.Height == sketchTex.Height
-            ? sketchTex
-            : GameUtility.ScaleTexture(sketchTex, drawTex.Width, drawTex.Height);
+        var scaled = SilhouetteCache.At(sketchTex, drawTex.Width, drawTex.Height);
         bool cmp = CompareTex(drawTex, scaled);
         bool colliders = IsSketchColliderCheck();
         // A sketch without check colliders has had all of them touched.

@@ -1,0 +1,81 @@
+using System.Numerics;
+
+namespace Inkblade.Engine.Tests.UI;
+
+/// <summary>Frames before any pointer has shown itself skip the UI walk; what the walk also did must not change.</summary>
+public class UnseenPointerTests
+{
+    /// <summary>A row whose middle child is itself a row, the outer one sizing its children.</summary>
+    private static (UiBed Bed, RectTransform[] Packed) NestedRows()
+    {
+        var bed = new UiBed(1080, 2340);
+        var outer = bed.Element("outer", 40, 300, 600, 120);
+        var outerGroup = outer.GameObject.AddComponent<HorizontalLayoutGroup>();
+        outerGroup.ControlChildWidth = true;
+        outerGroup.ControlChildHeight = true;
+        outerGroup.Spacing = 12;
+        var packed = new List<RectTransform>();
+        for (int i = 0; i < 3; i++)
+        {
+            var cell = RectTransform.Create($"cell{i}", outer.Transform);
+            cell.GameObject.AddComponent<Image>();
+            packed.Add(cell);
+        }
+        var inner = packed[1].GameObject.AddComponent<HorizontalLayoutGroup>();
+        inner.ChildAlignment = TextAnchor.MiddleCenter;
+        inner.Spacing = 4;
+        for (int i = 0; i < 2; i++)
+        {
+            var leaf = RectTransform.Create($"leaf{i}", packed[1].Transform);
+            leaf.SizeDelta = new Vector2(30 + 10 * i, 20);
+            leaf.GameObject.AddComponent<Image>();
+            packed.Add(leaf);
+        }
+        return (bed, packed.ToArray());
+    }
+
+    [Fact]
+    public void Rows_are_packed_the_same_with_no_pointer_as_under_one()
+    {
+        var (unseen, a) = NestedRows();
+        var (seen, b) = NestedRows();
+        using var _ = unseen;
+        using var __ = seen;
+        unseen.Step(2);
+        seen.Input.MoveTo(seen.Screen(700, 1500));
+        seen.Flush();
+        seen.Step();
+
+        Assert.Equal(b.Select(r => r.GetCanvasRect()), a.Select(r => r.GetCanvasRect()));
+        // And the leaves really were moved by the inner row, not left where they were made.
+        Assert.NotEqual(a[3].GetCanvasRect().X, a[4].GetCanvasRect().X);
+    }
+
+    [Fact]
+    public void A_button_shown_under_a_resting_pointer_takes_the_hover_at_once()
+    {
+        using var bed = new UiBed();
+        var (button, _) = bed.ButtonAt("late", 100, 100, 200, 80);
+        button.GameObject.SetActive(false);
+        bed.Input.MoveTo(bed.Screen(150, 130));
+        bed.Flush();
+        bed.Step();
+        Assert.Null(bed.Host.UI.HoveredButton);
+
+        button.GameObject.SetActive(true);
+        bed.Step();
+        Assert.Same(button, bed.Host.UI.HoveredButton);
+    }
+
+    [Fact]
+    public void With_no_pointer_yet_nothing_is_under_it_but_a_raycast_still_sees_the_ui()
+    {
+        using var bed = new UiBed();
+        var (button, _) = bed.ButtonAt("corner", 0, 0, 200, 80);
+        bed.Step();
+
+        Assert.Null(bed.Host.UI.HoveredButton);
+        Assert.False(bed.Host.UI.IsPointerOverUI);
+        Assert.Same(button.GameObject, bed.Host.UI.Raycast(bed.Screen(20, 20)));
+    }
+}
