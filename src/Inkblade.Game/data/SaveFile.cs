@@ -48,11 +48,23 @@ public sealed class SaveFile
     private string? unwritten;
     private string? keepBeforeRepair;
 
-    // The writer's queue: the newest text not yet taken, and whether a write is on its way. Guarded by
-    // queueGate, which is never held across disk work, so handing over a save never waits for the disk.
+    // The writer's queue: the newest text not yet taken, whether a write is on its way and whether the
+    // writer's thread is there. Guarded by queueGate, which is never held across disk work, so handing
+    // over a save never waits for the disk.
     private readonly object queueGate = new();
     private string? queued;
     private bool writing;
+    private bool writerAlive;
+
+    /// <summary>
+    /// How often the writer looks for a save. A save does not wake it: waking another thread costs the
+    /// frame tens of microseconds on a busy machine, a save that waits a few milliseconds costs nothing.
+    /// A flush, a load or a delete wakes it at once.
+    /// </summary>
+    private static readonly TimeSpan WriterPoll = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>An idle writer ends after this long and the next save starts another.</summary>
+    private static readonly TimeSpan WriterIdleEnd = TimeSpan.FromSeconds(5);
 
     // Held for every piece of disk work and the state it changes, by whichever thread does it.
     private readonly object diskGate = new();
@@ -224,17 +236,17 @@ public sealed class SaveFile
         lock (queueGate)
         {
             queued = text;
-            if (writing)
+            if (writerAlive)
             {
                 return;
             }
-            writing = true;
+            writerAlive = true;
             lock (Busy)
             {
                 Busy.Add(this);
             }
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static file => file.RunWriter(), this, preferLocal: false);
+        new Thread(RunWriter) { IsBackground = true, Name = "Save writer" }.Start();
     }
 
     /// <summary>Waits until the writer has written (or failed to write) everything it was handed.</summary>
@@ -244,6 +256,7 @@ public sealed class SaveFile
         {
             while (queued is not null || writing)
             {
+                Monitor.PulseAll(queueGate);
                 Monitor.Wait(queueGate);
             }
         }
@@ -264,24 +277,8 @@ public sealed class SaveFile
 
     private void RunWriter()
     {
-        while (true)
+        while (TakeQueued() is { } text)
         {
-            string? text;
-            lock (queueGate)
-            {
-                text = queued;
-                queued = null;
-                if (text is null)
-                {
-                    writing = false;
-                    lock (Busy)
-                    {
-                        Busy.Remove(this);
-                    }
-                    Monitor.PulseAll(queueGate);
-                    return;
-                }
-            }
             try
             {
                 lock (diskGate)
@@ -294,6 +291,37 @@ public sealed class SaveFile
                 // Not a disk refusal (those are handled and held): still nothing may stop the writer with work queued.
                 log.Error($"Save: the background write of {Path} failed: {ex.GetType().Name}: {ex.Message}");
             }
+            lock (queueGate)
+            {
+                writing = false;
+                Monitor.PulseAll(queueGate);
+            }
+        }
+    }
+
+    /// <summary>The next text to write, waiting for one; null when the writer has been idle long enough to end.</summary>
+    private string? TakeQueued()
+    {
+        var idleSince = Environment.TickCount64;
+        lock (queueGate)
+        {
+            while (queued is null)
+            {
+                if (Environment.TickCount64 - idleSince >= (long)WriterIdleEnd.TotalMilliseconds)
+                {
+                    writerAlive = false;
+                    lock (Busy)
+                    {
+                        Busy.Remove(this);
+                    }
+                    return null;
+                }
+                Monitor.Wait(queueGate, WriterPoll);
+            }
+            var text = queued;
+            queued = null;
+            writing = true;
+            return text;
         }
     }
 

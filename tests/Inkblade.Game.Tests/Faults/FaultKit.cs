@@ -11,15 +11,13 @@ internal sealed class FaultyGame : IDisposable
     private const float Dt = 1f / 60f;
 
     /// <param name="saveInBackground">Saves go through the background writer, as in the game's own runs.</param>
-    /// <param name="disk">Wraps the faulty disk in another the test controls.</param>
-    public FaultyGame(int seed = 5, bool saveInBackground = false, Func<IFileSystem, IFileSystem>? disk = null)
+    public FaultyGame(int seed = 5, bool saveInBackground = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "inkblade-faults-" + Guid.NewGuid().ToString("N"));
         var folder = new FixedDataFolder(Folder);
         Disk = new FaultyFileSystem(folder.Path);
         Log = new MemoryLog();
-        var files = disk?.Invoke(Disk) ?? Disk;
-        Host = new EngineHost(PlatformServices.CreateHeadless(folder: folder, log: Log, input: new ScriptedInput(), files: files,
+        Host = new EngineHost(PlatformServices.CreateHeadless(folder: folder, log: Log, input: new ScriptedInput(), files: Disk,
             saveInBackground: saveInBackground), seed)
         {
             RethrowHookExceptions = true,

@@ -1,12 +1,12 @@
 using Inkblade.Engine;
-using Inkblade.Game.Tests.Faults;
 
 namespace Inkblade.Game.Tests.Profile;
 
 /// <summary>
 /// The background writer under the save file: a save hands its text over and returns; the writer keeps the
-/// order, writes only the newest of saves that queued up, and a load, a delete or the end of the host waits
-/// for it. A held disk (<see cref="HeldFileSystem"/>) keeps a write in flight for as long as a test needs.
+/// order, writes only the newest of saves that queued up, and a load or a delete waits for it (the end of
+/// the program is the Desktop tests' part). A held disk (<see cref="HeldFileSystem"/>) keeps a write in
+/// flight for as long as a test needs.
 /// </summary>
 public class BackgroundSaveTests
 {
@@ -26,6 +26,13 @@ public class BackgroundSaveTests
         public ProfileTestHost Host { get; } = new();
         public HeldFileSystem Disk { get; }
         public SaveFile File { get; }
+
+        /// <summary>Saves <paramref name="coin"/> and waits until the writer is done with it.</summary>
+        public void SaveWritten(int coin)
+        {
+            File.Save(Profile(coin));
+            File.Flush();
+        }
 
         /// <summary>Saves <paramref name="coin"/> and waits until its write is held at the disk.</summary>
         public void SaveHeld(int coin)
@@ -47,8 +54,7 @@ public class BackgroundSaveTests
     public void SavesReturnWhileTheDiskIsBusyAndOnlyTheNewestOfThoseThatQueuedIsWrittenAfterTheOneInFlight()
     {
         using var r = new Rig();
-        r.File.Save(Profile(1));
-        r.File.Flush();
+        r.SaveWritten(1);
 
         r.SaveHeld(2);
         // Each of these returns at once although the write before them cannot finish.
@@ -91,8 +97,7 @@ public class BackgroundSaveTests
     public void ADeleteDropsQueuedSavesWaitsForTheOneInFlightAndNothingComesBack()
     {
         using var r = new Rig();
-        r.File.Save(Profile(1));
-        r.File.Flush();
+        r.SaveWritten(1);
         r.SaveHeld(2);
         r.File.Save(Profile(3));
 
@@ -113,8 +118,7 @@ public class BackgroundSaveTests
     public void ABackgroundWriteTheDiskRefusesIsHeldForTheNextLoadAndWrittenWhenTheDiskHeals()
     {
         using var r = new Rig();
-        r.File.Save(Profile(1));
-        r.File.Flush();
+        r.SaveWritten(1);
 
         r.Host.Disk.FreeBytes = 0;
         for (int coin = 2; coin <= 4; coin++)
@@ -128,8 +132,7 @@ public class BackgroundSaveTests
         Assert.Equal(SaveLoadSource.Unwritten, r.File.LastLoadSource);
 
         r.Host.Disk.Heal();
-        r.File.Save(Profile(5));
-        r.File.Flush();
+        r.SaveWritten(5);
 
         Assert.Equal(5, CoinIn(r.Host.SavePath));
         Assert.False(r.File.HasUnwritten);
@@ -153,33 +156,5 @@ public class BackgroundSaveTests
         r.File.Flush();
         Assert.Equal(3, CoinIn(r.Host.SavePath));
         Assert.Equal(2, r.Disk.Opened);
-    }
-
-    [Fact]
-    public void TheEndOfTheHostWaitsForTheLastSaveOfTheGame()
-    {
-        HeldFileSystem? held = null;
-        using var game = new FaultyGame(saveInBackground: true, disk: d => held = new HeldFileSystem(d));
-        game.Play(1);
-        var profile = GameManager.Existing!.UserData;
-        Assert.True(profile.SaveStore.Background);
-        var coins = profile.Coin + 1234;
-
-        // A slow disk: the save made by the coin change is still being written when the game is shut down.
-        held!.Hold();
-        profile.AddCoin(1234);
-        Assert.True(held.WaitForWriter());
-        var released = false;
-        var slowDisk = Task.Delay(200).ContinueWith(_ =>
-        {
-            Volatile.Write(ref released, true);
-            held.Release();
-        });
-        game.Host.Dispose();
-
-        Assert.True(Volatile.Read(ref released), "the host was gone before the save was written");
-        Assert.False(profile.SaveStore.HasUnwritten);
-        Assert.Equal(coins, game.ReadSave().coin);
-        slowDisk.Wait();
     }
 }

@@ -1,13 +1,12 @@
-using Inkblade.Engine;
-
-namespace Inkblade.Game.Tests.Profile;
+namespace Inkblade.Engine;
 
 /// <summary>
 /// A disk whose writes of new files can be held at the door: while <see cref="Hold"/> is on, the writer
 /// that opens a file for writing waits there until <see cref="Release"/>, so a test can act while a
 /// background save is certainly in flight. Every file opened for writing is counted.
 /// </summary>
-internal sealed class HeldFileSystem : IFileSystem
+/// <remarks>A waiting writer gives up after 20 s with a <see cref="TimeoutException"/>, so a test that forgets to release fails instead of hanging.</remarks>
+public sealed class HeldFileSystem : IFileSystem
 {
     private readonly IFileSystem disk;
     private readonly ManualResetEventSlim open = new(initialState: true);
