@@ -35,7 +35,7 @@ public sealed class SaveFile
 
     private static readonly ConditionalWeakTable<PlatformServices, Dictionary<string, SaveFile>> PerRun = new();
 
-    // Files whose writer has work, so the end of the process can wait for every one of them.
+    // Files whose writer is running, so the end of the process can wait for every one of them.
     private static readonly HashSet<SaveFile> Busy = new();
 
     private readonly ILog log;
