@@ -44,6 +44,7 @@ public static class DesktopServices
             Network = new SystemNetworkStatus(),
             AppVersion = ProgramVersion.Current,
             Files = disk,
+            SaveInBackground = true,
         };
     }
 }

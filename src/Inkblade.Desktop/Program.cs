@@ -173,7 +173,10 @@ public static class Program
 
     internal static string StuckLine(string stuck) => $"Inkblade: stuck: {stuck}";
 
-    /// <summary>Ends the game: every object's destroy hooks run, then the preferences reach the disk.</summary>
+    /// <summary>
+    /// Ends the game: every object's destroy hooks run and the background writer finishes the saves it was
+    /// handed (both in the host's disposal), then the preferences reach the disk.
+    /// </summary>
     internal static void Shutdown(EngineHost host)
     {
         host.Dispose();

@@ -1,5 +1,6 @@
 using Inkblade.Desktop;
 using Inkblade.Engine;
+using Inkblade.Game;
 
 namespace Inkblade.Desktop.Tests;
 
@@ -97,6 +98,37 @@ public sealed class ProgramTests : IDisposable
         // Cancelled before its first frame, it still shuts down cleanly and prints nothing.
         Assert.Equal("", stdout.ToString());
         Assert.True(File.Exists(Path.Combine(dir, FilePreferences.FileName)));
+    }
+
+    [Fact]
+    public void Shutting_down_waits_for_the_save_the_background_writer_is_still_writing()
+    {
+        var disk = new HeldFileSystem(DiskFileSystem.Instance);
+        var services = DesktopServices.Create(new DesktopDataFolder(dir), new MemoryLog(), files: disk);
+        Assert.True(services.SaveInBackground);
+        var host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
+        host.Screen.SetSize(720, 1280);
+        GameApp.Start(host);
+        host.RunFor(0.5f);
+        var profile = GameManager.Existing!.UserData;
+        var coins = profile.Coin + 777;
+
+        // A slow disk: the save of the coins is still on its way when the program ends (Ctrl+C, the window closed).
+        disk.Hold();
+        profile.AddCoin(777);
+        Assert.True(disk.WaitForWriter());
+        var released = false;
+        var slowDisk = Task.Delay(200).ContinueWith(_ =>
+        {
+            Volatile.Write(ref released, true);
+            disk.Release();
+        });
+        Program.Shutdown(host);
+
+        Assert.True(Volatile.Read(ref released), "the program ended before the save was written");
+        Assert.True(SaveFile.TryRead(Path.Combine(dir, "saveData.dat"), out var saved, out var error), error);
+        Assert.Equal(coins, saved!.coin);
+        slowDisk.Wait();
     }
 
     [Fact]

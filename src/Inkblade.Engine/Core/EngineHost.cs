@@ -20,6 +20,7 @@ public sealed class EngineHost : IDisposable
     private readonly List<(GameObject Obj, double At)> destroyQueue = new();
     private readonly List<Component> componentDestroyQueue = new();
     private readonly List<EngineSystem> systems = new();
+    private readonly List<Action> afterDispose = new();
 
     // Reused every frame, so starting and destroying allocate nothing of their own.
     private readonly List<Component> startBatch = new();
@@ -482,12 +483,23 @@ public sealed class EngineHost : IDisposable
         return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
     }
 
+    /// <summary>
+    /// Work that <see cref="Dispose"/> finishes once every destroy hook has run, in the order added (a save
+    /// those hooks handed to a background writer).
+    /// </summary>
+    public void OnDisposed(Action step) => afterDispose.Add(step);
+
     public void Dispose()
     {
         foreach (var root in World.Roots.ToArray())
         {
             Lifecycle.DestroyNow(root);
         }
+        foreach (var step in afterDispose)
+        {
+            step();
+        }
+        afterDispose.Clear();
         if (ReferenceEquals(current, this))
         {
             current = null;

@@ -25,6 +25,12 @@ public sealed class PlatformServices
     /// <summary>The disk under the game's own files (save, preferences, analytics).</summary>
     public IFileSystem Files { get; init; } = DiskFileSystem.Instance;
 
+    /// <summary>
+    /// Whether the game's save is written by a background writer, off the frame (the game), or before the
+    /// save call returns (tests that look at the disk between two saves).
+    /// </summary>
+    public bool SaveInBackground { get; init; }
+
     /// <summary>The application's version string.</summary>
     public string AppVersion { get; init; } = "0.1.0";
 
@@ -33,7 +39,8 @@ public sealed class PlatformServices
     /// a fixed clock at a known date (unless given), scripted input, analytics lines in the folder.
     /// </summary>
     public static PlatformServices CreateHeadless(IDataFolder? folder = null, IClock? clock = null, ILog? log = null,
-        IInputSource? input = null, IPreferencesStore? preferences = null, IFileSystem? files = null)
+        IInputSource? input = null, IPreferencesStore? preferences = null, IFileSystem? files = null,
+        bool saveInBackground = false)
     {
         var l = log ?? new MemoryLog();
         var f = folder ?? new TempDataFolder();
@@ -57,6 +64,7 @@ public sealed class PlatformServices
             StoreReview = new LogStoreReview(l),
             VideoPlayer = new GeneratedVideoPlayer(),
             Files = disk,
+            SaveInBackground = saveInBackground,
         };
     }
 }

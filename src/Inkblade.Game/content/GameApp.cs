@@ -20,6 +20,8 @@ public static class GameApp
             GameManager.isReviewCheck = true;
         }
         host.AddSystem(new PauseControl(host));
+        // The last saves of a run may still be with the background writer when the host goes.
+        host.OnDisposed(() => SaveFile.FlushAll(host.Services));
         FocusRingArt.Apply(host.UI.FocusRing);
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>

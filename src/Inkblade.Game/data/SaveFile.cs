@@ -18,6 +18,9 @@ namespace Inkblade.Game;
 /// While the disk refuses saves the latest profile is held here, and a load during that time (a scene
 /// reload) gets it rather than the older file; the next save that works writes it. One instance serves a
 /// whole run (<see cref="For"/>), so the log says once when saving starts failing and once when it works again.
+/// In the game the write itself runs on a background writer (<see cref="Save"/>): the frame only hands over
+/// the text. The writer takes saves in order and, when several queue up behind a slow disk, writes only the
+/// newest; a load, a delete, the end of the host and the end of the process wait for it first.
 /// </summary>
 public sealed class SaveFile
 {
@@ -32,6 +35,9 @@ public sealed class SaveFile
 
     private static readonly ConditionalWeakTable<PlatformServices, Dictionary<string, SaveFile>> PerRun = new();
 
+    // Files whose writer is running, so the end of the process can wait for every one of them.
+    private static readonly HashSet<SaveFile> Busy = new();
+
     private readonly ILog log;
     private readonly IClock clock;
     private readonly IFileSystem files;
@@ -42,12 +48,41 @@ public sealed class SaveFile
     private string? unwritten;
     private string? keepBeforeRepair;
 
-    public SaveFile(string path, ILog log, IClock clock, IFileSystem? files = null)
+    // The writer's queue: the newest text not yet taken, whether a write is on its way and whether the
+    // writer's thread is there. Guarded by queueGate, which is never held across disk work, so handing
+    // over a save never waits for the disk.
+    private readonly object queueGate = new();
+    private string? queued;
+    private bool writing;
+    private bool writerAlive;
+
+    /// <summary>
+    /// How often the writer looks for a save. A save does not wake it: waking another thread costs the
+    /// frame tens of microseconds on a busy machine, a save that waits a few milliseconds costs nothing.
+    /// A flush, a load or a delete wakes it at once.
+    /// </summary>
+    private static readonly TimeSpan WriterPoll = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>An idle writer ends after this long and the next save starts another.</summary>
+    private static readonly TimeSpan WriterIdleEnd = TimeSpan.FromSeconds(5);
+
+    // Held for every piece of disk work and the state it changes, by whichever thread does it.
+    private readonly object diskGate = new();
+
+    static SaveFile()
+    {
+        // Also on SIGTERM and after an error that skipped the orderly shutdown: what the game handed over reaches the disk.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => FlushEvery();
+    }
+
+    /// <param name="background">Writes go to the background writer (<see cref="Save"/>); otherwise <see cref="Save"/> writes before it returns.</param>
+    public SaveFile(string path, ILog log, IClock clock, IFileSystem? files = null, bool background = false)
     {
         Path = path;
         this.log = log;
         this.clock = clock;
         this.files = files ?? DiskFileSystem.Instance;
+        Background = background;
         notice = new WriteFailureNotice(log);
         backupNotice = new WriteFailureNotice(log);
     }
@@ -60,14 +95,51 @@ public sealed class SaveFile
         {
             if (!byPath.TryGetValue(path, out var file))
             {
-                file = new SaveFile(path, services.Log, services.Clock, services.Files);
+                file = new SaveFile(path, services.Log, services.Clock, services.Files, services.SaveInBackground);
                 byPath[path] = file;
             }
             return file;
         }
     }
 
+    /// <summary>
+    /// Waits for the writers of every save file of this run (<paramref name="services"/>) to finish what they
+    /// were handed: the end of the host calls it after the last destroy hook could save.
+    /// </summary>
+    public static void FlushAll(PlatformServices services)
+    {
+        if (!PerRun.TryGetValue(services, out var byPath))
+        {
+            return;
+        }
+        SaveFile[] all;
+        lock (byPath)
+        {
+            all = byPath.Values.ToArray();
+        }
+        foreach (var file in all)
+        {
+            file.Flush();
+        }
+    }
+
+    private static void FlushEvery()
+    {
+        SaveFile[] all;
+        lock (Busy)
+        {
+            all = Busy.ToArray();
+        }
+        foreach (var file in all)
+        {
+            file.Flush();
+        }
+    }
+
     public string Path { get; }
+
+    /// <summary>Whether <see cref="Save"/> hands the write to the background writer.</summary>
+    public bool Background { get; }
     public string BackupPath => Path + BackupSuffix;
     public string TempPath => Path + TempSuffix;
     private string BackupTempPath => BackupPath + TempSuffix;
@@ -81,8 +153,24 @@ public sealed class SaveFile
     /// </summary>
     public bool Deleted => deleted;
 
-    /// <summary>True while the latest profile handed to <see cref="Write"/> is not on disk.</summary>
-    public bool HasUnwritten => unwritten is not null;
+    /// <summary>True while the latest profile handed to <see cref="Write"/> or <see cref="Save"/> is not on disk.</summary>
+    public bool HasUnwritten
+    {
+        get
+        {
+            lock (queueGate)
+            {
+                if (queued is not null || writing)
+                {
+                    return true;
+                }
+            }
+            lock (diskGate)
+            {
+                return unwritten is not null;
+            }
+        }
+    }
 
     /// <summary>How the last <see cref="Load"/> ended.</summary>
     public SaveLoadSource LastLoadSource { get; private set; }
@@ -100,6 +188,15 @@ public sealed class SaveFile
     /// of the save file is logged.
     /// </summary>
     public UserData? Load(ProfileCheck? check = null)
+    {
+        Flush();
+        lock (diskGate)
+        {
+            return LoadNow(check);
+        }
+    }
+
+    private UserData? LoadNow(ProfileCheck? check)
     {
         deleted = false;
         if (unwritten is not null)
@@ -125,12 +222,126 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// Writes <paramref name="text"/> as the new save file. On failure (full disk, read-only folder) the old
+    /// The save the game makes: with <see cref="Background"/> the text is queued for the writer and this
+    /// returns at once (a save still queued is replaced, not written, when a newer one arrives); otherwise
+    /// it is <see cref="Write"/>. Either way the outcome is what <see cref="Write"/> does with it.
+    /// </summary>
+    public void Save(string text)
+    {
+        if (!Background)
+        {
+            Write(text);
+            return;
+        }
+        lock (queueGate)
+        {
+            queued = text;
+            if (writerAlive)
+            {
+                return;
+            }
+            writerAlive = true;
+            lock (Busy)
+            {
+                Busy.Add(this);
+            }
+        }
+        new Thread(RunWriter) { IsBackground = true, Name = "Save writer" }.Start();
+    }
+
+    /// <summary>Waits until the writer has written (or failed to write) everything it was handed.</summary>
+    public void Flush()
+    {
+        lock (queueGate)
+        {
+            while (queued is not null || writing)
+            {
+                Monitor.PulseAll(queueGate);
+                Monitor.Wait(queueGate);
+            }
+        }
+    }
+
+    /// <summary>Drops what is queued and waits for a write already on its way.</summary>
+    private void CancelQueued()
+    {
+        lock (queueGate)
+        {
+            queued = null;
+            while (writing)
+            {
+                Monitor.Wait(queueGate);
+            }
+        }
+    }
+
+    private void RunWriter()
+    {
+        while (TakeQueued() is { } text)
+        {
+            try
+            {
+                lock (diskGate)
+                {
+                    WriteNow(text);
+                }
+            }
+            catch (Exception ex)
+            {
+                // Not a disk refusal (those are handled and held): still nothing may stop the writer with work queued.
+                log.Error($"Save: the background write of {Path} failed: {ex.GetType().Name}: {ex.Message}");
+            }
+            lock (queueGate)
+            {
+                writing = false;
+                Monitor.PulseAll(queueGate);
+            }
+        }
+    }
+
+    /// <summary>The next text to write, waiting for one; null when the writer has been idle long enough to end.</summary>
+    private string? TakeQueued()
+    {
+        var idleSince = Environment.TickCount64;
+        lock (queueGate)
+        {
+            while (queued is null)
+            {
+                if (Environment.TickCount64 - idleSince >= (long)WriterIdleEnd.TotalMilliseconds)
+                {
+                    writerAlive = false;
+                    lock (Busy)
+                    {
+                        Busy.Remove(this);
+                    }
+                    return null;
+                }
+                Monitor.Wait(queueGate, WriterPoll);
+            }
+            var text = queued;
+            queued = null;
+            writing = true;
+            return text;
+        }
+    }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> as the new save file before returning; anything still queued for the
+    /// writer is older and is dropped. On failure (full disk, read-only folder) the old
     /// file stays, the temporary file is removed, the text is held for the next load and the next write,
     /// the start of a stretch of failures is logged (<see cref="WriteFailureNotice"/>), and false is returned.
     /// After <see cref="Delete"/> nothing is written (false) until the profile is loaded again.
     /// </summary>
     public bool Write(string text)
+    {
+        CancelQueued();
+        lock (diskGate)
+        {
+            return WriteNow(text);
+        }
+    }
+
+    private bool WriteNow(string text)
     {
         if (deleted)
         {
@@ -200,6 +411,15 @@ public sealed class SaveFile
     /// are refused from now until the next load.
     /// </summary>
     public void Delete()
+    {
+        CancelQueued();
+        lock (diskGate)
+        {
+            DeleteNow();
+        }
+    }
+
+    private void DeleteNow()
     {
         deleted = true;
         unwritten = null;

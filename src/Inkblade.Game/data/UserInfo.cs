@@ -65,8 +65,9 @@ public sealed class UserInfo : IProfileQueries
     public UserData LoadUserData() => SaveStore.Load(ProfileCheck.From(DataManager.Instance)) ?? new UserData();
 
     /// <summary>
-    /// Writes the whole profile now. A failed write is logged by the save file, which holds the profile
-    /// until a later save works, and play goes on.
+    /// Serialises the whole profile now and hands it to the save file, whose writer puts it on disk (off
+    /// the frame in the game). A failed write is logged by the save file, which holds the profile until a
+    /// later save works, and play goes on.
     /// </summary>
     public void SaveData()
     {
@@ -74,7 +75,7 @@ public sealed class UserInfo : IProfileQueries
         {
             return;
         }
-        SaveStore.Write(GameUtility.Encoding(UserDataJson.Serialize(userData)));
+        SaveStore.Save(GameUtility.Encoding(UserDataJson.Serialize(userData)));
     }
 
     /// <summary>Removes the save file (and its backup, or the next start would bring the profile back).</summary>

@@ -8,7 +8,19 @@ namespace Inkblade.Game.Tests.Faults;
 /// <summary>A disk that fills up or turns read-only part-way through a session costs no progress and stops no play.</summary>
 public class FailingDiskTests
 {
-    public static TheoryData<string> Faults => new() { "full", "full mid-write", "read-only", "access denied" };
+    private static readonly string[] Faults = { "full", "full mid-write", "read-only", "access denied" };
+
+    /// <summary>Each fault with saves written on the caller and by the background writer.</summary>
+    public static TheoryData<string, bool> FaultsAndWriters()
+    {
+        var data = new TheoryData<string, bool>();
+        foreach (var fault in Faults)
+        {
+            data.Add(fault, false);
+            data.Add(fault, true);
+        }
+        return data;
+    }
 
     private static void Break(FaultyFileSystem disk, string fault)
     {
@@ -23,10 +35,10 @@ public class FailingDiskTests
     }
 
     [Theory]
-    [MemberData(nameof(Faults))]
-    public void WinsWhileTheDiskFailsAreKeptAcrossReloadsAndWrittenWhenItWorksAgain(string fault)
+    [MemberData(nameof(FaultsAndWriters))]
+    public void WinsWhileTheDiskFailsAreKeptAcrossReloadsAndWrittenWhenItWorksAgain(string fault, bool saveInBackground)
     {
-        using var game = new FaultyGame();
+        using var game = new FaultyGame(saveInBackground: saveInBackground);
         UserData? onDiskWhenItBroke = null;
         var inMemory = new List<(int Stage, int Expected)>();
         var run = game.Play(12, r =>

@@ -10,13 +10,15 @@ internal sealed class FaultyGame : IDisposable
 {
     private const float Dt = 1f / 60f;
 
-    public FaultyGame(int seed = 5)
+    /// <param name="saveInBackground">Saves go through the background writer, as in the game's own runs.</param>
+    public FaultyGame(int seed = 5, bool saveInBackground = false)
     {
         Folder = Path.Combine(Path.GetTempPath(), "inkblade-faults-" + Guid.NewGuid().ToString("N"));
         var folder = new FixedDataFolder(Folder);
         Disk = new FaultyFileSystem(folder.Path);
         Log = new MemoryLog();
-        Host = new EngineHost(PlatformServices.CreateHeadless(folder: folder, log: Log, input: new ScriptedInput(), files: Disk), seed)
+        Host = new EngineHost(PlatformServices.CreateHeadless(folder: folder, log: Log, input: new ScriptedInput(), files: Disk,
+            saveInBackground: saveInBackground), seed)
         {
             RethrowHookExceptions = true,
         };
@@ -56,9 +58,12 @@ internal sealed class FaultyGame : IDisposable
         return run;
     }
 
-    /// <summary>The save file as it is on disk now.</summary>
-    public UserData ReadSave() =>
-        SaveFile.TryRead(SavePath, out var d, out var error) ? d! : throw new InvalidOperationException(error);
+    /// <summary>The save file as it is on disk once the saves made so far have been written.</summary>
+    public UserData ReadSave()
+    {
+        SaveFile.FlushAll(Host.Services);
+        return SaveFile.TryRead(SavePath, out var d, out var error) ? d! : throw new InvalidOperationException(error);
+    }
 
     /// <summary>Log lines of <paramref name="level"/> that start with <paramref name="start"/> and hold <paramref name="fragment"/>.</summary>
     public int Count(LogLevel level, string start, string fragment = "") =>

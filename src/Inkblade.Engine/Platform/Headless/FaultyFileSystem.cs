@@ -14,6 +14,7 @@ public sealed class FaultyFileSystem : IFileSystem
     private readonly string root;
     private readonly object gate = new();
     private long? freeBytes;
+    private int failedWrites;
 
     public FaultyFileSystem(string folder, IFileSystem? disk = null)
     {
@@ -47,7 +48,7 @@ public sealed class FaultyFileSystem : IFileSystem
     }
 
     /// <summary>Changes in the folder that failed for want of space or write access, made to fail here or failing on the disk itself.</summary>
-    public int FailedWrites { get; private set; }
+    public int FailedWrites => Volatile.Read(ref failedWrites);
 
     /// <summary>Back to a healthy disk.</summary>
     public void Heal()
@@ -76,7 +77,7 @@ public sealed class FaultyFileSystem : IFileSystem
         RefuseIfReadOnly(destination);
         if (Inside(destination) && FreeBytes is { } free && disk.KindOf(source) == FileKind.File && disk.Length(source) > free)
         {
-            FailedWrites++;
+            Failed();
             throw new IOException($"No space left on device : '{destination}'");
         }
         Counted(() => disk.Copy(source, destination, overwrite));
@@ -113,10 +114,13 @@ public sealed class FaultyFileSystem : IFileSystem
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            FailedWrites++;
+            Failed();
             throw;
         }
     }
+
+    // Saves are written by a background writer while the game writes its other files on the main thread.
+    private void Failed() => Interlocked.Increment(ref failedWrites);
 
     private bool Inside(string path) => Path.GetFullPath(path).StartsWith(root, StringComparison.Ordinal);
 
@@ -126,7 +130,7 @@ public sealed class FaultyFileSystem : IFileSystem
         {
             return;
         }
-        FailedWrites++;
+        Failed();
         if (DenyAccess)
         {
             throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
@@ -187,12 +191,12 @@ public sealed class FaultyFileSystem : IFileSystem
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                owner.FailedWrites++;
+                owner.Failed();
                 throw;
             }
             if (granted < buffer.Length)
             {
-                owner.FailedWrites++;
+                owner.Failed();
                 throw new IOException("No space left on device");
             }
         }
