@@ -26,6 +26,10 @@ public class SharedBakeTests
         {
             FighterBakes.BakeAfresh = false;
         }
+        // Tests on other threads may bake the same fighter at the same moment, and only the first bake is
+        // kept: the build that lost that race holds meshes of its own. One build first makes sure a bake is
+        // kept, so the two below both replay it.
+        FighterCases.Build(name);
         var kept = FighterCases.Build(name);
         var replayed = FighterCases.Build(name);
 
