@@ -148,11 +148,21 @@ public class BackgroundSaveTests
         r.SaveHeld(1);
         r.File.Save(Profile(2));
 
-        var write = Task.Run(() => r.File.Write(Profile(3)));
-        Assert.False(write.Wait(TimeSpan.FromMilliseconds(200)));
+        bool written = false;
+        var caller = new Thread(() => written = r.File.Write(Profile(3)));
+        caller.Start();
+        // The caller has dropped the queued save once it blocks, waiting for the held write (a pool task
+        // may not even have started by the release on a busy machine, and then the queued save is written).
+        var blocked = System.Diagnostics.Stopwatch.StartNew();
+        while ((caller.ThreadState & ThreadState.WaitSleepJoin) == 0 && blocked.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(1);
+        }
+        Assert.True(caller.IsAlive, "the write on the caller did not wait for the held write");
         r.Disk.Release();
 
-        Assert.True(write.Result);
+        Assert.True(caller.Join(TimeSpan.FromSeconds(20)));
+        Assert.True(written);
         r.File.Flush();
         Assert.Equal(3, CoinIn(r.Host.SavePath));
         Assert.Equal(2, r.Disk.Opened);
