@@ -84,12 +84,13 @@ public class BackgroundSaveTests
         r.SaveHeld(1);
         r.File.Save(Profile(2));
 
-        var load = Task.Run(() => r.File.Load());
+        UserData? loaded = null;
         // It cannot finish while the write is held: it would read the older file.
-        Assert.False(load.Wait(TimeSpan.FromMilliseconds(200)));
+        var caller = BlockedBehindTheHeldWrite(() => loaded = r.File.Load());
         r.Disk.Release();
 
-        Assert.Equal(2, load.Result!.coin);
+        Assert.True(caller.Join(TimeSpan.FromSeconds(20)));
+        Assert.Equal(2, loaded!.coin);
         Assert.Equal(SaveLoadSource.Save, r.File.LastLoadSource);
     }
 
@@ -101,10 +102,9 @@ public class BackgroundSaveTests
         r.SaveHeld(2);
         r.File.Save(Profile(3));
 
-        var delete = Task.Run(r.File.Delete);
-        Assert.False(delete.Wait(TimeSpan.FromMilliseconds(200)));
+        var caller = BlockedBehindTheHeldWrite(r.File.Delete);
         r.Disk.Release();
-        delete.Wait();
+        Assert.True(caller.Join(TimeSpan.FromSeconds(20)));
         r.File.Save(Profile(4));
         r.File.Flush();
 
@@ -149,16 +149,7 @@ public class BackgroundSaveTests
         r.File.Save(Profile(2));
 
         bool written = false;
-        var caller = new Thread(() => written = r.File.Write(Profile(3)));
-        caller.Start();
-        // The caller has dropped the queued save once it blocks, waiting for the held write (a pool task
-        // may not even have started by the release on a busy machine, and then the queued save is written).
-        var blocked = System.Diagnostics.Stopwatch.StartNew();
-        while ((caller.ThreadState & ThreadState.WaitSleepJoin) == 0 && blocked.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Thread.Sleep(1);
-        }
-        Assert.True(caller.IsAlive, "the write on the caller did not wait for the held write");
+        var caller = BlockedBehindTheHeldWrite(() => written = r.File.Write(Profile(3)));
         r.Disk.Release();
 
         Assert.True(caller.Join(TimeSpan.FromSeconds(20)));
@@ -166,5 +157,23 @@ public class BackgroundSaveTests
         r.File.Flush();
         Assert.Equal(3, CoinIn(r.Host.SavePath));
         Assert.Equal(2, r.Disk.Opened);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="call"/> on a thread of its own and returns once it is blocked, waiting for the
+    /// held write: by then it has dropped what was queued. (A pool task may not even have started by the
+    /// release on a busy machine, and then the queued save would rightly be written first.)
+    /// </summary>
+    private static Thread BlockedBehindTheHeldWrite(Action call)
+    {
+        var caller = new Thread(() => call());
+        caller.Start();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while ((caller.ThreadState & ThreadState.WaitSleepJoin) == 0 && caller.IsAlive && waited.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(1);
+        }
+        Assert.True(caller.IsAlive, "the call did not wait for the held write");
+        return caller;
     }
 }
