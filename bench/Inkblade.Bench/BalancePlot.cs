@@ -33,7 +33,7 @@ public static class BalancePlot
         string Label(AutoplayTier t) => $"{BalanceFigures.TierName(t)} ({tierCount[t]})";
         var kinds = f.Stages.Where(s => s.Tier is null).ToDictionary(s => s.Stage, s => s.Kind);
         var bosses = kinds.Where(k => k.Value == E_STAGE_TYPE.BOSS).Select(k => (double)k.Key).ToArray();
-        var bonuses = kinds.Where(k => k.Value == E_STAGE_TYPE.BOUNS).Select(k => (double)k.Key).ToList();
+        var bonuses = kinds.Where(k => k.Value == E_STAGE_TYPE.BONUS).Select(k => (double)k.Key).ToList();
         int last = kinds.Count == 0 ? 1 : kinds.Keys.Max();
 
         void Bands(Plot p)
@@ -119,7 +119,7 @@ public static class BalancePlot
         Bands(length);
         foreach (var t in Tiers)
         {
-            var rows = Rows(t, s => s.Kind != E_STAGE_TYPE.BOUNS);
+            var rows = Rows(t, s => s.Kind != E_STAGE_TYPE.BONUS);
             Line(length, rows.Select(s => (double)s.Stage), RunningMean(rows.Select(s => s.BattleSeconds).ToArray(), 5), TierColor(t),
                 $"{Label(t)} (5-stage mean)");
         }
@@ -130,7 +130,7 @@ public static class BalancePlot
 
         // 6: first-try rate by kind and tier.
         var bars = mp.GetPlot(5);
-        var kindsShown = new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS };
+        var kindsShown = new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BONUS };
         var ticks = new List<Tick>();
         for (int k = 0; k < kindsShown.Length; k++)
         {

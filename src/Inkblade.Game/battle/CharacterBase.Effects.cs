@@ -103,7 +103,7 @@ public abstract partial class CharacterBase
     private CharacterBase? Opponent()
     {
         var gm = GameManager.Existing;
-        return gm is null ? null : GetCharacterType() == E_CHARCTER_TYPE.PLAYER ? gm.GetEnemy() : gm.GetPlayer();
+        return gm is null ? null : GetCharacterType() == E_CHARACTER_TYPE.PLAYER ? gm.GetEnemy() : gm.GetPlayer();
     }
 
     /// <summary>

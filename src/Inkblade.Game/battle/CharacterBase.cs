@@ -99,13 +99,13 @@ public abstract partial class CharacterBase : Component
         IsAttackAni = false;
     }
 
-    public virtual E_CHARCTER_TYPE GetCharacterType() => E_CHARCTER_TYPE.ENEMY;
+    public virtual E_CHARACTER_TYPE GetCharacterType() => E_CHARACTER_TYPE.ENEMY;
 
     /// <summary>Set-up on creation: knockback, holders, hit-point bar, auras, skin colours.</summary>
     public virtual void Init()
     {
         var stageType = StageType;
-        knockBackData.power = stageType == E_STAGE_TYPE.BOUNS ? 2.5f : 1.5f;
+        knockBackData.power = stageType == E_STAGE_TYPE.BONUS ? 2.5f : 1.5f;
         knockBackData.gravity = 13f;
         knockBackData.time = 0f;
         knockBackData.startPosY = 0f;
@@ -162,7 +162,7 @@ public abstract partial class CharacterBase : Component
     {
         moveType = E_MOVE_TYPE.NONE;
         SetBool(E_ANIMATION_TYPE.IDLE, true);
-        SetBool(E_ANIMATION_TYPE.MOVE_FOWARD, false);
+        SetBool(E_ANIMATION_TYPE.MOVE_FORWARD, false);
         SetBool(E_ANIMATION_TYPE.MOVE_BACK, false);
     }
 
@@ -277,14 +277,14 @@ public abstract partial class CharacterBase : Component
     /// <summary>Walking animation towards (+ for the player) or away; nothing when already walking that way.</summary>
     public void SetMoveData(bool front)
     {
-        var type = front ? E_MOVE_TYPE.FOWARD : E_MOVE_TYPE.BACK;
+        var type = front ? E_MOVE_TYPE.FORWARD : E_MOVE_TYPE.BACK;
         if (moveType == type)
         {
             return;
         }
         moveType = type;
         SetBool(E_ANIMATION_TYPE.IDLE, false);
-        SetBool(E_ANIMATION_TYPE.MOVE_FOWARD, front);
+        SetBool(E_ANIMATION_TYPE.MOVE_FORWARD, front);
         SetBool(E_ANIMATION_TYPE.MOVE_BACK, !front);
     }
 
@@ -369,7 +369,7 @@ public abstract partial class CharacterBase : Component
     /// <summary>The counter aura shows only on an enemy off bonus stages.</summary>
     public void ShowCounterEffect(bool show)
     {
-        if (GetCharacterType() != E_CHARCTER_TYPE.ENEMY || StageType == E_STAGE_TYPE.BOUNS || !counterEff)
+        if (GetCharacterType() != E_CHARACTER_TYPE.ENEMY || StageType == E_STAGE_TYPE.BONUS || !counterEff)
         {
             return;
         }
@@ -408,7 +408,7 @@ public abstract partial class CharacterBase : Component
 
         if (!target.IsLive)
         {
-            if (targetType == E_CHARCTER_TYPE.ENEMY)
+            if (targetType == E_CHARACTER_TYPE.ENEMY)
             {
                 ShowPerfectEffet();
                 AniSpeed(perfectSlowSpeed);
@@ -426,9 +426,9 @@ public abstract partial class CharacterBase : Component
     }
 
     /// <summary>1.2 for a hit on the enemy inside its counter window with a drawn weapon; 1 otherwise.</summary>
-    public float GetCountFactor(E_CHARCTER_TYPE targetType, bool targetCounter)
+    public float GetCountFactor(E_CHARACTER_TYPE targetType, bool targetCounter)
     {
-        if (targetType != E_CHARCTER_TYPE.ENEMY || !targetCounter || IsFightingWithSummon())
+        if (targetType != E_CHARACTER_TYPE.ENEMY || !targetCounter || IsFightingWithSummon())
         {
             return 1f;
         }
@@ -436,13 +436,13 @@ public abstract partial class CharacterBase : Component
         return Const.COUNT_DAMAGE_FACTOR;
     }
 
-    private bool IsFightingWithSummon() => this is Player player ? player.isSummonWeapon : GameManager.Existing?.IsWeaponSummon == true;
+    private bool IsFightingWithSummon() => this is Player player ? player.hasSummonWeapon : GameManager.Existing?.IsWeaponSummon == true;
 
     /// <summary>The hit effect and floating text of one hit.</summary>
-    public void ShowDamageEffect(E_CHARCTER_TYPE targetType, GameObject target, bool isCounter)
+    public void ShowDamageEffect(E_CHARACTER_TYPE targetType, GameObject target, bool isCounter)
     {
         var p = target.Transform.Position + new Vector3(0f, 1f, -0.5f);
-        if (targetType == E_CHARCTER_TYPE.PLAYER)
+        if (targetType == E_CHARACTER_TYPE.PLAYER)
         {
             GameObject? effect = null;
             CreateEffectAt(E_EFFECT_TYPE.DAMAGE, p, 3f, ref effect);
@@ -452,7 +452,7 @@ public abstract partial class CharacterBase : Component
         {
             return;
         }
-        if (player.isSummonWeapon)
+        if (player.hasSummonWeapon)
         {
             var row = DataManager.Existing?.GetSummonWeaponData(player.sketchType);
             if (row is not null)
@@ -463,7 +463,7 @@ public abstract partial class CharacterBase : Component
             return;
         }
         CreateEnemyDamageEffect(target, p, isCounter);
-        bool counterText = StageType != E_STAGE_TYPE.BOUNS && isCounter;
+        bool counterText = StageType != E_STAGE_TYPE.BONUS && isCounter;
         PlayHitSfx(counterText);
         ShowHitText(counterText ? E_UTILITY_TYPE.DAMAGE_COUNTER : E_UTILITY_TYPE.DAMAGE_HIT, counterText ? counterAttackCount : attackCount);
     }
@@ -476,7 +476,7 @@ public abstract partial class CharacterBase : Component
             return;
         }
         GameObject? effect = null;
-        if (StageType != E_STAGE_TYPE.BOUNS && isCounter)
+        if (StageType != E_STAGE_TYPE.BONUS && isCounter)
         {
             CreateEffectAt(E_EFFECT_TYPE.DAMAGE_COUNTER, p, effectDestroyTime, ref effect);
         }
@@ -492,7 +492,7 @@ public abstract partial class CharacterBase : Component
 
     private void ShowBonusGetCoin()
     {
-        if (GetCharacterType() == E_CHARCTER_TYPE.PLAYER && StageType == E_STAGE_TYPE.BOUNS)
+        if (GetCharacterType() == E_CHARACTER_TYPE.PLAYER && StageType == E_STAGE_TYPE.BONUS)
         {
             ShowBonusCoinGetUI();
         }
@@ -506,9 +506,9 @@ public abstract partial class CharacterBase : Component
         }
     }
 
-    private static void PlayVibrate(E_CHARCTER_TYPE targetType)
+    private static void PlayVibrate(E_CHARACTER_TYPE targetType)
     {
-        if (targetType == E_CHARCTER_TYPE.ENEMY)
+        if (targetType == E_CHARACTER_TYPE.ENEMY)
         {
             GameManager.Existing?.SetVibrate();
         }
@@ -564,13 +564,13 @@ public abstract partial class CharacterBase : Component
     }
 
     /// <summary>Ends the battle: END at once, then the win or loss screen.</summary>
-    public void ShowResultPopup(E_CHARCTER_TYPE targetType)
+    public void ShowResultPopup(E_CHARACTER_TYPE targetType)
     {
         if (GameManager.Existing is { } gm)
         {
             gm.gameState = E_GAME_STATE.END;
         }
-        if (targetType == E_CHARCTER_TYPE.ENEMY)
+        if (targetType == E_CHARACTER_TYPE.ENEMY)
         {
             ShowWinScreen();
         }
@@ -679,7 +679,7 @@ public abstract partial class CharacterBase : Component
         k.time += Host.Time.FrameDeltaTime * 1.2f;
         float a = GameUtility.JumpCalc(k.time, k.power, k.gravity, 1f);
         var pos = Transform.Position;
-        float push = GetCharacterType() == E_CHARCTER_TYPE.PLAYER ? -a : a;
+        float push = GetCharacterType() == E_CHARACTER_TYPE.PLAYER ? -a : a;
         float x = pos.X + 0.8f * push;
         if (x > Const.MAX_CHARACTER_POS_X)
         {
@@ -709,7 +709,7 @@ public abstract partial class CharacterBase : Component
             return;
         }
         IsPinch = true;
-        if (GetCharacterType() != E_CHARCTER_TYPE.PLAYER)
+        if (GetCharacterType() != E_CHARACTER_TYPE.PLAYER)
         {
             return;
         }

@@ -22,7 +22,7 @@ public sealed class CharacterData
     public float attackAfterDelay;
 
     /// <summary>Factor of the enemy behaviours' decision interval.</summary>
-    public float decisitonDelay;
+    public float decisionDelay;
 
     /// <summary>0..1 bias of the enemy behaviours towards advancing.</summary>
     public float aggressiveness;

@@ -1,7 +1,7 @@
 namespace Inkblade.Game;
 
 /// <summary>Which side a fighter is on; indexes the per-side hit-point bar clips.</summary>
-public enum E_CHARCTER_TYPE
+public enum E_CHARACTER_TYPE
 {
     PLAYER = 0,
     ENEMY = 1,
@@ -11,6 +11,6 @@ public enum E_CHARCTER_TYPE
 public enum E_MOVE_TYPE
 {
     NONE = 0,
-    FOWARD = 1,
+    FORWARD = 1,
     BACK = 2,
 }

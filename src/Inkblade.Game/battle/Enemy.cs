@@ -25,7 +25,7 @@ public sealed partial class Enemy : CharacterBase
     /// <summary>Where the player stood when the last projectile mark was laid.</summary>
     public Vector3 projectilesPos;
 
-    public override E_CHARCTER_TYPE GetCharacterType() => E_CHARCTER_TYPE.ENEMY;
+    public override E_CHARACTER_TYPE GetCharacterType() => E_CHARACTER_TYPE.ENEMY;
 
     public override void Init()
     {
@@ -78,14 +78,14 @@ public sealed partial class Enemy : CharacterBase
 
     /// <summary>Stats and behaviour. The behaviour reads the stats when it is built, so they come first.</summary>
     public void SetEnemyData(int attack, int hp, float moveSpeed, float attackAfterDelay, float attackSpeed,
-        float decisitonDelay, float aggressiveness, E_ENEMY_ACTION_TYPE actionType)
+        float decisionDelay, float aggressiveness, E_ENEMY_ACTION_TYPE actionType)
     {
         data.attack = attack;
         data.hp = hp;
         data.maxHp = hp;
         data.moveSpeed = moveSpeed;
         data.attackAfterDelay = attackAfterDelay;
-        data.decisitonDelay = decisitonDelay;
+        data.decisionDelay = decisionDelay;
         data.aggressiveness = aggressiveness;
         SetAttackSpeed(attackSpeed);
         this.actionType = actionType;

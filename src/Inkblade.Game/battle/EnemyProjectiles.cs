@@ -73,10 +73,10 @@ public sealed class EnemyProjectiles : Component
         isCanDamage = false;
         if (player.OnDamaged(attack))
         {
-            enemy.ShowDamageEffect(E_CHARCTER_TYPE.PLAYER, target, false);
+            enemy.ShowDamageEffect(E_CHARACTER_TYPE.PLAYER, target, false);
             return;
         }
         enemy.SetBool(E_ANIMATION_TYPE.WIN, true);
-        enemy.ShowResultPopup(E_CHARCTER_TYPE.PLAYER);
+        enemy.ShowResultPopup(E_CHARACTER_TYPE.PLAYER);
     }
 }

@@ -11,10 +11,10 @@ public sealed partial class Player : CharacterBase
 {
     /// <summary>Props linked to the drawn weapon (0..3).</summary>
     public int accLinkCount;
-    public bool isSummonWeapon;
+    public bool hasSummonWeapon;
     public E_SKETCH_TYPE sketchType = E_SKETCH_TYPE.NONE;
 
-    public override E_CHARCTER_TYPE GetCharacterType() => E_CHARCTER_TYPE.PLAYER;
+    public override E_CHARACTER_TYPE GetCharacterType() => E_CHARACTER_TYPE.PLAYER;
 
     /// <summary>Stats for the weapon already attached; every recomputation refills the hit points.</summary>
     public void SetPlayerData(int linkCount)
@@ -22,7 +22,7 @@ public sealed partial class Player : CharacterBase
         var gm = GameManager.Existing;
         var info = gm?.UserData;
         accLinkCount = linkCount;
-        bool bonus = gm?.stageData?.stageType == E_STAGE_TYPE.BOUNS;
+        bool bonus = gm?.stageData?.stageType == E_STAGE_TYPE.BONUS;
         data.attack = bonus || info is null ? Const.DEFUALT_ATTACK_DAMAGE : info.Attack(linkCount, weaponType);
         data.maxHp = info?.HP() ?? 0;
         data.hp = data.maxHp;
@@ -60,7 +60,7 @@ public sealed partial class Player : CharacterBase
             weaponBasePoints[index]!.Transform.LocalScale *= Const.SUMMON_WEAPON_WHOLE_SCALE;
         }
         sketchType = type;
-        isSummonWeapon = true;
+        hasSummonWeapon = true;
     }
 
     public override void GameStart()
@@ -128,7 +128,7 @@ public sealed partial class Player : CharacterBase
     public void PlayePropCheck() => PropDrop();
 
     public int GetAccLinkCount() => accLinkCount;
-    public bool IsSummonWeapon() => isSummonWeapon;
+    public bool IsSummonWeapon() => hasSummonWeapon;
     public E_SKETCH_TYPE GetSketchType() => sketchType;
 
     protected override void OnTriggerEnter(Collider other) => DamageCheck<Enemy>(other.GameObject);

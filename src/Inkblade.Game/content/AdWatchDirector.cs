@@ -32,7 +32,7 @@ public sealed class AdWatchDirector : Component
             return;
         }
         var button = popup.adsCoinButton;
-        bool ready = popup.isTouch && Shown(popup.win) && Shown(button);
+        bool ready = popup.isTouch && Shown(popup.winPanel) && Shown(button);
         shownSeconds = ready ? shownSeconds + DeltaTime : 0f;
         if (shownSeconds < PressDelay)
         {

@@ -85,7 +85,7 @@ public sealed partial class AutoplayDirector : Component
             handSeconds += DeltaTime;
         }
         var result = gm.GetInGamePopup();
-        resultSeconds = result is not null && (Shown(result.win) || Shown(result.fail)) ? resultSeconds + DeltaTime : 0f;
+        resultSeconds = result is not null && (Shown(result.winPanel) || Shown(result.failPanel)) ? resultSeconds + DeltaTime : 0f;
         if (pointer.QueuedFrames > 0 || sinceAction < PressInterval || run.Done && recorded || WatchingVideo())
         {
             return;
@@ -363,7 +363,7 @@ public sealed partial class AutoplayDirector : Component
                 return;
             }
         }
-        bool won = Shown(popup.win);
+        bool won = Shown(popup.winPanel);
         if (won && run.WatchAds && WinVideo(gm, popup))
         {
             return;
@@ -373,9 +373,9 @@ public sealed partial class AutoplayDirector : Component
         {
             button = new[] { popup.nextNormal, popup.nextBoss, popup.nextBonus }.FirstOrDefault(Shown);
         }
-        else if (Shown(popup.fail))
+        else if (Shown(popup.failPanel))
         {
-            button = popup.fail!.Transform.Find("Retry")?.GameObject;
+            button = popup.failPanel!.Transform.Find("Retry")?.GameObject;
         }
         if (button is null || !Shown(button) || resultSeconds < ResultReadTime)
         {

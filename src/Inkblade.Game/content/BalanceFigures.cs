@@ -78,7 +78,7 @@ public sealed class BalanceFigures
         {
             foreach (var tier in Tiers)
             {
-                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BONUS })
                 {
                     var list = fights.Where(f => (tier is null || f.Tier == tier) && (videos is null || f.Videos == videos) && f.Kind == kind).ToList();
                     var tries = list.Select(f => (double)f.Attempts.Count).ToList();
@@ -155,7 +155,7 @@ public sealed class BalanceFigures
     public static string KindName(E_STAGE_TYPE kind) => kind switch
     {
         E_STAGE_TYPE.BOSS => "boss",
-        E_STAGE_TYPE.BOUNS => "bonus",
+        E_STAGE_TYPE.BONUS => "bonus",
         _ => "normal",
     };
 
@@ -201,7 +201,7 @@ public sealed class BalanceFigures
             foreach (var tier in Tiers)
             {
                 sb.Append(inv, $"    {TierName(tier),-9}");
-                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BONUS })
                 {
                     var k = Kind(tier, kind, videos);
                     sb.Append(k.Fights == 0 ? $"  {"-",6} ({0,5}) {"-",-7}"

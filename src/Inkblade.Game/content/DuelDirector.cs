@@ -53,7 +53,7 @@ public sealed class DuelDirector : Component
         var popup = gm.GetInGamePopup();
         touchPad = popup?.GetTouchPad() ?? BuildTouchPad();
         touchPad.SetPlayer(player);
-        bonusClock = stageData.stageType == E_STAGE_TYPE.BOUNS;
+        bonusClock = stageData.stageType == E_STAGE_TYPE.BONUS;
         ownBonusClock = bonusClock && popup is null;
         if (ownBonusClock)
         {

@@ -122,7 +122,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The impression of a video shown for <paramref name="type"/>.</summary>
-    public void SandSuccConvertRewardLog(E_ADS_REWARD_TYPE type)
+    public void SendSuccConvertRewardLog(E_ADS_REWARD_TYPE type)
     {
         if (RewardPlacement(type) is { } placement)
         {

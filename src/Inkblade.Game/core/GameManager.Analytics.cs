@@ -11,7 +11,7 @@ public sealed partial class GameManager
     private static EventManager Events => EventManager.Instance;
 
     /// <summary>A bonus stage is its own play mode.</summary>
-    public E_MODE_TYPE GetModeType() => stageData?.stageType == E_STAGE_TYPE.BOUNS ? E_MODE_TYPE.BONUS : E_MODE_TYPE.MAIN;
+    public E_MODE_TYPE GetModeType() => stageData?.stageType == E_STAGE_TYPE.BONUS ? E_MODE_TYPE.BONUS : E_MODE_TYPE.MAIN;
 
     /// <summary>The summoned weapon's id in a power drawing, else 999.</summary>
     public int GetPowerId() => IsSketch ? DataManager.Instance.GetSummonWeaponId(sketchType) : Const.MAX_REWARD_INDEX;
@@ -21,18 +21,18 @@ public sealed partial class GameManager
 
     private int EquippedSkinItemId() => EventManager.SkinItemId(userInfo.GetEquipSkin());
 
-    /// <summary>Opens a play (once, see <see cref="EventManager.SandPlayStartEvent"/>); the stage clock starts with it.</summary>
+    /// <summary>Opens a play (once, see <see cref="EventManager.SendPlayStartEvent"/>); the stage clock starts with it.</summary>
     public void PlayStartEvent(E_MODE_TYPE type)
     {
         Timer.Instance.StageStart();
-        Events.SandPlayStartEvent(type, userInfo.CurrentStage);
+        Events.SendPlayStartEvent(type, userInfo.CurrentStage);
     }
 
     /// <summary>Closes the play: the player's hits and the stage clock, which stops here.</summary>
     public void PlayEndEvent(E_MODE_TYPE type, bool win)
     {
         int playTime = Timer.Existing?.GetStageTime() ?? 0;
-        Events.SandPlayEndEvent(type, userInfo.CurrentStage, GetPlayer()?.GetAttackCount() ?? 0, playTime, win);
+        Events.SendPlayEndEvent(type, userInfo.CurrentStage, GetPlayer()?.GetAttackCount() ?? 0, playTime, win);
     }
 
     /// <summary>The first stroke: the milestone, "draw_start", then the play it opens.</summary>
@@ -40,7 +40,7 @@ public sealed partial class GameManager
     {
         TutorialEvent(E_TUTORIAL_TYPE.DRAW_START);
         // The profile's count moves only after this report, so it is the number of drawings before this one.
-        Events.SandDrawStartEvent(IsSketch ? E_DRAW_TYPE.POWER : E_DRAW_TYPE.NORMAL, GetPowerId(), userInfo.CurrentStage,
+        Events.SendDrawStartEvent(IsSketch ? E_DRAW_TYPE.POWER : E_DRAW_TYPE.NORMAL, GetPowerId(), userInfo.CurrentStage,
             GetAccSetId(), userInfo.StackDrawCount);
         PlayStartEvent(GetModeType());
     }
@@ -58,7 +58,7 @@ public sealed partial class GameManager
                 props.Add(prop.GetPropIndex());
             }
         }
-        Events.SandDrawEndEvent(new DrawEndReport
+        Events.SendDrawEndEvent(new DrawEndReport
         {
             EndType = endType,
             Stage = userInfo.CurrentStage,
@@ -78,7 +78,7 @@ public sealed partial class GameManager
     partial void StageStartEvent()
     {
         TutorialEvent(E_TUTORIAL_TYPE.STAGE_START);
-        Events.SandStageStartEvent(GatherStageReport());
+        Events.SendStageStartEvent(GatherStageReport());
     }
 
     /// <summary>The stage ended (won, lost or left): the milestone, "stage_end", then the "play_end" of the attempt.</summary>
@@ -86,7 +86,7 @@ public sealed partial class GameManager
     {
         TutorialEvent(E_TUTORIAL_TYPE.STAGE_END);
         int stageTime = Timer.Existing?.GetBattleTime() ?? 0;
-        Events.SandStageEndEvent(type, GatherStageReport(), stageTime, IsPerfect());
+        Events.SendStageEndEvent(type, GatherStageReport(), stageTime, IsPerfect());
         PlayEndEvent(GetModeType(), type == E_STAGE_END_TYPE.WIN);
     }
 
@@ -123,19 +123,19 @@ public sealed partial class GameManager
     /// <summary>Reports a currency change with the balance before it.</summary>
     public void AssetEvent(E_ASSET_TYPE assetType, bool add, int value, int preValue, E_ASSET_ACTION_TYPE actionType,
         E_ITEM_TYPE itemType, int skinId) =>
-        Events.SandAssetEvent(userInfo, assetType, add, value, preValue, actionType, itemType, skinId);
+        Events.SendAssetEvent(userInfo, assetType, add, value, preValue, actionType, itemType, skinId);
 
     /// <summary>An item gained; the skin shop reports each bought skin.</summary>
-    public void ItemEvent(int Id, E_ASSET_ACTION_TYPE actionType) => Events.SandItemEvent(Id, actionType, userInfo.CurrentStage);
+    public void ItemEvent(int Id, E_ASSET_ACTION_TYPE actionType) => Events.SendItemEvent(Id, actionType, userInfo.CurrentStage);
 
     /// <summary>The "ads" event, with whether the device is online at that moment.</summary>
     public void AdsEvent(E_ADS_GUBUN gununType, E_ADS_STATE stateType, E_ADS_PLACEMENT_TYPE placementType, int intervalTime) =>
-        Events.SandAdsEvent(gununType, stateType, placementType, userInfo.CurrentStage, intervalTime, Host.Services.Network.IsReachable);
+        Events.SendAdsEvent(gununType, stateType, placementType, userInfo.CurrentStage, intervalTime, Host.Services.Network.IsReachable);
 
     /// <summary>The skin collection opened, closed, or a skin in it tapped.</summary>
     public void ActivityEvent(E_ACTIVITY_TYPE type, E_CONTENT_BUTTON_ACTION_TYPE buttonType, int skinId) =>
-        Events.SandActivityEvent(type, buttonType, skinId, userInfo.CurrentStage);
+        Events.SendActivityEvent(type, buttonType, skinId, userInfo.CurrentStage);
 
     /// <summary>A milestone of a new player, reported once per installation.</summary>
-    public void TutorialEvent(E_TUTORIAL_TYPE type) => Events.SandTutorialEvent(type, userInfo.CurrentStage);
+    public void TutorialEvent(E_TUTORIAL_TYPE type) => Events.SendTutorialEvent(type, userInfo.CurrentStage);
 }

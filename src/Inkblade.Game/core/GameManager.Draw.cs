@@ -104,7 +104,7 @@ public sealed partial class GameManager
         prop.IsLink = on;
         if (on)
         {
-            var type = stageData?.stageType == E_STAGE_TYPE.BOUNS ? E_UTILITY_TYPE.COIN_PROP : E_UTILITY_TYPE.POWER_UP;
+            var type = stageData?.stageType == E_STAGE_TYPE.BONUS ? E_UTILITY_TYPE.COIN_PROP : E_UTILITY_TYPE.POWER_UP;
             CreateEffectText(type, target.Transform.Position);
         }
     }

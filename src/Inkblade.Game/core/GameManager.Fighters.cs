@@ -78,7 +78,7 @@ public sealed partial class GameManager
     partial void InitPlayerWeaponData()
     {
         var data = DataManager.Instance;
-        bool own = stageData?.stageType == E_STAGE_TYPE.BOUNS || userInfo.CurrentTryCount <= 0;
+        bool own = stageData?.stageType == E_STAGE_TYPE.BONUS || userInfo.CurrentTryCount <= 0;
         var set = own ? data.GetAccessoryData(stageData?.propFirstId ?? 0) : data.GetCurrentAccessoryData(userInfo.CurrentStage);
         if (set is not null)
         {
@@ -137,7 +137,7 @@ public sealed partial class GameManager
     public static EnemyStats GetEnemyStats(StageData stage, UserInfo info)
     {
         var type = stage.enemyWeaponBaseType;
-        float attack = info.GetWeaponFector(type) * stage.enemyAttack;
+        float attack = info.GetWeaponFactor(type) * stage.enemyAttack;
         float moveSpeed = stage.enemyMoveSpeed * info.GetMoveSpeed(type);
         float afterDelay = stage.enemyAttackAfterDelay * info.GetAttackDelaySpeed(type);
         float attackSpeed = stage.enemyAttackSpeed * info.GetAttackSpeed(type);
@@ -151,9 +151,9 @@ public sealed partial class GameManager
 
     public void EnemyBossEffect() => GetEnemy()?.CreateBossEffect();
 
-    public void SetEnemy(int attack, int hp, float speed, float attackAfterDelay, float attackSpeed, float decisitonDelay,
+    public void SetEnemy(int attack, int hp, float speed, float attackAfterDelay, float attackSpeed, float decisionDelay,
         float aggressiveness, E_ENEMY_ACTION_TYPE actionType) =>
-        GetEnemy()?.SetEnemyData(attack, hp, speed, attackAfterDelay, attackSpeed, decisitonDelay, aggressiveness, actionType);
+        GetEnemy()?.SetEnemyData(attack, hp, speed, attackAfterDelay, attackSpeed, decisionDelay, aggressiveness, actionType);
 
     public void ObjectDestroy(GameObject? obj)
     {

@@ -70,7 +70,7 @@ public sealed partial class GameManager
             AnalyticsParameter.Of("sub_id", 0L),
             AnalyticsParameter.Of("sub_name", "0"),
         };
-        events.SandAnalyticsLog("activity", parameters);
+        events.SendAnalyticsLog("activity", parameters);
     }
 
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
@@ -96,6 +96,6 @@ public sealed partial class GameManager
             AnalyticsParameter.Of("target_app_id", CrossPromotion.PromotedAppId),
             AnalyticsParameter.Of("target_app_name", CrossPromotion.PromotedAppName),
         };
-        events.SandAnalyticsLog("cross", parameters);
+        events.SendAnalyticsLog("cross", parameters);
     }
 }

@@ -125,7 +125,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>The perfect-win rule: never on a bonus stage; otherwise full hit points (integer quotient exactly 1).</summary>
     public static bool IsPerfectResult(E_STAGE_TYPE stageType, int hp, int maxHp)
     {
-        if (stageType == E_STAGE_TYPE.BOUNS || maxHp == 0)
+        if (stageType == E_STAGE_TYPE.BONUS || maxHp == 0)
         {
             return false;
         }

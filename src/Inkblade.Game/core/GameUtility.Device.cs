@@ -17,7 +17,7 @@ public static partial class GameUtility
     public static bool GetVibrationFlag() => GetFlag(PREF_VIBRATION);
 
     /// <summary>The version of the app first installed on this device; the running version on first use.</summary>
-    public static string FirstGameVerison()
+    public static string FirstGameVersion()
     {
         var prefs = DeviceServices.Preferences;
         if (!prefs.HasKey(PREF_VERSION))

@@ -13,11 +13,11 @@ public sealed class Timer : Singleton<Timer>
     internal float drawTime;
     internal float battleTime;
     internal float stageTime;
-    internal float bounsTime;
+    internal float bonusTime;
     internal bool isStartDrawTime;
     internal bool isStartBattleTime;
     internal bool isStartStageTime;
-    internal bool isStartBounsTime;
+    internal bool isStartBonusTime;
 
     /// <summary>Brings the clocks into existence; nothing else to set up.</summary>
     public static void Create() => _ = Instance;
@@ -61,12 +61,12 @@ public sealed class Timer : Singleton<Timer>
 
     public void StartBonusTime()
     {
-        bounsTime = Const.BONUS_TIME;
-        isStartBounsTime = true;
+        bonusTime = Const.BONUS_TIME;
+        isStartBonusTime = true;
     }
 
     /// <summary>Remaining whole seconds of the bonus stage; the clock keeps running.</summary>
-    public int GetBonusTime() => (int)bounsTime;
+    public int GetBonusTime() => (int)bonusTime;
 
     public int GetPlayerTime() => GameManager.Existing?.UserData?.TotalPlayTime ?? 0;
 
@@ -103,10 +103,10 @@ public sealed class Timer : Singleton<Timer>
         {
             stageTime += dt;
         }
-        if (isStartBounsTime)
+        if (isStartBonusTime)
         {
-            float left = bounsTime - dt;
-            bounsTime = left <= 0f ? 0f : left;
+            float left = bonusTime - dt;
+            bonusTime = left <= 0f ? 0f : left;
         }
     }
 }

@@ -191,7 +191,7 @@ public sealed class DataManager : Singleton<DataManager>
             data.enemyAIType = look.enemyAIType;
             data.areaMaxStage = look.areaMaxStage;
         }
-        var stats = look is { stageType: E_STAGE_TYPE.BOUNS }
+        var stats = look is { stageType: E_STAGE_TYPE.BONUS }
             ? look
             : GetStageData(n - Const.STAGE_LOOP + 1 + (stage - n - 1) % Const.STAGE_LOOP);
         if (stats is null)
@@ -343,7 +343,7 @@ public sealed class DataManager : Singleton<DataManager>
             };
             var behaviour = (int)row.enemyAIType;
             if (!TableRows.IsMember<E_ENEMY_ACTION_TYPE>(behaviour)
-                && !(row.stageType == E_STAGE_TYPE.BOUNS && behaviour == TableLimits.NoEnemyBehaviour))
+                && !(row.stageType == E_STAGE_TYPE.BONUS && behaviour == TableLimits.NoEnemyBehaviour))
             {
                 throw t.Defect("enemyAI", $"{behaviour} is not an enemy behaviour (the ids are {TableRows.Members<E_ENEMY_ACTION_TYPE>()}; " +
                     $"a bonus stage may also have {TableLimits.NoEnemyBehaviour}, none)");
@@ -477,7 +477,7 @@ public sealed class DataManager : Singleton<DataManager>
                 throw t.DefectAt(i, "progressRewardObjectId",
                     $"sketch {row.rewardSketchId} is not in {SKETCH_FILE_NAME}{CSVReader.EXTENSION} (and {Const.MAX_REWARD_INDEX}, none, is not it)");
             }
-            if (row.stageType != E_STAGE_TYPE.BOUNS && !enemyWeaponData.ContainsKey(row.enemyWeaponId))
+            if (row.stageType != E_STAGE_TYPE.BONUS && !enemyWeaponData.ContainsKey(row.enemyWeaponId))
             {
                 throw t.DefectAt(i, "enemyWeaponId", $"enemy weapon {row.enemyWeaponId} is not in {ENEMY_WEAPON_FILE_NAME}{CSVReader.EXTENSION}");
             }

@@ -390,7 +390,7 @@ public sealed class UserInfo : IProfileQueries
         {
             var paid = (int)amount;
             OfflinePaid = paid;
-            EventManager.Instance.SandAssetEvent(this, E_ASSET_TYPE.COIN, true, paid, userData.coin,
+            EventManager.Instance.SendAssetEvent(this, E_ASSET_TYPE.COIN, true, paid, userData.coin,
                 E_ASSET_ACTION_TYPE.OFF_COIN, E_ITEM_TYPE.NONE, 0);
             AddCoin(paid);
         }
@@ -422,7 +422,7 @@ public sealed class UserInfo : IProfileQueries
         _ => 1.0f,
     };
 
-    public float GetWeaponFector(E_WEAPON_BASE_TYPE type) => Const.GetWeaponFactor(type);
+    public float GetWeaponFactor(E_WEAPON_BASE_TYPE type) => Const.GetWeaponFactor(type);
 
     /// <summary>1 + the attack-speed upgrade's percent ÷ 100; the same for every weapon.</summary>
     public float GetPlayerAttackSpeed(E_WEAPON_BASE_TYPE type)
@@ -452,7 +452,7 @@ public sealed class UserInfo : IProfileQueries
         float value = DataManager.Instance.GetAttackValue(userData.attackLevel);
         float factor = IsWeaponSummon() ? Const.SUMMON_WEAPON_ATTACK_FACTOR : GetPropFactor(linkCount);
         float scaled = value * factor;
-        float result = scaled * GetWeaponFector(type);
+        float result = scaled * GetWeaponFactor(type);
         return (int)result;
     }
 

@@ -32,7 +32,7 @@ public sealed partial class DrawLine : Component
     public static readonly Vector3 ShownGroupPosition = new(0f, -2.24f, 0f);
     public static readonly Vector3 HiddenGroupPosition = new(10000f, -2.24f, 0f);
 
-    private static readonly Color LINE_DEFALUT = new(0f, 0f, 0f, 1f);
+    private static readonly Color LINE_DEFAULT = new(0f, 0f, 0f, 1f);
     private static readonly Color LINE_BONUS = new(215f / 255f, 0f, 1f, 1f);
 
     /// <summary>Ink colours by <see cref="E_INK_COLOR_TYPE"/>.</summary>
@@ -388,13 +388,13 @@ public sealed partial class DrawLine : Component
     /// <summary>The ink of a stroke: the bonus colour on a bonus stage, black in a sketch draw, else the player's colour.</summary>
     private static Color StrokeColor(GameManager gm)
     {
-        if (gm.stageData?.stageType == E_STAGE_TYPE.BOUNS)
+        if (gm.stageData?.stageType == E_STAGE_TYPE.BONUS)
         {
             return LINE_BONUS;
         }
         if (gm.IsSketch)
         {
-            return LINE_DEFALUT;
+            return LINE_DEFAULT;
         }
         int index = (int)gm.UserData.GetInkColor();
         return index >= 0 && index < LINE_COLOR.Length ? LINE_COLOR[index] : LINE_COLOR[0];

@@ -49,7 +49,7 @@ public sealed class AdsEventListener : Component
         ads?.InitRewarded();
         if (ads is not null)
         {
-            GameManager.Existing?.SandSuccConvertRewardLog(ads.adsRewardType);
+            GameManager.Existing?.SendSuccConvertRewardLog(ads.adsRewardType);
         }
     }
 

@@ -30,7 +30,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>The reward the last shown video was started for.</summary>
     public E_ADS_REWARD_TYPE adsRewardType;
 
-    public bool init;
+    public bool initialized;
 
     /// <summary>A video is loaded and ready to show.</summary>
     public static bool IsRewardRequest
@@ -76,12 +76,12 @@ public sealed class AdsManager : Singleton<AdsManager>
     public void Init()
     {
         REWARDED = RewardedAdUnitId;
-        if (init)
+        if (initialized)
         {
             return;
         }
         AdInit();
-        init = true;
+        initialized = true;
         GameManager.isAdsInit = true;
     }
 

@@ -11,8 +11,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class EventManager : Singleton<EventManager>
 {
-    public const string versionUserProperiteFirstVersion = "frist_version";
-    public const string versionUserProperiteCuid = "cuid";
+    public const string versionUserPropertyFirstVersion = "frist_version";
+    public const string versionUserPropertyCuid = "cuid";
     public const string userLevelProperty = "user_level";
     public const string adIdProperty = "ad_id";
 
@@ -20,7 +20,7 @@ public sealed class EventManager : Singleton<EventManager>
     private sealed class ProcessFlags
     {
         public bool IsInit;
-        public bool InitSandPlayEndEvent;
+        public bool InitSendPlayEndEvent;
     }
 
     private static readonly ConditionalWeakTable<EngineHost, ProcessFlags> Flags = new();
@@ -197,14 +197,14 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>A "play_start" has been sent and its "play_end" not yet.</summary>
-    public static bool InitSandPlayEndEvent
+    public static bool InitSendPlayEndEvent
     {
-        get => CurrentFlags?.InitSandPlayEndEvent ?? false;
+        get => CurrentFlags?.InitSendPlayEndEvent ?? false;
         set
         {
             if (CurrentFlags is { } f)
             {
-                f.InitSandPlayEndEvent = value;
+                f.InitSendPlayEndEvent = value;
             }
         }
     }
@@ -240,38 +240,38 @@ public sealed class EventManager : Singleton<EventManager>
 
     public void InitUserProPertie()
     {
-        SandUserProperties(versionUserProperiteFirstVersion, GameUtility.FirstGameVerison());
-        SandUserProperties(versionUserProperiteCuid, GameUtility.GetUniqueIdentifier());
+        SendUserProperties(versionUserPropertyFirstVersion, GameUtility.FirstGameVersion());
+        SendUserProperties(versionUserPropertyCuid, GameUtility.GetUniqueIdentifier());
     }
 
     /// <summary>Updates the "user_level" property from the current profile, then logs the event.</summary>
-    public void SandAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    public void SendAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         var profile = GameManager.Existing?.userInfo;
         if (profile is not null)
         {
-            SandUserLevelProperties(profile.CurrentStage);
+            SendUserLevelProperties(profile.CurrentStage);
         }
         Analytics.LogEvent(name, parameters);
     }
 
-    /// <summary>As <see cref="SandAnalyticsLog(string, IReadOnlyList{AnalyticsParameter})"/> with the stage given.</summary>
-    public void SandAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters, int stage)
+    /// <summary>As <see cref="SendAnalyticsLog(string, IReadOnlyList{AnalyticsParameter})"/> with the stage given.</summary>
+    public void SendAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters, int stage)
     {
-        SandUserLevelProperties(stage);
+        SendUserLevelProperties(stage);
         Analytics.LogEvent(name, parameters);
     }
 
-    public void SandUserLevelProperties(int stage) =>
-        SandUserProperties(userLevelProperty, stage.ToString(CultureInfo.InvariantCulture));
+    public void SendUserLevelProperties(int stage) =>
+        SendUserProperties(userLevelProperty, stage.ToString(CultureInfo.InvariantCulture));
 
-    public void SandUserProperties(string name, string value) => Analytics.SetUserProperty(name, value);
+    public void SendUserProperties(string name, string value) => Analytics.SetUserProperty(name, value);
 
     /// <summary>
     /// The "asset" event: a change of a currency, with the balance before and after. A skin purchase is
     /// labelled with the skin's item id and name.
     /// </summary>
-    public void SandAssetEvent(UserInfo profile, E_ASSET_TYPE assetType, bool add, int value, int preValue,
+    public void SendAssetEvent(UserInfo profile, E_ASSET_TYPE assetType, bool add, int value, int preValue,
         E_ASSET_ACTION_TYPE actionType, E_ITEM_TYPE itemType, int skinId)
     {
         long itemIdValue;
@@ -302,21 +302,21 @@ public sealed class EventManager : Singleton<EventManager>
             AnalyticsParameter.Of("item_name", itemNameValue),
             AnalyticsParameter.Of("stage", (long)stage),
         };
-        SandAnalyticsLog("asset", parameters, stage);
+        SendAnalyticsLog("asset", parameters, stage);
     }
 
     /// <summary>
     /// "play_start", unless a play is still open: a drawing left through the home button never sends its
     /// "play_end", so the attempts after it open no play of their own until one ends.
     /// </summary>
-    public void SandPlayStartEvent(E_MODE_TYPE type, int stage)
+    public void SendPlayStartEvent(E_MODE_TYPE type, int stage)
     {
-        if (InitSandPlayEndEvent)
+        if (InitSendPlayEndEvent)
         {
             return;
         }
-        InitSandPlayEndEvent = true;
-        SandAnalyticsLog("play_start", new[]
+        InitSendPlayEndEvent = true;
+        SendAnalyticsLog("play_start", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("mode_id", (long)Label(modeId, type, 0)),
@@ -329,9 +329,9 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>"play_end": closes the open play (if any); <paramref name="score"/> is the player's hits.</summary>
-    public void SandPlayEndEvent(E_MODE_TYPE type, int stage, int score, int playTime, bool win)
+    public void SendPlayEndEvent(E_MODE_TYPE type, int stage, int score, int playTime, bool win)
     {
-        SandAnalyticsLog("play_end", new[]
+        SendAnalyticsLog("play_end", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("mode_id", (long)Label(modeId, type, 0)),
@@ -344,13 +344,13 @@ public sealed class EventManager : Singleton<EventManager>
             AnalyticsParameter.Of("clear", win ? 100L : 0L),
             AnalyticsParameter.Of("level", 0L),
         }, stage);
-        InitSandPlayEndEvent = false;
+        InitSendPlayEndEvent = false;
     }
 
     /// <summary>"draw_start" at the first stroke; <paramref name="drawCount"/> does not count this drawing yet.</summary>
-    public void SandDrawStartEvent(E_DRAW_TYPE drawType, int powerId, int stage, int setId, int drawCount)
+    public void SendDrawStartEvent(E_DRAW_TYPE drawType, int powerId, int stage, int setId, int drawCount)
     {
-        SandAnalyticsLog("draw_start", new[]
+        SendAnalyticsLog("draw_start", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("start_type", drawType == E_DRAW_TYPE.POWER ? "power" : "normal"),
@@ -365,11 +365,11 @@ public sealed class EventManager : Singleton<EventManager>
     public const int REPORTED_LINKED_PROPS = 4;
 
     /// <summary>"draw_end" when the drawing is taken into the fight or left.</summary>
-    public void SandDrawEndEvent(DrawEndReport r)
+    public void SendDrawEndEvent(DrawEndReport r)
     {
         var props = r.LinkedProps.Count <= REPORTED_LINKED_PROPS ? r.LinkedProps : Array.Empty<int>();
         long Prop(int i) => i < props.Count ? props[i] : 0;
-        SandAnalyticsLog("draw_end", new[]
+        SendAnalyticsLog("draw_end", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("end_type", r.EndType == E_DRAW_END_TYPE.FIGHT ? "fight" : "back"),
@@ -390,9 +390,9 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>"stage_start" once the battle has begun and the enemy is configured.</summary>
-    public void SandStageStartEvent(StageReport r)
+    public void SendStageStartEvent(StageReport r)
     {
-        SandAnalyticsLog("stage_start", new[]
+        SendAnalyticsLog("stage_start", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("power_id", (long)r.PowerId),
@@ -414,7 +414,7 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>"stage_end": won, lost or left. A battle left early is never reported as perfect.</summary>
-    public void SandStageEndEvent(E_STAGE_END_TYPE type, StageReport r, int stageTime, bool perfect)
+    public void SendStageEndEvent(E_STAGE_END_TYPE type, StageReport r, int stageTime, bool perfect)
     {
         string endType = type switch
         {
@@ -422,7 +422,7 @@ public sealed class EventManager : Singleton<EventManager>
             E_STAGE_END_TYPE.FAIL => "fail",
             _ => "back",
         };
-        SandAnalyticsLog("stage_end", new[]
+        SendAnalyticsLog("stage_end", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("end_type", endType),
@@ -452,9 +452,9 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>"item": one item gained; a bought skin is labelled with its row's item id and its name.</summary>
-    public void SandItemEvent(int skinId, E_ASSET_ACTION_TYPE actionType, int stage)
+    public void SendItemEvent(int skinId, E_ASSET_ACTION_TYPE actionType, int stage)
     {
-        SandAnalyticsLog("item", new[]
+        SendAnalyticsLog("item", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("item_id", (long)SkinItemId(skinId)),
@@ -470,10 +470,10 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>"ads": an offer seen, or a video shown or not.</summary>
-    public void SandAdsEvent(E_ADS_GUBUN gubun, E_ADS_STATE state, E_ADS_PLACEMENT_TYPE placement, int stage,
+    public void SendAdsEvent(E_ADS_GUBUN gubun, E_ADS_STATE state, E_ADS_PLACEMENT_TYPE placement, int stage,
         int intervalTime, bool online)
     {
-        SandAnalyticsLog("ads", new[]
+        SendAnalyticsLog("ads", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("gubun", Label(adsGubun, gubun, "")),
@@ -487,10 +487,10 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>"activity" of a content button: the skin collection opened, closed, or a skin in it tapped.</summary>
-    public void SandActivityEvent(E_ACTIVITY_TYPE type, E_CONTENT_BUTTON_ACTION_TYPE buttonType, int skinId, int stage)
+    public void SendActivityEvent(E_ACTIVITY_TYPE type, E_CONTENT_BUTTON_ACTION_TYPE buttonType, int skinId, int stage)
     {
         bool click = buttonType == E_CONTENT_BUTTON_ACTION_TYPE.CLICK;
-        SandAnalyticsLog("activity", new[]
+        SendAnalyticsLog("activity", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("activity_id", (long)Label(activityID, type, 0)),
@@ -512,7 +512,7 @@ public sealed class EventManager : Singleton<EventManager>
     };
 
     /// <summary>"tutorial", the first time this installation reaches the milestone; never again after.</summary>
-    public void SandTutorialEvent(E_TUTORIAL_TYPE type, int stage)
+    public void SendTutorialEvent(E_TUTORIAL_TYPE type, int stage)
     {
         if (!tutorialPreferenceKey.TryGetValue(type, out var key))
         {
@@ -526,7 +526,7 @@ public sealed class EventManager : Singleton<EventManager>
         preferences.SetInt(key, 1);
         // Kept at once: a crash later in the attempt must not report the milestone a second time.
         preferences.Save();
-        SandAnalyticsLog("tutorial", new[]
+        SendAnalyticsLog("tutorial", new[]
         {
             AnalyticsParameter.Of("ad_id", adId ?? ""),
             AnalyticsParameter.Of("tutorial_id", (long)Label(tutorialId, type, 0)),
@@ -556,7 +556,7 @@ public sealed class EventManager : Singleton<EventManager>
         Host.Log.Info($"Analytics: advertising id \"{id}\", tracking enabled {tracking}, error \"{error}\"");
         if (tracking)
         {
-            SandUserProperties(adIdProperty, id);
+            SendUserProperties(adIdProperty, id);
             adId = id;
         }
     }

@@ -110,7 +110,7 @@ public sealed class BattleHud : Component
         Toggle(bossTag, boss);
         if (enemyName)
         {
-            string name = type == E_STAGE_TYPE.BOUNS ? "GIFT BOX" : gm.GetEnemy()?.weaponName?.Text ?? "";
+            string name = type == E_STAGE_TYPE.BONUS ? "GIFT BOX" : gm.GetEnemy()?.weaponName?.Text ?? "";
             enemyName!.Value = name.ToUpperInvariant();
         }
         if (boss && bossBanner)

@@ -19,7 +19,7 @@ public sealed class BattleOverlays : Component
     public bool HiddenForResult { get; private set; }
 
     /// <summary>A win or a loss panel (or a notice over them) shows.</summary>
-    public bool ResultOpen => popup is not null && popup && (Shown(popup.win) || Shown(popup.fail));
+    public bool ResultOpen => popup is not null && popup && (Shown(popup.winPanel) || Shown(popup.failPanel));
 
     protected override void LateUpdate()
     {

@@ -15,11 +15,11 @@ public sealed partial class PopupInGame
 
     public void ShowWin()
     {
-        Gm?.SandViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
+        Gm?.SendViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
         ShowTutorialLayer(false);
         ShowHome(false);
         Win();
-        Toggle(win, true);
+        Toggle(winPanel, true);
         HideBattleOverlays();
     }
 
@@ -135,7 +135,7 @@ public sealed partial class PopupInGame
         var type = next?.stageType ?? E_STAGE_TYPE.NORMAL;
         Toggle(nextNormal, type == E_STAGE_TYPE.NORMAL);
         Toggle(nextBoss, type == E_STAGE_TYPE.BOSS);
-        Toggle(nextBonus, type == E_STAGE_TYPE.BOUNS);
+        Toggle(nextBonus, type == E_STAGE_TYPE.BONUS);
     }
 
     /// <summary>On the stages that unlock a weapon or a stone, the notice follows and holds the buttons.</summary>
@@ -342,7 +342,7 @@ public sealed partial class PopupInGame
         ShowTutorialLayer(false);
         ShowHome(false);
         Fail();
-        Toggle(fail, true);
+        Toggle(failPanel, true);
         HideBattleOverlays();
     }
 

@@ -51,14 +51,14 @@ public sealed partial class PopupInGame : PopupBase
     public GameObject? tutorialDrag;
     public TouchPad? touchPad;
     public GameObject? bonusTimeBG;
-    public Text? textBounsTime;
+    public Text? textBonusTime;
     public GameObject? bonusCoinUI;
     public Text? textBonusCoin;
     public Transform? uiEffectParent;
     public GameObject? perfect;
     public GameObject? victory;
-    public GameObject? win;
-    public GameObject? fail;
+    public GameObject? winPanel;
+    public GameObject? failPanel;
     public GameObject? winEffect;
     public GameObject? resultCoinUI;
     /// <summary>The bonus round's line on the win panel, where a normal win shows its coins.</summary>
@@ -105,7 +105,7 @@ public sealed partial class PopupInGame : PopupBase
 
     private static GameManager? Gm => GameManager.Existing;
     private static UserInfo? Profile => GameManager.Existing?.userInfo;
-    private bool IsBonus => stageData?.stageType == E_STAGE_TYPE.BOUNS;
+    private bool IsBonus => stageData?.stageType == E_STAGE_TYPE.BONUS;
 
     /// <summary>Battle set-up, once, when the fight opens the popup.</summary>
     public override void InitUI()
@@ -264,7 +264,7 @@ public sealed partial class PopupInGame : PopupBase
     public void SetCoin(float value) =>
         SetText(textCoin, ((long)value).ToString(CultureInfo.InvariantCulture));
 
-    public void SetBonusTime(int seconds) => SetText(textBounsTime, seconds.ToString(CultureInfo.InvariantCulture));
+    public void SetBonusTime(int seconds) => SetText(textBonusTime, seconds.ToString(CultureInfo.InvariantCulture));
 
     public void SetAddCoin(int coin) => SetText(addCoin, coin.ToString(CultureInfo.InvariantCulture));
 

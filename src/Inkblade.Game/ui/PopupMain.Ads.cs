@@ -5,5 +5,5 @@ public sealed partial class PopupMain
 {
     private partial bool RequestRewardVideo(E_ADS_REWARD_TYPE type) => GameManager.Existing?.ShowReward(type) == true;
 
-    partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement) => GameManager.Existing?.SandViewRewardLog(placement);
+    partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement) => GameManager.Existing?.SendViewRewardLog(placement);
 }

@@ -116,7 +116,7 @@ public sealed partial class PopupMain : PopupBase
 
     private static int CurrentStage => User?.CurrentStage ?? 1;
 
-    private static bool IsBonusStage => GameManager.Existing?.stageData?.stageType == E_STAGE_TYPE.BOUNS;
+    private static bool IsBonusStage => GameManager.Existing?.stageData?.stageType == E_STAGE_TYPE.BONUS;
 
     public override void InitUI()
     {

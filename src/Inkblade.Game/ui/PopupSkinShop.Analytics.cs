@@ -9,7 +9,7 @@ public sealed partial class PopupSkinShop
         {
             return;
         }
-        gm.SandViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_COLLECTION_COIN);
+        gm.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_COLLECTION_COIN);
         gm.ActivityEvent(E_ACTIVITY_TYPE.CONTENT_BUTTON, E_CONTENT_BUTTON_ACTION_TYPE.OEPN, 0);
     }
 

@@ -63,7 +63,7 @@ public sealed class ProgressSlot : Component
                 }
                 width = speSize;
                 break;
-            case E_STAGE_TYPE.BOUNS:
+            case E_STAGE_TYPE.BONUS:
                 bonus?.SetActive(data.id > currentId);
                 bonusClear?.SetActive(data.id <= currentId);
                 if (data.id == currentId)

@@ -63,9 +63,9 @@ public class EventManagerTests
         events.Init();
         var profile = new UserInfo();
 
-        events.SandAssetEvent(profile, E_ASSET_TYPE.COIN, true, 5, 0, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
+        events.SendAssetEvent(profile, E_ASSET_TYPE.COIN, true, 5, 0, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
         host.Step(0.02f);
-        events.SandAssetEvent(profile, E_ASSET_TYPE.COIN, true, 5, 5, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
+        events.SendAssetEvent(profile, E_ASSET_TYPE.COIN, true, 5, 5, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
 
         var ids = JsonLinesAnalytics.ReadLines(Path.Combine(folder, JsonLinesAnalytics.FileName))
             .Where(l => l.GetProperty("kind").GetString() == "event")

@@ -96,7 +96,7 @@ internal sealed class BattleBed : IDisposable
     {
         no = 1,
         stageType = type,
-        enemyId = type == E_STAGE_TYPE.BOUNS ? E_ENEMY_TYPE.BONUS : E_ENEMY_TYPE.A01,
+        enemyId = type == E_STAGE_TYPE.BONUS ? E_ENEMY_TYPE.BONUS : E_ENEMY_TYPE.A01,
         enemyWeaponBaseType = enemyWeapon,
         enemyWeaponId = 1,
         enemyAIType = ai,

@@ -23,7 +23,7 @@ public class DamageTests
         using var bed = Battle();
         var (player, enemy) = (bed.Player, bed.Enemy);
         player.data.attack = 7;
-        player.isSummonWeapon = summon;
+        player.hasSummonWeapon = summon;
         enemy.IsCounter = counter;
         player.IsCanDamage = true;
 
@@ -138,7 +138,7 @@ public class DamageTests
         enemy.AttackEnd();
         Assert.False(aura.ActiveSelf);
 
-        bed.Gm.stageData!.stageType = E_STAGE_TYPE.BOUNS;
+        bed.Gm.stageData!.stageType = E_STAGE_TYPE.BONUS;
         enemy.DamageCheckEnd();
         Assert.True(enemy.IsCounter);
         Assert.False(aura.ActiveSelf);
@@ -239,7 +239,7 @@ public class DamageTests
     public void TheGiftBoxTurnsToItsWhiteMaterialWhileBlinking()
     {
         using var bed = new BattleBed();
-        bed.StartBattle(BattleBed.Stage(E_STAGE_TYPE.BOUNS));
+        bed.StartBattle(BattleBed.Stage(E_STAGE_TYPE.BONUS));
         var box = GameUtility.GetFindChildTransform(bed.Enemy.Transform, "giftbox")!.GameObject.GetComponent<MeshRenderer>()!;
 
         bed.Enemy.OnDamaged(1);
@@ -250,13 +250,13 @@ public class DamageTests
 
     [Theory]
     // who is hit, where it stands, the bound it is pushed against
-    [InlineData(E_CHARCTER_TYPE.ENEMY, 18.9f, 19f)]
-    [InlineData(E_CHARCTER_TYPE.PLAYER, -17f, -17f)]
-    [InlineData(E_CHARCTER_TYPE.PLAYER, -16.9f, -17f)]
-    public void KnockbackNeverLeavesTheStage(E_CHARCTER_TYPE who, float x, float bound)
+    [InlineData(E_CHARACTER_TYPE.ENEMY, 18.9f, 19f)]
+    [InlineData(E_CHARACTER_TYPE.PLAYER, -17f, -17f)]
+    [InlineData(E_CHARACTER_TYPE.PLAYER, -16.9f, -17f)]
+    public void KnockbackNeverLeavesTheStage(E_CHARACTER_TYPE who, float x, float bound)
     {
         using var bed = Battle();
-        CharacterBase c = who == E_CHARCTER_TYPE.PLAYER ? bed.Player : bed.Enemy;
+        CharacterBase c = who == E_CHARACTER_TYPE.PLAYER ? bed.Player : bed.Enemy;
         BattleBed.PlaceX(c, x);
         float y = c.Transform.Position.Y;
         float reached = x;

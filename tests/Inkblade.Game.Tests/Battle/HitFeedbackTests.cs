@@ -40,8 +40,8 @@ public class HitFeedbackTests
     // stage, counter window open → hit effect, text, its words
     [InlineData(E_STAGE_TYPE.NORMAL, false, "A01", E_UTILITY_TYPE.DAMAGE_HIT, "x1")]
     [InlineData(E_STAGE_TYPE.NORMAL, true, "DAMAGE_COUNTER", E_UTILITY_TYPE.DAMAGE_COUNTER, "COUNTER!")]
-    [InlineData(E_STAGE_TYPE.BOUNS, false, "BONUS", E_UTILITY_TYPE.DAMAGE_HIT, "x1")]
-    [InlineData(E_STAGE_TYPE.BOUNS, true, "BONUS", E_UTILITY_TYPE.DAMAGE_HIT, "x1")]
+    [InlineData(E_STAGE_TYPE.BONUS, false, "BONUS", E_UTILITY_TYPE.DAMAGE_HIT, "x1")]
+    [InlineData(E_STAGE_TYPE.BONUS, true, "BONUS", E_UTILITY_TYPE.DAMAGE_HIT, "x1")]
     public void ADrawnWeaponHitOnTheEnemyLeavesItsEffectAtTheHitAndItsText(E_STAGE_TYPE stage, bool counter, string effect, E_UTILITY_TYPE text, string words)
     {
         using var bed = Battle(stage);
@@ -54,7 +54,7 @@ public class HitFeedbackTests
         Assert.Same(made, player.enemyHitEff);
         Assert.Equal(enemy.Transform.Position + HitOffset, made.Transform.Position);
         // A bonus stage adds its coin total beside the counter.
-        Assert.Equal(stage == E_STAGE_TYPE.BOUNS ? 2 : 1, TextLayer()!.Children.Count);
+        Assert.Equal(stage == E_STAGE_TYPE.BONUS ? 2 : 1, TextLayer()!.Children.Count);
         var shown = Assert.Single(Texts(text));
         Assert.Equal(words, Words(shown));
         Assert.Equal(0, bed.Host.HookErrorCount);
@@ -104,7 +104,7 @@ public class HitFeedbackTests
         using var bed = Battle();
         var (player, enemy) = (bed.Player, bed.Enemy);
         var row = DataManager.Instance.GetSummonWeaponData(sketch)!;
-        player.isSummonWeapon = true;
+        player.hasSummonWeapon = true;
         player.sketchType = sketch;
 
         Hit(player, enemy, counter: true);
@@ -148,7 +148,7 @@ public class HitFeedbackTests
     {
         using var bed = Battle();
         var (player, enemy) = (bed.Player, bed.Enemy);
-        player.isSummonWeapon = kind == HitKind.Summoned;
+        player.hasSummonWeapon = kind == HitKind.Summoned;
         player.sketchType = E_SKETCH_TYPE.CAR;
         if (kind == HitKind.OnThePlayer)
         {
@@ -227,7 +227,7 @@ public class HitFeedbackTests
     [Fact]
     public void ABonusStageHitShowsTheRunningCoinTotalAboveTheHitCounterOneAtATime()
     {
-        using var bed = Battle(E_STAGE_TYPE.BOUNS, clearCoin: 5);
+        using var bed = Battle(E_STAGE_TYPE.BONUS, clearCoin: 5);
         var (player, enemy) = (bed.Player, bed.Enemy);
         player.accLinkCount = 2;
 
@@ -259,7 +259,7 @@ public class HitFeedbackTests
         Hit(bed.Player, bed.Enemy);
         Assert.Empty(Texts(E_UTILITY_TYPE.COIN_PROP));
 
-        using var bonus = Battle(E_STAGE_TYPE.BOUNS, clearCoin: 5);
+        using var bonus = Battle(E_STAGE_TYPE.BONUS, clearCoin: 5);
         Hit(bonus.Enemy, bonus.Player);
         Assert.Empty(Texts(E_UTILITY_TYPE.COIN_PROP));
     }

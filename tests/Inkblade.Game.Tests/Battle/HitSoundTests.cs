@@ -38,7 +38,7 @@ public class HitSoundTests
     // stage, counter window open, summoned weapon → the sound the hit makes
     [InlineData(E_STAGE_TYPE.NORMAL, false, null, "hit")]
     [InlineData(E_STAGE_TYPE.NORMAL, true, null, "hit_counter")]
-    [InlineData(E_STAGE_TYPE.BOUNS, true, null, "hit")]
+    [InlineData(E_STAGE_TYPE.BONUS, true, null, "hit")]
     [InlineData(E_STAGE_TYPE.NORMAL, true, E_SKETCH_TYPE.GUITAR, "weapon_strum")]
     [InlineData(E_STAGE_TYPE.NORMAL, false, E_SKETCH_TYPE.SHOE, "weapon_bonk")]
     [InlineData(E_STAGE_TYPE.NORMAL, false, E_SKETCH_TYPE.HEART, "weapon_sparkle")]
@@ -48,7 +48,7 @@ public class HitSoundTests
         GameManager.isVibrationFlag = true;
         if (summon is E_SKETCH_TYPE sketch)
         {
-            bed.Player.isSummonWeapon = true;
+            bed.Player.hasSummonWeapon = true;
             bed.Player.sketchType = sketch;
         }
         int before = Played(bed).Count;

@@ -85,7 +85,7 @@ public class KeyWalkTests
         Assert.Equal(p0 + direction * steps * player.data.moveSpeed, player.Transform.Position.X, 3);
         // The mirror enemy answers each step as it does a drag's.
         Assert.Equal(e0 - direction * steps * enemy.data.moveSpeed, enemy.Transform.Position.X, 3);
-        Assert.True(BattleBed.Flag(player, direction > 0 ? E_ANIMATION_TYPE.MOVE_FOWARD : E_ANIMATION_TYPE.MOVE_BACK));
+        Assert.True(BattleBed.Flag(player, direction > 0 ? E_ANIMATION_TYPE.MOVE_FORWARD : E_ANIMATION_TYPE.MOVE_BACK));
 
         End(bed, walk, direction);
         bed.Frames(1);
@@ -124,7 +124,7 @@ public class KeyWalkTests
         bed.Input.HoldKey(Key.D);
         Steps(bed, 5);
         // Knocked back, the fighter takes no walking step (the knock-back moves it on its own).
-        Assert.NotEqual(E_MOVE_TYPE.FOWARD, player.moveType);
+        Assert.NotEqual(E_MOVE_TYPE.FORWARD, player.moveType);
         bed.Input.ReleaseKey(Key.D);
         bed.Frames(1);
 

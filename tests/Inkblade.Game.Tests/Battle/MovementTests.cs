@@ -48,9 +48,9 @@ public class MovementTests
         Assert.Equal(p0 + direction * steps * player.data.moveSpeed, player.Transform.Position.X, 3);
         // The mirror enemy steps towards the player when it advances and away when it retreats.
         Assert.Equal(e0 - direction * steps * enemy.data.moveSpeed, enemy.Transform.Position.X, 3);
-        Assert.Equal(direction > 0 ? E_MOVE_TYPE.FOWARD : E_MOVE_TYPE.BACK, player.moveType);
-        Assert.Equal(direction > 0 ? E_MOVE_TYPE.BACK : E_MOVE_TYPE.FOWARD, enemy.moveType);
-        Assert.True(BattleBed.Flag(player, direction > 0 ? E_ANIMATION_TYPE.MOVE_FOWARD : E_ANIMATION_TYPE.MOVE_BACK));
+        Assert.Equal(direction > 0 ? E_MOVE_TYPE.FORWARD : E_MOVE_TYPE.BACK, player.moveType);
+        Assert.Equal(direction > 0 ? E_MOVE_TYPE.BACK : E_MOVE_TYPE.FORWARD, enemy.moveType);
+        Assert.True(BattleBed.Flag(player, direction > 0 ? E_ANIMATION_TYPE.MOVE_FORWARD : E_ANIMATION_TYPE.MOVE_BACK));
 
         pad.DragEnd();
         AssertBothStopped(bed);
@@ -105,8 +105,8 @@ public class MovementTests
 
         Assert.Equal(p0, player.Transform.Position);
         Assert.Equal(e0, enemy.Transform.Position);
-        Assert.Equal(E_MOVE_TYPE.FOWARD, player.moveType);
-        Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.MOVE_FOWARD));
+        Assert.Equal(E_MOVE_TYPE.FORWARD, player.moveType);
+        Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.MOVE_FORWARD));
         Assert.False(BattleBed.Flag(player, E_ANIMATION_TYPE.IDLE));
     }
 
@@ -123,7 +123,7 @@ public class MovementTests
 
         Assert.Equal(px - player.data.moveSpeed, player.Transform.Position.X, 5);
         Assert.Equal(px + 1.2f, enemy.Transform.Position.X, 5);
-        Assert.Equal(E_MOVE_TYPE.FOWARD, enemy.moveType);
+        Assert.Equal(E_MOVE_TYPE.FORWARD, enemy.moveType);
     }
 
     [Theory]
@@ -185,7 +185,7 @@ public class MovementTests
         pad.DragEnd();
         Assert.Equal(E_MOVE_TYPE.NONE, player.moveType);
         Assert.Equal(E_MOVE_TYPE.NONE, enemy.moveType);
-        Assert.False(BattleBed.Flag(player, E_ANIMATION_TYPE.MOVE_FOWARD));
+        Assert.False(BattleBed.Flag(player, E_ANIMATION_TYPE.MOVE_FORWARD));
         Assert.False(BattleBed.Flag(enemy, E_ANIMATION_TYPE.MOVE_BACK));
     }
 

@@ -55,7 +55,7 @@ public class StageSetupTests
     {
         using var bed = new BattleBed();
         LoadTables(bed);
-        bed.Gm.stageData = BattleBed.Stage(E_STAGE_TYPE.BOUNS);
+        bed.Gm.stageData = BattleBed.Stage(E_STAGE_TYPE.BONUS);
         bed.Gm.IsWeaponSummon = true;
         var player = bed.MakePlayer(E_WEAPON_BASE_TYPE.SPEAR, 3);
         Assert.Equal(1, player.data.attack);
@@ -83,7 +83,7 @@ public class StageSetupTests
         Assert.Equal(45, d.maxHp);
         Assert.Equal(move, d.moveSpeed, 6);
         Assert.Equal(delay, d.attackAfterDelay, 6);
-        Assert.Equal(0.5f, d.decisitonDelay);
+        Assert.Equal(0.5f, d.decisionDelay);
         Assert.Equal(0.5f, d.aggressiveness);
         // The enemy only hands its attack speed to the animation.
         Assert.Equal(0f, d.attackSpeed);

@@ -31,7 +31,7 @@ public class TimerTests
         host.RunFor(29.05f, 0.05f);
         Assert.Equal(0, timer.GetBonusTime());
         host.RunFor(5f, 0.5f);
-        Assert.Equal(0f, timer.bounsTime);
+        Assert.Equal(0f, timer.bonusTime);
     }
 
     [Fact]

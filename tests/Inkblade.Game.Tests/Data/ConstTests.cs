@@ -10,7 +10,7 @@ public class ConstTests
         Assert.Equal(999, (int)E_SKETCH_TYPE.NONE);
         Assert.Equal(17, (int)E_SKETCH_TYPE.MAX);
         Assert.Equal(2, (int)E_ACTIVITY_TYPE.CONTENT_BUTTON);
-        Assert.Equal(2, (int)E_STAGE_TYPE.BOUNS);
+        Assert.Equal(2, (int)E_STAGE_TYPE.BONUS);
         Assert.Equal(6, (int)E_ENEMY_TYPE.BONUS);
         Assert.Equal(2, (int)E_ADS_PLACEMENT_TYPE.RV_COLLECTION_COIN);
         Assert.Equal(9, (int)E_ADS_PLACEMENT_TYPE.RV_COLOR);

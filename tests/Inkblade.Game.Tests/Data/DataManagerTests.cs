@@ -104,7 +104,7 @@ public class DataManagerTests
     {
         using var kit = TableTestKit.Load(StageTable(TableTestKit.Stages(60, stageType: i => i == 24 ? 2 : 0)));
         var s = kit.Data.GetInfiniteStageData(61);
-        Assert.Equal(E_STAGE_TYPE.BOUNS, s.stageType);
+        Assert.Equal(E_STAGE_TYPE.BONUS, s.stageType);
         Assert.Equal(3024, s.clearCoin);
         Assert.Equal(1024, s.enemyHp);
         Assert.Equal(E_STAGE_TYPE.NORMAL, kit.Data.GetInfiniteStageData(62).stageType);

@@ -84,7 +84,7 @@ public class ShippedTableTests
             Assert.Equal(rows.Min(r => r.no) + rows.Count - 1, rows.Max(r => r.no));
             Assert.Equal(E_STAGE_TYPE.BOSS, rows[^1].stageType);
             Assert.Single(rows, r => r.stageType == E_STAGE_TYPE.BOSS);
-            Assert.Contains(rows, r => r.stageType == E_STAGE_TYPE.BOUNS);
+            Assert.Contains(rows, r => r.stageType == E_STAGE_TYPE.BONUS);
             var a = area.Key * 100;
             var first = d.GetStageDataById(a + 1);
             Assert.NotNull(first);
@@ -95,7 +95,7 @@ public class ShippedTableTests
         }
         Assert.Equal(1, d.GetStageData(DataManager.LOOP_LOOK_FIRST_ROW)!.id % 100);
         Assert.All(stages.Where(s => s.stageType == E_STAGE_TYPE.BOSS), s => Assert.Equal(E_ENVIRONMENT_TYPE.BOSS, s.environment));
-        Assert.All(stages.Where(s => s.stageType == E_STAGE_TYPE.BOUNS), s => Assert.Equal(E_ENVIRONMENT_TYPE.BONUS, s.environment));
+        Assert.All(stages.Where(s => s.stageType == E_STAGE_TYPE.BONUS), s => Assert.Equal(E_ENVIRONMENT_TYPE.BONUS, s.environment));
         Assert.All(stages, s => Assert.InRange((int)s.skyType, 0, (int)E_SKY_TYPE.BLUE));
     }
 
@@ -140,7 +140,7 @@ public class ShippedTableTests
     {
         using var kit = TableTestKit.Load();
         var stages = Stages(kit.Data);
-        var bonus = stages.Where(s => s.stageType == E_STAGE_TYPE.BOUNS).ToList();
+        var bonus = stages.Where(s => s.stageType == E_STAGE_TYPE.BONUS).ToList();
         Assert.Equal(14, bonus.Count);
         foreach (var s in bonus)
         {
@@ -152,7 +152,7 @@ public class ShippedTableTests
             Assert.InRange(s.clearCoin, 1, 20);
             Assert.Equal("", kit.Data.GetEnemyName(s.enemyWeaponId));
         }
-        foreach (var s in stages.Where(s => s.stageType != E_STAGE_TYPE.BOUNS))
+        foreach (var s in stages.Where(s => s.stageType != E_STAGE_TYPE.BONUS))
         {
             Assert.NotEqual(E_ENEMY_TYPE.BONUS, s.enemyId);
             Assert.InRange((int)s.enemyId, 0, (int)E_ENEMY_TYPE.BONUS - 1);
@@ -161,7 +161,7 @@ public class ShippedTableTests
             Assert.InRange((int)s.enemyWeaponBaseType, 0, (int)E_WEAPON_BASE_TYPE.WAND);
         }
         // The endless loop takes its strength from the last rows; none of them may be a gift box.
-        Assert.All(stages.TakeLast(Const.STAGE_LOOP), s => Assert.NotEqual(E_STAGE_TYPE.BOUNS, s.stageType));
+        Assert.All(stages.TakeLast(Const.STAGE_LOOP), s => Assert.NotEqual(E_STAGE_TYPE.BONUS, s.stageType));
     }
 
     [Fact]
@@ -301,7 +301,7 @@ public class ShippedTableTests
             Assert.InRange(boss.clearCoin / before.Average(s => (double)s.clearCoin), 1.5, 2.5);
         }
         // Every stage's numbers are usable: positive pace and strength.
-        Assert.All(stages.Where(s => s.stageType != E_STAGE_TYPE.BOUNS), s =>
+        Assert.All(stages.Where(s => s.stageType != E_STAGE_TYPE.BONUS), s =>
         {
             Assert.True(s.enemyAttack > 0 && s.enemyHp > 0 && s.clearCoin > 0);
             Assert.InRange(s.enemyMoveSpeed, 0.01f, 0.2f);

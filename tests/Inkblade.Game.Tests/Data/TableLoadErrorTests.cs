@@ -147,7 +147,7 @@ public class TableLoadErrorTests
             [Stage] = TableTestKit.ShippedWithCell(Stage, 6, "enemyWeaponId", "77"),
         });
         var bonus = kit.Data.GetStageData(5)!;
-        Assert.Equal(E_STAGE_TYPE.BOUNS, bonus.stageType);
+        Assert.Equal(E_STAGE_TYPE.BONUS, bonus.stageType);
         Assert.Equal(TableLimits.NoEnemyBehaviour, (int)bonus.enemyAIType);
         Assert.Equal(77, bonus.enemyWeaponId);
     }

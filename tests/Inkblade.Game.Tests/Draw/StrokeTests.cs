@@ -179,9 +179,9 @@ public class StrokeTests
     {
         { E_STAGE_TYPE.NORMAL, E_INK_COLOR_TYPE.RED, false, Color.FromBytes(223, 18, 18) },
         { E_STAGE_TYPE.BOSS, E_INK_COLOR_TYPE.BLACK, false, Color.FromBytes(34, 34, 39) },
-        { E_STAGE_TYPE.BOUNS, E_INK_COLOR_TYPE.RED, false, new Color(215f / 255f, 0f, 1f) },
+        { E_STAGE_TYPE.BONUS, E_INK_COLOR_TYPE.RED, false, new Color(215f / 255f, 0f, 1f) },
         { E_STAGE_TYPE.NORMAL, E_INK_COLOR_TYPE.YELLOW, true, new Color(0f, 0f, 0f) },
-        { E_STAGE_TYPE.BOUNS, E_INK_COLOR_TYPE.YELLOW, true, new Color(215f / 255f, 0f, 1f) },
+        { E_STAGE_TYPE.BONUS, E_INK_COLOR_TYPE.YELLOW, true, new Color(215f / 255f, 0f, 1f) },
     };
 
     [Theory]

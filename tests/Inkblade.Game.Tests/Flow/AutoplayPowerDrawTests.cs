@@ -24,7 +24,7 @@ public class AutoplayPowerDrawTests
         run.AttemptEnded += r =>
         {
             var gm = GameManager.Existing!;
-            attempts.Add(new Attempt(r.History[^1].Stage, r.History[^1].Won, gm.stageData?.stageType == E_STAGE_TYPE.BOUNS, gm.UserData.Fever,
+            attempts.Add(new Attempt(r.History[^1].Stage, r.History[^1].Won, gm.stageData?.stageType == E_STAGE_TYPE.BONUS, gm.UserData.Fever,
                 gm.IsWeaponSummon && gm.GetPlayer()!.IsSummonWeapon(), r.PowerDraws));
         };
         var host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)

@@ -66,7 +66,7 @@ public class AutoplayVideoTests
                     last = now;
                 }
                 if (GameManager.Existing is { } g && g && g.GetGameState() == E_GAME_STATE.DRAW && !g.IsSketch
-                    && g.stageData?.stageType != E_STAGE_TYPE.BOUNS && g.GetDrawLine() is { } line && line
+                    && g.stageData?.stageType != E_STAGE_TYPE.BONUS && g.GetDrawLine() is { } line && line
                     && !line.IsDrawing && line.CompleteLines.Count > 0
                     && line.CompleteLines[^1].GetComponentInChildren<LineRenderer>() is { } stroke)
                 {

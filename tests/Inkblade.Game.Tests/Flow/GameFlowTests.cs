@@ -111,7 +111,7 @@ public class GameFlowTests
     [InlineData(E_STAGE_TYPE.NORMAL, 100, 100, true)]
     [InlineData(E_STAGE_TYPE.BOSS, 100, 100, true)]
     [InlineData(E_STAGE_TYPE.NORMAL, 99, 100, false)]
-    [InlineData(E_STAGE_TYPE.BOUNS, 100, 100, false)]
+    [InlineData(E_STAGE_TYPE.BONUS, 100, 100, false)]
     [InlineData(E_STAGE_TYPE.NORMAL, 0, 0, false)]
     public void PerfectWinNeedsFullHitPointsOffBonusStages(E_STAGE_TYPE type, int hp, int maxHp, bool perfect) =>
         Assert.Equal(perfect, GameManager.IsPerfectResult(type, hp, maxHp));

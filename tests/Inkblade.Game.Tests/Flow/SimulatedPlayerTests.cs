@@ -138,7 +138,7 @@ public class SimulatedPlayerTests
                     Assert.Equal(BalanceFigures.Median(at.Select(l => (double)l.Count)), row.AttemptsMedian);
                     Assert.Equal(BalanceFigures.Percentile(at.Select(l => (double)l.Count), 0.9), row.AttemptsP90);
                 }
-                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BOUNS })
+                foreach (var kind in new[] { E_STAGE_TYPE.NORMAL, E_STAGE_TYPE.BOSS, E_STAGE_TYPE.BONUS })
                 {
                     var k = figures.Kind(tier, kind);
                     var stagesOfKind = figures.Stages.Where(s => s.Tier == tier && s.Kind == kind).ToList();
@@ -151,7 +151,7 @@ public class SimulatedPlayerTests
             }
             // Stage 10 is the first boss, stage 5 a bonus round: the kinds are the table's.
             Assert.Equal(E_STAGE_TYPE.BOSS, figures.Stage(10, null)!.Kind);
-            Assert.Equal(E_STAGE_TYPE.BOUNS, figures.Stage(5, null)!.Kind);
+            Assert.Equal(E_STAGE_TYPE.BONUS, figures.Stage(5, null)!.Kind);
 
             var csv = new StringWriter();
             figures.WriteStageCsv(csv);

@@ -31,10 +31,10 @@ public class DeviceSettingsTests
     {
         using var t = new ProfileTestHost();
         Assert.Equal("0.1.0", GameUtility.GameVersion());
-        Assert.Equal("0.1.0", GameUtility.FirstGameVerison());
+        Assert.Equal("0.1.0", GameUtility.FirstGameVersion());
 
         t.Preferences.SetString("version", "0.0.9");
-        Assert.Equal("0.0.9", GameUtility.FirstGameVerison());
+        Assert.Equal("0.0.9", GameUtility.FirstGameVersion());
     }
 
     [Fact]

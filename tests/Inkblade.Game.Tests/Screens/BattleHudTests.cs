@@ -6,7 +6,7 @@ public class BattleHudTests
     [Theory]
     [InlineData(E_STAGE_TYPE.NORMAL)]
     [InlineData(E_STAGE_TYPE.BOSS)]
-    [InlineData(E_STAGE_TYPE.BOUNS)]
+    [InlineData(E_STAGE_TYPE.BONUS)]
     public void TheCardsNameTheFightersAndABossIsAnnouncedForAboutASecond(E_STAGE_TYPE type)
     {
         using var t = new InGameBed(12, type: type);
@@ -16,7 +16,7 @@ public class BattleHudTests
 
         Assert.True(InGameBed.Shown(hud.panel));
         Assert.Equal("YOU", hud.panel!.CardTitle("Player"));
-        string expected = type == E_STAGE_TYPE.BOUNS ? "GIFT BOX" : t.Bed.Enemy.weaponName!.Text.ToUpperInvariant();
+        string expected = type == E_STAGE_TYPE.BONUS ? "GIFT BOX" : t.Bed.Enemy.weaponName!.Text.ToUpperInvariant();
         Assert.Equal(expected, hud.enemyName!.Value);
         Assert.NotEqual("", hud.enemyName.Value);
         bool boss = type == E_STAGE_TYPE.BOSS;

@@ -57,13 +57,13 @@ public class BattleOverlayTests
         {
             t.Bed.Seconds(0.3f);
             ShowEverything(t);
-            t.UntilShown(() => t.Popup.win, 2f);
+            t.UntilShown(() => t.Popup.winPanel, 2f);
         }
         else
         {
             t.Bed.Player.AddHp(-t.Bed.Player.data.hp);
-            t.Bed.Enemy.ShowResultPopup(E_CHARCTER_TYPE.PLAYER);
-            t.UntilShown(() => t.Popup.fail, 0.1f);
+            t.Bed.Enemy.ShowResultPopup(E_CHARACTER_TYPE.PLAYER);
+            t.UntilShown(() => t.Popup.failPanel, 0.1f);
         }
 
         // The frame that first shows the panel already shows none of them.

@@ -54,7 +54,7 @@ public class InGameBattleTests
     public void TheBonusCountdownEndsTheRoundAsAWinThatPaysPerHitAndPerLink()
     {
         using var t = new InGameBed(5, coins: 100);
-        Assert.Equal(E_STAGE_TYPE.BOUNS, t.Row.stageType);
+        Assert.Equal(E_STAGE_TYPE.BONUS, t.Row.stageType);
         t.Stage.enemyHp = 1000000;
         t.Fight(playerAttack: 1, enemyAttack: 0);
         var popup = t.Popup;
@@ -63,7 +63,7 @@ public class InGameBattleTests
         Assert.False(InGameBed.Shown(popup.bonusTimeBG));
         t.Bed.Seconds(0.2f);
         Assert.True(InGameBed.Shown(popup.bonusTimeBG));
-        Assert.Equal("28", popup.textBounsTime!.Value);
+        Assert.Equal("28", popup.textBonusTime!.Value);
 
         // Keep the gift box in reach (hits knock it back) until the clock runs out.
         for (int i = 0; i < 80 && t.Gm.GetGameState() == E_GAME_STATE.BATTLE; i++)
@@ -81,7 +81,7 @@ public class InGameBattleTests
         }
 
         Assert.Equal(E_GAME_STATE.END, t.Gm.GetGameState());
-        Assert.True(InGameBed.Shown(popup.win));
+        Assert.True(InGameBed.Shown(popup.winPanel));
         int hits = t.Bed.Player.GetAttackCount();
         int links = t.Gm.GetDrawLine()!.GetlinkPropCount();
         Assert.True(hits > 0);
@@ -130,7 +130,7 @@ public class InGameBattleTests
                 ended = s;
                 Assert.Equal(!hurt, InGameBed.Shown(t.Popup.perfect));
             }
-            if (InGameBed.Shown(t.Popup.win))
+            if (InGameBed.Shown(t.Popup.winPanel))
             {
                 shown = s;
             }

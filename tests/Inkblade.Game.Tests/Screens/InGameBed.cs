@@ -54,7 +54,7 @@ internal sealed class InGameBed : IDisposable
         Fight(playerAttack: 100000, enemyAttack: 1);
         Bed.Seconds(0.3f);
         Assert.Equal(E_GAME_STATE.END, Gm.GetGameState());
-        UntilShown(() => Popup.win, 2f);
+        UntilShown(() => Popup.winPanel, 2f);
     }
 
     /// <summary>The enemy's winning blow, through the end of battle that a landed hit runs.</summary>
@@ -63,9 +63,9 @@ internal sealed class InGameBed : IDisposable
         Fight(playerAttack: 0, enemyAttack: 0, playerArmed: false);
         Bed.Seconds(0.2f);
         Bed.Player.AddHp(-Bed.Player.data.hp);
-        Bed.Enemy.ShowResultPopup(E_CHARCTER_TYPE.PLAYER);
+        Bed.Enemy.ShowResultPopup(E_CHARACTER_TYPE.PLAYER);
         Assert.Equal(E_GAME_STATE.END, Gm.GetGameState());
-        UntilShown(() => Popup.fail, 0.1f);
+        UntilShown(() => Popup.failPanel, 0.1f);
     }
 
     /// <summary>Runs frames until <paramref name="panel"/> shows, so the test's clock starts at that moment.</summary>

@@ -10,7 +10,7 @@ public class InGameResultTests
     // stage, gauge before, gauge after, next button look
     [InlineData(1, 0, 0, E_STAGE_TYPE.NORMAL)]
     [InlineData(2, 0, 1, E_STAGE_TYPE.NORMAL)]
-    [InlineData(4, 3, 3, E_STAGE_TYPE.BOUNS)]
+    [InlineData(4, 3, 3, E_STAGE_TYPE.BONUS)]
     [InlineData(9, 1, 2, E_STAGE_TYPE.BOSS)]
     public void AWinPaysAdvancesTheStageAndMovesTheGaugeAndTheSketch(int stage, int feverBefore, int feverAfter, E_STAGE_TYPE next)
     {
@@ -19,7 +19,7 @@ public class InGameResultTests
         t.Win();
 
         var popup = t.Popup;
-        Assert.True(InGameBed.Shown(popup.win));
+        Assert.True(InGameBed.Shown(popup.winPanel));
         Assert.Equal(100 + t.Row.clearCoin, t.Profile.Coin);
         Assert.Equal(stage + 1, t.Profile.CurrentStage);
         Assert.Equal(0, t.Profile.CurrentTryCount);
@@ -30,7 +30,7 @@ public class InGameResultTests
 
         Assert.Equal(next == E_STAGE_TYPE.NORMAL, InGameBed.Shown(popup.nextNormal));
         Assert.Equal(next == E_STAGE_TYPE.BOSS, InGameBed.Shown(popup.nextBoss));
-        Assert.Equal(next == E_STAGE_TYPE.BOUNS, InGameBed.Shown(popup.nextBonus));
+        Assert.Equal(next == E_STAGE_TYPE.BONUS, InGameBed.Shown(popup.nextBonus));
 
         // The sketch fills from where the earlier stage left it to this stage's share.
         int sketch = popup.rewardSketchIndex;
@@ -191,15 +191,15 @@ public class InGameResultTests
         t.Lose();
 
         var popup = t.Popup;
-        Assert.True(InGameBed.Shown(popup.fail));
-        Assert.False(InGameBed.Shown(popup.win));
+        Assert.True(InGameBed.Shown(popup.failPanel));
+        Assert.False(InGameBed.Shown(popup.winPanel));
         Assert.Equal(stage, t.Profile.CurrentStage);
         Assert.Equal(2, t.Profile.CurrentTryCount);
         Assert.Equal(feverAfter, t.Profile.Fever);
         Assert.Equal(100, t.Profile.Coin);
         Assert.Equal("fail", Assert.Single(t.Events("stage_end"))["end_type"]);
 
-        t.Press(popup.fail!.Transform.Find("Retry")?.GameObject);
+        t.Press(popup.failPanel!.Transform.Find("Retry")?.GameObject);
         Assert.True(t.SceneReloaded);
     }
 

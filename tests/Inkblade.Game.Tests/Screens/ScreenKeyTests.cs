@@ -192,13 +192,13 @@ public class ScreenKeyTests
         {
             t.Lose();
             t.Bed.Seconds(1f);
-            root = t.Popup.fail!;
+            root = t.Popup.failPanel!;
         }
         else
         {
             t.Win();
             t.Bed.Seconds(2f);
-            root = screen == ResultScreen.Notice ? t.Popup.getWeapon! : t.Popup.win!;
+            root = screen == ResultScreen.Notice ? t.Popup.getWeapon! : t.Popup.winPanel!;
         }
 
         var visited = TabRound(t.Bed.Host, t.Bed.Input);

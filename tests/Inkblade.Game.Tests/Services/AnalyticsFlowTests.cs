@@ -218,7 +218,7 @@ public class AnalyticsFlowTests
     public void ABonusStageIsItsOwnPlayMode(int stage, string modeId, string modeName)
     {
         using var bed = new MainBed(stage: stage);
-        Assert.Equal(stage == 5, bed.Gm.stageData!.stageType == E_STAGE_TYPE.BOUNS);
+        Assert.Equal(stage == 5, bed.Gm.stageData!.stageType == E_STAGE_TYPE.BONUS);
 
         DrawFightAndLeave(bed);
 

@@ -121,7 +121,7 @@ public class StoreReviewTests
                 t.Profile.AddTodayTryCount();
             }
             t.Lose();
-            t.Press(t.Popup.fail!.Transform.Find("Retry")?.GameObject);
+            t.Press(t.Popup.failPanel!.Transform.Find("Retry")?.GameObject);
             Assert.True(t.SceneReloaded);
             t.Bed.Seconds(1.5f);
             Assert.Equal(0, Store(t).TokenRequestCount);

@@ -177,7 +177,7 @@ public class SketchDrawTests
         Assert.Equal(SketchBed.SummonName, summoned.GameObject.Name);
         Assert.Equal(new Vector3(6f, 6f, 6f), summoned.LocalScale);
         Assert.Equal(baseScale * 1.5f, baseHolder.Transform.LocalScale);
-        Assert.True(player.isSummonWeapon);
+        Assert.True(player.hasSummonWeapon);
         Assert.Equal(SketchBed.Type, player.sketchType);
 
         // The summon's effect comes 0.3 s later over the player and lasts a second.

@@ -17,7 +17,7 @@ public sealed class EnemyActionA : EnemyActionBase
 
     /// <summary>Seconds of retreat after a swing; not scaled by the after-attack delay.</summary>
     public float backMoveTime;
-    public float fowardMoveTime;
+    public float forwardMoveTime;
     public float moveTimer;
     public E_A_ACTION_TYPE aActionType = E_A_ACTION_TYPE.ATTACK;
 
@@ -25,7 +25,7 @@ public sealed class EnemyActionA : EnemyActionBase
         : base(transform)
     {
         backMoveTime = 1f - Data.aggressiveness;
-        fowardMoveTime = Data.attackAfterDelay * Data.aggressiveness;
+        forwardMoveTime = Data.attackAfterDelay * Data.aggressiveness;
         StartDecisionCycle();
     }
 
@@ -36,10 +36,10 @@ public sealed class EnemyActionA : EnemyActionBase
             return;
         }
         UnattackUpdate();
-        AIAttackUpate();
+        AIAttackUpdate();
     }
 
-    public override void AIAttackUpate()
+    public override void AIAttackUpdate()
     {
         if (actionType != E_ACTION_TYPE.AI_ATTACK)
         {
@@ -65,7 +65,7 @@ public sealed class EnemyActionA : EnemyActionBase
                 break;
             case E_A_ACTION_TYPE.FORWARD:
                 moveTimer += StepTime;
-                if (moveTimer >= fowardMoveTime)
+                if (moveTimer >= forwardMoveTime)
                 {
                     moveTimer = 0f;
                     DistanceCheck();

@@ -45,10 +45,10 @@ public sealed class EnemyActionB : EnemyActionBase
             return;
         }
         UnattackUpdate();
-        AIAttackUpate();
+        AIAttackUpdate();
     }
 
-    public override void AIAttackUpate()
+    public override void AIAttackUpdate()
     {
         if (actionType != E_ACTION_TYPE.AI_ATTACK)
         {

@@ -35,7 +35,7 @@ public abstract class EnemyActionBase : IEnemyAction
     public abstract void AttackCallBack();
 
     /// <summary>One step of the behaviour's own attack pattern; the simple behaviours have none.</summary>
-    public virtual void AIAttackUpate()
+    public virtual void AIAttackUpdate()
     {
     }
 
@@ -137,7 +137,7 @@ public abstract class EnemyActionBase : IEnemyAction
     /// <summary>Starts the cycle in a wander phase of d·k seconds.</summary>
     protected void StartDecisionCycle()
     {
-        unattackActionTime = Data.attackAfterDelay * Data.decisitonDelay;
+        unattackActionTime = Data.attackAfterDelay * Data.decisionDelay;
         unattackTimer = 0f;
         actionType = E_ACTION_TYPE.UNATTACK;
         unattackType = RandomUnattackType();
@@ -146,7 +146,7 @@ public abstract class EnemyActionBase : IEnemyAction
     /// <summary>Into the attack pattern when the player is in reach, otherwise a fresh wander phase.</summary>
     public void DistanceCheck()
     {
-        actionType = E_ACTION_TYPE.DISTANCE_CHACK;
+        actionType = E_ACTION_TYPE.DISTANCE_CHECK;
         if (PlayerDistanceCheck())
         {
             actionType = E_ACTION_TYPE.AI_ATTACK;

@@ -5,7 +5,7 @@ namespace Inkblade.Game;
 /// <summary>Presses forward until badly hurt (below a third of its hit points), then flees, stopping only to attack.</summary>
 public sealed class EnemyActionFightNFight : EnemyActionBase
 {
-    public bool isFoward = true;
+    public bool isForward = true;
 
     /// <summary>Set at construction and never cleared.</summary>
     public bool isMove = true;
@@ -23,16 +23,16 @@ public sealed class EnemyActionFightNFight : EnemyActionBase
         }
         if (CheckForwardLimit())
         {
-            isFoward = true;
+            isForward = true;
             enemy.SetAction(E_ENEMY_ACTION_TYPE.LIMIT_BACK);
             return;
         }
-        if (isFoward && (float)Data.maxHp / 3f > Data.hp)
+        if (isForward && (float)Data.maxHp / 3f > Data.hp)
         {
             // Once it has turned to flee it keeps fleeing for as long as this behaviour lasts.
-            isFoward = false;
+            isForward = false;
         }
-        if (isFoward)
+        if (isForward)
         {
             if (SetPosition(true, StepTarget(true)))
             {

@@ -3,7 +3,7 @@ using Inkblade.Engine;
 namespace Inkblade.Game;
 
 /// <summary>
-/// Within <see cref="MOVE_RANGE"/> of the player: advances <see cref="FOWARD_TIME"/> seconds, retreats
+/// Within <see cref="MOVE_RANGE"/> of the player: advances <see cref="FORWARD_TIME"/> seconds, retreats
 /// <see cref="BACK_TIME"/>, and repeats; farther away it stands and its cycle restarts with the advance.
 /// </summary>
 public sealed class EnemyActionHold2 : EnemyActionBase
@@ -11,12 +11,12 @@ public sealed class EnemyActionHold2 : EnemyActionBase
     public enum E_MOVE_DIR_TYPE
     {
         NONE = 0,
-        FOWARD = 1,
+        FORWARD = 1,
         BACK = 2,
     }
 
     public readonly float MOVE_RANGE = 7f;
-    public readonly float FOWARD_TIME = 2f;
+    public readonly float FORWARD_TIME = 2f;
     public readonly float BACK_TIME = 1f;
     public E_MOVE_DIR_TYPE moveDirType = E_MOVE_DIR_TYPE.NONE;
     public float moveTime;
@@ -48,15 +48,15 @@ public sealed class EnemyActionHold2 : EnemyActionBase
         }
         if (moveDirType == E_MOVE_DIR_TYPE.NONE)
         {
-            moveDirType = E_MOVE_DIR_TYPE.FOWARD;
+            moveDirType = E_MOVE_DIR_TYPE.FORWARD;
         }
 
         moveTime += StepTime;
         // The direction is chosen before the switch, so the step that ends a leg still walks that leg.
-        var target = StepTarget(moveDirType == E_MOVE_DIR_TYPE.FOWARD);
-        if (moveDirType == E_MOVE_DIR_TYPE.FOWARD)
+        var target = StepTarget(moveDirType == E_MOVE_DIR_TYPE.FORWARD);
+        if (moveDirType == E_MOVE_DIR_TYPE.FORWARD)
         {
-            if (moveTime >= FOWARD_TIME)
+            if (moveTime >= FORWARD_TIME)
             {
                 moveDirType = E_MOVE_DIR_TYPE.BACK;
                 moveTime = 0f;
@@ -71,7 +71,7 @@ public sealed class EnemyActionHold2 : EnemyActionBase
             enemy.SetMoveData(false);
             if (moveTime >= BACK_TIME)
             {
-                moveDirType = E_MOVE_DIR_TYPE.FOWARD;
+                moveDirType = E_MOVE_DIR_TYPE.FORWARD;
                 moveTime = 0f;
             }
             if (SetPosition(false, target))

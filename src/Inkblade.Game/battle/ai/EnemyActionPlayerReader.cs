@@ -21,7 +21,7 @@ public abstract class EnemyActionPlayerReader : EnemyActionBase
     protected EnemyActionPlayerReader(Transform transform)
         : base(transform)
     {
-        flagTime = Data.attackAfterDelay * Data.decisitonDelay;
+        flagTime = Data.attackAfterDelay * Data.decisionDelay;
         moveTime = Data.attackAfterDelay;
         StartDecisionCycle();
     }
@@ -39,11 +39,11 @@ public abstract class EnemyActionPlayerReader : EnemyActionBase
             return;
         }
         UnattackUpdate();
-        AIAttackUpate();
+        AIAttackUpdate();
         FlagUpdate();
     }
 
-    public override void AIAttackUpate()
+    public override void AIAttackUpdate()
     {
         if (actionType != E_ACTION_TYPE.AI_ATTACK)
         {
@@ -80,7 +80,7 @@ public abstract class EnemyActionPlayerReader : EnemyActionBase
         var player = GameManager.Existing?.GetPlayer();
         moveFront = (player?.moveType ?? E_MOVE_TYPE.NONE) switch
         {
-            E_MOVE_TYPE.FOWARD => WalksWithPlayer,
+            E_MOVE_TYPE.FORWARD => WalksWithPlayer,
             E_MOVE_TYPE.BACK => !WalksWithPlayer,
             _ => Data.aggressiveness >= 0.5f,
         };

@@ -7,7 +7,7 @@ public enum E_ACTION_TYPE
     UNATTACK = 0,
 
     /// <summary>Measuring the distance; never lasts beyond one call.</summary>
-    DISTANCE_CHACK = 1,
+    DISTANCE_CHECK = 1,
 
     /// <summary>Running the behaviour's own attack pattern.</summary>
     AI_ATTACK = 2,

@@ -109,7 +109,7 @@ public static partial class PopupScene
         var seconds = UiKit.Label("Seconds", time.Transform, "30", 64f, UiKit.White, outline: 4f);
         seconds.RectTransform.SetRect(0f, -16f, 180f, 76f, Middle);
         popup.bonusTimeBG = time.GameObject;
-        popup.textBounsTime = seconds;
+        popup.textBonusTime = seconds;
         time.GameObject.SetActive(false);
 
         var bonusCoin = RectTransform.Create("BonusCoin", root).SetRect(240f, DuelCardY + 130f, 216f, 70f, Bottom);
@@ -159,7 +159,7 @@ public static partial class PopupScene
     private static void BuildWinPanel(Transform root, PopupInGame popup)
     {
         var win = Scrim("Win", root);
-        popup.win = win.GameObject;
+        popup.winPanel = win.GameObject;
 
         var glow = Icon("WinEffect", win.Transform, InGameIcons.Rays, 0f, 420f, 760f, Middle);
         glow.Color = new Color(1f, 0.85f, 0.35f, 0.8f);
@@ -330,7 +330,7 @@ public static partial class PopupScene
     private static void BuildFailPanel(Transform root, PopupInGame popup)
     {
         var fail = Scrim("Fail", root);
-        popup.fail = fail.GameObject;
+        popup.failPanel = fail.GameObject;
         var title = UiKit.Label("Title", fail.Transform, "DEFEATED", UiKit.TitleSize + 18f, UiKit.Danger, outline: 7f);
         title.RectTransform.SetRect(0f, 250f, 660f, 140f, Middle);
         title.WordWrap = false;

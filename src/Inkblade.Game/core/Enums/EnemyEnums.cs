@@ -33,7 +33,7 @@ public enum E_ANIMATION_TYPE
 {
     IDLE = 0,
     ATTACK = 1,
-    MOVE_FOWARD = 2,
+    MOVE_FORWARD = 2,
     MOVE_BACK = 3,
     WIN = 4,
     DEATH = 5,

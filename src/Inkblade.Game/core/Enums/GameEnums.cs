@@ -21,7 +21,7 @@ public enum E_STAGE_TYPE
 {
     NORMAL = 0,
     BOSS = 1,
-    BOUNS = 2,
+    BONUS = 2,
 }
 
 /// <summary>Sound effects played through the game manager.</summary>

@@ -24,7 +24,7 @@ internal static class AiBed
         enemy.Transform.Position = player.Transform.Position + new Vector3(gap, 0f, 0f);
         enemy.data.moveSpeed = moveSpeed;
         enemy.data.attackAfterDelay = afterDelay;
-        enemy.data.decisitonDelay = 0.5f;
+        enemy.data.decisionDelay = 0.5f;
         enemy.data.aggressiveness = aggressiveness;
         // A fresh behaviour on the exact stats, with the first attack its type expects.
         enemy.ResetActionType();

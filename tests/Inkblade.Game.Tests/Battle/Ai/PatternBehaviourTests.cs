@@ -86,11 +86,11 @@ public class PatternBehaviourTests
 
     [Theory]
     // behaviour, the player's walk, aggressiveness → the enemy's walk between swings
-    [InlineData(E_ENEMY_ACTION_TYPE.C, E_MOVE_TYPE.FOWARD, 0.5f, '<')]
+    [InlineData(E_ENEMY_ACTION_TYPE.C, E_MOVE_TYPE.FORWARD, 0.5f, '<')]
     [InlineData(E_ENEMY_ACTION_TYPE.C, E_MOVE_TYPE.BACK, 0.5f, '>')]
     [InlineData(E_ENEMY_ACTION_TYPE.C, E_MOVE_TYPE.NONE, 0.4f, '>')]
     [InlineData(E_ENEMY_ACTION_TYPE.C, E_MOVE_TYPE.NONE, 0.5f, '<')]
-    [InlineData(E_ENEMY_ACTION_TYPE.D, E_MOVE_TYPE.FOWARD, 0.5f, '>')]
+    [InlineData(E_ENEMY_ACTION_TYPE.D, E_MOVE_TYPE.FORWARD, 0.5f, '>')]
     [InlineData(E_ENEMY_ACTION_TYPE.D, E_MOVE_TYPE.BACK, 0.5f, '<')]
     [InlineData(E_ENEMY_ACTION_TYPE.D, E_MOVE_TYPE.NONE, 0.4f, '>')]
     [InlineData(E_ENEMY_ACTION_TYPE.D, E_MOVE_TYPE.NONE, 0.6f, '<')]
@@ -111,7 +111,7 @@ public class PatternBehaviourTests
     {
         using var bed = AiBed.Duel(E_ENEMY_ACTION_TYPE.C, gap: 4f, moveSpeed: 0.002f);
         var player = bed.Player;
-        var move = E_MOVE_TYPE.FOWARD;
+        var move = E_MOVE_TYPE.FORWARD;
 
         string trace = AiBed.Trace(bed, AiBed.StepsIn(1.5f), () => player.SetMoveType(move));
         move = E_MOVE_TYPE.BACK;

@@ -156,7 +156,7 @@ public class ProjectileTests
                 break;
             case "player fell":
                 player.AddHp(-player.data.hp);
-                enemy.ShowResultPopup(E_CHARCTER_TYPE.PLAYER);
+                enemy.ShowResultPopup(E_CHARACTER_TYPE.PLAYER);
                 break;
             default:
                 // The state is still BATTLE for the moment the winning blow lands.

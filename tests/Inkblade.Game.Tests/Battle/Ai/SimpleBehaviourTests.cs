@@ -44,7 +44,7 @@ public class SimpleBehaviourTests
         var trace = AiBed.Trace(bed, AiBed.StepsIn(0.4f));
 
         Assert.Equal(new string(advances ? '<' : '.', trace.Length), trace);
-        Assert.Equal(advances ? E_MOVE_TYPE.FOWARD : E_MOVE_TYPE.NONE, bed.Enemy.moveType);
+        Assert.Equal(advances ? E_MOVE_TYPE.FORWARD : E_MOVE_TYPE.NONE, bed.Enemy.moveType);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class SimpleBehaviourTests
         var trace = AiBed.Trace(bed, AiBed.StepsIn(0.4f));
 
         Assert.Equal(new string(advances ? '<' : '>', trace.Length), trace);
-        Assert.Equal(advances ? E_MOVE_TYPE.FOWARD : E_MOVE_TYPE.BACK, bed.Enemy.moveType);
+        Assert.Equal(advances ? E_MOVE_TYPE.FORWARD : E_MOVE_TYPE.BACK, bed.Enemy.moveType);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class SimpleBehaviourTests
         float expected = taken ? x + (front ? -0.05f : 0.05f) : x;
         Assert.Equal(expected, enemy.Transform.Position.X, 4);
         // A refused step stands the enemy still; a taken one walks it.
-        Assert.Equal(taken ? (front ? E_MOVE_TYPE.FOWARD : E_MOVE_TYPE.BACK) : E_MOVE_TYPE.NONE, enemy.moveType);
+        Assert.Equal(taken ? (front ? E_MOVE_TYPE.FORWARD : E_MOVE_TYPE.BACK) : E_MOVE_TYPE.NONE, enemy.moveType);
     }
 
     [Fact]
