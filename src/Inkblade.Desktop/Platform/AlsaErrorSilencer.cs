@@ -23,7 +23,7 @@ internal static unsafe class AlsaErrorSilencer
         installed = true;
         try
         {
-            SetHandler(&Ignore);
+            _ = SetHandler(&Ignore); // ALSA answers 0 whatever the handler
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -12,7 +12,9 @@ public sealed class CameraResolution : Component
     private const float DesignAspect = Const.SCREEN_WIDTH / Const.SCREEN_HEIGHT;
 
     /// <summary>Becomes true once any camera has letterboxed; the home screen waits for it.</summary>
+#pragma warning disable CA2211 // every host in the process shares it, as the rule warns: it belongs in the host's own state
     public static bool isResolution;
+#pragma warning restore CA2211
 
     public Rect rect;
 

@@ -17,7 +17,9 @@ public sealed partial class GameManager : Singleton<GameManager>
     public const float REVIEW_CHECK_TIME = 0.5f;
 
     /// <summary>Vibration switch for the whole process; copied from the preference at every start.</summary>
+#pragma warning disable CA2211 // every host in the process shares it, as the rule warns: it belongs in the host's own state
     public static bool isVibrationFlag = true;
+#pragma warning restore CA2211
 
     public E_GAME_STATE gameState = E_GAME_STATE.HOME;
     public StageData? stageData;

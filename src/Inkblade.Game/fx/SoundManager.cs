@@ -41,7 +41,7 @@ public sealed class SoundManager : Singleton<SoundManager>
         sfxSource = new AudioSource?[SFX_SOURCE_COUNT];
         for (int i = 0; i < SFX_SOURCE_COUNT; i++)
         {
-            sfxSource[i] = NewChannel(string.Format("sfxAudioSource{0}", i + 1), sfxVolume, loop: false);
+            sfxSource[i] = NewChannel(string.Format(System.Globalization.CultureInfo.InvariantCulture, "sfxAudioSource{0}", i + 1), sfxVolume, loop: false);
         }
     }
 

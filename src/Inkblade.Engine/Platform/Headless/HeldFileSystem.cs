@@ -6,7 +6,7 @@ namespace Inkblade.Engine;
 /// background save is certainly in flight. Every file opened for writing is counted.
 /// </summary>
 /// <remarks>A waiting writer gives up after 20 s with a <see cref="TimeoutException"/>, so a test that forgets to release fails instead of hanging.</remarks>
-public sealed class HeldFileSystem : IFileSystem
+public sealed class HeldFileSystem : IFileSystem, IDisposable
 {
     private readonly IFileSystem disk;
     private readonly ManualResetEventSlim open = new(initialState: true);
@@ -53,4 +53,11 @@ public sealed class HeldFileSystem : IFileSystem
     public void Move(string source, string destination, bool overwrite) => disk.Move(source, destination, overwrite);
 
     public void Delete(string path) => disk.Delete(path);
+
+    /// <summary>Frees the door's wait handles; the disk underneath is the caller's.</summary>
+    public void Dispose()
+    {
+        open.Dispose();
+        arrived.Dispose();
+    }
 }
