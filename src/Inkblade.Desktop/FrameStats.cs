@@ -86,6 +86,9 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>Time this thread spent compiling code in the frames after the first: what a warm-up or ahead-of-time compiling saves.</summary>
+    public double CompileAfterFirstMs => compileMs.Skip(1).Sum();
+
     /// <summary>Frames after the first that took longer than <see cref="StutterMs"/>.</summary>
     public int StuttersAfterFirst => seconds.Skip(1).Count(s => s * 1000.0 > StutterMs);
 
@@ -105,8 +108,8 @@ public sealed class FrameStats
 
     /// <summary>
     /// "frames: 600 (window 720x1280), 9.1 ms per frame on average (median 8.2, p95 10.3, p99 12.4, slowest 180.2,
-    /// slowest after the first 14.0 at frame 89 with 0.4 ms compiling, 0 after the first over 16.7, over 600
-    /// frames), draw calls per frame: median 131, 96 to 160". The line begins as it always has, up to
+    /// slowest after the first 14.0 at frame 89 with 0.4 ms compiling, 0 after the first over 16.7, 2.1 ms compiling
+    /// after the first, over 600 frames), draw calls per frame: median 131, 96 to 160". The line begins as it always has, up to
     /// "(median M" and ends its parenthesis with "over N frames)", for the scripts that read it.
     /// </summary>
     public string Summary(int frames, string what)
@@ -117,8 +120,8 @@ public sealed class FrameStats
             frames, what, AverageMs, MedianMs, PercentileMs(95), PercentileMs(99), WorstMs));
         if (SlowestAfterFirst is var (ms, frame, compile))
         {
-            line.Append(string.Format(inv, ", slowest after the first {0:0.000} at frame {1} with {2:0.0} ms compiling, {3} after the first over {4:0.0}",
-                ms, frame, compile, StuttersAfterFirst, StutterMs));
+            line.Append(string.Format(inv, ", slowest after the first {0:0.000} at frame {1} with {2:0.0} ms compiling, {3} after the first over {4:0.0}, {5:0.0} ms compiling after the first",
+                ms, frame, compile, StuttersAfterFirst, StutterMs, CompileAfterFirstMs));
         }
         line.Append(string.Format(inv, ", over {0} frames)", Count));
         if (DrawCalls is var (median, least, most))

@@ -45,6 +45,7 @@ public class FrameStatsTests
         Assert.Equal(7.5, compile, 6);
         // 17 ms misses a 60 Hz refresh; the first frame is not counted among the stutters.
         Assert.Equal(2, stats.StuttersAfterFirst);
+        Assert.Equal(7.5, stats.CompileAfterFirstMs, 6);
         Assert.Null(Of(5).SlowestAfterFirst);
     }
 
@@ -60,7 +61,7 @@ public class FrameStatsTests
         string line = stats.Summary(4, "window 720x1280");
 
         Assert.Equal("frames: 4 (window 720x1280), 35.000 ms per frame on average (median 15.000, p95 100.000, p99 100.000, slowest 100.000, "
-            + "slowest after the first 20.000 at frame 3 with 0.0 ms compiling, 1 after the first over 16.7, over 4 frames), "
+            + "slowest after the first 20.000 at frame 3 with 0.0 ms compiling, 1 after the first over 16.7, 0.0 ms compiling after the first, over 4 frames), "
             + "draw calls per frame: median 79, 40 to 82", line);
         // Headless frames draw nothing: no draw-call part.
         Assert.EndsWith("over 2 frames)", Of(1, 2).Summary(2, "headless"));

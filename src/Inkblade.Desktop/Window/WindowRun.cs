@@ -17,6 +17,9 @@ public static class WindowRun
 
     public const int TargetFps = 60;
 
+    /// <summary>Set to 1, no warm-up runs while the window opens (to measure what it saves).</summary>
+    public const string NoWarmUpVariable = "INKBLADE_NO_WARMUP";
+
     /// <summary>True when there is a display to open a window on (raylib crashes without one on X11/Wayland).</summary>
     public static bool HasDisplay(Func<string, string?> env, bool usesXOrWayland)
     {
@@ -36,9 +39,14 @@ public static class WindowRun
         }
         // What needs no window is made on the thread pool while the window opens: the icons, the glyph
         // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built).
+        var log = new CountingLog(new ConsoleLog());
         var icons = Task.Run(WindowIcon.Draw);
         var faces = Task.Run(FontLibrary.Bake);
         _ = Task.Run(Inkblade.Game.GameSounds.Prepare);
+        if (Environment.GetEnvironmentVariable(NoWarmUpVariable) != "1")
+        {
+            _ = WarmUp.Start(log);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its real size, so it does not flash up at the default one first.
         // A counted run measures frames, so only an open-ended run waits for the display's refresh.
@@ -56,7 +64,6 @@ public static class WindowRun
             return Program.ExitFailed;
         }
         long windowOpen = Stopwatch.GetTimestamp();
-        var log = new CountingLog(new ConsoleLog());
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         RaylibAudio? audio = null;
