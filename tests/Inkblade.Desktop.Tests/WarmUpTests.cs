@@ -14,4 +14,16 @@ public class WarmUpTests
 
         Assert.DoesNotContain(log.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void A_warm_up_that_is_stopped_ends_at_its_next_frame_without_a_warning()
+    {
+        var log = new MemoryLog();
+        using var stop = new CancellationTokenSource();
+        stop.Cancel();
+
+        Assert.True(WarmUp.Start(log, stop.Token).Wait(TimeSpan.FromMinutes(1)));
+
+        Assert.Empty(log.Entries);
+    }
 }

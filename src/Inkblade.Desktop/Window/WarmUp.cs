@@ -20,12 +20,16 @@ public static class WarmUp
     /// <summary>At most this many 1/60 s frames: past the fight start and the first exchanges of blows.</summary>
     public const int MaxFrames = 900;
 
-    /// <summary>Starts the warm-up; the task ends with it. A fault is logged as a warning and the game goes on (it will meet the fault itself).</summary>
-    public static Task Start(ILog log) => Task.Run(() =>
+    /// <summary>
+    /// Starts the warm-up; the task ends with it, or at the next frame once <paramref name="stop"/> is
+    /// cancelled (a run shorter than the warm-up waits for it, so its scratch profile is deleted). A fault is
+    /// logged as a warning and the game goes on (it will meet the fault itself).
+    /// </summary>
+    public static Task Start(ILog log, CancellationToken stop = default) => Task.Run(() =>
     {
         try
         {
-            Run();
+            Run(MaxFrames, stop);
         }
         catch (Exception ex)
         {
@@ -34,7 +38,7 @@ public static class WarmUp
     });
 
     /// <summary>The headless duel, on a scratch profile of its own that it deletes again; then the renderer's methods.</summary>
-    public static void Run(int frames = MaxFrames)
+    public static void Run(int frames = MaxFrames, CancellationToken stop = default)
     {
         using var folder = new TempDataFolder();
         var services = PlatformServices.CreateHeadless(folder: folder, log: new MemoryLog());
@@ -42,12 +46,15 @@ public static class WarmUp
         {
             host.Screen.SetSize(HeadlessRun.ScreenWidth, HeadlessRun.ScreenHeight);
             GameApp.Start(host, new GameLaunchOptions { DuelStage = DuelStage, Autoplay = true });
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < frames && !stop.IsCancellationRequested; i++)
             {
                 host.Step(HeadlessRun.FrameSeconds);
             }
         }
-        CompileRenderer();
+        if (!stop.IsCancellationRequested)
+        {
+            CompileRenderer();
+        }
     }
 
     /// <summary>The window's own types that draw and sound, whose methods a headless game never reaches.</summary>

@@ -37,16 +37,15 @@ public static class WindowRun
             stderr.WriteLine("Inkblade: no display: use --headless");
             return Program.ExitFailed;
         }
-        // What needs no window is made on the thread pool while the window opens: the icons, the glyph
-        // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built).
         var log = new CountingLog(new ConsoleLog());
+        // What needs no window is made on the thread pool while the window opens: the icons, the glyph
+        // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built),
+        // and the warm-up's duel.
         var icons = Task.Run(WindowIcon.Draw);
         var faces = Task.Run(FontLibrary.Bake);
         _ = Task.Run(Inkblade.Game.GameSounds.Prepare);
-        if (Environment.GetEnvironmentVariable(NoWarmUpVariable) != "1")
-        {
-            _ = WarmUp.Start(log);
-        }
+        using var stopWarmUp = new CancellationTokenSource();
+        var warmUp = Environment.GetEnvironmentVariable(NoWarmUpVariable) == "1" ? Task.CompletedTask : WarmUp.Start(log, stopWarmUp.Token);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its real size, so it does not flash up at the default one first.
         // A counted run measures frames, so only an open-ended run waits for the display's refresh.
@@ -61,6 +60,8 @@ public static class WindowRun
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
+            stopWarmUp.Cancel();
+            warmUp.Wait();
             return Program.ExitFailed;
         }
         long windowOpen = Stopwatch.GetTimestamp();
@@ -210,6 +211,8 @@ public static class WindowRun
             fonts?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
+            stopWarmUp.Cancel();
+            warmUp.Wait();
         }
     }
 
