@@ -37,9 +37,11 @@ public static class WarmUp
         }
     });
 
-    /// <summary>The headless duel, on a scratch profile of its own that it deletes again; then the renderer's methods.</summary>
+    /// <summary>The renderer's methods, then the headless duel, on a scratch profile of its own that it deletes again.</summary>
     public static void Run(int frames = MaxFrames, CancellationToken stop = default)
     {
+        // The renderer first: the window's first frame, a second or so away, needs it before the battle does.
+        CompileRenderer();
         using var folder = new TempDataFolder();
         var services = PlatformServices.CreateHeadless(folder: folder, log: new MemoryLog());
         using (var host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true })
@@ -50,10 +52,6 @@ public static class WarmUp
             {
                 host.Step(HeadlessRun.FrameSeconds);
             }
-        }
-        if (!stop.IsCancellationRequested)
-        {
-            CompileRenderer();
         }
     }
 
