@@ -57,10 +57,13 @@ for rid in "${rids[@]}"; do
     # On Windows the program carries the icon and opens no console window beside the game.
     windows=()
     if [[ "$rid" == win-* ]]; then windows=(-p:WindowsIcon="$stage/inkblade.ico"); fi
+    # Ahead-of-time compiled (ReadyToRun): the game's code is machine code from the start, so the first
+    # frames and the start of a fight do not wait for the JIT (it still tunes hot code later, in the background).
     dotnet publish "$project" -c Release -r "$rid" --self-contained true -m:4 -v quiet -nologo \
         -p:Version="$version" "${windows[@]}" \
         -p:PublishSingleFile=true \
         -p:IncludeNativeLibrariesForSelfExtract=true \
+        -p:PublishReadyToRun=true \
         -p:DebugType=none \
         -o "$out"
 

@@ -3,6 +3,7 @@ using System.Text;
 using Inkblade.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 
 namespace Inkblade.Desktop;
 
@@ -55,11 +56,20 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     /// <summary>Loads both faces, which are built into the program.</summary>
-    public static FontLibrary Load()
+    public static FontLibrary Load() => Load(Bake());
+
+    /// <summary>
+    /// Rasterises both faces into their atlas images: the slow part of loading, which needs no window, so it
+    /// can run on the thread pool while the window opens.
+    /// </summary>
+    public static BakedFaces Bake()
     {
         var cps = CodePoints();
-        return new FontLibrary(LoadFace("DejaVuSans.ttf", cps), LoadFace("DejaVuSans-Bold.ttf", cps));
+        return new BakedFaces(BakeFace("DejaVuSans.ttf", cps), BakeFace("DejaVuSans-Bold.ttf", cps));
     }
+
+    /// <summary>Hands the baked faces to the graphics card; on the window's thread, once it is open.</summary>
+    public static FontLibrary Load(BakedFaces baked) => new(Upload(baked.Regular), Upload(baked.Bold));
 
     /// <summary>The bytes of one built-in font file.</summary>
     public static byte[] FontFile(string fileName)
@@ -71,15 +81,45 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return bytes.ToArray();
     }
 
-    private static Font LoadFace(string fileName, int[] codePoints)
+    /// <summary>Both faces as glyphs and atlas images, not yet on the graphics card.</summary>
+    public sealed record BakedFaces(BakedFace Regular, BakedFace Bold);
+
+    /// <summary>One face: what raylib's font loading makes before it creates the texture.</summary>
+    public sealed record BakedFace(string FileName, Font Font, Image Atlas);
+
+    /// <summary>The glyphs and their packed atlas, as raylib's loading from memory makes them (its padding, its packing).</summary>
+    private static unsafe BakedFace BakeFace(string fileName, int[] codePoints)
     {
         byte[] data = FontFile(fileName);
-        var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codePoints, codePoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        const int padding = 4;
+        var font = new Font { BaseSize = BakeSize, GlyphCount = codePoints.Length, GlyphPadding = padding };
+        fixed (byte* file = data)
+        fixed (int* cps = codePoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(file, data.Length, BakeSize, cps, codePoints.Length, FontType.Default);
+        }
+        if (font.Glyphs == null)
         {
             throw new InvalidOperationException($"Font {fileName} could not be loaded.");
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BakeSize, padding, 0);
+        font.Recs = recs;
+        // Small text is filtered down from the mipmaps. Made here: on a software renderer the graphics
+        // card's own mipmap generation costs more than a hundred milliseconds of the start.
+        Raylib.ImageMipmaps(ref atlas);
+        return new BakedFace(fileName, font, atlas);
+    }
+
+    private static Font Upload(BakedFace baked)
+    {
+        var font = baked.Font;
+        font.Texture = Raylib.LoadTextureFromImage(baked.Atlas);
+        Raylib.UnloadImage(baked.Atlas);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            throw new InvalidOperationException($"Font {baked.FileName} could not be loaded.");
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

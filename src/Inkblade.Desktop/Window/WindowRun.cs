@@ -17,6 +17,9 @@ public static class WindowRun
 
     public const int TargetFps = 60;
 
+    /// <summary>Set to 1, no warm-up runs while the window opens (to measure what it saves).</summary>
+    public const string NoWarmUpVariable = "INKBLADE_NO_WARMUP";
+
     /// <summary>True when there is a display to open a window on (raylib crashes without one on X11/Wayland).</summary>
     public static bool HasDisplay(Func<string, string?> env, bool usesXOrWayland)
     {
@@ -34,7 +37,15 @@ public static class WindowRun
             stderr.WriteLine("Inkblade: no display: use --headless");
             return Program.ExitFailed;
         }
+        var log = new CountingLog(new ConsoleLog());
+        // What needs no window is made on the thread pool while the window opens: the icons, the glyph
+        // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built),
+        // and the warm-up's duel.
         var icons = Task.Run(WindowIcon.Draw);
+        var faces = Task.Run(FontLibrary.Bake);
+        _ = Task.Run(Inkblade.Game.GameSounds.Prepare);
+        using var stopWarmUp = new CancellationTokenSource();
+        var warmUp = Environment.GetEnvironmentVariable(NoWarmUpVariable) == "1" ? Task.CompletedTask : WarmUp.Start(log, stopWarmUp.Token);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its real size, so it does not flash up at the default one first.
         // A counted run measures frames, so only an open-ended run waits for the display's refresh.
@@ -44,13 +55,16 @@ public static class WindowRun
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
+        long windowAsked = Stopwatch.GetTimestamp();
         Raylib.InitWindow(WindowFit.FallbackWidth, WindowFit.FallbackHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
+            stopWarmUp.Cancel();
+            warmUp.Wait();
             return Program.ExitFailed;
         }
-        var log = new CountingLog(new ConsoleLog());
+        long windowOpen = Stopwatch.GetTimestamp();
         FontLibrary? fonts = null;
         SceneRenderer? renderer = null;
         RaylibAudio? audio = null;
@@ -67,8 +81,9 @@ public static class WindowRun
             // its frame N always shows the same moment and its timing line shows what a frame costs.
             bool counted = cl.Frames is not null;
             Raylib.SetTargetFPS(counted ? 0 : TargetFps);
+            bool countDraws = counted && DrawCallCounter.Install();
 
-            fonts = FontLibrary.Load();
+            fonts = FontLibrary.Load(faces.GetAwaiter().GetResult());
             renderer = new SceneRenderer(fonts);
             audio = new RaylibAudio(log);
             var vibration = new DesktopVibration();
@@ -91,6 +106,7 @@ public static class WindowRun
             host.Step(0f);
             host.Renderer = renderer;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            long windowShown = Stopwatch.GetTimestamp();
             if (placement.FullScreen)
             {
                 // Over the windowed rectangle just set, which leaving full screen goes back to.
@@ -101,12 +117,15 @@ public static class WindowRun
 
             var cursor = new RaylibCursor();
             var stats = new FrameStats();
+            string? firstFrame = null;
             int frame = 0;
             bool everFocused = false;
             bool stuckSaid = false;
             while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
             {
                 long start = Stopwatch.GetTimestamp();
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                long draws = DrawCallCounter.Count;
                 HandleWindowKeys(memory);
                 bool focused = Raylib.IsWindowFocused();
                 everFocused |= focused;
@@ -156,8 +175,11 @@ public static class WindowRun
                 }
                 if (!capture)
                 {
-                    stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds);
+                    stats.Add(Stopwatch.GetElapsedTime(start).TotalSeconds,
+                        (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds,
+                        countDraws ? DrawCallCounter.Count - draws : null);
                 }
+                firstFrame ??= FirstFrameLine(windowAsked, windowOpen, windowShown);
                 if (last)
                 {
                     break;
@@ -170,6 +192,10 @@ public static class WindowRun
             {
                 // The frames run: fewer than asked when the run stopped early (stuck, closed).
                 stdout.WriteLine(stats.Summary(frame, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+                if (firstFrame is not null)
+                {
+                    stdout.WriteLine(firstFrame);
+                }
             }
             if (autoplay.Summary(folder) is { } summary)
             {
@@ -180,11 +206,28 @@ public static class WindowRun
         finally
         {
             // After an error the game is left as it is (no destroy hooks); the GPU side still goes.
+            DrawCallCounter.Uninstall();
             renderer?.Dispose();
             fonts?.Dispose();
             audio?.Dispose();
             Raylib.CloseWindow();
+            stopWarmUp.Cancel();
+            warmUp.Wait();
         }
+    }
+
+    /// <summary>
+    /// "first frame: 600 ms after start, 400 ms after the window opened (opening it took 150 ms), 70 ms after it
+    /// was shown": when the first frame was on screen, counted from the moment the system started the process
+    /// (as it keeps that time: to 10 ms on Linux), from the return of the call that opened the window (still
+    /// hidden while the game is built) and from the moment it was shown.
+    /// </summary>
+    private static string FirstFrameLine(long windowAsked, long windowOpen, long windowShown)
+    {
+        double sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"first frame: {sinceStart:0} ms after start, {Stopwatch.GetElapsedTime(windowOpen).TotalMilliseconds:0} ms after the window opened " +
+            $"(opening it took {Stopwatch.GetElapsedTime(windowAsked, windowOpen).TotalMilliseconds:0} ms), {Stopwatch.GetElapsedTime(windowShown).TotalMilliseconds:0} ms after it was shown");
     }
 
     /// <summary>

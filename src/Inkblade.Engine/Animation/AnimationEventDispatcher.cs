@@ -6,7 +6,7 @@ namespace Inkblade.Engine;
 /// <summary>
 /// Delivers clip events: calls the method named by the event on every component of the playing object,
 /// and fires the player's own event. Methods are looked up once per component type and name and
-/// compiled into delegates, so a dispatch neither reflects nor boxes.
+/// bound into delegates, so a dispatch neither reflects nor boxes.
 /// </summary>
 internal static class AnimationEventDispatcher
 {
@@ -155,6 +155,16 @@ internal static class AnimationEventDispatcher
 
     private static TDelegate Compile<TDelegate>(Type type, MethodInfo method, Type? argument) where TDelegate : Delegate
     {
+        if (method.ReturnType == typeof(void) && !method.DeclaringType!.IsValueType)
+        {
+            // A delegate bound to the method itself: compiling an expression tree instead costs a few
+            // milliseconds of the frame on which a component first hears of an event.
+            var bind = argument is null
+                ? BindNoArgument.MakeGenericMethod(method.DeclaringType)
+                : BindOneArgument.MakeGenericMethod(method.DeclaringType, argument);
+            return (TDelegate)bind.Invoke(null, new object[] { method })!;
+        }
+        // A method that returns something: its result is dropped.
         var target = Expression.Parameter(typeof(object), "target");
         var instance = Expression.Convert(target, type);
         if (argument is null)
@@ -163,6 +173,24 @@ internal static class AnimationEventDispatcher
         }
         var arg = Expression.Parameter(argument, "arg");
         return Expression.Lambda<TDelegate>(Expression.Call(instance, method, arg), target, arg).Compile();
+    }
+
+    private static readonly MethodInfo BindNoArgument =
+        typeof(AnimationEventDispatcher).GetMethod(nameof(Bind), 1, BindingFlags.NonPublic | BindingFlags.Static, null, new[] { typeof(MethodInfo) }, null)!;
+
+    private static readonly MethodInfo BindOneArgument =
+        typeof(AnimationEventDispatcher).GetMethod(nameof(Bind), 2, BindingFlags.NonPublic | BindingFlags.Static, null, new[] { typeof(MethodInfo) }, null)!;
+
+    private static Action<object> Bind<T>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    private static Action<object, TArg> Bind<T, TArg>(MethodInfo method) where T : class
+    {
+        var call = method.CreateDelegate<Action<T, TArg>>();
+        return (target, arg) => call((T)target, arg);
     }
 
     /// <summary>The overloads of one name on one type. The one matching the event's argument is preferred.</summary>

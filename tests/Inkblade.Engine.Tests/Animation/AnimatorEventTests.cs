@@ -137,6 +137,40 @@ public class AnimatorEventTests
         Assert.Equal(new[] { "Say", "Power", "Count", "Mixed", "Mixed", "Secret", "NobodyListens" }, fired);
     }
 
+    private class BaseListener : Component
+    {
+        public List<string> Heard = new();
+
+        public virtual void Hit() => Heard.Add("base Hit");
+
+        public void Inherited(float value) => Heard.Add("inherited " + value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        public bool Answer(string text)
+        {
+            Heard.Add("answer " + text);
+            return true;
+        }
+    }
+
+    private sealed class DerivedListener : BaseListener
+    {
+        public override void Hit() => Heard.Add("derived Hit");
+    }
+
+    [Fact]
+    public void Listeners_declared_on_a_base_type_overridden_or_returning_a_value_are_all_called()
+    {
+        using var t = new TestHost();
+        var clip = new AnimationClip("Attack", 1f).AddEvent(0.2f, "Hit").AddEvent(0.4f, "Inherited", 2.5f).AddEvent(0.6f, "Answer", "yes");
+        var obj = new GameObject("Fighter");
+        var listener = obj.AddComponent<DerivedListener>();
+        obj.AddComponent<Animator>().Controller = SingleState(clip);
+
+        t.Frames(10, 0.1f);
+
+        Assert.Equal(new[] { "derived Hit", "inherited 2.5", "answer yes" }, listener.Heard);
+    }
+
     private sealed class Thrower : Component
     {
         public void Hit() => throw new InvalidOperationException("listener broke");
