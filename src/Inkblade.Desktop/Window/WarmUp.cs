@@ -35,7 +35,7 @@ public static class WarmUp
         {
             log.Warning($"Warm-up: stopped by {ex.GetType().Name}: {ex.Message}");
         }
-    });
+    }, CancellationToken.None);
 
     /// <summary>The renderer's methods, then the headless duel, on a scratch profile of its own that it deletes again.</summary>
     public static void Run(int frames = MaxFrames, CancellationToken stop = default)

@@ -41,9 +41,9 @@ public static class WindowRun
         // What needs no window is made on the thread pool while the window opens: the icons, the glyph
         // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built),
         // and the warm-up's duel.
-        var icons = Task.Run(WindowIcon.Draw);
-        var faces = Task.Run(FontLibrary.Bake);
-        _ = Task.Run(Inkblade.Game.GameSounds.Prepare);
+        var icons = Task.Run(WindowIcon.Draw, CancellationToken.None);
+        var faces = Task.Run(FontLibrary.Bake, CancellationToken.None);
+        _ = Task.Run(Inkblade.Game.GameSounds.Prepare, CancellationToken.None);
         using var stopWarmUp = new CancellationTokenSource();
         var warmUp = Environment.GetEnvironmentVariable(NoWarmUpVariable) == "1" ? Task.CompletedTask : WarmUp.Start(log, stopWarmUp.Token);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -61,7 +61,7 @@ public static class WindowRun
         {
             stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
             stopWarmUp.Cancel();
-            warmUp.Wait();
+            warmUp.Wait(CancellationToken.None);
             return Program.ExitFailed;
         }
         long windowOpen = Stopwatch.GetTimestamp();
@@ -212,7 +212,7 @@ public static class WindowRun
             audio?.Dispose();
             Raylib.CloseWindow();
             stopWarmUp.Cancel();
-            warmUp.Wait();
+            warmUp.Wait(CancellationToken.None);
         }
     }
 
