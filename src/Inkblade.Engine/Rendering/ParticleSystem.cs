@@ -194,6 +194,8 @@ public sealed class ParticleSystem : Component
         emitting = false;
         autoPlayPending = false;
         count = 0;
+        cycleTime = 0f;
+        rateAccumulator = 0f;
     }
 
     protected internal override void LateUpdate() => Simulate(DeltaTime);
