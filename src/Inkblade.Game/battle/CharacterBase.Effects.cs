@@ -152,8 +152,25 @@ public abstract partial class CharacterBase
         return canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
 
+    // The layer found last, kept while its canvas is shown: finding the canvas by name walks the whole scene.
+    private Transform? hitTextLayer;
+    private Canvas? hitTextCanvas;
+
     /// <summary>The canvas layer of the battle texts, made over the whole scene canvas on first use.</summary>
     private Transform? HitTextLayer(out Canvas? canvas)
+    {
+        if (hitTextCanvas && hitTextLayer && hitTextCanvas!.GameObject.ActiveInHierarchy
+            && ReferenceEquals(hitTextLayer!.Parent, hitTextCanvas.Transform) && hitTextLayer.GameObject.Name == HitTextLayerName)
+        {
+            canvas = hitTextCanvas;
+            return hitTextLayer;
+        }
+        hitTextLayer = FindHitTextLayer(out canvas);
+        hitTextCanvas = canvas;
+        return hitTextLayer;
+    }
+
+    private Transform? FindHitTextLayer(out Canvas? canvas)
     {
         canvas = GameObject.Find(GameScene.CanvasName)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
         if (canvas is null)
