@@ -62,7 +62,7 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
     public void CreateEffectDelay(E_EFFECT_TYPE type, Vector3 position, float delay, float destroyTime) =>
         StartCoroutine(EffectAfter(type, position, delay, destroyTime));
 
-    /// <summary>A summoned weapon's effect at a world point, always destroyed after <paramref name="destroyTime"/>.</summary>
+    /// <summary>A summoned weapon's effect at a world point, always removed (back to the pool) after <paramref name="destroyTime"/>.</summary>
     public GameObject? CreateEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime)
     {
         var effect = Spawn(Pick(damageEffectPrefab, (int)type), position, pooled: true);
@@ -70,7 +70,7 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
         return effect;
     }
 
-    /// <summary>The hit effect of an enemy kind at a world point, always destroyed after <paramref name="destroyTime"/>.</summary>
+    /// <summary>The hit effect of an enemy kind at a world point, always removed (back to the pool) after <paramref name="destroyTime"/>.</summary>
     public GameObject? CreateEnemyDamageEffect(E_ENEMY_TYPE type, Vector3 position, float destroyTime)
     {
         var effect = Spawn(Pick(enemyDamageEffectPrefab, (int)type), position, pooled: true);
