@@ -8,10 +8,11 @@ namespace Inkblade.Bench;
 /// <summary>
 /// A whole bonus battle headless: the 30 seconds of the gift-box stage from the fight start to the end of
 /// its clock, with the player walking in and swinging, at fixed 1/60 s frames (1800 frames).
-/// The scene load is set up outside the measurement. The profile still saves once per second of play as
-/// the game does; its folder is in memory where the system offers one (/dev/shm), because a save's flush
-/// to the device is the save benchmark's subject and would otherwise be most of this figure. The first
-/// battles of a process run before the JIT has optimised the loop, hence the long warm-up.
+/// The scene load is set up outside the measurement. The profile saves once per second of play into a
+/// folder on the disk (the temporary folder, never the in-memory /dev/shm), handed to the background writer
+/// as the game's runs do, so the frame pays the hand-over and the writer the flush; the cleanup waits for
+/// the last write before the folder goes. The first battles of a process run before the JIT has optimised
+/// the loop, hence the long warm-up.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -28,10 +29,9 @@ public class BonusBattleBenchmark
     [IterationSetup]
     public void BootToTheFight()
     {
-        string root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();
-        folder = Path.Combine(root, "inkblade-bench-duel-" + Guid.NewGuid().ToString("N"));
+        folder = Path.Combine(Path.GetTempPath(), "inkblade-bench-duel-" + Guid.NewGuid().ToString("N"));
         var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder),
-            clock: new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)), log: new MemoryLog());
+            clock: new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)), log: new MemoryLog(), saveInBackground: true);
         host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
         host.Screen.SetSize(720, 1280);
         GameApp.Start(host, new GameLaunchOptions { DuelStage = BonusStage, Autoplay = true });

@@ -27,6 +27,9 @@ public sealed class EngineHost : IDisposable
     private readonly List<Component> componentDestroyBatch = new();
     private readonly List<GameObject> dueDestroys = new();
     private static readonly Dictionary<Type, HookSet> HookCache = new();
+
+    // Takes a revived component's old place in the frame lists: never started, so every phase passes it by.
+    private static readonly Component Vacated = new VacatedSlot();
     private double fixedAccumulator;
     private bool listsDirty;
 
@@ -220,9 +223,9 @@ public sealed class EngineHost : IDisposable
         Scenes.RunPendingLoad();
         if (listsDirty)
         {
-            fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-            updaters.RemoveAll(static c => c.IsDestroyed);
-            lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+            fixedUpdaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
+            updaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
+            lateUpdaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
             listsDirty = false;
         }
     }
@@ -253,6 +256,62 @@ public sealed class EngineHost : IDisposable
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class => World.FindObjectOfType<T>(includeInactive);
+
+    /// <summary>
+    /// Brings back an object that was set aside inactive (a pooled effect) as a fresh copy would enter the
+    /// scene: every component of its tree starts again (its start runs before its next update, Awake is not
+    /// repeated), runs after the components already live in the order a copy's would, and its renderers
+    /// count as not yet drawn. The caller resets whatever else the last use changed, then this activates it.
+    /// </summary>
+    public void Revive(GameObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsTemplate || obj.ActiveSelf)
+        {
+            throw new InvalidOperationException($"Only a set-aside (inactive, live) object can be revived, not '{obj.Name}'.");
+        }
+        Restart(obj);
+        obj.SetActive(true);
+    }
+
+    private void Restart(GameObject obj)
+    {
+        foreach (var c in obj.Components)
+        {
+            if (c is Transform)
+            {
+                continue;
+            }
+            c.Started = false;
+            if (c is Renderer r)
+            {
+                r.ForgetDrawn();
+            }
+            var hooks = Hooks(c);
+            // Swapping the old entry for a blank one moves nothing, so a list being walked right now is safe.
+            MoveToBack(fixedUpdaters, c, hooks.FixedUpdate);
+            MoveToBack(updaters, c, hooks.Update);
+            MoveToBack(lateUpdaters, c, hooks.LateUpdate);
+        }
+        foreach (var child in obj.Transform.Children)
+        {
+            Restart(child.GameObject);
+        }
+    }
+
+    private void MoveToBack(List<Component> list, Component c, bool listed)
+    {
+        if (!listed)
+        {
+            return;
+        }
+        int at = list.IndexOf(c);
+        if (at >= 0)
+        {
+            list[at] = Vacated;
+            listsDirty = true;
+        }
+        list.Add(c);
+    }
 
     internal void QueueDestroy(GameObject obj, float delay)
     {
@@ -504,6 +563,10 @@ public sealed class EngineHost : IDisposable
         {
             current = null;
         }
+    }
+
+    private sealed class VacatedSlot : Component
+    {
     }
 
     private readonly record struct HookSet(bool FixedUpdate, bool Update, bool LateUpdate, bool ApplicationPause);

@@ -68,12 +68,20 @@ public sealed class GameObject : EngineObject
     {
         get
         {
-            if (IsTemplate || IsDestroyed || !activeSelf)
+            // Asked for every component in every phase of a frame: a plain walk up, no recursion.
+            for (var obj = this; ; )
             {
-                return false;
+                if (obj.IsTemplate || obj.IsDestroyed || !obj.activeSelf)
+                {
+                    return false;
+                }
+                var parent = obj.Transform.Parent;
+                if (parent is null)
+                {
+                    return true;
+                }
+                obj = parent.GameObject;
             }
-            var parent = Transform.Parent;
-            return parent is null || parent.GameObject.ActiveInHierarchy;
         }
     }
 

@@ -19,6 +19,10 @@ public sealed class ParticleSystem : Component
     private float rateAccumulator;
     private bool autoPlayPending;
 
+    // Size and colour over the lifetime follow from each particle's age alone, so they are brought up to
+    // date when the particles are looked at (the window draws them; a headless run never does).
+    private bool looksStale;
+
     /// <summary>Starts again at the end of each cycle (true) or emits for one <see cref="Duration"/> only.</summary>
     public bool Looping { get; set; } = true;
 
@@ -82,7 +86,21 @@ public sealed class ParticleSystem : Component
     /// <summary>Optional look (texture, blending); the renderer uses a soft round sprite without one.</summary>
     public Material? Material { get; set; }
 
-    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (looksStale)
+            {
+                looksStale = false;
+                for (int i = 0; i < count; i++)
+                {
+                    ApplyOverLifetime(ref particles[i]);
+                }
+            }
+            return particles.AsSpan(0, count);
+        }
+    }
 
     public int ParticleCount => count;
 
@@ -194,6 +212,8 @@ public sealed class ParticleSystem : Component
         emitting = false;
         autoPlayPending = false;
         count = 0;
+        cycleTime = 0f;
+        rateAccumulator = 0f;
     }
 
     protected internal override void LateUpdate() => Simulate(DeltaTime);
@@ -213,9 +233,9 @@ public sealed class ParticleSystem : Component
             }
             p.Velocity += gravity * dt;
             p.Position += p.Velocity * dt;
-            ApplyOverLifetime(ref p);
             i++;
         }
+        looksStale = count > 0;
     }
 
     private void RunEmission(float dt)

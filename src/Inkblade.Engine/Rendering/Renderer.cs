@@ -55,6 +55,8 @@ public abstract class Renderer : Component
 
     internal void MarkDrawn(long frame) => lastDrawnFrame = frame;
 
+    internal void ForgetDrawn() => lastDrawnFrame = long.MinValue;
+
     protected internal override void OnCopied(Component original)
     {
         // The copy starts out sharing whatever the original drew with; its own edits clone again.

@@ -51,8 +51,19 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Held down by the pointer right now.</summary>
     public bool IsPressed { get; private set; }
 
+    private bool isHovered;
+
     /// <summary>Under the mouse this frame (set by the event system; never while not interactable).</summary>
-    public bool IsHovered { get; internal set; }
+    public bool IsHovered
+    {
+        get
+        {
+            // A resting pointer's hover is found when first asked for.
+            GameObjectOrNull?.Host?.UI.ResolvePendingHit();
+            return isHovered;
+        }
+        internal set => isHovered = value;
+    }
 
     /// <summary>Own flag and every enclosing canvas group allow interaction.</summary>
     public bool IsInteractable() => Interactable && UiEventSystem.GroupsAllowInteraction(GameObject);

@@ -33,6 +33,11 @@ public sealed class UiEventSystem : EngineSystem
     private bool hasLastPosition;
     private bool pointerSeen;
     private bool nodesWalked;
+    private bool hitPending;
+    private GameObject? hitObject;
+    private bool pointerOverUI;
+    private Button? hoveredButton;
+    private CursorShape cursor;
 
     public UiEventSystem(EngineHost host) : base(host) => navigation = new UiNavigation(this);
 
@@ -42,11 +47,28 @@ public sealed class UiEventSystem : EngineSystem
     /// <summary>Font metrics for text layout; the window swaps in the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproxTextMeasurer.Instance;
 
-    /// <summary>A raycast target was under the pointer when input was read this frame.</summary>
-    public bool IsPointerOverUI { get; private set; }
+    /// <summary>
+    /// A raycast target was under the pointer when input was read this frame; when the pointer rested, under
+    /// it as the UI is laid out when this is asked (see <see cref="OnInput"/>).
+    /// </summary>
+    public bool IsPointerOverUI
+    {
+        get
+        {
+            ResolvePendingHit();
+            return pointerOverUI;
+        }
+    }
 
-    /// <summary>The object hit this frame, or null.</summary>
-    public GameObject? HitObject { get; private set; }
+    /// <summary>The object hit this frame, or null (a resting pointer's is found when asked, as for <see cref="IsPointerOverUI"/>).</summary>
+    public GameObject? HitObject
+    {
+        get
+        {
+            ResolvePendingHit();
+            return hitObject;
+        }
+    }
 
     /// <summary>The button or text input last pressed; cleared by a press on anything else.</summary>
     public GameObject? CurrentSelected { get; private set; }
@@ -58,10 +80,24 @@ public sealed class UiEventSystem : EngineSystem
     public FocusRingStyle FocusRing { get; } = new();
 
     /// <summary>The interactable button under the pointer this frame, if any.</summary>
-    public Button? HoveredButton { get; private set; }
+    public Button? HoveredButton
+    {
+        get
+        {
+            ResolvePendingHit();
+            return hoveredButton;
+        }
+    }
 
     /// <summary>The cursor for this frame: a hand over a button, else <see cref="WorldCursor"/> off the UI.</summary>
-    public CursorShape Cursor { get; private set; }
+    public CursorShape Cursor
+    {
+        get
+        {
+            ResolvePendingHit();
+            return cursor;
+        }
+    }
 
     /// <summary>The cursor over the scene (off the UI); the game sets it each frame, a new scene starts at the default.</summary>
     public CursorShape WorldCursor { get; set; }
@@ -105,7 +141,14 @@ public sealed class UiEventSystem : EngineSystem
     public bool IsDragging => data.Dragging;
 
     /// <summary>The shared event data (position, press position, targets) of the primary pointer.</summary>
-    public PointerEventData PointerData => data;
+    public PointerEventData PointerData
+    {
+        get
+        {
+            ResolvePendingHit();
+            return data;
+        }
+    }
 
     /// <summary>The topmost raycast target at a screen point, against the UI as laid out most recently.</summary>
     public GameObject? Raycast(Vector2 screenPosition)
@@ -189,9 +232,9 @@ public sealed class UiEventSystem : EngineSystem
         else if (component is Button b)
         {
             buttons.Remove(b);
-            if (ReferenceEquals(HoveredButton, b))
+            if (ReferenceEquals(hoveredButton, b))
             {
-                HoveredButton = null;
+                hoveredButton = null;
             }
         }
         else if (component is HorizontalLayoutGroup lg)
@@ -213,48 +256,61 @@ public sealed class UiEventSystem : EngineSystem
         data.Reset();
         FocusedInput = null;
         CurrentSelected = null;
-        HitObject = null;
-        IsPointerOverUI = false;
+        hitPending = false;
+        hitObject = null;
+        pointerOverUI = false;
         buttons.RemoveAll(static b => b.IsDestroyed);
         layoutGroups.RemoveAll(static g => g.IsDestroyed);
         directionOwners.RemoveAll(static o => o is Component { IsDestroyed: true });
-        HoveredButton = null;
+        hoveredButton = null;
         navigation.Clear();
         WorldCursor = CursorShape.Default;
-        Cursor = CursorShape.Default;
+        cursor = CursorShape.Default;
     }
 
+    /// <summary>
+    /// Reads the pointer and delivers its events. Until a pointer has shown itself (moved off the origin,
+    /// pressed or held) there is nothing under it to find: a headless run or a pad-only player never has
+    /// one. And a frame in which the pointer neither moved, nor was pressed, held or released, delivers no
+    /// event, so it does not lay the whole UI out for the pointer either: what lies under the resting pointer
+    /// (the hit, the hover, the cursor) is found when something asks for it, against the UI as it is then
+    /// (the window's drawing asks every frame, after its own walk; a headless run never does). The rows are
+    /// still packed every frame, as the walk would have, and keys and raycasts walk when they need it.
+    /// </summary>
     protected internal override void OnInput()
     {
         var input = Host.Input;
         var pos = input.PointerPosition;
-        // Until a pointer has shown itself (moved off the origin, pressed or held) there is nothing
-        // under it to find: a headless run or a pad-only player never has one. Laying the whole UI out
-        // for it was a good share of a headless frame, so then the walk waits for something that needs
-        // it (the focus ring's keys, a raycast). Once a pointer has been seen it is walked for every frame,
-        // so that a button appearing under a resting cursor takes the hover at once.
         pointerSeen |= input.PointerPressed || input.PointerHeld || input.PointerReleased || pos != Vector2.Zero;
         nodesWalked = false;
+        bool rests = pointerSeen && hasLastPosition && pos == lastPosition && !pointerDown
+            && !input.PointerPressed && !input.PointerHeld && !input.PointerReleased;
+        hitPending = rests;
         int hitIndex = -1;
-        if (pointerSeen)
+        if (pointerSeen && !rests)
         {
             WalkedNodes();
             hitIndex = HitIndex(pos);
         }
         else
         {
-            // The rows are still packed every frame, as the walk would have.
             LayOutGroups();
         }
         var hit = hitIndex < 0 ? null : nodes[hitIndex].Graphic.GameObject;
-        HitObject = hit;
-        IsPointerOverUI = hit is not null;
+        if (!rests)
+        {
+            hitObject = hit;
+            pointerOverUI = hit is not null;
+        }
 
         var delta = hasLastPosition ? pos - lastPosition : Vector2.Zero;
         lastPosition = pos;
         hasLastPosition = true;
-        var canvas = pressCanvas is not null && pointerDown ? pressCanvas : hitIndex >= 0 ? nodes[hitIndex].Canvas : null;
-        Describe(pos, delta, hit, canvas);
+        if (!rests)
+        {
+            var canvas = pressCanvas is not null && pointerDown ? pressCanvas : hitIndex >= 0 ? nodes[hitIndex].Canvas : null;
+            Describe(pos, delta, hit, canvas);
+        }
 
         if (input.PointerPressed)
         {
@@ -288,30 +344,58 @@ public sealed class UiEventSystem : EngineSystem
             }
         }
 
+        if (!Host.Paused)
+        {
+            navigation.Run(input, buttons, DirectionsOwned, typing);
+        }
+        if (!rests)
+        {
+            ApplyHover(hit);
+        }
+    }
+
+    /// <summary>The hit, hover and cursor of a resting pointer, found on the first question after its frame's input.</summary>
+    internal void ResolvePendingHit()
+    {
+        if (!hitPending)
+        {
+            return;
+        }
+        hitPending = false;
+        WalkedNodes();
+        int hitIndex = HitIndex(lastPosition);
+        var hit = hitIndex < 0 ? null : nodes[hitIndex].Graphic.GameObject;
+        hitObject = hit;
+        pointerOverUI = hit is not null;
+        Describe(lastPosition, Vector2.Zero, hit, hitIndex >= 0 ? nodes[hitIndex].Canvas : null);
+        ApplyHover(hit);
+    }
+
+    private void ApplyHover(GameObject? hit)
+    {
         if (Host.Paused)
         {
             // A paused game takes no keys and shows no hover; its pause screen lies over everything.
             SetHovered(null);
-            Cursor = CursorShape.Default;
+            cursor = CursorShape.Default;
             return;
         }
-        navigation.Run(input, buttons, DirectionsOwned, typing);
         var hovered = SelectableOf(hit)?.GetComponent<Button>();
         SetHovered(hovered is not null && hovered.IsActiveAndEnabled && hovered.IsInteractable() ? hovered : null);
-        Cursor = HoveredButton is not null ? CursorShape.Hand : hit is not null ? CursorShape.Default : WorldCursor;
+        cursor = hoveredButton is not null ? CursorShape.Hand : hit is not null ? CursorShape.Default : WorldCursor;
     }
 
     private void SetHovered(Button? button)
     {
-        if (ReferenceEquals(HoveredButton, button))
+        if (ReferenceEquals(hoveredButton, button))
         {
             return;
         }
-        if (HoveredButton is not null)
+        if (hoveredButton is not null)
         {
-            HoveredButton.IsHovered = false;
+            hoveredButton.IsHovered = false;
         }
-        HoveredButton = button;
+        hoveredButton = button;
         if (button is not null)
         {
             button.IsHovered = true;
@@ -337,6 +421,9 @@ public sealed class UiEventSystem : EngineSystem
     }
 
     internal int HitIndexAt(Vector2 screen) => HitIndex(screen);
+
+    /// <summary>Times the whole UI was laid out and listed since the host began.</summary>
+    internal long WalkCount { get; private set; }
 
     /// <summary>The nodes as this frame's input laid them out, walking them now if it did not.</summary>
     internal List<UiNode> WalkedNodes()
@@ -527,6 +614,9 @@ public sealed class UiEventSystem : EngineSystem
     /// <summary>Lays out and lists every visible graphic, back to front.</summary>
     internal List<UiNode> CollectNodes()
     {
+        // Whoever walks (the drawing, the focus order) lays the UI out for a resting pointer's question too.
+        nodesWalked = true;
+        WalkCount++;
         nodes.Clear();
         sorted.Clear();
         for (int i = canvases.Count - 1; i >= 0; i--)

@@ -62,14 +62,14 @@ public abstract partial class CharacterBase
         if (type == E_UTILITY_TYPE.DAMAGE_HIT && FindText(text) is { } number)
         {
             number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
-            GameObject.Destroy(number.GameObject, HitCountTextTime);
+            PooledFx.RemovePart(text, number.GameObject, HitCountTextTime);
             // The small "HIT" goes with its number: alone it would read as a stray word.
             if (GameUtility.GetFindChildTransform(text.Transform, UtilityTemplates.HitLabelName) is { } label)
             {
-                GameObject.Destroy(label.GameObject, HitCountTextTime);
+                PooledFx.RemovePart(text, label.GameObject, HitCountTextTime);
             }
         }
-        GameObject.Destroy(text, HitTextTime);
+        PooledFx.Remove(text, HitTextTime);
     }
 
     /// <summary>
@@ -80,10 +80,8 @@ public abstract partial class CharacterBase
     {
         // The battle screen keeps the running total in its corner as well.
         GameManager.Existing?.GetInGamePopup()?.ShowBonusCoinGetUI(true);
-        if (bonusCoinUI)
-        {
-            GameObject.Destroy(bonusCoinUI);
-        }
+        // A total that has already gone back to its pool is left alone there.
+        PooledFx.Remove(bonusCoinUI);
         bonusCoinUI = CreateCanvasText(E_UTILITY_TYPE.COIN_PROP, new Vector2(0f, BonusCoinTextRaise));
         if (bonusCoinUI is not null && FindText(bonusCoinUI) is { } total)
         {
@@ -107,13 +105,13 @@ public abstract partial class CharacterBase
     }
 
     /// <summary>
-    /// A utility text on the canvas, centred over the opponent's head as the battle camera sees it
+    /// A pooled utility text on the canvas (removed only through <see cref="PooledFx"/>), centred over the opponent's head as the battle camera sees it
     /// (moved by <paramref name="offset"/> design pixels) and kept whole on the screen.
     /// </summary>
     private GameObject? CreateCanvasText(E_UTILITY_TYPE type, Vector2 offset)
     {
         var layer = HitTextLayer(out var canvas);
-        var text = layer is null ? null : UtilityGenerator.Existing?.CreateUtility(type, layer);
+        var text = layer is null ? null : UtilityGenerator.Existing?.CreatePooledUtility(type, layer);
         if (text is null || canvas is null)
         {
             return text;
@@ -154,8 +152,25 @@ public abstract partial class CharacterBase
         return canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
     }
 
+    // The layer found last, kept while its canvas is shown: finding the canvas by name walks the whole scene.
+    private Transform? hitTextLayer;
+    private Canvas? hitTextCanvas;
+
     /// <summary>The canvas layer of the battle texts, made over the whole scene canvas on first use.</summary>
     private Transform? HitTextLayer(out Canvas? canvas)
+    {
+        if (hitTextCanvas && hitTextLayer && hitTextCanvas!.GameObject.ActiveInHierarchy
+            && ReferenceEquals(hitTextLayer!.Parent, hitTextCanvas.Transform) && hitTextLayer.GameObject.Name == HitTextLayerName)
+        {
+            canvas = hitTextCanvas;
+            return hitTextLayer;
+        }
+        hitTextLayer = FindHitTextLayer(out canvas);
+        hitTextCanvas = canvas;
+        return hitTextLayer;
+    }
+
+    private Transform? FindHitTextLayer(out Canvas? canvas)
     {
         canvas = GameObject.Find(GameScene.CanvasName)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
         if (canvas is null)

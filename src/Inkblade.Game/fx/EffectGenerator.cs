@@ -6,8 +6,9 @@ namespace Inkblade.Game;
 
 /// <summary>
 /// Makes the particle effects of a stage: the fixed set by <see cref="E_EFFECT_TYPE"/>, the summoned
-/// weapons' own effects and each enemy kind's hit effect. Every effect is a fresh copy of its template
-/// (nothing is pooled) and a timed one is destroyed by the engine when its life is over.
+/// weapons' own effects and each enemy kind's hit effect. A timed effect at a world point comes from the
+/// generator's <see cref="FxPool"/>, a set-aside copy reset to its template when there is one, and goes back
+/// to it when its life is over; an effect kept for good or made under a parent is a fresh copy.
 /// </summary>
 public sealed class EffectGenerator : Singleton<EffectGenerator>
 {
@@ -19,6 +20,13 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
 
     /// <summary>Templates indexed by <see cref="E_ENEMY_TYPE"/>; set in the scene.</summary>
     public List<GameObject?> enemyDamageEffectPrefab = new();
+
+    private FxPool? pool;
+
+    /// <summary>The timed effects set aside for their next use.</summary>
+    public FxPool Pool => pool ??= new FxPool(this);
+
+    protected override void OnDestroy() => pool?.Close();
 
     /// <summary>
     /// An effect sitting exactly on <paramref name="parent"/>'s origin at its scale (callers offset it
@@ -41,11 +49,12 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
     /// <summary>An effect under the EFFECT layer at a world point; 0 keeps it for good.</summary>
     public GameObject? CreateEffect(E_EFFECT_TYPE type, Vector3 position, float destroyTime)
     {
-        var effect = Spawn(Pick(effectPrefabs, (int)type), position);
-        if (effect is not null)
+        if (destroyTime == 0f)
         {
-            DestroyLater(effect, destroyTime);
+            return Spawn(Pick(effectPrefabs, (int)type), position, pooled: false);
         }
+        var effect = Spawn(Pick(effectPrefabs, (int)type), position, pooled: true);
+        PooledFx.Remove(effect, destroyTime);
         return effect;
     }
 
@@ -53,25 +62,19 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
     public void CreateEffectDelay(E_EFFECT_TYPE type, Vector3 position, float delay, float destroyTime) =>
         StartCoroutine(EffectAfter(type, position, delay, destroyTime));
 
-    /// <summary>A summoned weapon's effect at a world point, always destroyed after <paramref name="destroyTime"/>.</summary>
+    /// <summary>A summoned weapon's effect at a world point, always removed (back to the pool) after <paramref name="destroyTime"/>.</summary>
     public GameObject? CreateEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime)
     {
-        var effect = Spawn(Pick(damageEffectPrefab, (int)type), position);
-        if (effect is not null)
-        {
-            GameObject.Destroy(effect, destroyTime);
-        }
+        var effect = Spawn(Pick(damageEffectPrefab, (int)type), position, pooled: true);
+        PooledFx.Remove(effect, destroyTime);
         return effect;
     }
 
-    /// <summary>The hit effect of an enemy kind at a world point, always destroyed after <paramref name="destroyTime"/>.</summary>
+    /// <summary>The hit effect of an enemy kind at a world point, always removed (back to the pool) after <paramref name="destroyTime"/>.</summary>
     public GameObject? CreateEnemyDamageEffect(E_ENEMY_TYPE type, Vector3 position, float destroyTime)
     {
-        var effect = Spawn(Pick(enemyDamageEffectPrefab, (int)type), position);
-        if (effect is not null)
-        {
-            GameObject.Destroy(effect, destroyTime);
-        }
+        var effect = Spawn(Pick(enemyDamageEffectPrefab, (int)type), position, pooled: true);
+        PooledFx.Remove(effect, destroyTime);
         return effect;
     }
 
@@ -81,13 +84,14 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
         CreateEffect(type, position, destroyTime);
     }
 
-    private GameObject? Spawn(GameObject? prefab, Vector3 position)
+    private GameObject? Spawn(GameObject? prefab, Vector3 position, bool pooled)
     {
         if (prefab is null)
         {
             return null;
         }
-        var effect = Host.Instantiate(prefab, LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT), worldPositionStays: true);
+        var layer = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT);
+        var effect = pooled ? Pool.Get(prefab, layer) : Host.Instantiate(prefab, layer, worldPositionStays: true);
         effect.Transform.Position = position;
         return effect;
     }

@@ -4,8 +4,8 @@ using Inkblade.Engine;
 namespace Inkblade.Game;
 
 /// <summary>
-/// A floating interface text: its body pops in, climbs and fades out, and the whole object goes at
-/// the end of its life unless its creator removed it first. Only the body moves, so the creator is
+/// A floating interface text: its body pops in, climbs and fades out, and the whole object goes (back
+/// to its pool, when it came from one) at the end of its life unless its creator removed it first. Only the body moves, so the creator is
 /// free to place, scale and move the root.
 /// </summary>
 public sealed class FloatingText : Component
@@ -45,6 +45,9 @@ public sealed class FloatingText : Component
     /// <summary>Set once the text has taken its place.</summary>
     public bool Placed { get; private set; }
 
+    // The fade is the one tween not tied to a transform; a pooled text stops it when it is set aside.
+    private Tween? fade;
+
     protected override void Start()
     {
         var tweens = Host.Tweens;
@@ -59,9 +62,29 @@ public sealed class FloatingText : Component
         if (group is not null && group)
         {
             var fading = group;
-            tweens.Value(1f, 0f, lifeTime * (1f - fadeFrom), a => fading.Alpha = a).SetDelay(lifeTime * fadeFrom).SetLink(fading);
+            fade = tweens.Value(1f, 0f, lifeTime * (1f - fadeFrom), a => fading.Alpha = a).SetDelay(lifeTime * fadeFrom).SetLink(fading);
         }
-        GameObject.Destroy(GameObject, lifeTime);
+        PooledFx.Remove(GameObject, lifeTime);
+    }
+
+    /// <summary>A pooled text set aside: its fade must not go on changing it.</summary>
+    internal void StopTweens()
+    {
+        fade?.Kill();
+        fade = null;
+    }
+
+    /// <summary>A pooled text taken again: the template's settings, and not yet placed, as a fresh copy.</summary>
+    internal void ResetFrom(FloatingText template)
+    {
+        rise = template.rise;
+        popScale = template.popScale;
+        popTime = template.popTime;
+        lifeTime = template.lifeTime;
+        fadeFrom = template.fadeFrom;
+        LaneOffset = Vector2.Zero;
+        Placed = false;
+        fade = null;
     }
 
     /// <summary>

@@ -25,13 +25,13 @@ public class HitFeedbackTests
     private static Transform EffectLayer => LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!;
 
     private static List<GameObject> Effects(string name) =>
-        EffectLayer.Children.Select(c => c.GameObject).Where(g => g && g.Name == name).ToList();
+        EffectLayer.Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.Name == name).ToList();
 
     private static Transform? TextLayer() =>
         GameObject.Find(GameScene.CanvasName)!.Transform.Children.FirstOrDefault(c => c.GameObject.Name == CharacterBase.HitTextLayerName);
 
     private static List<GameObject> Texts(E_UTILITY_TYPE type) =>
-        TextLayer()?.Children.Select(c => c.GameObject).Where(g => g && g.Name == type.ToString()).ToList() ?? new();
+        TextLayer()?.Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.Name == type.ToString()).ToList() ?? new();
 
     private static string? Words(GameObject text) =>
         GameUtility.GetFindChildTransform(text.Transform, "Text")?.GameObject.GetComponent<Text>()?.Value;
@@ -162,10 +162,11 @@ public class HitFeedbackTests
         // Nothing else may land while the effect's life runs out.
         bed.Gm.gameState = E_GAME_STATE.END;
 
+        // Gone is back in the effects' pool: no longer shown.
         bed.Seconds(life - 0.1f);
-        Assert.True(made);
+        Assert.True(made.ActiveInHierarchy);
         bed.Seconds(0.2f);
-        Assert.False(made);
+        Assert.False(made.ActiveInHierarchy);
     }
 
     [Fact]
@@ -178,12 +179,12 @@ public class HitFeedbackTests
         bed.Gm.gameState = E_GAME_STATE.END;
 
         bed.Seconds(0.4f);
-        Assert.True(number);
+        Assert.True(number.ActiveInHierarchy);
         bed.Seconds(0.06f);
-        Assert.False(number);
-        Assert.True(counter);
+        Assert.False(number.ActiveInHierarchy);
+        Assert.True(counter.ActiveInHierarchy);
         bed.Seconds(0.06f);
-        Assert.False(counter);
+        Assert.False(counter.ActiveInHierarchy);
     }
 
     [Theory]
@@ -238,7 +239,7 @@ public class HitFeedbackTests
         bed.Frames(1);
 
         var coins = Assert.Single(Texts(E_UTILITY_TYPE.COIN_PROP));
-        Assert.False(first);
+        Assert.False(first.ActiveInHierarchy);
         Assert.Equal("+30", Words(coins));
         var counter = Texts(E_UTILITY_TYPE.DAMAGE_HIT)[^1];
         float coinY = coins.GetComponent<RectTransform>()!.AnchoredPosition.Y;
@@ -249,7 +250,7 @@ public class HitFeedbackTests
 
         bed.Gm.gameState = E_GAME_STATE.END;
         bed.Seconds(1.3f);
-        Assert.False(coins);
+        Assert.False(coins.ActiveInHierarchy);
     }
 
     [Fact]

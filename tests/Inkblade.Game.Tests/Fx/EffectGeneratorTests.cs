@@ -39,11 +39,12 @@ public class EffectGeneratorTests
         using var bed = new FxTestBed();
         var effect = bed.Effects.CreateEffect(type, FxTestBed.Somewhere, life);
 
+        // Gone is set aside in the generator's pool: no longer shown, nothing of it left on the layer.
         bed.Host.RunFor(life - 0.1f);
-        Assert.True(effect);
+        Assert.True(effect!.ActiveInHierarchy);
         bed.Host.RunFor(0.2f);
-        Assert.False(effect);
-        Assert.Empty(bed.Layer(E_GAME_LAYER.EFFECT).Children);
+        Assert.False(effect.ActiveInHierarchy);
+        Assert.DoesNotContain(bed.Layer(E_GAME_LAYER.EFFECT).Children, c => c.GameObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -93,7 +94,7 @@ public class EffectGeneratorTests
         var effect = Assert.Single(layer.Children).GameObject;
         Assert.Equal(FxTestBed.Somewhere, effect.Transform.Position);
         bed.Host.RunFor(1.1f);
-        Assert.False(effect);
+        Assert.False(effect.ActiveInHierarchy);
     }
 
     [Theory]
@@ -107,12 +108,12 @@ public class EffectGeneratorTests
         bed.Host.RunFor(0.1f);
         Assert.True(FxTestBed.LiveParticles(effect) > 0);
         bed.Host.RunFor(3f);
-        Assert.False(effect);
+        Assert.False(effect.ActiveInHierarchy);
 
         // A life of 0 still removes it, at the end of the frame.
-        var instant = bed.Effects.CreateEffect(type, FxTestBed.Somewhere, 0f);
+        var instant = bed.Effects.CreateEffect(type, FxTestBed.Somewhere, 0f)!;
         bed.Host.Step(FxTestBed.Frame);
-        Assert.False(instant);
+        Assert.False(instant.ActiveInHierarchy);
     }
 
     [Theory]
@@ -126,9 +127,9 @@ public class EffectGeneratorTests
         bed.Host.RunFor(0.1f);
         Assert.True(FxTestBed.LiveParticles(effect) > 0);
         bed.Host.RunFor(3.8f);
-        Assert.True(effect);
+        Assert.True(effect.ActiveInHierarchy);
         bed.Host.RunFor(0.2f);
-        Assert.False(effect);
+        Assert.False(effect.ActiveInHierarchy);
     }
 
     [Fact]

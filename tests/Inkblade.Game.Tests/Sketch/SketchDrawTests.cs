@@ -6,7 +6,7 @@ namespace Inkblade.Game.Tests.Sketch;
 /// <summary>A sketch draw in the real scene: arming, the sketch on the board, tracing, the captures and the outcome.</summary>
 public class SketchDrawTests
 {
-    private static int EffectCount() => LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count;
+    private static int EffectCount() => LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count(c => c.GameObject.ActiveInHierarchy);
 
     [Fact]
     public void The_preview_shows_the_chosen_sketch_with_its_check_colliders_off()
