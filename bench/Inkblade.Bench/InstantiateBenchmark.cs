@@ -1,0 +1,56 @@
+using BenchmarkDotNet.Attributes;
+using Inkblade.Engine;
+using Inkblade.Game;
+
+namespace Inkblade.Bench;
+
+/// <summary>
+/// Copying the game's own templates, as every duel (the fighters) and every hit (an effect) does: the
+/// copy of each component's fields in depth is on this path. Each copy is destroyed again at once.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+public class InstantiateBenchmark
+{
+    private string folder = "";
+    private EngineHost host = null!;
+    private GameObject player = null!;
+    private GameObject enemy = null!;
+    private GameObject effect = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "inkblade-bench-copy-" + Guid.NewGuid().ToString("N"));
+        var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), clock: new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
+            log: new MemoryLog());
+        host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
+        host.Screen.SetSize(720, 1280);
+        GameApp.Start(host);
+        for (int i = 0; i < 10; i++)
+        {
+            host.Step(1f / 60f);
+        }
+        var characters = host.FindObjectOfType<CharacterGenerator>() ?? throw new InvalidOperationException("no character generator");
+        var effects = host.FindObjectOfType<EffectGenerator>() ?? throw new InvalidOperationException("no effect generator");
+        player = characters.playerPrefabs.First(p => p is not null)!;
+        enemy = characters.enemyPrefabs.First(p => p is not null)!;
+        effect = effects.effectPrefabs.First(p => p is not null)!;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        host.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void Player() => GameObject.DestroyImmediate(host.Instantiate(player));
+
+    [Benchmark]
+    public void Enemy() => GameObject.DestroyImmediate(host.Instantiate(enemy));
+
+    [Benchmark]
+    public void Effect() => GameObject.DestroyImmediate(host.Instantiate(effect));
+}
