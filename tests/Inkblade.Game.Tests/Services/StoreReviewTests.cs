@@ -108,7 +108,7 @@ public class StoreReviewTests
             }
             t.Win();
             t.Bed.Seconds(2f);
-            t.Press(new[] { t.Popup.nextNormal, t.Popup.nextBoss, t.Popup.nextBonus }.Single(InGameBed.Shown));
+            t.Bed.Tap(new[] { t.Popup.nextNormal, t.Popup.nextBoss, t.Popup.nextBonus }.Single(InGameBed.Shown));
             Assert.True(t.SceneReloaded);
             t.Bed.Seconds(1.5f);
             Assert.Equal(0, Store(t).TokenRequestCount);
@@ -121,7 +121,7 @@ public class StoreReviewTests
                 t.Profile.AddTodayTryCount();
             }
             t.Lose();
-            t.Press(t.Popup.failPanel!.Transform.Find("Retry")?.GameObject);
+            t.Bed.Tap(t.Popup.failPanel!.Transform.Find("Retry")?.GameObject);
             Assert.True(t.SceneReloaded);
             t.Bed.Seconds(1.5f);
             Assert.Equal(0, Store(t).TokenRequestCount);
@@ -145,10 +145,10 @@ public class StoreReviewTests
         t.Bed.Frames(3);
         Assert.Equal(E_GAME_STATE.HOME, GameManager.Existing!.GetGameState());
 
-        t.Press(dialog.stars[3]!.GameObject);
+        t.Bed.Tap(dialog.stars[3]!.GameObject);
         Assert.Equal(4, dialog.Rating);
         Assert.True(dialog.IsShowing);
-        t.Press(GameUtility.GetFindChildTransform(dialog.Transform, "Rate")!.GameObject);
+        t.Bed.Tap(GameUtility.GetFindChildTransform(dialog.Transform, "Rate")!.GameObject);
         Assert.False(dialog.IsShowing);
         t.Bed.Frames(2);
         Assert.Null(review.playReviewInfo);
