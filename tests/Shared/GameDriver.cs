@@ -25,7 +25,7 @@ internal class GameDriver : IDisposable
     /// <param name="prepareFolder">Writes files into the data folder before the host starts (a remote configuration).</param>
     /// <param name="folder">False for a host that needs no data folder of its own (the engine's temporary one is used).</param>
     public GameDriver(int seed = 1, Func<PlatformServices, PlatformServices>? services = null, Action<string>? prepareFolder = null,
-        bool folder = true, int width = 720, int height = 1280, IClock? clock = null)
+        bool folder = true, int width = 720, int height = 1280, IClock? clock = null, IPreferencesStore? preferences = null)
     {
         Log = new MemoryLog();
         Input = new ScriptedInput();
@@ -40,7 +40,7 @@ internal class GameDriver : IDisposable
             }
             dataFolder = new FixedDataFolder(ownedFolder);
         }
-        var headless = PlatformServices.CreateHeadless(folder: dataFolder, clock: clock, log: Log, input: Input);
+        var headless = PlatformServices.CreateHeadless(folder: dataFolder, clock: clock, log: Log, input: Input, preferences: preferences);
         Host = new EngineHost(services?.Invoke(headless) ?? headless, seed) { RethrowHookExceptions = true };
         Host.Screen.SetSize(width, height);
     }
