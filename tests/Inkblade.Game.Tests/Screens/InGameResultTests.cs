@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -114,13 +115,12 @@ public class InGameResultTests
         t.Win();
         var popup = t.Popup;
         var next = new[] { popup.nextNormal, popup.nextBoss, popup.nextBonus }.Single(InGameBed.Shown);
-        var r = next!.GetComponent<RectTransform>()!.GetScreenRect();
-        var where = new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
+        // The same spot every time, wherever the notices put their own buttons.
+        var where = GameDriver.ScreenPoint(next!);
         bool seen = false;
         for (int i = 0; i < 40; i++)
         {
-            t.Bed.Input.Tap(where);
-            t.Bed.Frames(6);
+            t.Bed.Tap(where, frames: 6);
             Assert.False(t.SceneReloaded);
             Assert.False(InGameBed.Shown(popup.getWeapon) && InGameBed.Shown(popup.getSketch), "two notices at once");
             seen |= InGameBed.Shown(popup.getWeapon) || InGameBed.Shown(popup.getSketch);

@@ -36,9 +36,7 @@ public class StoreReviewTests
     /// </summary>
     private static double? LeaveByHome(InGameBed t)
     {
-        var home = t.Popup.home!;
-        var r = home.GetComponent<RectTransform>()!.GetScreenRect();
-        t.Bed.Input.Tap(new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
+        t.Bed.Tap(t.Popup.home, frames: 0);
         var time = t.Bed.Host.Time;
         double? loaded = null;
         for (int frame = 0; frame < 200; frame++)
@@ -140,9 +138,7 @@ public class StoreReviewTests
 
         // The dialog lies over the home screen: a tap on tap-to-start underneath does nothing.
         var home = PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!;
-        var r = home.buttonTapToStart!.GetComponent<RectTransform>()!.GetScreenRect();
-        t.Bed.Input.Tap(new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
-        t.Bed.Frames(3);
+        t.Bed.Tap(home.buttonTapToStart);
         Assert.Equal(E_GAME_STATE.HOME, GameManager.Existing!.GetGameState());
 
         t.Bed.Tap(dialog.stars[3]!.GameObject);
