@@ -21,16 +21,7 @@ public class InstantiateBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "inkblade-bench-copy-" + Guid.NewGuid().ToString("N"));
-        var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), clock: new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
-            log: new MemoryLog());
-        host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
-        host.Screen.SetSize(720, 1280);
-        GameApp.Start(host);
-        for (int i = 0; i < 10; i++)
-        {
-            host.Step(1f / 60f);
-        }
+        (host, folder) = BenchScene.Start("copy");
         var characters = host.FindObjectOfType<CharacterGenerator>() ?? throw new InvalidOperationException("no character generator");
         var effects = host.FindObjectOfType<EffectGenerator>() ?? throw new InvalidOperationException("no effect generator");
         player = characters.playerPrefabs.First(p => p is not null)!;
@@ -39,11 +30,7 @@ public class InstantiateBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchScene.Stop(host, folder);
 
     [Benchmark]
     public void Player() => GameObject.DestroyImmediate(host.Instantiate(player));

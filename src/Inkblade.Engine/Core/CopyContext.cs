@@ -304,17 +304,7 @@ internal sealed class CopyContext
     {
         var source = (List<T>)value;
         var copy = ctx.Remember(source, new List<T>(source.Count));
-        if (ElementNeedsWork<T>.Value)
-        {
-            foreach (var e in source)
-            {
-                copy.Add((T)ctx.Copy(e)!);
-            }
-        }
-        else
-        {
-            copy.AddRange(source);
-        }
+        copy.AddRange(ctx.Elements(source));
         return copy;
     }
 
@@ -335,11 +325,7 @@ internal sealed class CopyContext
     {
         var source = (HashSet<T>)value;
         var copy = ctx.Remember(source, new HashSet<T>(source.Count, source.Comparer));
-        bool work = ElementNeedsWork<T>.Value;
-        foreach (var e in source)
-        {
-            copy.Add(work ? (T)ctx.Copy(e)! : e);
-        }
+        copy.UnionWith(ctx.Elements(source));
         return copy;
     }
 
@@ -347,10 +333,9 @@ internal sealed class CopyContext
     {
         var source = (Queue<T>)value;
         var copy = ctx.Remember(source, new Queue<T>(source.Count));
-        bool work = ElementNeedsWork<T>.Value;
-        foreach (var e in source)
+        foreach (var e in ctx.Elements(source))
         {
-            copy.Enqueue(work ? (T)ctx.Copy(e)! : e);
+            copy.Enqueue(e);
         }
         return copy;
     }
@@ -359,14 +344,22 @@ internal sealed class CopyContext
     {
         var source = (Stack<T>)value;
         var copy = ctx.Remember(source, new Stack<T>(source.Count));
-        bool work = ElementNeedsWork<T>.Value;
         // A stack enumerates from the top: push from the bottom so the copy keeps the order.
-        var items = source.ToArray();
-        for (int i = items.Length - 1; i >= 0; i--)
+        foreach (var e in ctx.Elements(source.Reverse()))
         {
-            copy.Push(work ? (T)ctx.Copy(items[i])! : items[i]);
+            copy.Push(e);
         }
         return copy;
+    }
+
+    /// <summary>The copies of <paramref name="source"/>'s elements, in order (the elements themselves when they are always shared).</summary>
+    private IEnumerable<T> Elements<T>(IEnumerable<T> source)
+    {
+        if (!ElementNeedsWork<T>.Value)
+        {
+            return source;
+        }
+        return source.Select(e => (T)Copy(e)!);
     }
 
     private static class ElementNeedsWork<T>

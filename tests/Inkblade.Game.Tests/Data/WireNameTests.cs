@@ -2,6 +2,7 @@ using System.Reflection;
 using System.Text;
 using System.Text.Json;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Data;
 
@@ -10,13 +11,11 @@ namespace Inkblade.Game.Tests.Data;
 /// preference keys, the analytics events with their parameters and the user properties, the table columns,
 /// the fighters' animator parameters and clip events. They are captured from a real autoplay run and compared
 /// with <c>wire-names.txt</c>, so renaming an identifier can never change what is stored or sent.
-/// When a name changes on purpose, the names seen are written next to the test assembly as
-/// <c>wire-names.seen.txt</c>, to compare and copy over.
+/// The names seen are written next to the test assembly as <c>wire-names.seen.txt</c>, to compare and
+/// copy over when a name changes on purpose (with a migration of what is already stored).
 /// </summary>
 public class WireNameTests
 {
-    private const float Dt = 1f / 60f;
-
     private static readonly Lazy<IReadOnlyList<string>> Seen = new(CaptureFromARun);
 
     public static TheoryData<string> Sections => new()
@@ -53,65 +52,42 @@ public class WireNameTests
     /// <summary>Twenty autoplay attempts that also buy a skin in the shop, then a tap's worth of the banner's event.</summary>
     private static IReadOnlyList<string> CaptureFromARun()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "inkblade-wire-" + Guid.NewGuid().ToString("N"));
         var run = new AutoplayRun { AttemptLimit = 20, SkinEveryLevels = 2, SkinPriceToUpgrade = 1000 };
         var preferences = new KeyRecordingPreferences();
-        var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: new MemoryLog(), input: new ScriptedInput(),
-            preferences: preferences);
-        var host = new EngineHost(services, seed: 5)
-        {
-            RethrowHookExceptions = true,
-        };
-        try
-        {
-            host.Screen.SetSize(720, 1280);
-            GameApp.Start(host, new GameLaunchOptions { AutoplayRun = run });
-            for (int i = 0; i < 20 * 60 * 120 && !run.Done; i++)
-            {
-                host.Step(Dt);
-            }
-            Assert.True(run.Done);
-            Assert.True(run.SkinsBought >= 1, run.Summary(0));
-            var gm = host.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no game manager");
-            // The cross-promotion banner is not on the autoplay's path: its event is sent as its tap sends it.
-            gm.CrossEvent();
-            gm.UserData.SaveData();
-            var characters = host.FindObjectOfType<CharacterGenerator>() ?? throw new InvalidOperationException("no characters");
-            var fighters = characters.playerPrefabs.Concat(characters.enemyPrefabs).Concat(characters.enemyBossPrefabs).OfType<GameObject>().ToList();
-            SaveFile.FlushAll(host.Services);
+        using var driver = new GameDriver(seed: 5, preferences: preferences);
+        var host = driver.Host;
+        GameApp.Start(host, new GameLaunchOptions { AutoplayRun = run });
+        // Far more time than twenty attempts take; a stuck screen ends the run long before.
+        Assert.True(driver.Until(() => run.Done, 20 * 120));
+        Assert.True(run.SkinsBought >= 1, run.Summary(0));
+        var gm = host.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no game manager");
+        // The cross-promotion banner is not on the autoplay's path: its event is sent as its tap sends it.
+        gm.CrossEvent();
+        gm.UserData.SaveData();
+        var characters = host.FindObjectOfType<CharacterGenerator>() ?? throw new InvalidOperationException("no characters");
+        var fighters = characters.playerPrefabs.Concat(characters.enemyPrefabs).Concat(characters.enemyBossPrefabs).OfType<GameObject>().ToList();
+        SaveFile.FlushAll(host.Services);
 
-            var lines = new List<string>();
-            lines.AddRange(Directory.GetFiles(folder).Select(f => "file: " + Path.GetFileName(f)).Distinct().Order(StringComparer.Ordinal));
-            var json = GameUtility.Decoding(File.ReadAllText(gm.UserData.GetSaveDataPath()));
-            using (var save = JsonDocument.Parse(json))
-            {
-                lines.Add("save: " + string.Join(' ', save.RootElement.EnumerateObject().Select(m => m.Name)));
-            }
-            lines.AddRange(preferences.Keys.Order(StringComparer.Ordinal).Select(k => "preference: " + k));
-            lines.AddRange(AnalyticsNames(Path.Combine(folder, JsonLinesAnalytics.FileName)));
-            lines.AddRange(TableColumns());
-            lines.AddRange(AnimatorNames(fighters));
-
-            File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, "wire-names.seen.txt"), lines);
-            return lines;
-        }
-        finally
+        var lines = new List<string>();
+        lines.AddRange(Directory.GetFiles(driver.DataFolder).Select(f => "file: " + Path.GetFileName(f)).Distinct().Order(StringComparer.Ordinal));
+        var json = GameUtility.Decoding(File.ReadAllText(gm.UserData.GetSaveDataPath()));
+        using (var save = JsonDocument.Parse(json))
         {
-            host.Dispose();
-            try
-            {
-                Directory.Delete(folder, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            lines.Add("save: " + string.Join(' ', save.RootElement.EnumerateObject().Select(m => m.Name)));
         }
+        lines.AddRange(preferences.Keys.Order(StringComparer.Ordinal).Select(k => "preference: " + k));
+        lines.AddRange(AnalyticsNames(driver.AnalyticsLines()));
+        lines.AddRange(TableColumns());
+        lines.AddRange(AnimatorNames(fighters));
+
+        File.WriteAllLines(Path.Combine(AppContext.BaseDirectory, "wire-names.seen.txt"), lines);
+        return lines;
     }
 
-    private static IEnumerable<string> AnalyticsNames(string path)
+    private static IEnumerable<string> AnalyticsNames(IEnumerable<JsonElement> lines)
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var line in JsonLinesAnalytics.ReadLines(path))
+        foreach (var line in lines)
         {
             var name = line.GetProperty("name").GetString();
             names.Add(line.GetProperty("kind").GetString() switch
