@@ -17,6 +17,7 @@ public class InstantiateBenchmark
     private GameObject player = null!;
     private GameObject enemy = null!;
     private GameObject effect = null!;
+    private int copies;
 
     [GlobalSetup]
     public void Setup()
@@ -33,11 +34,22 @@ public class InstantiateBenchmark
     public void Cleanup() => BenchScene.Stop(host, folder);
 
     [Benchmark]
-    public void Player() => GameObject.DestroyImmediate(host.Instantiate(player));
+    public void Player() => CopyAndDestroy(player);
 
     [Benchmark]
-    public void Enemy() => GameObject.DestroyImmediate(host.Instantiate(enemy));
+    public void Enemy() => CopyAndDestroy(enemy);
 
     [Benchmark]
-    public void Effect() => GameObject.DestroyImmediate(host.Instantiate(effect));
+    public void Effect() => CopyAndDestroy(effect);
+
+    private void CopyAndDestroy(GameObject template)
+    {
+        GameObject.DestroyImmediate(host.Instantiate(template));
+        // The host drops destroyed components from its update lists at the end of a frame: an empty frame
+        // now and then keeps them from growing over millions of copies (about 1 % of the cost).
+        if (++copies % 256 == 0)
+        {
+            host.Step(0f);
+        }
+    }
 }

@@ -130,11 +130,14 @@ internal class GameDriver : IDisposable
         Frames(frames);
     }
 
-    /// <summary>A drag through screen points, one a frame, released the frame after; then those frames run.</summary>
-    public void Stroke(IReadOnlyList<Vector2> screenPoints)
+    /// <summary>
+    /// A drag through screen points, one a frame, released the frame after; then those frames run and
+    /// <paramref name="afterFrames"/> - 1 more (what the stroke's end sets off).
+    /// </summary>
+    public void Stroke(IReadOnlyList<Vector2> screenPoints, int afterFrames = 1)
     {
         Input.Path(screenPoints);
-        Frames(screenPoints.Count + 1);
+        Frames(screenPoints.Count + afterFrames);
     }
 
     // ---- what the run sent -----------------------------------------------------------------------

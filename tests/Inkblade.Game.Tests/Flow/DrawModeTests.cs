@@ -122,8 +122,7 @@ public class DrawModeTests
         Assert.True(Screens.MainBed.Shown(popup.buttonFeverOn));
         var feverAt = Screens.MainBed.ScreenPoint(popup.buttonFeverOn!);
 
-        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 0.8f), BoardPoint(line, 0f, 1.3f) });
-        bed.Frames(5);
+        bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 0.8f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 2);
         Assert.Single(line.CompleteLines);
         Assert.True(bed.Log.Contains($"Draw: ink {line.RemainInk.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}/28 "));
 
@@ -138,8 +137,7 @@ public class DrawModeTests
         Assert.Equal(line.MaxInk, line.RemainInk);
         Assert.True(bed.Log.Contains("Draw: ink 28.0/28 (100%), 0 stroke(s), 0 link(s)."));
 
-        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) });
-        bed.Frames(5);
+        bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 3);
         Assert.Single(line.CompleteLines);
         Fight(bed);
     }
@@ -161,8 +159,7 @@ public class DrawModeTests
         Assert.Equal(summonBase, line.WeaponType);
         Assert.Empty(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform));
 
-        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) });
-        bed.Frames(5);
+        bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 3);
         Assert.True(gm.IsSketch);
         Assert.False(gm.IsFeverUse);
         Assert.Equal(sketchType, line.CurrentSketch!.SketchType);

@@ -179,13 +179,11 @@ public class SkinShopTests
         var stroke = new[] { Screen(0f, 0.3f), Screen(0f, 0.8f), Screen(0f, 1.3f) };
 
         bed.Gm.ShowSkinShopPopup();
-        bed.Input.Path(stroke);
-        bed.Frames(5);
+        bed.Stroke(stroke, afterFrames: 2);
         Assert.Empty(line.CompleteLines);
 
         bed.Shop.OnTouchClose();
-        bed.Input.Path(stroke);
-        bed.Frames(5);
+        bed.Stroke(stroke, afterFrames: 2);
         Assert.Single(line.CompleteLines);
     }
 
