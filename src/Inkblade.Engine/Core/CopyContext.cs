@@ -101,7 +101,7 @@ internal sealed class CopyContext
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.FieldType.IsValueType && (f.IsInitOnly || !StructNeedsWork(f.FieldType)))
+                if (f.FieldType.IsValueType && !StructNeedsWork(f.FieldType))
                 {
                     continue;
                 }
