@@ -17,31 +17,10 @@ public class GameSceneBenchmark
     private EngineHost host = null!;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        folder = Path.Combine(Path.GetTempPath(), "inkblade-bench-scene-" + Guid.NewGuid().ToString("N"));
-        var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), clock: new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0)),
-            log: new MemoryLog());
-        host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
-        host.Screen.SetSize(720, 1280);
-        host.Renderer = new WalkOnlyRenderer();
-        GameApp.Start(host);
-        for (int i = 0; i < 10; i++)
-        {
-            host.Step(1f / 60f);
-        }
-        if (host.Scenes.ActiveSceneIndex != (int)E_SCENE_TYPE.MAIN)
-        {
-            throw new InvalidOperationException("the game scene did not load");
-        }
-    }
+    public void Setup() => (host, folder) = BenchScene.Start("scene", new WalkOnlyRenderer());
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Cleanup() => BenchScene.Stop(host, folder);
 
     [Benchmark]
     public void IdleFrame() => host.Step(1f / 60f);

@@ -7,6 +7,7 @@ namespace Inkblade.Engine;
 /// Paths are relative to the playing object ("" is the object itself, "Body/ArmR" a descendant).
 /// Build it once in content code and hand the same instance to every animator that plays it.
 /// </summary>
+[SharedAsset]
 public sealed class AnimationClip
 {
     private readonly List<ClipCurve> curves = new();

@@ -13,6 +13,7 @@ public sealed class Animator : Component, IAnimationPlayer, IClipEventOwner
 
     // Everything that changes while playing lives here, so a copy can be given its own (see OnCopied)
     // while the controller and clips stay shared.
+    [SharedAsset]
     private Runtime runtime = new();
 
     /// <summary>Listeners besides the methods on this object's components; copies start without any.</summary>

@@ -5,6 +5,7 @@ namespace Inkblade.Engine;
 /// character template; every copy's <see cref="Animator"/> points at the same instance and keeps its
 /// own parameters and playback.
 /// </summary>
+[SharedAsset]
 public sealed class AnimatorController
 {
     public const string BaseLayerName = "BaseLayer";

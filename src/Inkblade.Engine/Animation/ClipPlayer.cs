@@ -10,6 +10,7 @@ public sealed class ClipPlayer : Component, IAnimationPlayer, IClipEventOwner
     private List<AnimationClip> clips = new();
 
     // Playback state, given fresh to every copy in OnCopied; the clips stay shared.
+    [SharedAsset]
     private Runtime runtime = new();
 
     public event Action<string>? EventFired;

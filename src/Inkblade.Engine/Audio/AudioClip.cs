@@ -6,6 +6,7 @@ namespace Inkblade.Engine;
 /// A sound as WAV bytes with its length. It is handed to an audio device the first time a source plays
 /// it there, and only once per device, so scene reloads do not load the same samples again.
 /// </summary>
+[SharedAsset]
 public sealed class AudioClip
 {
     private readonly ConditionalWeakTable<IAudioDevice, StrongBox<int>> deviceIds = new();

@@ -1,21 +1,15 @@
-using System.Collections;
 using System.Numerics;
-using System.Reflection;
 
 namespace Inkblade.Engine;
 
 /// <summary>
 /// The one copy mechanism for templates and live objects. Every object and component of the tree is
-/// copied; afterwards every field of a copied component that pointed at an object, transform or
-/// component inside the original tree points at its copy instead (lists and arrays of them too).
-/// References outside the tree are kept. Lists and arrays are copied so copies never share them;
-/// values that implement <see cref="ICloneable"/> are cloned; other objects (meshes, materials,
-/// clips, data records) are shared, as assets are.
+/// copied; afterwards the fields of every copied component are copied in depth (what a copy owns and
+/// what it shares: <see cref="SharedAssetAttribute"/>), and every reference to an object, transform or
+/// component inside the original tree points at its copy instead. References outside the tree are kept.
 /// </summary>
 internal static class ObjectCopier
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static GameObject Copy(EngineHost host, GameObject original, Transform? parent, bool worldPositionStays,
         Vector3? position, Quaternion? rotation)
     {
@@ -24,9 +18,10 @@ internal static class ObjectCopier
         var root = CopyTree(original, null, map, pairs);
         root.Name = original.Name;
 
+        var values = new CopyContext(map);
         foreach (var (_, copy) in pairs)
         {
-            Remap(copy, map);
+            values.CopyFields(copy, CopyContext.WorkFields(copy.GetType()));
         }
 
         // Place the copy: like the original's local placement under the new parent, unless told otherwise.
@@ -130,90 +125,5 @@ internal static class ObjectCopier
             }
         }
         return copy;
-    }
-
-    private static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
-    {
-        foreach (var f in Fields(copy.GetType()))
-        {
-            var value = f.GetValue(copy);
-            if (value is null)
-            {
-                continue;
-            }
-            var replaced = RemapValue(value, f.FieldType, map);
-            if (!ReferenceEquals(replaced, value))
-            {
-                f.SetValue(copy, replaced);
-            }
-        }
-    }
-
-    private static object? RemapValue(object value, Type declared, Dictionary<EngineObject, EngineObject> map)
-    {
-        switch (value)
-        {
-            case EngineObject eo:
-                return map.TryGetValue(eo, out var mapped) ? mapped : eo;
-            case string:
-                return value;
-            case Array array:
-            {
-                var copy = (Array)array.Clone();
-                var elementType = array.GetType().GetElementType()!;
-                if (!elementType.IsValueType)
-                {
-                    for (int i = 0; i < copy.Length; i++)
-                    {
-                        var e = copy.GetValue(i);
-                        if (e is not null)
-                        {
-                            copy.SetValue(RemapValue(e, elementType, map), i);
-                        }
-                    }
-                }
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var elementType = value.GetType().GetGenericArguments()[0];
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var e in list)
-                {
-                    copy.Add(e is null || elementType.IsValueType ? e : RemapValue(e, elementType, map));
-                }
-                return copy;
-            }
-            case ICloneable cloneable when !declared.IsValueType && value is not Delegate:
-                return cloneable.Clone();
-            default:
-                return value;
-        }
-    }
-
-    private static FieldInfo[] Fields(Type type)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var cached))
-            {
-                return cached;
-            }
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component) && t != typeof(EngineObject); t = t.BaseType)
-            {
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly && f.FieldType.IsValueType)
-                    {
-                        continue;
-                    }
-                    list.Add(f);
-                }
-            }
-            cached = list.ToArray();
-            FieldCache[type] = cached;
-            return cached;
-        }
     }
 }

@@ -4,6 +4,7 @@ namespace Inkblade.Engine;
 /// Rewarded video. Notifications arrive on the main thread, in the order an SDK would send them:
 /// loaded (or load failed), then for a show: opened, rewarded (if watched), closed.
 /// </summary>
+[SharedAsset]
 public interface IAdNetwork
 {
     event Action? Initialized;

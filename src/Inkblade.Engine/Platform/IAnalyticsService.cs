@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>Named events with ordered, typed parameters, and user properties.</summary>
+[SharedAsset]
 public interface IAnalyticsService
 {
     void Initialize();

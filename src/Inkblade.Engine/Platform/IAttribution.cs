@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>Install attribution: ad-revenue reporting and cross-promotion impressions and clicks.</summary>
+[SharedAsset]
 public interface IAttribution
 {
     void StartAdRevenueReporting(string adNetwork);

@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>Plays decoded sounds. Clips are loaded once from WAV bytes; voices are handles.</summary>
+[SharedAsset]
 public interface IAudioDevice
 {
     /// <summary>False when no device could be opened; everything else still works and plays nothing.</summary>

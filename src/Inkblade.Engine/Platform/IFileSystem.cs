@@ -13,6 +13,7 @@ public enum FileKind
 /// hand in a disk that fills up or turns read-only part-way through. Failures are the platform's own:
 /// <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/>.
 /// </summary>
+[SharedAsset]
 public interface IFileSystem
 {
     FileKind KindOf(string path);

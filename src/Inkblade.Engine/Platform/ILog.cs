@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>The engine log: information, warnings and errors, nothing more.</summary>
+[SharedAsset]
 public interface ILog
 {
     void Info(string message);

@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>Device-wide key-value switches (integers, floats, text). Missing keys give the default.</summary>
+[SharedAsset]
 public interface IPreferencesStore
 {
     int GetInt(string key, int defaultValue = 0);

@@ -4,6 +4,7 @@ namespace Inkblade.Engine;
 /// Remote configuration: a dependency check, defaults, a background fetch, activation, typed reads.
 /// Both tasks may complete on another thread; <see cref="Info"/> tells how the last fetch went.
 /// </summary>
+[SharedAsset]
 public interface IRemoteConfig
 {
     /// <summary>Checks (and where it can, repairs) what the service needs on this device.</summary>

@@ -4,6 +4,7 @@ namespace Inkblade.Engine;
 /// The store's in-app review. Each request uses a new client; the platform decides whether a dialog
 /// really appears, and says nothing about what the player chose.
 /// </summary>
+[SharedAsset]
 public interface IStoreReview
 {
     IStoreReviewClient CreateClient();
@@ -13,6 +14,7 @@ public interface IStoreReview
 }
 
 /// <summary>One review flow: a token first, then the launch of the dialog with it.</summary>
+[SharedAsset]
 public interface IStoreReviewClient
 {
     Task<StoreReviewTokenResult> RequestReviewFlowAsync();

@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>The device vibrator: initialise once, then short pulses.</summary>
+[SharedAsset]
 public interface IVibration
 {
     void Init();

@@ -1,6 +1,7 @@
 namespace Inkblade.Engine;
 
 /// <summary>Plays a clip onto a texture that the UI shows through a raw image.</summary>
+[SharedAsset]
 public interface IVideoPlayer
 {
     /// <summary>The clip to play; setting it rewinds to its first frame.</summary>

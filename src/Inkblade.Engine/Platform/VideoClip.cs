@@ -4,6 +4,7 @@ namespace Inkblade.Engine;
 /// A clip whose frames are drawn by code: <see cref="Paint"/> fills the frame for a time into the clip
 /// (seconds from 0 to <see cref="Seconds"/>), so a banner can play without shipping video files.
 /// </summary>
+[SharedAsset]
 public sealed class VideoClip
 {
     public VideoClip(string name, int width, int height, float seconds, Action<Texture2D, float> paint)

@@ -5,6 +5,7 @@ namespace Inkblade.Engine;
 /// optional texture. Materials are shared like assets; <see cref="Clone"/> gives a private instance
 /// (which is what <see cref="Renderer.Material"/> hands out on first use).
 /// </summary>
+[SharedAsset]
 public sealed class Material
 {
     public const string DefaultColorProperty = "_Color";

@@ -12,6 +12,7 @@ namespace Inkblade.Engine;
 /// which is how a renderer knows to upload the mesh again.
 /// </para>
 /// </summary>
+[SharedAsset]
 public sealed class Mesh
 {
     private Vector3[] vertices = Array.Empty<Vector3>();

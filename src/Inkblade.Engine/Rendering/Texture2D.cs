@@ -4,6 +4,7 @@ namespace Inkblade.Engine;
 /// A CPU-side RGBA texture. Pixels are row-major with row 0 at the bottom, as screen captures are.
 /// <see cref="Apply"/> bumps <see cref="Version"/> so a renderer knows to upload again.
 /// </summary>
+[SharedAsset]
 public sealed class Texture2D
 {
     private readonly Color32[] pixels;

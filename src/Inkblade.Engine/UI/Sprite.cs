@@ -6,6 +6,7 @@ namespace Inkblade.Engine;
 /// A region of a texture drawn by images. <see cref="Rect"/> is in texture pixels with row 0 at the
 /// bottom; <see cref="Border"/> (left, bottom, right, top) in pixels marks the nine-slice corners.
 /// </summary>
+[SharedAsset]
 public sealed class Sprite
 {
     public Sprite(Texture2D texture, UiRect rect, Vector4 border = default, string name = "")

@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>One weapon-base set: a base with its arrangement of props.</summary>
+[SharedAsset]
 public sealed class AccessoryData
 {
     /// <summary>Set id, used by <see cref="StageData.propFirstId"/> and analytics.</summary>

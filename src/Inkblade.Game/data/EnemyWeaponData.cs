@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>One enemy weapon; its name is shown on the enemy's label.</summary>
+[SharedAsset]
 public sealed class EnemyWeaponData
 {
     public int id;

@@ -1,3 +1,5 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Inkblade.Game;
 /// others) and the attack-speed bonus (endless stages shorten the enemy's pause by it). The profile
 /// implements this; the game manager hands it to <see cref="DataManager.Profile"/>.
 /// </summary>
+[SharedAsset]
 public interface IProfileQueries
 {
     bool HaveSkinCheck(int skinId);

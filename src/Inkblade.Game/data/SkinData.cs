@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>One character skin.</summary>
+[SharedAsset]
 public sealed class SkinData
 {
     /// <summary>Skin id, the same numbers as <see cref="E_PLAYER_TYPE"/>.</summary>

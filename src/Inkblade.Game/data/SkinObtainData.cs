@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>Price of the next skin, keyed by how many skins were bought so far.</summary>
+[SharedAsset]
 public sealed class SkinObtainData
 {
     public int id;

@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>One stage of the stage table (or one synthesised for the endless stages).</summary>
+[SharedAsset]
 public sealed class StageData
 {
     /// <summary>Stage number as the profile counts it; the first stage is 1.</summary>

@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>One sketch and the weapon it summons.</summary>
+[SharedAsset]
 public sealed class SummonWeaponData
 {
     /// <summary>Sketch id (what <see cref="StageData.rewardSketchId"/> names).</summary>

@@ -1,6 +1,9 @@
+using Inkblade.Engine;
+
 namespace Inkblade.Game;
 
 /// <summary>One level of one upgrade.</summary>
+[SharedAsset]
 public sealed class UpgradeData
 {
     public int level;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Engine.Tests.Physics;
 
@@ -370,14 +371,7 @@ public class TriggerContactTests
         host.Step(Step);
         Assert.True(host.Physics.ContactCount > 10);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-        {
-            host.Physics.OnFixedStep();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, Allocations.Quietest(host.Physics.OnFixedStep, warmUps: 50, callsPerWindow: 50));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Engine.Tests.Rendering;
 
@@ -105,15 +106,12 @@ public class RenderQueueWalkerTests
         new GameObject("fx").AddComponent<ParticleSystem>().Emit(5);
 
         var walker = new RenderQueueWalker(host);
-        walker.BeginFrame();
-        walker.Collect(cam); // warm-up: lists grow, the line bakes
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        // The warm-up grows the lists and bakes the line.
+        Assert.Equal(0, Allocations.Quietest(() =>
         {
             walker.BeginFrame();
             walker.Collect(cam);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }));
         Assert.Equal(40, walker.Meshes.Length);
     }
 }

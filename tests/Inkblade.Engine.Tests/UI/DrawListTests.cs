@@ -1,4 +1,5 @@
 using System.Numerics;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Engine.Tests.UI;
 
@@ -279,24 +280,7 @@ public class DrawListTests
             }
         }
         bed.Step();
-        // Warm up past the runtime's tiering, which now and then books a few hundred bytes to whichever
-        // thread happens to be running when a method is promoted; a real allocation per build shows in
-        // every window, so the quietest of three windows must be empty.
-        for (int i = 0; i < 100; i++)
-        {
-            renderer.Build(bed.Host);
-        }
-        long quietest = long.MaxValue;
-        for (int window = 0; window < 3 && quietest > 0; window++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 10; i++)
-            {
-                renderer.Build(bed.Host);
-            }
-            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        Assert.Equal(0, quietest);
+        Assert.Equal(0, Allocations.Quietest(() => renderer.Build(bed.Host)));
         Assert.Equal(30 * 3, renderer.DrawList.Count(c => c.Kind == UiDrawKind.Quad));
         Assert.Equal(30 * 3 * 4, renderer.DrawList.Count(c => c.Kind == UiDrawKind.Text)); // each label wraps to four lines
     }

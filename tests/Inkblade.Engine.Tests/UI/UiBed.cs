@@ -1,15 +1,14 @@
 using System.Numerics;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Engine.Tests.UI;
 
-/// <summary>A headless host with a scripted pointer and one canvas, stepped one frame at a time.</summary>
-internal sealed class UiBed : IDisposable
+/// <summary>The test driver's host with one canvas, stepped one frame at a time.</summary>
+internal sealed class UiBed : GameDriver
 {
     public UiBed(int width = 720, int height = 1280, UiRect? viewport = null)
+        : base(folder: false, width: width, height: height)
     {
-        Input = new ScriptedInput();
-        Host = new EngineHost(PlatformServices.CreateHeadless(input: Input), seed: 1) { RethrowHookExceptions = true };
-        Host.Screen.SetSize(width, height);
         Canvas = new GameObject("Canvas").AddComponent<Canvas>();
         Canvas.GameObject.AddComponent<RectTransform>();
         if (viewport is { } v)
@@ -18,8 +17,6 @@ internal sealed class UiBed : IDisposable
         }
     }
 
-    public ScriptedInput Input { get; }
-    public EngineHost Host { get; }
     public Canvas Canvas { get; }
 
     /// <summary>A fixed-size element positioned by its lower-left corner in the parent's rect.</summary>
@@ -46,26 +43,9 @@ internal sealed class UiBed : IDisposable
     /// <summary>A design-pixel point of the canvas in screen pixels.</summary>
     public Vector2 Screen(float x, float y) => Canvas.CanvasToScreen(new Vector2(x, y));
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step(1f / 60f);
-        }
-    }
-
-    /// <summary>Runs until every queued input frame has been consumed.</summary>
-    public void Flush()
-    {
-        while (Input.QueuedFrames > 0)
-        {
-            Step();
-        }
-    }
+    public void Step(int frames = 1) => Frames(frames);
 
     public UiDrawList Draw() => new UiRenderer().Build(Host);
-
-    public void Dispose() => Host.Dispose();
 }
 
 /// <summary>Writes down every pointer event it receives, prefixed with its object's name.</summary>

@@ -1,38 +1,24 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Battle;
 
 /// <summary>
-/// The real game scene on a headless host (fixed seed, fixed frame time, scripted pointer), with small
+/// The real game scene on the test driver's host (fixed seed, fixed frame time, scripted pointer), with small
 /// fixture fighters in the generators: a root body with a capsule, an animated "Model" with the holders,
 /// "pelvis" and a skinned "Body", the hit-point bar with its four clips, and for enemies the "Name" label.
 /// Attack clips last <see cref="AttackClipLength"/> s and raise the three attack events at 0.3, 0.6 and 0.9.
 /// </summary>
-internal sealed class BattleBed : IDisposable
+internal sealed class BattleBed : GameDriver
 {
-    public const float Dt = 1f / 60f;
     public const float AttackClipLength = 0.5f;
     public static readonly Color SkinTint = new(0.8f, 0.5f, 0.3f);
 
-    private readonly string folder;
-
     /// <param name="remoteConfig">The remote configuration file's text, in the data folder before the boot.</param>
     public BattleBed(string? remoteConfig = null)
+        : base(seed: 3, prepareFolder: remoteConfig is null ? null : f => File.WriteAllText(Path.Combine(f, FileRemoteConfig.FileName), remoteConfig))
     {
-        folder = Path.Combine(Path.GetTempPath(), "inkblade-battle-" + Guid.NewGuid().ToString("N"));
-        if (remoteConfig is not null)
-        {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(Path.Combine(folder, FileRemoteConfig.FileName), remoteConfig);
-        }
-        Log = new MemoryLog();
-        Input = new ScriptedInput();
-        Host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: Log, input: Input), seed: 3)
-        {
-            RethrowHookExceptions = true,
-        };
-        Host.Screen.SetSize(720, 1280);
         GameApp.Start(Host);
         Host.Step(Dt);
         Host.Step(Dt);
@@ -67,9 +53,6 @@ internal sealed class BattleBed : IDisposable
         weapons.enemyWandWeaponPrefabs = WeaponTemplate("Enemy Wand");
     }
 
-    public EngineHost Host { get; }
-    public MemoryLog Log { get; }
-    public ScriptedInput Input { get; }
     public GameManager Gm { get; }
 
     public Player Player => Gm.GetPlayer() ?? throw new InvalidOperationException("no player");
@@ -128,16 +111,6 @@ internal sealed class BattleBed : IDisposable
         }
         Gm.GameStart();
     }
-
-    public void Frames(int count)
-    {
-        for (int i = 0; i < count; i++)
-        {
-            Host.Step(Dt);
-        }
-    }
-
-    public void Seconds(float seconds) => Host.RunFor(seconds, Dt);
 
     /// <summary>Places a fighter on the duel line at <paramref name="x"/>, keeping y and z.</summary>
     public static void PlaceX(CharacterBase c, float x)
@@ -218,17 +191,5 @@ internal sealed class BattleBed : IDisposable
             layer.AddTransition(attack, idle).WhenFalse("isAttack" + (i + 1));
         }
         return c;
-    }
-
-    public void Dispose()
-    {
-        Host.Dispose();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

@@ -34,8 +34,7 @@ public class SketchTracingTests(ITestOutputHelper output)
                 }
             }
             points.Add(stroke[^1]);
-            bed.Input.Path(points.Select(p => bed.Screen(new Vector3(p, 0f))).ToList());
-            bed.Bed.Frames(points.Count + 2);
+            bed.Bed.Stroke(points.Select(p => bed.Screen(new Vector3(p, 0f))).ToList(), afterFrames: 2);
         }
         bed.Bed.Frames(2);
     }

@@ -52,8 +52,7 @@ internal sealed class DrawBed : IDisposable
     /// <summary>A drag through handle points, one per frame, released the frame after; then the frames run.</summary>
     public void Stroke(params Vector2[] handlePoints)
     {
-        Input.Path(handlePoints.Select(p => Screen(p.X, p.Y)).ToList());
-        Bed.Frames(handlePoints.Length + 1);
+        Bed.Stroke(handlePoints.Select(p => Screen(p.X, p.Y)).ToList());
     }
 
     /// <summary>Runs frames until the stroke triggers are gone (at most a few seconds).</summary>

@@ -93,7 +93,7 @@ public class DrawModeTests
     private static void Fight(Screens.MainBed bed)
     {
         bed.Frames(30);
-        bed.Press(bed.Popup.buttonFight);
+        bed.Tap(bed.Popup.buttonFight);
         bed.Frames(2);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         Assert.NotNull(bed.Gm.GetEnemy());
@@ -122,24 +122,22 @@ public class DrawModeTests
         Assert.True(Screens.MainBed.Shown(popup.buttonFeverOn));
         var feverAt = Screens.MainBed.ScreenPoint(popup.buttonFeverOn!);
 
-        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 0.8f), BoardPoint(line, 0f, 1.3f) });
-        bed.Frames(5);
+        bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 0.8f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 2);
         Assert.Single(line.CompleteLines);
         Assert.True(bed.Log.Contains($"Draw: ink {line.RemainInk.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture)}/28 "));
 
         // A power draw is armed only on an empty board: the toggle goes, and a tap where it was arms nothing.
         Assert.False(Screens.MainBed.Shown(popup.buttonFeverOn));
-        bed.Press(feverAt);
+        bed.Tap(feverAt);
         Assert.False(gm.IsFeverUse);
         Assert.Null(gm.previewSketch);
 
-        bed.Press(popup.inkUI!.Transform.Find("Reset")!.GameObject);
+        bed.Tap(popup.inkUI!.Transform.Find("Reset")!.GameObject);
         Assert.Empty(line.CompleteLines);
         Assert.Equal(line.MaxInk, line.RemainInk);
         Assert.True(bed.Log.Contains("Draw: ink 28.0/28 (100%), 0 stroke(s), 0 link(s)."));
 
-        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) });
-        bed.Frames(5);
+        bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 3);
         Assert.Single(line.CompleteLines);
         Fight(bed);
     }
@@ -155,14 +153,13 @@ public class DrawModeTests
         // stroke lays the sketch out and draws in black.
         var sketchType = (E_SKETCH_TYPE)gm.UserData.GetSketchIndex();
         var summonBase = DataManager.Instance.GetSummonWeaponData(sketchType)!.baseType;
-        bed.Press(bed.Popup.buttonFeverOn);
+        bed.Tap(bed.Popup.buttonFeverOn);
         Assert.True(gm.IsFeverUse);
         Assert.NotNull(gm.previewSketch);
         Assert.Equal(summonBase, line.WeaponType);
         Assert.Empty(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform));
 
-        bed.Input.Path(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) });
-        bed.Frames(5);
+        bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 3);
         Assert.True(gm.IsSketch);
         Assert.False(gm.IsFeverUse);
         Assert.Equal(sketchType, line.CurrentSketch!.SketchType);

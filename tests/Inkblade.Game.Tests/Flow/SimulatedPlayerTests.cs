@@ -66,7 +66,7 @@ public class SimulatedPlayerTests
         if (bed.Gm.GetGameState() == E_GAME_STATE.HOME)
         {
             // From stage 7 the home screen comes first.
-            bed.Press(bed.Popup.buttonTapToStart);
+            bed.Tap(bed.Popup.buttonTapToStart);
             bed.Frames(30);
         }
         var line = bed.Line;

@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Flow;
 
@@ -8,8 +9,6 @@ namespace Inkblade.Game.Tests.Flow;
 /// </summary>
 public class StuckRunTests
 {
-    private const float Dt = 1f / 60f;
-
     /// <summary>Ways to leave the game scene unable to go on, done to every load of it.</summary>
     public enum Fault { NoPlayer, NoWeaponBase, EnemyOutOfTheArena }
 
@@ -31,17 +30,11 @@ public class StuckRunTests
         }
     }
 
-    private sealed class Bed : IDisposable
+    private sealed class Bed : GameDriver
     {
-        private readonly string folder = Path.Combine(Path.GetTempPath(), "inkblade-stuck-" + Guid.NewGuid().ToString("N"));
-
         public Bed(GameLaunchOptions options, Fault? fault)
+            : base(seed: 3)
         {
-            Host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: Log, input: new ScriptedInput()), seed: 3)
-            {
-                RethrowHookExceptions = true,
-            };
-            Host.Screen.SetSize(720, 1280);
             if (fault is { } f)
             {
                 Host.Scenes.SceneLoaded += index =>
@@ -55,26 +48,16 @@ public class StuckRunTests
             GameApp.Start(Host, options);
         }
 
-        public EngineHost Host { get; }
-        public MemoryLog Log { get; } = new();
-        public float Seconds { get; private set; }
+        /// <summary>Seconds of play run so far.</summary>
+        public float Elapsed { get; private set; }
 
         /// <summary>Steps until <paramref name="until"/> holds or <paramref name="seconds"/> have passed.</summary>
         public void Run(float seconds, Func<bool> until)
         {
-            while (Seconds < seconds && !until())
+            while (Elapsed < seconds && !until())
             {
                 Host.Step(Dt);
-                Seconds += Dt;
-            }
-        }
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
+                Elapsed += Dt;
             }
         }
     }
@@ -95,10 +78,10 @@ public class StuckRunTests
         Assert.False(run.Done);
         Assert.Equal(0, run.Attempts);
         // Stuck by the end of its 400 seconds (each scene load starts a frame late), not later.
-        Assert.InRange(bed.Seconds, AutoplayDirector.MaxAttemptSeconds - 1f, AutoplayDirector.MaxAttemptSeconds + 0.1f);
+        Assert.InRange(bed.Elapsed, AutoplayDirector.MaxAttemptSeconds - 1f, AutoplayDirector.MaxAttemptSeconds + 0.1f);
         // Once stuck it presses nothing more: the screen stays as it hung.
         var state = GameManager.Existing!.GetGameState();
-        bed.Run(bed.Seconds + 20f, () => false);
+        bed.Run(bed.Elapsed + 20f, () => false);
         Assert.Equal(state, GameManager.Existing!.GetGameState());
         Assert.Equal(0, run.Attempts);
     }
@@ -115,7 +98,7 @@ public class StuckRunTests
 
         Assert.Null(run.Stuck);
         Assert.True(run.Done);
-        Assert.True(bed.Seconds > run.StuckSeconds, $"four attempts took only {bed.Seconds:0} s");
+        Assert.True(bed.Elapsed > run.StuckSeconds, $"four attempts took only {bed.Elapsed:0} s");
         Assert.DoesNotContain(bed.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -129,7 +112,7 @@ public class StuckRunTests
 
         Assert.Null(Director()!.Result);
         Assert.Equal("duel of stage 3 (state DRAW) made no way in 400 simulated seconds", Director()!.Stuck);
-        Assert.InRange(bed.Seconds, DuelDirector.MaxDuelSeconds - 1f, DuelDirector.MaxDuelSeconds + 0.1f);
+        Assert.InRange(bed.Elapsed, DuelDirector.MaxDuelSeconds - 1f, DuelDirector.MaxDuelSeconds + 0.1f);
     }
 
     [Fact]

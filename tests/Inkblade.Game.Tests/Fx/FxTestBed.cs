@@ -1,17 +1,17 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Fx;
 
-/// <summary>A bare headless host with the scene's layer parents and the three generators with their real templates.</summary>
-internal sealed class FxTestBed : IDisposable
+/// <summary>The test driver's bare host with the scene's layer parents and the three generators with their real templates.</summary>
+internal sealed class FxTestBed : GameDriver
 {
-    public const float Frame = 1f / 60f;
+    public const float Frame = Dt;
 
     public FxTestBed()
+        : base(seed: 3, folder: false)
     {
-        Host = new EngineHost(seed: 3) { RethrowHookExceptions = true };
-        Host.Screen.SetSize(720, 1280);
         Layers = new GameObject("LayerManager").AddComponent<LayerManager>();
         foreach (var layer in Enum.GetValues<E_GAME_LAYER>())
         {
@@ -23,7 +23,6 @@ internal sealed class FxTestBed : IDisposable
         Host.Step(Frame);
     }
 
-    public EngineHost Host { get; }
     public LayerManager Layers { get; }
     public Light Sun { get; }
 
@@ -40,8 +39,6 @@ internal sealed class FxTestBed : IDisposable
         + root.GetComponentsInChildren<TextMesh>(includeInactive: true).Count;
 
     public static int LiveParticles(GameObject root) => root.GetComponentsInChildren<ParticleSystem>().Sum(p => p.ParticleCount);
-
-    public void Dispose() => Host.Dispose();
 
     public static readonly Vector3 Somewhere = new(3f, 1.5f, -0.5f);
 }

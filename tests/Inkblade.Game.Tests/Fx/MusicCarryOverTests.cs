@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 using Inkblade.Game.Tests.Profile;
 using Inkblade.Game.Tests.Screens;
 
@@ -14,11 +15,11 @@ public class MusicCarryOverTests
     private const int OtherTrackScene = 3;
 
     /// <summary>A host whose scenes are the game's sound manager and music starter alone, or no music, or another track.</summary>
-    private sealed class MusicBed : IDisposable
+    private sealed class MusicBed : GameDriver
     {
         public MusicBed()
+            : base(folder: false)
         {
-            Host = new EngineHost(PlatformServices.CreateHeadless(), seed: 1) { RethrowHookExceptions = true };
             Host.Scenes.Register(MusicScene, "music", _ => SoundContent.Build());
             Host.Scenes.Register(SilentScene, "silent", _ => new GameObject("nothing"));
             Host.Scenes.Register(OtherTrackScene, "other", _ =>
@@ -31,7 +32,6 @@ public class MusicCarryOverTests
             Host.Step(Dt);
         }
 
-        public EngineHost Host { get; }
         public HeadlessAudio Audio => (HeadlessAudio)Host.Services.Audio;
         public SoundManager Sound => SoundManager.Existing ?? throw new InvalidOperationException("no sound manager");
         public AudioSource Music => Sound.bgmSource!;
@@ -41,11 +41,8 @@ public class MusicCarryOverTests
         public void Reload(int scene = MusicScene)
         {
             Host.Scenes.LoadScene(scene);
-            Host.Step(Dt);
-            Host.Step(Dt);
+            Frames(2);
         }
-
-        public void Dispose() => Host.Dispose();
     }
 
     [Fact]

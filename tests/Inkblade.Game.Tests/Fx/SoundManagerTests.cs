@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 using Inkblade.Game.Tests.Profile;
 using Inkblade.Game.Tests.Screens;
 
@@ -10,11 +11,11 @@ public class SoundManagerTests
     private const float Dt = 1f / 60f;
 
     /// <summary>A sound manager alone on a headless host, with silent effect clips of the given lengths.</summary>
-    private sealed class SoundBed : IDisposable
+    private sealed class SoundBed : GameDriver
     {
         public SoundBed(IPreferencesStore? preferences = null, params double[] sfxSeconds)
+            : base(folder: false, preferences: preferences)
         {
-            Host = new EngineHost(PlatformServices.CreateHeadless(preferences: preferences), seed: 1);
             Sound = new GameObject("SoundManager").AddComponent<SoundManager>();
             for (int i = 0; i < sfxSeconds.Length; i++)
             {
@@ -23,13 +24,10 @@ public class SoundManagerTests
             Host.Step(Dt);
         }
 
-        public EngineHost Host { get; }
         public SoundManager Sound { get; }
         public HeadlessAudio Audio => (HeadlessAudio)Host.Services.Audio;
 
         public int Channel(AudioSource? source) => Array.IndexOf(Sound.sfxSource, source);
-
-        public void Dispose() => Host.Dispose();
     }
 
     private static AudioClip Clip(string name, double seconds) =>

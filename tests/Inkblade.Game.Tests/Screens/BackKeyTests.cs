@@ -52,7 +52,7 @@ public class BackKeyTests
         var probe = BackKeyProbe.Add();
         var launch = dialog.Show();
         bed.Frames(1);
-        bed.Press(dialog.stars[4]!.GameObject);
+        bed.Tap(dialog.stars[4]!.GameObject);
         Assert.Equal(5, dialog.Rating);
 
         bed.Input.Back();

@@ -123,8 +123,7 @@ public class DebugPopupTests
         {
             Assert.True(OnBoard(spot), $"{spot} is not over the board");
             Assert.NotNull(bed.Host.UI.Raycast(spot));
-            bed.Input.Tap(spot);
-            bed.Frames(2);
+            bed.Tap(spot, frames: 2);
             Assert.False(bed.Gm.IsDrawStart, $"a press at {spot} drew");
             Assert.Equal(line.MaxInk, line.RemainInk);
         }
@@ -134,8 +133,7 @@ public class DebugPopupTests
         var below = new Vector2(panel.X + panel.W * 0.5f, (low.Y + panel.Y) * 0.5f);
         Assert.True(OnBoard(below));
         Assert.Null(bed.Host.UI.Raycast(below));
-        bed.Input.Tap(below);
-        bed.Frames(2);
+        bed.Tap(below, frames: 2);
         Assert.True(bed.Gm.IsDrawStart);
         Assert.True(line.RemainInk < line.MaxInk);
         Assert.Equal(draws + 1, bed.User.StackDrawCount);

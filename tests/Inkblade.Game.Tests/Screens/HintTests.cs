@@ -1,4 +1,4 @@
-using static Inkblade.Game.Tests.Screens.MainBed;
+using static Inkblade.Tests.Shared.GameDriver;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -15,7 +15,7 @@ public class HintTests
         using var bed = new MainBed(stage: stage);
         if (stage >= Const.HOME_STAGE)
         {
-            bed.Press(bed.Popup.buttonTapToStart);
+            bed.Tap(bed.Popup.buttonTapToStart);
         }
         Assert.Equal(stones, bed.Line.GetBoardPropCount() > 0);
         Assert.Equal(stones, Shown(bed.Popup.tutorialDraw));
@@ -28,7 +28,7 @@ public class HintTests
     public void TheStonesHintStaysAwayWhileThePowerDrawHintIsDue()
     {
         using var bed = new MainBed(stage: 8, fever: Const.MAX_FEVER);
-        bed.Press(bed.Popup.buttonTapToStart);
+        bed.Tap(bed.Popup.buttonTapToStart);
         Assert.True(bed.Line.GetBoardPropCount() > 0);
         Assert.True(Shown(bed.Popup.tutorialPowerDraw1));
         Assert.False(Shown(bed.Popup.tutorialDraw));
@@ -41,20 +41,20 @@ public class HintTests
         using var bed = new MainBed(stage: 8, fever: Const.MAX_FEVER);
         var p = bed.Popup;
         Assert.DoesNotContain((int)E_SKETCH_TYPE.CAR, bed.User.userData.haveSketch);
-        bed.Press(p.buttonTapToStart);
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonTapToStart);
+        bed.Tap(p.buttonFeverOn);
         Assert.True(bed.Gm.IsFeverUse);
         Assert.NotEqual(E_SKETCH_TYPE.CAR, bed.Gm.sketchType);
         Assert.True(Shown(p.tutorialPowerDraw2));
         Assert.False(Shown(p.tutorialPowerDraw1));
 
         var first = bed.Gm.sketchType;
-        bed.Press(p.feverUI!.Transform.Children.First(c => c.GameObject.Name == "Right").GameObject);
+        bed.Tap(p.feverUI!.Transform.Children.First(c => c.GameObject.Name == "Right").GameObject);
         Assert.NotEqual(first, bed.Gm.sketchType);
         Assert.True(Shown(p.tutorialPowerDraw2));
 
         // Switched off, the tracing hint goes and the gauge's own hint comes back.
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonFeverOn);
         Assert.False(Shown(p.tutorialPowerDraw2));
         Assert.True(Shown(p.tutorialPowerDraw1));
     }
@@ -65,9 +65,9 @@ public class HintTests
         using var bed = new MainBed(stage: 8, fever: Const.MAX_FEVER);
         bed.User.PowerDrawCount = 1;
         var p = bed.Popup;
-        bed.Press(p.buttonTapToStart);
+        bed.Tap(p.buttonTapToStart);
         Assert.False(Shown(p.tutorialPowerDraw1));
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonFeverOn);
         Assert.True(bed.Gm.IsFeverUse);
         Assert.False(Shown(p.tutorialPowerDraw2));
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Inkblade.Engine;
-using static Inkblade.Game.Tests.Screens.MainBed;
+using static Inkblade.Tests.Shared.GameDriver;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -47,7 +47,7 @@ public class HomeInfoTests
         Assert.Equal(row.value.ToString(CultureInfo.InvariantCulture) + "/h", p.awayValue!.Value);
 
         // Tap to start: the card goes with the rest of the home screen.
-        bed.Press(p.buttonTapToStart);
+        bed.Tap(p.buttonTapToStart);
         Assert.False(Shown(p.awayCard));
     }
 

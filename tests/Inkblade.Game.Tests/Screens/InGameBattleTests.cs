@@ -151,7 +151,7 @@ public class InGameBattleTests
         Assert.Equal("+200%", popup.textRewardPercent!.Value);
 
         // There is no ad network yet: the offer changes nothing when pressed.
-        t.Press(popup.adsCoinButton);
+        t.Bed.Tap(popup.adsCoinButton);
         Assert.Equal(paid, t.Profile.Coin);
         Assert.True(InGameBed.Shown(popup.adsCoinButton));
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Text.Json;
 using Inkblade.Engine;
 using Inkblade.Game.Tests.Battle;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -69,41 +69,16 @@ internal sealed class InGameBed : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="panel"/> shows, so the test's clock starts at that moment.</summary>
-    public void UntilShown(Func<GameObject?> panel, float atMost)
-    {
-        for (float s = 0f; s < atMost && !Shown(panel()); s += BattleBed.Dt)
-        {
-            Bed.Frames(1);
-        }
-        Assert.True(Shown(panel()), "the panel did not show");
-    }
-
-    /// <summary>A tap on the middle of <paramref name="button"/> as it is drawn.</summary>
-    public void Press(GameObject? button)
-    {
-        Assert.NotNull(button);
-        Assert.True(button!.ActiveInHierarchy, button.Name + " is not shown");
-        var r = button.GetComponent<RectTransform>()!.GetScreenRect();
-        Bed.Input.Tap(new Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
-        Bed.Frames(3);
-    }
+    public void UntilShown(Func<GameObject?> panel, float atMost) =>
+        Assert.True(Bed.Until(() => Shown(panel()), atMost), "the panel did not show");
 
     /// <summary>True once the scene has been loaded again (a new game manager runs).</summary>
     public bool SceneReloaded => !ReferenceEquals(GameManager.Existing, Gm);
 
-    public static bool Shown(GameObject? o) => o is not null && o && o.ActiveInHierarchy;
+    public static bool Shown(GameObject? o) => GameDriver.Shown(o);
 
     /// <summary>The analytics events named <paramref name="name"/>, each as a map of parameter to value text.</summary>
-    public List<Dictionary<string, string>> Events(string name)
-    {
-        var path = ((JsonLinesAnalytics)Bed.Host.Services.Analytics).FilePath;
-        return JsonLinesAnalytics.ReadLines(path)
-            .Where(l => l.GetProperty("kind").GetString() == "event" && l.GetProperty("name").GetString() == name)
-            .Select(l => l.GetProperty("params").EnumerateArray().ToDictionary(
-                p => p.GetProperty("name").GetString()!,
-                p => p.GetProperty("value").ValueKind == JsonValueKind.String ? p.GetProperty("value").GetString()! : p.GetProperty("value").GetRawText()))
-            .ToList();
-    }
+    public List<Dictionary<string, string>> Events(string name) => Bed.Events(name);
 
     public void Dispose() => Bed.Dispose();
 }

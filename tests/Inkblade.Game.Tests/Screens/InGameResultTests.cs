@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -85,10 +86,10 @@ public class InGameResultTests
 
         // Pressed the moment it opens, it stays: a tap in flight does not close it unseen.
         var ok = popup.getWeapon!.Transform.Find("Ok")?.GameObject;
-        t.Press(ok);
+        t.Bed.Tap(ok);
         Assert.True(InGameBed.Shown(popup.getWeapon));
         t.Bed.Seconds(PopupInGame.NoticeArmTime);
-        t.Press(ok);
+        t.Bed.Tap(ok);
         Assert.False(InGameBed.Shown(popup.getWeapon));
         if (t.Row.addSketchReward >= 1f)
         {
@@ -96,11 +97,11 @@ public class InGameResultTests
             Assert.False(popup.isTouch);
             t.Bed.Seconds(PopupInGame.NoticeGapTime + PopupInGame.NoticeArmTime + PopupInGame.GetSketchGrowTime);
             Assert.True(InGameBed.Shown(popup.getSketch));
-            t.Press(popup.getSketch!.Transform.Find("Ok")?.GameObject);
+            t.Bed.Tap(popup.getSketch!.Transform.Find("Ok")?.GameObject);
             Assert.False(InGameBed.Shown(popup.getSketch));
         }
         Assert.True(popup.isTouch);
-        t.Press(next);
+        t.Bed.Tap(next);
         Assert.True(t.SceneReloaded);
     }
 
@@ -114,13 +115,12 @@ public class InGameResultTests
         t.Win();
         var popup = t.Popup;
         var next = new[] { popup.nextNormal, popup.nextBoss, popup.nextBonus }.Single(InGameBed.Shown);
-        var r = next!.GetComponent<RectTransform>()!.GetScreenRect();
-        var where = new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
+        // The same spot every time, wherever the notices put their own buttons.
+        var where = GameDriver.ScreenPoint(next!);
         bool seen = false;
         for (int i = 0; i < 40; i++)
         {
-            t.Bed.Input.Tap(where);
-            t.Bed.Frames(6);
+            t.Bed.Tap(where, frames: 6);
             Assert.False(t.SceneReloaded);
             Assert.False(InGameBed.Shown(popup.getWeapon) && InGameBed.Shown(popup.getSketch), "two notices at once");
             seen |= InGameBed.Shown(popup.getWeapon) || InGameBed.Shown(popup.getSketch);
@@ -143,7 +143,7 @@ public class InGameResultTests
         Assert.True(t.Popup.isTouch);
         t.Bed.Seconds(2f);
         Assert.False(InGameBed.Shown(t.Popup.getWeapon));
-        t.Press(new[] { t.Popup.nextNormal, t.Popup.nextBoss, t.Popup.nextBonus }.Single(InGameBed.Shown));
+        t.Bed.Tap(new[] { t.Popup.nextNormal, t.Popup.nextBoss, t.Popup.nextBonus }.Single(InGameBed.Shown));
         Assert.True(t.SceneReloaded);
     }
 
@@ -172,7 +172,7 @@ public class InGameResultTests
         Assert.True(popup.getSketchs[sketch]!.ActiveSelf);
         Assert.Equal(DataManager.Instance.GetSummonWeaponData((E_SKETCH_TYPE)sketch)!.name, popup.getSketchName!.Value);
 
-        t.Press(popup.getSketch!.Transform.Find("Ok")?.GameObject);
+        t.Bed.Tap(popup.getSketch!.Transform.Find("Ok")?.GameObject);
         Assert.False(InGameBed.Shown(popup.getSketch));
         Assert.True(popup.isTouch);
         Assert.False(popup.imgSketchsBG[sketch]!.ActiveSelf);
@@ -199,7 +199,7 @@ public class InGameResultTests
         Assert.Equal(100, t.Profile.Coin);
         Assert.Equal("fail", Assert.Single(t.Events("stage_end"))["end_type"]);
 
-        t.Press(popup.failPanel!.Transform.Find("Retry")?.GameObject);
+        t.Bed.Tap(popup.failPanel!.Transform.Find("Retry")?.GameObject);
         Assert.True(t.SceneReloaded);
     }
 
@@ -211,7 +211,7 @@ public class InGameResultTests
         t.Bed.Seconds(0.5f);
         Assert.True(InGameBed.Shown(t.Popup.home));
 
-        t.Press(t.Popup.home);
+        t.Bed.Tap(t.Popup.home);
 
         Assert.True(t.SceneReloaded);
         Assert.Equal(1, t.Profile.CurrentTryCount);

@@ -1,5 +1,5 @@
 using Inkblade.Engine;
-using static Inkblade.Game.Tests.Screens.MainBed;
+using static Inkblade.Tests.Shared.GameDriver;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -56,7 +56,7 @@ public class MainScreenSeamTests
         Assert.Equal("LEVEL 4", p.textStage!.Value);
 
         bed.Stroke();
-        bed.Press(p.buttonFight);
+        bed.Tap(p.buttonFight);
 
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         Assert.False(p.GameObject.ActiveSelf);

@@ -1,5 +1,5 @@
 using Inkblade.Engine;
-using static Inkblade.Game.Tests.Screens.MainBed;
+using static Inkblade.Tests.Shared.GameDriver;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -49,7 +49,7 @@ public class MainScreenTests
         Assert.True(Shown(p.tutorialUpgradeAtk));
         // Nothing on the home screen covers the board's area but the upgrade cards, and the board is away.
 
-        bed.Press(p.buttonTapToStart);
+        bed.Tap(p.buttonTapToStart);
 
         Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
         Assert.True(bed.Line.drawBG.GameObject.ActiveSelf);
@@ -85,7 +85,7 @@ public class MainScreenTests
         Assert.Equal(price.ToString(), p.textShopPrice[0]!.Value);
         Assert.Equal("LV. 1", p.textShopLv[0]!.Value);
 
-        bed.Press(attack.GameObject);
+        bed.Tap(attack.GameObject);
 
         Assert.Equal(affordable ? 1 : 0, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
         Assert.Equal(affordable ? 0 : price - 1, user.Coin);
@@ -103,7 +103,7 @@ public class MainScreenTests
         user.AddCoin(attackPrice + hpPrice - 1 - user.Coin);
         bed.Gm.MainPopupRefreshUI();
 
-        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.ATTACK]!.GameObject);
+        bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.ATTACK]!.GameObject);
         Assert.Equal(1, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
         Assert.Equal(hpPrice - 1, user.Coin);
         Assert.True(Price(E_UPGRADE_TYPE.ATTACK, user) > user.Coin);
@@ -121,7 +121,7 @@ public class MainScreenTests
         bed.Gm.MainPopupRefreshUI();
         Assert.True(Shown(p.upgradeBtn[0]!.GameObject));
         Assert.False(Shown(p.upgradeFreeBtn[0]));
-        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
+        bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
         Assert.Equal(1, user.GetUpgradeLevel(E_UPGRADE_TYPE.HP));
         Assert.Equal(E_UPGRADE_TYPE.ATTACK, p.prevUpgradeType);
         Assert.False(Shown(p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP]));
@@ -132,9 +132,9 @@ public class MainScreenTests
         {
             bed.Frames(1);
         }
-        bed.Press(p.upgradeFreeBtn[0]);
+        bed.Tap(p.upgradeFreeBtn[0]);
         Assert.True(p.isShowReward);
-        bed.Press(p.upgradeFreeBtn[0]);
+        bed.Tap(p.upgradeFreeBtn[0]);
         Assert.True(p.isShowReward);
         int coins = user.Coin;
         p.RewardUpgrade(E_ADS_REWARD_TYPE.UPGRADE_ATTACK);
@@ -170,7 +170,7 @@ public class MainScreenTests
         Assert.True(Shown(p.upgradeMaxStar[i]));
         Assert.Equal(UiKit.White, p.upgradeBtn[i]!.DisabledColor);
         Assert.False(Shown(p.upgradeArrow[i]));
-        bed.Press(p.upgradeBtn[i]!.GameObject);
+        bed.Tap(p.upgradeBtn[i]!.GameObject);
         Assert.Equal(level, user.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED));
         Assert.Equal(100000, user.Coin);
     }
@@ -180,7 +180,7 @@ public class MainScreenTests
     {
         using var bed = new MainBed(stage: 7, fever: Const.MAX_FEVER);
         var p = bed.Popup;
-        bed.Press(p.buttonTapToStart);
+        bed.Tap(p.buttonTapToStart);
         var line = bed.Line;
         var baseType = line.WeaponType;
         int layout = line.GetPropLayoutIndex();
@@ -189,7 +189,7 @@ public class MainScreenTests
         Assert.True(Shown(p.buttonFeverOn));
         Assert.Equal(1f, p.feverGage!.FillAmount);
 
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonFeverOn);
         var first = (E_SKETCH_TYPE)bed.User.GetSketchIndex();
         Assert.True(bed.Gm.IsFeverUse);
         Assert.NotNull(bed.Gm.previewSketch);
@@ -202,7 +202,7 @@ public class MainScreenTests
         Assert.False(Shown(p.inkUI) || Shown(p.FeverReady));
         Assert.All(p.rewardInk, b => Assert.False(Shown(b)));
 
-        bed.Press(p.feverUI!.Transform.Children.First(c => c.GameObject.Name == "Right").GameObject);
+        bed.Tap(p.feverUI!.Transform.Children.First(c => c.GameObject.Name == "Right").GameObject);
         var second = (E_SKETCH_TYPE)bed.User.GetNextSketchIndex(first, true);
         Assert.NotEqual(first, second);
         Assert.Equal(second, bed.Gm.sketchType);
@@ -212,7 +212,7 @@ public class MainScreenTests
         bed.Frames(1);
         Assert.Single(bed.Host.World.FindObjectsOfType<Inkblade.Game.Sketch>());
 
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonFeverOn);
         Assert.False(bed.Gm.IsFeverUse);
         Assert.Null(bed.Gm.previewSketch);
         bed.Frames(1);
@@ -231,11 +231,11 @@ public class MainScreenTests
     {
         using var bed = new MainBed(stage: 4, fever: Const.MAX_FEVER);
         var p = bed.Popup;
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonFeverOn);
         var first = bed.Gm.sketchType;
         Assert.True(bed.Gm.IsFeverUse);
 
-        bed.Press(p.feverUI!.Transform.Children.First(c => c.GameObject.Name == "Right").GameObject);
+        bed.Tap(p.feverUI!.Transform.Children.First(c => c.GameObject.Name == "Right").GameObject);
         Assert.Equal(first, bed.Gm.sketchType);
     }
 
@@ -252,12 +252,12 @@ public class MainScreenTests
         Assert.True(Shown(p.fightLayer) && Shown(p.home));
         Assert.False(Shown(p.option) || Shown(p.tutorialFirstDraw));
 
-        bed.Press(Child(p.uiLayer[(int)E_LAYER_TYPE.MIDDLE], "Reset"));
+        bed.Tap(Child(p.uiLayer[(int)E_LAYER_TYPE.MIDDLE], "Reset"));
         Assert.Empty(bed.Line.CompleteLines);
         Assert.Equal(1f, p.gageInk.FillAmount);
         Assert.Equal(1, bed.Gm.DrawResetCount);
 
-        bed.Press(p.buttonFight);
+        bed.Tap(p.buttonFight);
         Assert.False(p.GameObject.ActiveSelf);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         Assert.NotNull(bed.Gm.GetEnemy());
@@ -288,11 +288,11 @@ public class MainScreenTests
     {
         using var bed = new MainBed(stage: 7);
         var p = bed.Popup;
-        bed.Press(p.buttonTapToStart);
+        bed.Tap(p.buttonTapToStart);
         var offered = bed.User.GetRewardInkColor();
         Assert.False(bed.User.IsInkFreeRewardView);
 
-        bed.Press(p.rewardInk[(int)offered]);
+        bed.Tap(p.rewardInk[(int)offered]);
 
         Assert.Equal(offered, bed.User.GetInkColor());
         Assert.True(bed.User.IsInkFreeRewardView);
@@ -304,7 +304,7 @@ public class MainScreenTests
         Assert.False(Shown(p.inkFree));
 
         // Without a video nothing more changes.
-        bed.Press(p.rewardInk[(int)next]);
+        bed.Tap(p.rewardInk[(int)next]);
         Assert.Equal(offered, bed.User.GetInkColor());
         Assert.Equal(next, bed.User.GetRewardInkColor());
     }
@@ -314,8 +314,8 @@ public class MainScreenTests
     {
         using var bed = new MainBed(stage: 7, fever: Const.MAX_FEVER);
         var p = bed.Popup;
-        bed.Press(p.buttonTapToStart);
-        bed.Press(p.buttonFeverOn);
+        bed.Tap(p.buttonTapToStart);
+        bed.Tap(p.buttonFeverOn);
 
         bed.Stroke();
 

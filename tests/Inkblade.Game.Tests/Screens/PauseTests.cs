@@ -49,7 +49,7 @@ public class PauseTests
         Assert.Equal(x, player.Transform.Position.X);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         // The pause screen takes the pointer: the battle's home button under it does nothing.
-        t.Press(t.Popup.home);
+        t.Bed.Tap(t.Popup.home);
         Assert.False(t.SceneReloaded);
 
         Toggle();
@@ -81,7 +81,7 @@ public class PauseTests
         Assert.True(Drawn(bed.Host, PauseScreen.Title));
         Assert.True(Drawn(bed.Host, PauseScreen.FocusHint));
         // Over everything: a press on TAP TO START starts nothing, and P does not end a pause it did not begin.
-        bed.Press(bed.Popup.buttonTapToStart);
+        bed.Tap(bed.Popup.buttonTapToStart);
         bed.Input.Key(Key.P);
         bed.Frames(2);
         Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
@@ -90,7 +90,7 @@ public class PauseTests
         bed.Host.SetApplicationPaused(false);
         bed.Frames(1);
         Assert.False(Screen().IsShown);
-        bed.Press(bed.Popup.buttonTapToStart);
+        bed.Tap(bed.Popup.buttonTapToStart);
         Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
     }
 }

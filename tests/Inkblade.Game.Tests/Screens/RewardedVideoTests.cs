@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -40,15 +41,6 @@ public class RewardedVideoTests
     /// <summary>The funnel without the offer views, which every screen sends as it shows.</summary>
     private static List<(string State, string Placement)> Impressions(EngineHost host) =>
         AdsEvents(host).Where(e => e.State != "view").ToList();
-
-    private static void Tap(EngineHost host, GameObject? control)
-    {
-        Assert.NotNull(control);
-        Assert.True(control!.ActiveInHierarchy, control.Name + " is not showing");
-        var r = control.GetComponent<RectTransform>()!.GetScreenRect();
-        ((ScriptedInput)host.Services.Input).Tap(new Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
-        Step(host, 3);
-    }
 
     private static void Step(EngineHost host, int frames)
     {
@@ -98,11 +90,11 @@ public class RewardedVideoTests
                 {
                     var main = new MainBed(stage: 7);
                     bed = main;
-                    Host = main.Host;
+                    Driver = main;
                     beforeStart?.Invoke(Net(Host));
-                    main.Press(main.Popup.buttonTapToStart);
+                    main.Tap(main.Popup.buttonTapToStart);
                     // The first colour is free; the button then offers the next for a video.
-                    main.Press(main.Popup.rewardInk[(int)main.User.GetRewardInkColor()]);
+                    main.Tap(main.Popup.rewardInk[(int)main.User.GetRewardInkColor()]);
                     Target = () => main.Popup.rewardInk[(int)main.User.GetRewardInkColor()];
                     Placement = "rv_color";
                     break;
@@ -111,7 +103,7 @@ public class RewardedVideoTests
                 {
                     var shop = new SkinShopBed();
                     bed = shop;
-                    Host = shop.Host;
+                    Driver = shop;
                     beforeStart?.Invoke(Net(Host));
                     shop.Gm.ShowSkinShopPopup();
                     shop.Frames(1);
@@ -123,7 +115,7 @@ public class RewardedVideoTests
                 {
                     var win = new InGameBed(8);
                     bed = win;
-                    Host = win.Bed.Host;
+                    Driver = win.Bed;
                     beforeStart?.Invoke(Net(Host));
                     win.Win();
                     Until(Host, () => win.Popup.isTouch, 3f, "the result's buttons never took presses");
@@ -135,13 +127,14 @@ public class RewardedVideoTests
         }
 
         public AdButton Button { get; }
-        public EngineHost Host { get; }
+        public GameDriver Driver { get; }
+        public EngineHost Host => Driver.Host;
         public Func<GameObject?> Target { get; }
         public string Placement { get; }
         public GameManager Gm => GameManager.Existing!;
         public UserInfo User => Gm.UserData;
 
-        public void TapAd() => Tap(Host, Target());
+        public void TapAd() => Driver.Tap(Target());
 
         public void Dispose() => bed.Dispose();
     }
@@ -254,11 +247,11 @@ public class RewardedVideoTests
         Assert.Equal("4", view.textSeconds!.Value);
         // Over every screen, the shop that put itself on top included; its button under it takes no press.
         Assert.Equal(view.Transform.Parent!.ChildCount - 1, view.Transform.GetSiblingIndex());
-        Tap(screen.Host, screen.Target());
+        screen.Driver.Tap(screen.Target());
         Assert.True(Net(screen.Host).IsShowing);
         Assert.Single(Impressions(screen.Host));
 
-        Tap(screen.Host, Descendant(view, "Close"));
+        screen.Driver.Tap(Descendant(view, "Close"));
         Assert.False(Net(screen.Host).IsShowing);
         Assert.False(view.IsShown);
         Step(screen.Host, 6 * 60);
@@ -317,7 +310,7 @@ public class RewardedVideoTests
 
         screen.TapAd();
         // The video's screen covers the win screen: the next button under it does nothing.
-        Tap(screen.Host, popup.nextNormal);
+        screen.Driver.Tap(popup.nextNormal);
         Assert.Same(screen.Gm, GameManager.Existing);
         Step(screen.Host, (int)(5.1f * 60));
 
@@ -374,13 +367,13 @@ public class RewardedVideoTests
         int price = DataManager.Instance.GetUpgradePrice(type, user.GetUpgradeLevel(type));
         user.AddCoin(price - user.Coin);
         bed.Gm.MainPopupRefreshUI();
-        bed.Press(p.upgradeBtn[i]!.GameObject);
+        bed.Tap(p.upgradeBtn[i]!.GameObject);
         Assert.Equal(1, user.GetUpgradeLevel(type));
         Assert.True(Shown(p.upgradeFreeBtn[i]));
         UntilLoaded(bed.Host);
         int coins = user.Coin;
 
-        bed.Press(p.upgradeFreeBtn[i]);
+        bed.Tap(p.upgradeFreeBtn[i]);
         Step(bed.Host, (int)(5.1f * 60));
 
         Assert.Equal(2, user.GetUpgradeLevel(type));
@@ -409,13 +402,13 @@ public class RewardedVideoTests
         int price = DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.HP, 0);
         user.AddCoin(price - user.Coin);
         bed.Gm.MainPopupRefreshUI();
-        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
+        bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
         var card = p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP];
         Assert.True(Shown(card));
         Until(bed.Host, () => GameManager.isAdsInit && net.LoadCount >= 1 && !net.IsLoading, 5f, "the first load never ended");
 
         // No video: a toast, a failed impression, and the card is not left waiting.
-        bed.Press(card);
+        bed.Tap(card);
         Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
         Assert.False(p.isShowReward);
         Assert.Equal(new[] { ("imps_fail", "rv_up_2") }, Impressions(bed.Host));
@@ -423,7 +416,7 @@ public class RewardedVideoTests
         // The video loads this time: the next press plays it and the level is paid.
         net.FailLoadsWith = null;
         UntilLoaded(bed.Host);
-        bed.Press(card);
+        bed.Tap(card);
         Assert.True(net.IsShowing);
         Assert.True(p.isShowReward);
         Step(bed.Host, (int)(5.1f * 60));
@@ -440,17 +433,17 @@ public class RewardedVideoTests
         int price = DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.ATTACK, 0);
         user.AddCoin(price - user.Coin);
         bed.Gm.MainPopupRefreshUI();
-        bed.Press(p.upgradeBtn[0]!.GameObject);
+        bed.Tap(p.upgradeBtn[0]!.GameObject);
         var card = p.upgradeFreeBtn[0];
         UntilLoaded(bed.Host);
-        bed.Press(card);
+        bed.Tap(card);
         Assert.True(p.isShowReward);
-        Tap(bed.Host, Descendant(VideoScreen(bed.Host), "Close"));
+        bed.Tap(Descendant(VideoScreen(bed.Host), "Close"));
         Assert.False(p.isShowReward);
         Assert.Equal(1, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
 
         UntilLoaded(bed.Host);
-        bed.Press(card);
+        bed.Tap(card);
         Assert.True(Net(bed.Host).IsShowing);
         Step(bed.Host, (int)(5.1f * 60));
         Assert.Equal(2, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));

@@ -137,7 +137,7 @@ public class ScreenKeyTests
         switch (screen)
         {
             case MainScreen.Drawing:
-                bed.Press(bed.Popup.buttonTapToStart);
+                bed.Tap(bed.Popup.buttonTapToStart);
                 bed.Stroke();
                 break;
             case MainScreen.Options:
@@ -216,14 +216,14 @@ public class ScreenKeyTests
         bed.Frames(2);
         Assert.Equal(CursorShape.Hand, ui.Cursor);
 
-        bed.Press(bed.Popup.buttonTapToStart);
+        bed.Tap(bed.Popup.buttonTapToStart);
         bed.Input.MoveTo(board);
         bed.Frames(2);
         Assert.Null(ui.Raycast(board));
         Assert.Equal(CursorShape.Crosshair, ui.Cursor);
 
         bed.Stroke();
-        bed.Press(bed.Popup.buttonFight);
+        bed.Tap(bed.Popup.buttonFight);
         bed.Input.MoveTo(new System.Numerics.Vector2(360f, 1200f));
         bed.Frames(2);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());

@@ -82,8 +82,8 @@ public class SkinShopTests
         bed.Frames(2);
         var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         // The preview lies over the home screen's tap-to-start area and its option button.
-        bed.Press(shop.prevSkin!.GetComponent<RectTransform>()!.GetScreenRect().Center);
-        bed.Press(MainBed.ScreenPoint(bed.Popup.option!));
+        bed.Tap(shop.prevSkin!.GetComponent<RectTransform>()!.GetScreenRect().Center);
+        bed.Tap(MainBed.ScreenPoint(bed.Popup.option!));
 
         Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
         Assert.True(shop.GameObject.ActiveInHierarchy);
@@ -179,13 +179,11 @@ public class SkinShopTests
         var stroke = new[] { Screen(0f, 0.3f), Screen(0f, 0.8f), Screen(0f, 1.3f) };
 
         bed.Gm.ShowSkinShopPopup();
-        bed.Input.Path(stroke);
-        bed.Frames(5);
+        bed.Stroke(stroke, afterFrames: 2);
         Assert.Empty(line.CompleteLines);
 
         bed.Shop.OnTouchClose();
-        bed.Input.Path(stroke);
-        bed.Frames(5);
+        bed.Stroke(stroke, afterFrames: 2);
         Assert.Single(line.CompleteLines);
     }
 

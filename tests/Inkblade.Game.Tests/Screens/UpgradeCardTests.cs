@@ -1,5 +1,5 @@
 using System.Globalization;
-using static Inkblade.Game.Tests.Screens.MainBed;
+using static Inkblade.Tests.Shared.GameDriver;
 
 namespace Inkblade.Game.Tests.Screens;
 
@@ -46,7 +46,7 @@ public class UpgradeCardTests
         // Bought, the card moves on: the value is what the gain promised.
         bed.User.AddCoin(100000);
         bed.Gm.MainPopupRefreshUI();
-        bed.Press(p.upgradeBtn[i]!.GameObject);
+        bed.Tap(p.upgradeBtn[i]!.GameObject);
         Assert.Equal(level + 1, bed.User.GetUpgradeLevel(t));
         Assert.Equal(prefix + N(now + gain) + unit, p.textShopValue[i]!.Value);
     }

@@ -52,31 +52,31 @@ public class WindowSizeTests
         Assert.Equal(165f / 720f * picture.W, card.W, 1);
 
         int level = bed.User.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK);
-        bed.Press(popup.upgradeBtn[0]!.GameObject);
+        bed.Tap(popup.upgradeBtn[0]!.GameObject);
         Assert.Equal(level + 1, bed.User.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
 
-        bed.Press(popup.skin);
+        bed.Tap(popup.skin);
         var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         Assert.True(shop.GameObject.ActiveInHierarchy);
         AssertControlsInside(bed.Host, picture, "skin shop");
         bed.Frames(30);
-        bed.Press(GameUtility.GetFindChildTransform(shop.Transform, "Close")!.GameObject);
+        bed.Tap(GameUtility.GetFindChildTransform(shop.Transform, "Close")!.GameObject);
         Assert.False(shop.GameObject.ActiveInHierarchy);
 
-        bed.Press(popup.option);
+        bed.Tap(popup.option);
         var options = PopupManager.Instance.GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!;
         Assert.True(options.GameObject.ActiveInHierarchy);
         AssertControlsInside(bed.Host, picture, "options");
 
         // From the home screen into the drawing with the start button, then the first stroke brings FIGHT.
-        bed.Press(GameUtility.GetFindChildTransform(options.Transform, "Close")!.GameObject);
+        bed.Tap(GameUtility.GetFindChildTransform(options.Transform, "Close")!.GameObject);
         bed.Frames(30);
-        bed.Press(popup.buttonTapToStart);
+        bed.Tap(popup.buttonTapToStart);
         Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
         bed.Stroke();
         bed.Frames(30);
         AssertControlsInside(bed.Host, picture, "drawing");
-        bed.Press(popup.buttonFight);
+        bed.Tap(popup.buttonFight);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         AssertControlsInside(bed.Host, picture, "battle");
         Assert.Equal(0, bed.Host.HookErrorCount);
@@ -86,7 +86,7 @@ public class WindowSizeTests
     public void TheShopsVideoButtonShowsItsAmountClearOfItsCoin()
     {
         using var bed = new MainBed(stage: 12);
-        bed.Press(bed.Popup.skin);
+        bed.Tap(bed.Popup.skin);
         var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         var coin = shop.coinBegin!.GetScreenRect();
         var amount = shop.adsCoin!.GetComponent<RectTransform>()!.GetScreenRect();

@@ -15,10 +15,10 @@ public class AnalyticsFlowTests
     private static void DrawFightAndLeave(MainBed bed)
     {
         bed.Stroke();
-        bed.Press(bed.Popup.buttonFight);
+        bed.Tap(bed.Popup.buttonFight);
         bed.Frames(30);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
-        bed.Press(InGame.home);
+        bed.Tap(InGame.home);
         bed.Frames(2);
     }
 
@@ -50,12 +50,12 @@ public class AnalyticsFlowTests
         var linked = line.GetPropIndex().Select(p => p.GetPropIndex()).ToList();
         Assert.NotEmpty(linked);
         int links = line.GetlinkPropCount();
-        bed.Press(bed.Popup.buttonFight);
+        bed.Tap(bed.Popup.buttonFight);
         bed.Frames(30);
         var player = gm.GetPlayer()!;
         var enemy = gm.GetEnemy()!;
         var (playerAttack, playerHp, enemyAttack) = (player.data.attack, player.data.maxHp, enemy.data.attack);
-        bed.Press(InGame.home);
+        bed.Tap(InGame.home);
         bed.Frames(2);
 
         var lines = AnalyticsLog.Read(bed.Host);
@@ -160,11 +160,11 @@ public class AnalyticsFlowTests
         for (int attempt = 0; attempt < 3; attempt++)
         {
             int before = AnalyticsLog.Read(bed.Host).Count;
-            bed.Press(bed.Popup.buttonTapToStart);
+            bed.Tap(bed.Popup.buttonTapToStart);
             if (attempt == 0 && abandonFirstDrawing)
             {
                 bed.Stroke();
-                bed.Press(bed.Popup.home);
+                bed.Tap(bed.Popup.home);
                 bed.Frames(2);
             }
             else
@@ -187,11 +187,11 @@ public class AnalyticsFlowTests
     public void APowerDrawingReportsItsSummonedWeaponAndNoStoneSet(bool power)
     {
         using var bed = new MainBed(stage: 7, fever: Const.MAX_FEVER);
-        bed.Press(bed.Popup.buttonTapToStart);
+        bed.Tap(bed.Popup.buttonTapToStart);
         int setId = bed.Line.GetAccID();
         if (power)
         {
-            bed.Press(bed.Popup.buttonFeverOn);
+            bed.Tap(bed.Popup.buttonFeverOn);
         }
 
         bed.Stroke();
@@ -240,7 +240,7 @@ public class AnalyticsFlowTests
         Assert.Equal(150, DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.OFF_COIN, 12));
         int before = AnalyticsLog.Read(bed.Host).Count;
 
-        bed.Press(bed.Popup.upgradeBtn[(int)E_UPGRADE_TYPE.OFF_COIN]!.GameObject);
+        bed.Tap(bed.Popup.upgradeBtn[(int)E_UPGRADE_TYPE.OFF_COIN]!.GameObject);
 
         var lines = AnalyticsLog.Read(bed.Host).Skip(before).ToList();
         AnalyticsLog.AssertWellFormed(lines, _ => "7");

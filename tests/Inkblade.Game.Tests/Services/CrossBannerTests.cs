@@ -64,7 +64,7 @@ public class CrossBannerTests
     {
         using var bed = new MainBed(stage: 7);
         var banner = Banner(bed);
-        bed.Press(bed.Popup.buttonTapToStart);
+        bed.Tap(bed.Popup.buttonTapToStart);
         Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
         Assert.False(banner.GameObject.ActiveSelf);
         Assert.False(banner.videoImage!.ActiveSelf);
@@ -99,7 +99,7 @@ public class CrossBannerTests
             banner.GAME_AOS_URL = url;
         }
         string expected = url ?? CrossPromotion.DefaultUrl;
-        bed.Press(banner.GameObject);
+        bed.Tap(banner.GameObject);
 
         var open = Assert.Single(browser!.Calls);
         Assert.Equal(expected, open.Url);
@@ -148,7 +148,7 @@ public class CrossBannerTests
         });
         var banner = Banner(bed);
         banner.GAME_AOS_URL = CrossPromotion.Resolve("https://example.org/\nx", out banner.urlRefusal);
-        bed.Press(banner.GameObject);
+        bed.Tap(banner.GameObject);
 
         Assert.Empty(browser!.Calls);
         Assert.Single(CrossEvents(bed));

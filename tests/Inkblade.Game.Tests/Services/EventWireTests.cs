@@ -1,5 +1,6 @@
 using Inkblade.Engine;
 using Inkblade.Game.Tests.Screens;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Services;
 
@@ -7,49 +8,24 @@ namespace Inkblade.Game.Tests.Services;
 public class EventWireTests
 {
     /// <summary>The game booted on a host whose analytics answer with <paramref name="adId"/> and whose network is as given.</summary>
-    private sealed class DeviceBed : IDisposable
+    private sealed class DeviceBed : GameDriver
     {
-        private readonly TempDataFolder folder = new();
-
         public DeviceBed(string adId = "", bool tracking = true, bool online = true, bool collect = true)
-        {
-            Log = new MemoryLog();
-            var clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
-            var s = PlatformServices.CreateHeadless(folder: folder, clock: clock, log: Log);
-            Host = new EngineHost(new PlatformServices
+            : base(seed: 2, services: s => new PlatformServices
             {
                 Log = s.Log, Input = s.Input, Clock = s.Clock, Preferences = s.Preferences, DataFolder = s.DataFolder,
                 Audio = s.Audio, Vibration = s.Vibration, ScreenCapture = s.ScreenCapture, Browser = s.Browser,
-                Analytics = new JsonLinesAnalytics(folder, clock, Log, adId, tracking, collect),
+                Analytics = new JsonLinesAnalytics(s.DataFolder, s.Clock, s.Log, adId, tracking, collect),
                 Ads = s.Ads, RemoteConfig = s.RemoteConfig, Attribution = s.Attribution, StoreReview = s.StoreReview,
                 VideoPlayer = s.VideoPlayer, Network = new FixedNetworkStatus(online),
-            }, seed: 2)
-            {
-                RethrowHookExceptions = true,
-            };
-            Host.Screen.SetSize(720, 1280);
+            })
+        {
             GameApp.Start(Host);
         }
 
-        public EngineHost Host { get; }
-        public MemoryLog Log { get; }
         public GameManager Gm => GameManager.Existing!;
-        public string AnalyticsPath => Path.Combine(folder.Path, JsonLinesAnalytics.FileName);
+        public string AnalyticsPath => Path.Combine(DataFolder, JsonLinesAnalytics.FileName);
         public List<AnalyticsLine> Lines => AnalyticsLog.Read(AnalyticsPath);
-
-        public void Frames(int n)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                Host.Step(1f / 60f);
-            }
-        }
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            folder.Dispose();
-        }
     }
 
     [Theory]

@@ -36,9 +36,7 @@ public class StoreReviewTests
     /// </summary>
     private static double? LeaveByHome(InGameBed t)
     {
-        var home = t.Popup.home!;
-        var r = home.GetComponent<RectTransform>()!.GetScreenRect();
-        t.Bed.Input.Tap(new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
+        t.Bed.Tap(t.Popup.home, frames: 0);
         var time = t.Bed.Host.Time;
         double? loaded = null;
         for (int frame = 0; frame < 200; frame++)
@@ -108,7 +106,7 @@ public class StoreReviewTests
             }
             t.Win();
             t.Bed.Seconds(2f);
-            t.Press(new[] { t.Popup.nextNormal, t.Popup.nextBoss, t.Popup.nextBonus }.Single(InGameBed.Shown));
+            t.Bed.Tap(new[] { t.Popup.nextNormal, t.Popup.nextBoss, t.Popup.nextBonus }.Single(InGameBed.Shown));
             Assert.True(t.SceneReloaded);
             t.Bed.Seconds(1.5f);
             Assert.Equal(0, Store(t).TokenRequestCount);
@@ -121,7 +119,7 @@ public class StoreReviewTests
                 t.Profile.AddTodayTryCount();
             }
             t.Lose();
-            t.Press(t.Popup.failPanel!.Transform.Find("Retry")?.GameObject);
+            t.Bed.Tap(t.Popup.failPanel!.Transform.Find("Retry")?.GameObject);
             Assert.True(t.SceneReloaded);
             t.Bed.Seconds(1.5f);
             Assert.Equal(0, Store(t).TokenRequestCount);
@@ -140,15 +138,13 @@ public class StoreReviewTests
 
         // The dialog lies over the home screen: a tap on tap-to-start underneath does nothing.
         var home = PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!;
-        var r = home.buttonTapToStart!.GetComponent<RectTransform>()!.GetScreenRect();
-        t.Bed.Input.Tap(new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f));
-        t.Bed.Frames(3);
+        t.Bed.Tap(home.buttonTapToStart);
         Assert.Equal(E_GAME_STATE.HOME, GameManager.Existing!.GetGameState());
 
-        t.Press(dialog.stars[3]!.GameObject);
+        t.Bed.Tap(dialog.stars[3]!.GameObject);
         Assert.Equal(4, dialog.Rating);
         Assert.True(dialog.IsShowing);
-        t.Press(GameUtility.GetFindChildTransform(dialog.Transform, "Rate")!.GameObject);
+        t.Bed.Tap(GameUtility.GetFindChildTransform(dialog.Transform, "Rate")!.GameObject);
         Assert.False(dialog.IsShowing);
         t.Bed.Frames(2);
         Assert.Null(review.playReviewInfo);

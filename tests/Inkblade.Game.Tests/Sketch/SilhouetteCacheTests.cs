@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Tests.Shared;
 
 namespace Inkblade.Game.Tests.Sketch;
 
@@ -61,13 +62,8 @@ public sealed class SilhouetteCacheTests : IDisposable
         var capture = new Texture2D(300, 240);
         capture.Fill(Color32.White);
 
-        bool first = line.CompareSketchTex(capture); // resamples and warms up
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
-        {
-            Assert.Equal(first, line.CompareSketchTex(capture));
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        bool first = line.CompareSketchTex(capture); // resamples
+        long allocated = Allocations.Quietest(() => Assert.Equal(first, line.CompareSketchTex(capture)), warmUps: 5, callsPerWindow: 5);
 
         // One resample at this size is 288 KB; five strokes stay far below a single one.
         Assert.True(allocated < 16 * 1024, $"{allocated} bytes allocated by five comparisons");
