@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// Sits on the animated model and hands the attack clips' events to the fighter above it. Each event acts

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Content;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The hit feedback that goes through the generators: particle effects in the world, and the floating

@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Flow;
+using Inkblade.Game.UI;
+
+namespace Inkblade.Game.Battle;
 
 /// <summary>The end of a battle as the battle screen shows it.</summary>
 public abstract partial class CharacterBase

@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+
+namespace Inkblade.Game.Battle;
 
 public abstract partial class CharacterBase
 {

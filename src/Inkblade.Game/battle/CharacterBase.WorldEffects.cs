@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 public abstract partial class CharacterBase
 {

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// What both fighters do alike: stats, animation flags, the end of an attack clip, the damage check that

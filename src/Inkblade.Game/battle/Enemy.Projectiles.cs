@@ -1,6 +1,8 @@
 using System.Numerics;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 public sealed partial class Enemy
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The opposing fighter: stats from the stage row, the stage's weapon with its name on a label, and a

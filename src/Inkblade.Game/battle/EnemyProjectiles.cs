@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// A copy of the enemy's weapon falling onto the spot the player stood on when the mark was laid. It hits

@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>The player's drawn and summoned weapons: what falls off at the fight and what is summoned.</summary>
 public sealed partial class Player

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The player's fighter: stats from the profile's upgrades and skin, attacks on its own in a fixed rhythm

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The in-game screen area that walks the player: a drag to the right of where it began walks towards

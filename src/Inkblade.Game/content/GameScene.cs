@@ -1,7 +1,12 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The game scene, built by code: the five layer parents, the battle and drawing cameras, the light, the

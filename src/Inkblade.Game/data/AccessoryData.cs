@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Data;
 
 /// <summary>One weapon-base set: a base with its arrangement of props.</summary>
 public sealed class AccessoryData

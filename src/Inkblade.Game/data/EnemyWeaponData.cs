@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>One enemy weapon; its name is shown on the enemy's label.</summary>
 public sealed class EnemyWeaponData

@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// The two things the tables need to know about the player: which skins are owned (the shop lists the

@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Data;
 
 /// <summary>One character skin.</summary>
 public sealed class SkinData

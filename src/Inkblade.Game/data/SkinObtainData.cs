@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>Price of the next skin, keyed by how many skins were bought so far.</summary>
 public sealed class SkinObtainData

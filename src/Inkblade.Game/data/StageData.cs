@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Data;
 
 /// <summary>One stage of the stage table (or one synthesised for the endless stages).</summary>
 public sealed class StageData

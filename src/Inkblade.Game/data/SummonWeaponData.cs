@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Data;
 
 /// <summary>One sketch and the weapon it summons.</summary>
 public sealed class SummonWeaponData

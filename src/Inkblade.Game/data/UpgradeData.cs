@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>One level of one upgrade.</summary>
 public sealed class UpgradeData

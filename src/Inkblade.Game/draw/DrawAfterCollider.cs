@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// The stroke trigger: after a stroke it runs along the stroke's points at a fixed pace and links every

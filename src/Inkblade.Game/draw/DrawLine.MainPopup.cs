@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
+
+namespace Inkblade.Game.Draw;
 
 /// <summary>The board's side of the home screen: the ink and sketch-match gauges, and the skin shop over the board.</summary>
 public sealed partial class DrawLine

@@ -1,8 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>The sketch draw: tracing a collected sketch, measured after every stroke.</summary>
 public sealed partial class DrawLine

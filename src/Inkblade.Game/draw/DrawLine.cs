@@ -1,7 +1,11 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// The drawing board's controller. While the game is in DRAW it turns the pointer into ink strokes on the

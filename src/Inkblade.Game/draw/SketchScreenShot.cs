@@ -1,7 +1,8 @@
 using System.Collections;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// Captures the drawing board's part of the screen once the frame is drawn, shows the capture as a

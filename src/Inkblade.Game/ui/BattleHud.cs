@@ -1,7 +1,10 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The duel's own panel in the lower half of the battle screen: both fighters' hit points as large bars

@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Flow;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The one rule for what is drawn over the duel: every battle overlay (the board capture's picture, the

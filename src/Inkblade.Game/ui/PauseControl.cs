@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The pause of the desktop game. In a duel P or the pad's Start pauses and resumes it; losing the

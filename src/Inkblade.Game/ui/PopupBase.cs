@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// A screen of the game: placed once on the canvas by the scene, shown and hidden, never created by code.

@@ -1,7 +1,11 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Timer = Inkblade.Game.Flow.Timer;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// A development panel that edits the profile directly. Every edit reloads the game scene, so each

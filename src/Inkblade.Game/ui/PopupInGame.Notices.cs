@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The result's notices (a sketch collected, a new weapon or stone): each one stays until its own button

@@ -1,7 +1,11 @@
 using System.Collections;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using Inkblade.Game.Services;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The end of the battle: the win with its payment and the collection, and the loss.</summary>
 public sealed partial class PopupInGame

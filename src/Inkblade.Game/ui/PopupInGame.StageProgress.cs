@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The result screen's stage progress bar.</summary>
 public sealed partial class PopupInGame

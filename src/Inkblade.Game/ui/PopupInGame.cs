@@ -1,8 +1,15 @@
 using System.Globalization;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Content;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Timer = Inkblade.Game.Flow.Timer;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The battle screen and the stage result. During the battle it shows the stage, the coins, the way

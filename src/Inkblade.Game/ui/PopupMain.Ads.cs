@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.UI;
 
 /// <summary>The home screen's video offers: the free upgrade and the reward ink go through the game manager.</summary>
 public sealed partial class PopupMain

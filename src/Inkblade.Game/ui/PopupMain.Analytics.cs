@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.UI;
 
 public sealed partial class PopupMain
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The card beside the banner on the home screen. On the arrival that the time away paid for, it says

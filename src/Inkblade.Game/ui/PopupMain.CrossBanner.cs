@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Services;
+
+namespace Inkblade.Game.UI;
 
 public sealed partial class PopupMain
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The power draw on the drawing screen: its toggle, the sketch chooser, the three-star gauge and the reward ink.</summary>
 public sealed partial class PopupMain

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The home screen's stage progress bar: the stages of this area around the current one.</summary>
 public sealed partial class PopupMain

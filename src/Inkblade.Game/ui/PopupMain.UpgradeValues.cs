@@ -1,7 +1,9 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// What each upgrade card says it buys: the upgrade's effect now (from its table row at the current

@@ -1,7 +1,10 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The four upgrade buttons: price, level, affordability, and the one free level a video can pay for.</summary>
 public sealed partial class PopupMain

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Content;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The pre-battle screen on one canvas: the home screen (stage, coins, upgrades, skin and option buttons,

@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The settings dialog: sound and vibration switches kept in the preferences store (they apply to every

@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.UI;
 
 /// <summary>The shop's watch-a-video button: its coins come back through the game manager when the video is watched.</summary>
 public sealed partial class PopupSkinShop

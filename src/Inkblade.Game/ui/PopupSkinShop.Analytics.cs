@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.UI;
 
 /// <summary>What the skin collection reports: opening (with the view of its coin offer), taps, purchases, closing.</summary>
 public sealed partial class PopupSkinShop

@@ -1,8 +1,13 @@
 using System.Collections;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The skin shop: nine tiles, a turning preview of the selected skin, the coins, a random purchase whose

@@ -178,7 +178,7 @@ public sealed class PixelTestTests : IDisposable
             }
         }
         var template = new GameObject("Square Sketch");
-        var sketch = template.AddComponent<Inkblade.Game.Sketch>();
+        var sketch = template.AddComponent<Inkblade.Game.Draw.Sketch>();
         sketch.sketchSprite = new GameObject("Art", template.Transform).AddComponent<SpriteRenderer>();
         sketch.sketchSprite.Sprite = Sprite.Create(silhouette);
         line.SetPreviewSketch(template);

@@ -18,7 +18,7 @@ public class SketchDrawTests
         Assert.Equal("Sketch : CAR", preview.Name);
         Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.SKETCH), preview.Transform.Parent);
         Assert.Equal(new Vector3(0.02f, -6.82f, 0f), preview.Transform.Position);
-        Assert.Equal(SketchBed.Type, preview.GetComponent<Inkblade.Game.Sketch>()!.SketchType);
+        Assert.Equal(SketchBed.Type, preview.GetComponent<Inkblade.Game.Draw.Sketch>()!.SketchType);
         var colliders = preview.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.Equal(SketchBed.CheckCount + 1, colliders.Count);
         Assert.All(colliders, c => Assert.False(c.Enabled));

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// What every enemy behaviour shares: guarded steps along the duel line, the attack start, the range test

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The decision cycle the C and D behaviours share: at twice the weapon's reach, swing, then walk for d

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.Palette;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using static Inkblade.Game.Content.Palette;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The utility templates: floating interface texts that pop, climb and fade, the flying coin, the

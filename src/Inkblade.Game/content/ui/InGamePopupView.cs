@@ -1,7 +1,12 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The battle screen as laid out on the canvas: the battle HUD along the top, the drag area over the

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The home and drawing screen on the canvas. Everything is placed in design pixels from the lower-left

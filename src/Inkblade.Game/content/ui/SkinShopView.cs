@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The skin shop's screen: a header with the close button and the coins, a window onto the turning
