@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Battle;
@@ -10,6 +9,8 @@ namespace Inkblade.Game.Battle;
 /// </summary>
 public sealed class AnimationEventListener : Component
 {
+    private IBattleStage? Stage => Host.Managers.Find<IBattleStage>();
+
     public CharacterBase? character;
 
     protected override void Start()
@@ -52,6 +53,6 @@ public sealed class AnimationEventListener : Component
             character = GetComponentInParent<CharacterBase>();
         }
         c = character!;
-        return character && GameManager.Existing is { gameState: E_GAME_STATE.BATTLE };
+        return character && Stage is { gameState: E_GAME_STATE.BATTLE };
     }
 }

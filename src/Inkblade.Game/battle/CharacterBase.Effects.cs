@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Inkblade.Engine;
-using Inkblade.Game.Content;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;
 
@@ -68,7 +66,7 @@ public abstract partial class CharacterBase
             number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);
             GameObject.Destroy(number.GameObject, HitCountTextTime);
             // The small "HIT" goes with its number: alone it would read as a stray word.
-            if (GameUtility.GetFindChildTransform(text.Transform, UtilityTemplates.HitLabelName) is { } label)
+            if (GameUtility.GetFindChildTransform(text.Transform, SceneNames.HitLabel) is { } label)
             {
                 GameObject.Destroy(label.GameObject, HitCountTextTime);
             }
@@ -83,7 +81,7 @@ public abstract partial class CharacterBase
     partial void ShowBonusCoinGetUI()
     {
         // The battle screen keeps the running total in its corner as well.
-        GameManager.Existing?.GetInGamePopup()?.ShowBonusCoinGetUI(true);
+        Stage?.ShowBonusCoinTotal();
         if (bonusCoinUI)
         {
             GameObject.Destroy(bonusCoinUI);
@@ -98,7 +96,7 @@ public abstract partial class CharacterBase
     /// <summary>Coins a bonus stage pays for what this fighter has done so far.</summary>
     public int GetBonusCoin()
     {
-        int perHit = GameManager.Existing?.stageData?.clearCoin ?? 0;
+        int perHit = Stage?.stageData?.clearCoin ?? 0;
         int links = this is Player player ? player.GetAccLinkCount() : 0;
         return perHit * attackCount + links * Const.BONUS_COIN_LINK_VALUE;
     }
@@ -106,7 +104,7 @@ public abstract partial class CharacterBase
     /// <summary>The fighter this one fights: the texts of a hit stand over it.</summary>
     private CharacterBase? Opponent()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         return gm is null ? null : GetCharacterType() == E_CHARACTER_TYPE.PLAYER ? gm.GetEnemy() : gm.GetPlayer();
     }
 
@@ -141,9 +139,9 @@ public abstract partial class CharacterBase
     }
 
     /// <summary>Canvas point over <paramref name="fighter"/>'s head; null when there is no battle camera or it is behind it.</summary>
-    private static Vector2? ScreenPointOver(CharacterBase? fighter, Canvas canvas)
+    private Vector2? ScreenPointOver(CharacterBase? fighter, Canvas canvas)
     {
-        var camera = GameManager.Existing?.GetCamera(E_CAMERA_TYPE.GAME);
+        var camera = Stage?.GetCamera(E_CAMERA_TYPE.GAME);
         if (fighter is null || camera is null)
         {
             return null;
@@ -161,7 +159,7 @@ public abstract partial class CharacterBase
     /// <summary>The canvas layer of the battle texts, made over the whole scene canvas on first use.</summary>
     private Transform? HitTextLayer(out Canvas? canvas)
     {
-        canvas = GameObject.Find(GameScene.CanvasName)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
+        canvas = GameObject.Find(SceneNames.Canvas)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
         if (canvas is null)
         {
             return null;
@@ -181,5 +179,5 @@ public abstract partial class CharacterBase
 
     /// <summary>The text a creator rewrites inside a utility object.</summary>
     private static Text? FindText(GameObject obj) =>
-        GameUtility.GetFindChildTransform(obj.Transform, UtilityTemplates.TextName)?.GameObject.GetComponent<Text>();
+        GameUtility.GetFindChildTransform(obj.Transform, SceneNames.UtilityText)?.GameObject.GetComponent<Text>();
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Battle;
@@ -16,6 +15,9 @@ namespace Inkblade.Game.Battle;
 /// </summary>
 public abstract partial class CharacterBase : Component
 {
+    /// <summary>The stage this fighter fights on; none in a bed that has no flow.</summary>
+    protected IBattleStage? Stage => Host.Managers.Find<IBattleStage>();
+
     /// <summary>The colour property every skinned body material tints with.</summary>
     public const string SKIN_COLOR_PROPERTY = "Color_FEA156F";
 
@@ -330,7 +332,7 @@ public abstract partial class CharacterBase : Component
 
     // ---- attack windows (animation events) ------------------------------------------------------
 
-    private static bool InBattle => GameManager.Existing is { } gm && gm.gameState == E_GAME_STATE.BATTLE;
+    private bool InBattle => Stage is { } gm && gm.gameState == E_GAME_STATE.BATTLE;
 
     /// <summary>Opens the damage window of this swing.</summary>
     public void DamageCheckStart()
@@ -439,7 +441,7 @@ public abstract partial class CharacterBase : Component
         return Const.COUNT_DAMAGE_FACTOR;
     }
 
-    private bool IsFightingWithSummon() => this is Player player ? player.hasSummonWeapon : GameManager.Existing?.IsWeaponSummon == true;
+    private bool IsFightingWithSummon() => this is Player player ? player.hasSummonWeapon : Stage?.IsWeaponSummon == true;
 
     /// <summary>The hit effect and floating text of one hit.</summary>
     public void ShowDamageEffect(E_CHARACTER_TYPE targetType, GameObject target, bool isCounter)
@@ -503,17 +505,17 @@ public abstract partial class CharacterBase : Component
 
     private void ShowPerfectEffet()
     {
-        if (GameManager.Existing is { } gm && gm.IsPerfect())
+        if (Stage is { } gm && gm.IsPerfect())
         {
             ShowPerfectBanner();
         }
     }
 
-    private static void PlayVibrate(E_CHARACTER_TYPE targetType)
+    private void PlayVibrate(E_CHARACTER_TYPE targetType)
     {
         if (targetType == E_CHARACTER_TYPE.ENEMY)
         {
-            GameManager.Existing?.SetVibrate();
+            Stage?.SetVibrate();
         }
     }
 
@@ -569,7 +571,7 @@ public abstract partial class CharacterBase : Component
     /// <summary>Ends the battle: END at once, then the win or loss screen.</summary>
     public void ShowResultPopup(E_CHARACTER_TYPE targetType)
     {
-        if (GameManager.Existing is { } gm)
+        if (Stage is { } gm)
         {
             gm.gameState = E_GAME_STATE.END;
         }
@@ -853,7 +855,7 @@ public abstract partial class CharacterBase : Component
     public void SetMoveType(E_MOVE_TYPE type) => moveType = type;
     public GameObject? GetWeapon() => weapon;
 
-    private static E_STAGE_TYPE StageType => GameManager.Existing?.stageData?.stageType ?? E_STAGE_TYPE.NORMAL;
+    private E_STAGE_TYPE StageType => Stage?.stageData?.stageType ?? E_STAGE_TYPE.NORMAL;
 
     // ---- steps of the effect, sound and popup systems ----------------------------------------------
     // Implemented next to those systems (a CharacterBase.<Topic>.cs file each); unimplemented, they do nothing.
@@ -883,11 +885,11 @@ public abstract partial class CharacterBase : Component
     partial void ShowBonusCoinGetUI();
 
     /// <summary>The perfect-win banner.</summary>
-    partial void ShowPerfectBanner();
+    private void ShowPerfectBanner() => Stage?.ShowPerfectBanner();
 
     /// <summary>The delayed win screen.</summary>
-    partial void ShowWinScreen();
+    private void ShowWinScreen() => Stage?.ShowWinScreen();
 
     /// <summary>The loss screen.</summary>
-    partial void ShowFailScreen();
+    private void ShowFailScreen() => Stage?.ShowFailScreen();
 }

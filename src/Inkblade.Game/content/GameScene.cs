@@ -27,7 +27,7 @@ public static class GameScene
     public static readonly Vector3 BattleCameraHome = new(0f, 0.3f, -18f);
     public static readonly Vector3 BattleCameraHomeEuler = Vector3.Zero;
 
-    public const string CanvasName = "Canvas";
+    public const string CanvasName = SceneNames.Canvas;
 
     public static void Build(EngineHost host)
     {

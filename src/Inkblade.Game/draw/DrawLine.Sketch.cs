@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Draw;
@@ -74,7 +73,7 @@ public sealed partial class DrawLine
 
     public void DestroySketch()
     {
-        if (GameManager.Existing?.IsSketch == true && sketch is not null && sketch)
+        if (Stage?.IsSketch == true && sketch is not null && sketch)
         {
             GameObject.Destroy(sketch.GameObject);
         }
@@ -84,7 +83,7 @@ public sealed partial class DrawLine
 
     partial void UpdateSketchColliderCheck()
     {
-        if (isTouch && GameManager.Existing?.IsSketch == true)
+        if (isTouch && Stage?.IsSketch == true)
         {
             SketchColliderCheck(PointerScreenPosition);
         }
@@ -117,7 +116,7 @@ public sealed partial class DrawLine
         SetMainPopupFeverConditionValue(0f);
     }
 
-    partial void SketchDrawEnd() => GameManager.Existing?.DrawScreenShot();
+    partial void SketchDrawEnd() => Stage?.DrawScreenShot();
 
     // ---- the match ----
 
@@ -203,12 +202,12 @@ public sealed partial class DrawLine
     /// <summary>In a sketch draw the home screen's three-star gauge shows <paramref name="value"/>.</summary>
     public void SetMainPopupFeverConditionValue(float value)
     {
-        if (GameManager.Existing?.IsSketch != true)
+        if (Stage?.IsSketch != true)
         {
             return;
         }
         feverConditionValue = value;
-        ShowFeverCondition(value);
+        Stage?.ShowFeverCondition(value);
     }
 
     /// <summary>
@@ -217,7 +216,7 @@ public sealed partial class DrawLine
     /// </summary>
     public void ResetSummonCompleteLineDraw()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         if (gm is null || gm.gameState != E_GAME_STATE.DRAW || completeLines.Count == 0)
         {
             return;
@@ -225,7 +224,4 @@ public sealed partial class DrawLine
         gm.SetPlayer(0);
         RemoveStrokesFromHeldCopy();
     }
-
-    /// <summary>The home screen's gauge of the sketch draw; the screen fills this in.</summary>
-    partial void ShowFeverCondition(float value);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;
 
@@ -15,6 +14,9 @@ namespace Inkblade.Game.Draw;
 /// </summary>
 public sealed partial class DrawLine : Component
 {
+    /// <summary>The stage the board is drawn for; none in a bed that has no flow.</summary>
+    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+
     /// <summary>Placement of a weapon base on the drawing board: local position, Euler degrees, local scale.</summary>
     public sealed class WeaponBase
     {
@@ -135,24 +137,23 @@ public sealed partial class DrawLine : Component
     public void Init()
     {
         isTouch = false;
-        var gm = GameManager.Existing;
+        var gm = Stage;
         gameCamera = gm?.GetCamera(E_CAMERA_TYPE.GAME);
         drawCamera = gm?.GetCamera(E_CAMERA_TYPE.DRAW);
         ShowWeapon(false);
         SetDrawBG(false);
         weaponPropMask = GameUtility.GetLayerMask("WeaponProp");
         InitSketchMasks();
-        InitPopup();
         InitInk();
     }
 
     public void InitInk()
     {
-        maxInk = remainInk = GameManager.Existing?.UserData.Ink() ?? Const.INK_VALUE;
+        maxInk = remainInk = Stage?.UserData.Ink() ?? Const.INK_VALUE;
         SetInkGage(remainInk, maxInk);
     }
 
-    public void SetInkGage(float minInk, float maxInk) => ShowInkGage(maxInk > 0f ? minInk / maxInk : 0f);
+    public void SetInkGage(float minInk, float maxInk) => Stage?.ShowInkGauge(maxInk > 0f ? minInk / maxInk : 0f);
 
     public bool IsRemainInk() => remainInk > 0f;
 
@@ -194,7 +195,7 @@ public sealed partial class DrawLine : Component
     /// <summary>Each frame: the pointer, then (while a stroke is drawn) the sketch colliders and the stone under the pointer.</summary>
     protected override void Update()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         var pointer = ReadPointer();
         PointerScreenPosition = pointer.Screen;
         if (gm is null)
@@ -306,7 +307,7 @@ public sealed partial class DrawLine : Component
     }
 
     /// <summary>One of press, hold and release a frame, in that order of precedence, while drawing is open.</summary>
-    private void TouchUpdate(GameManager gm, PointerInput pointer)
+    private void TouchUpdate(IDrawStage gm, PointerInput pointer)
     {
         if (gm.gameState != E_GAME_STATE.DRAW || IsSkinShopOpen() || gm.IsWeaponSummon)
         {
@@ -335,15 +336,11 @@ public sealed partial class DrawLine : Component
         }
     }
 
-    private bool IsSkinShopOpen()
-    {
-        bool open = false;
-        CheckSkinShopOpen(ref open);
-        return open;
-    }
+    /// <summary>Drawing stops while the skin shop is open over the board.</summary>
+    private bool IsSkinShopOpen() => Stage?.IsSkinShopOpen() == true;
 
     /// <summary>A press on the board, not on a control over it, with ink left starts a stroke: a dot of two equal points, for 1 ink.</summary>
-    private void TouchStart(GameManager gm, Vector2 screen)
+    private void TouchStart(IDrawStage gm, Vector2 screen)
     {
         if (!(remainInk > 0f))
         {
@@ -390,7 +387,7 @@ public sealed partial class DrawLine : Component
     }
 
     /// <summary>The ink of a stroke: the bonus colour on a bonus stage, black in a sketch draw, else the player's colour.</summary>
-    private static Color StrokeColor(GameManager gm)
+    private static Color StrokeColor(IDrawStage gm)
     {
         if (gm.stageData?.stageType == E_STAGE_TYPE.BONUS)
         {
@@ -438,7 +435,7 @@ public sealed partial class DrawLine : Component
             return;
         }
         isTouch = false;
-        var gm = GameManager.Existing;
+        var gm = Stage;
         var stroke = cloneLineObject;
         if (stroke && lineRenderer is not null && stroke!.GetComponent<StrokeCollider>() is { } collider)
         {
@@ -451,7 +448,7 @@ public sealed partial class DrawLine : Component
         }
         CopyPreview();
         DrawEndCheck();
-        var player = gm?.GetPlayer();
+        var player = gm?.GetWeaponHolder();
         if (player is not null)
         {
             player.IsAttackAni = true;
@@ -468,7 +465,7 @@ public sealed partial class DrawLine : Component
     /// <summary>A sketch draw is measured after every stroke; otherwise the stats follow the links.</summary>
     private void DrawEndCheck()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         if (gm is null)
         {
             return;
@@ -612,7 +609,7 @@ public sealed partial class DrawLine : Component
         {
             return;
         }
-        var gm = GameManager.Existing;
+        var gm = Stage;
         gm?.OutlineSetting(collider.GameObject, Const.OUTLINE_WITDH);
         gm?.SetWeaponBaseLink(collider.GameObject);
         gm?.SetPropLink(collider.GameObject, true);
@@ -627,7 +624,7 @@ public sealed partial class DrawLine : Component
     /// <summary>The drawing starts over: full ink, no strokes, no links, the bare base in the player's hand.</summary>
     public void ResetLineDraw()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         if (gm is null || gm.gameState != E_GAME_STATE.DRAW || completeLines.Count == 0)
         {
             return;
@@ -672,7 +669,7 @@ public sealed partial class DrawLine : Component
             }
         }
         drawAfterColliders.Clear();
-        var gm = GameManager.Existing;
+        var gm = Stage;
         foreach (var c in weaponPropColliders)
         {
             if (c)
@@ -783,8 +780,8 @@ public sealed partial class DrawLine : Component
         useCompleteGroup = copy;
         FitHeldHitBox(copy, withStrokes: true);
 
-        var gm = GameManager.Existing;
-        var player = gm?.GetPlayer();
+        var gm = Stage;
+        var player = gm?.GetWeaponHolder();
         bool summoned = gm?.IsWeaponSummon ?? false;
         if (player is null)
         {
@@ -798,8 +795,7 @@ public sealed partial class DrawLine : Component
                 player.SetBool(E_ANIMATION_TYPE.ATTACK, false);
                 player.SetBool(E_ANIMATION_TYPE.IDLE, false);
             }
-            player.propIndex = propIndex;
-            player.SetWeaponData(copy, weaponType, Const.DRAW_WEAPON_SCALE);
+            player.SetWeaponData(copy, weaponType, propIndex, Const.DRAW_WEAPON_SCALE);
             if (!summoned)
             {
                 player.SetBool(E_ANIMATION_TYPE.IDLE, true);
@@ -832,9 +828,4 @@ public sealed partial class DrawLine : Component
 
     partial void ResetSketchColliders();
     partial void ResetSketchChecks();
-    partial void InitPopup();
-    partial void ShowInkGage(float fill);
-
-    /// <summary>Drawing stops while the skin shop is open over the board.</summary>
-    partial void CheckSkinShopOpen(ref bool open);
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.Draw;
 
@@ -10,6 +9,8 @@ namespace Inkblade.Game.Draw;
 /// </summary>
 public sealed class SketchScreenShot : Component
 {
+    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+
     /// <summary>A rectangle of whole screen pixels, (X, Y) its lower-left corner.</summary>
     public readonly record struct PixelRect(int X, int Y, int Width, int Height);
 
@@ -82,7 +83,7 @@ public sealed class SketchScreenShot : Component
         }
         lastCapture = texture;
         ShowCapture(texture);
-        GameManager.Existing?.CompareSketchTex(texture);
+        Stage?.CompareSketchTex(texture);
     }
 
     private void ShowCapture(Texture2D texture)

@@ -48,6 +48,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     protected override void Awake()
     {
         RegisterAsInstance();
+        OfferToRooms();
         Init();
     }
 

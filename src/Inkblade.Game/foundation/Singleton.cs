@@ -4,7 +4,7 @@ namespace Inkblade.Game.Foundation;
 
 /// <summary>
 /// Base of every manager and generator: one instance per scene, found or created on first use.
-/// The instance lives on the host so parallel hosts (tests) never share managers.
+/// The instance lives in its host's managers, so parallel hosts (tests) never share one.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
@@ -28,21 +28,20 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
             {
                 return null;
             }
-            var found = SingletonRegistry.Get(host, typeof(T)) as T;
-            return found is not null && found ? found : null;
+            return host.Managers.Find<T>();
         }
     }
 
     private static T GetOrCreate(EngineHost host)
     {
-        if (SingletonRegistry.Get(host, typeof(T)) is T existing && existing)
+        if (host.Managers.Find<T>() is { } existing)
         {
             return existing;
         }
         var found = host.World.FindObjectOfType<T>();
         if (found is not null)
         {
-            SingletonRegistry.Set(host, typeof(T), found);
+            host.Managers.Add(found);
             return found;
         }
         var obj = new GameObject("Controller");
@@ -52,18 +51,18 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     /// <summary>Registers this component as the instance, or removes its whole object when one exists.</summary>
     protected override void Awake()
     {
-        var current = SingletonRegistry.Get(Host, typeof(T));
-        if (current is not null && current && !ReferenceEquals(current, this))
+        var current = Host.Managers.Find<T>();
+        if (current is not null && !ReferenceEquals(current, this))
         {
             GameObject.Destroy(GameObject);
             return;
         }
-        SingletonRegistry.Set(Host, typeof(T), this);
+        Host.Managers.Add((T)this);
         OnSingletonAwake();
     }
 
     /// <summary>Makes this component the instance without the duplicate check (the game manager's way).</summary>
-    protected void RegisterAsInstance() => SingletonRegistry.Set(Host, typeof(T), this);
+    protected void RegisterAsInstance() => Host.Managers.Add((T)this);
 
     /// <summary>Initialisation of the one surviving instance.</summary>
     protected virtual void OnSingletonAwake() { }

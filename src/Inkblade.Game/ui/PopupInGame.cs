@@ -178,12 +178,12 @@ public sealed partial class PopupInGame : PopupBase
         }
         // The canvas already maps design pixels onto the letterboxed view, so the template keeps its size.
         if (type == E_UTILITY_TYPE.DAMAGE_HIT
-            && GameUtility.GetFindChildTransform(effect.Transform, UtilityTemplates.TextName)?.GameObject.GetComponent<Text>() is { } number)
+            && GameUtility.GetFindChildTransform(effect.Transform, SceneNames.UtilityText)?.GameObject.GetComponent<Text>() is { } number)
         {
             number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", attackCount);
             GameObject.Destroy(number.GameObject, HitCountTextTime);
             // The small "HIT" under the number goes with it: alone it would read as a stray word.
-            if (GameUtility.GetFindChildTransform(effect.Transform, UtilityTemplates.HitLabelName) is { } label)
+            if (GameUtility.GetFindChildTransform(effect.Transform, SceneNames.HitLabel) is { } label)
             {
                 GameObject.Destroy(label.GameObject, HitCountTextTime);
             }

@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.Battle;
 
@@ -78,7 +77,7 @@ public abstract class EnemyActionPlayerReader : EnemyActionBase
             return;
         }
         flagTimer = 0f;
-        var player = GameManager.Existing?.GetPlayer();
+        var player = Stage?.GetPlayer();
         moveFront = (player?.moveType ?? E_MOVE_TYPE.NONE) switch
         {
             E_MOVE_TYPE.FORWARD => WalksWithPlayer,

@@ -1,0 +1,14 @@
+using Inkblade.Game.Battle;
+using Inkblade.Game.Draw;
+
+namespace Inkblade.Game.Flow;
+
+/// <summary>The flow offers itself to the rooms below it, each under the interface that room owns.</summary>
+public sealed partial class GameManager
+{
+    private void OfferToRooms()
+    {
+        Host.Managers.Add<IBattleStage>(this);
+        Host.Managers.Add<IDrawStage>(this);
+    }
+}
