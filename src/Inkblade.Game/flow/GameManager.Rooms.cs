@@ -1,5 +1,6 @@
 using Inkblade.Game.Battle;
 using Inkblade.Game.Draw;
+using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
 
@@ -10,5 +11,8 @@ public sealed partial class GameManager
     {
         Host.Managers.Add<IBattleStage>(this);
         Host.Managers.Add<IDrawStage>(this);
+        Host.Managers.Add<IScreenFlow>(this);
+        Host.Managers.Add<IShop>(this);
+        Host.Managers.Add<IScreenReports>(this);
     }
 }

@@ -19,8 +19,8 @@ public sealed partial class GameManager : Singleton<GameManager>
     /// <summary>Seconds after a scene start before a pending store review is requested.</summary>
     public const float REVIEW_CHECK_TIME = 0.5f;
 
-    /// <summary>Vibration switch for the whole process; copied from the preference at every start.</summary>
-    public static bool isVibrationFlag = true;
+    /// <summary>The player's vibration switch for this scene; copied from the preference at every start.</summary>
+    public bool isVibrationFlag = true;
 
     public E_GAME_STATE gameState = E_GAME_STATE.HOME;
     public StageData? stageData;

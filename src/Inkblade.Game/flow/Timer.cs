@@ -1,6 +1,7 @@
 using Inkblade.Engine;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
 
@@ -9,7 +10,7 @@ namespace Inkblade.Game.Flow;
 /// drawing, battle and stage lengths for analytics, and the bonus-stage countdown.
 /// Rebuilt with every scene, so only the profile's total outlives an attempt.
 /// </summary>
-public sealed class Timer : Singleton<Timer>
+public sealed class Timer : Singleton<Timer>, IStageClock
 {
     internal float playTime;
     internal float drawTime;
@@ -23,6 +24,8 @@ public sealed class Timer : Singleton<Timer>
 
     /// <summary>Brings the clocks into existence; nothing else to set up.</summary>
     public static void Create() => _ = Instance;
+
+    protected override void OnSingletonAwake() => Host.Managers.Add<IStageClock>(this);
 
     public void DrawStart()
     {

@@ -1,6 +1,5 @@
 using Inkblade.Engine;
 using Inkblade.Game.Battle;
-using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.UI;
 
@@ -12,6 +11,8 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public sealed class BattleOverlays : Component
 {
+    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
     public PopupInGame? popup;
 
     /// <summary>Further overlays of the battle screen (the duel's panel, banners), hidden with the rest.</summary>
@@ -61,7 +62,7 @@ public sealed class BattleOverlays : Component
                 }
             }
         }
-        var gm = GameManager.Existing;
+        var gm = Flow;
         if (gm is null)
         {
             return;

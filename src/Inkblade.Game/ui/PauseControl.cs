@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.UI;
@@ -11,6 +10,8 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public sealed class PauseControl : EngineSystem
 {
+    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
     private readonly List<PauseScreen> screens = new();
 
     public PauseControl(EngineHost host) : base(host)
@@ -26,7 +27,7 @@ public sealed class PauseControl : EngineSystem
             {
                 Host.SetPlayerPaused(false);
             }
-            else if (!Host.Paused && GameManager.Existing is { gameState: E_GAME_STATE.BATTLE })
+            else if (!Host.Paused && Flow is { gameState: E_GAME_STATE.BATTLE })
             {
                 Host.SetPlayerPaused(true);
             }

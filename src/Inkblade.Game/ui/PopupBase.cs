@@ -8,6 +8,15 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public abstract class PopupBase : Component, IAndroidBackButton
 {
+    /// <summary>The attempt this screen shows; none in a bed that has no flow.</summary>
+    protected IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
+    protected IShop? Shop => Host.Managers.Find<IShop>();
+
+    protected IScreenReports? Reports => Host.Managers.Find<IScreenReports>();
+
+    protected IStageClock? Clock => Host.Managers.Find<IStageClock>();
+
     /// <summary>One-time set-up of the popup's controls.</summary>
     public virtual void InitUI() { }
 

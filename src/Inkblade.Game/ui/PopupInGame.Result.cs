@@ -19,7 +19,7 @@ public sealed partial class PopupInGame
 
     public void ShowWin()
     {
-        Gm?.SendViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
+        Reports?.SendViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
         ShowTutorialLayer(false);
         ShowHome(false);
         Win();
@@ -98,13 +98,13 @@ public sealed partial class PopupInGame
 
         int before = profile.Coin;
         gm.PlayGameClearSound();
-        gm.StageEndEvent(E_STAGE_END_TYPE.WIN);
+        Reports?.StageEndEvent(E_STAGE_END_TYPE.WIN);
         gm.GameWinCameraMove();
-        gm.AssetEvent(E_ASSET_TYPE.COIN, true, clearCoin, before, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
-        gm.AddCoin(clearCoin);
+        Reports?.AssetEvent(E_ASSET_TYPE.COIN, true, clearCoin, before, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
+        Shop?.AddCoin(clearCoin);
         profile.ClearStage();
         profile.SaveTime();
-        gm.SetNextRewardInkColorType();
+        Shop?.SetNextRewardInkColorType();
 
         SettingNextButton();
         WeaponGetViewCheck();
@@ -317,9 +317,9 @@ public sealed partial class PopupInGame
         {
             NumberCountUp.Run(this, addCoin, clearCoin, clearCoin + bonus);
         }
-        gm.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
+        Reports?.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
             IsBonus ? E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN : E_ASSET_ACTION_TYPE.RV_RESULT_COIN, E_ITEM_TYPE.NONE, 0);
-        gm.AddCoin(bonus);
+        Shop?.AddCoin(bonus);
         NextButtonReposition();
     }
 
@@ -342,7 +342,7 @@ public sealed partial class PopupInGame
     /// <summary>The player is down: tries and the gauge move, nothing is paid.</summary>
     public void ShowFail()
     {
-        Gm?.SetNextRewardInkColorType();
+        Shop?.SetNextRewardInkColorType();
         ShowTutorialLayer(false);
         ShowHome(false);
         Fail();
@@ -370,6 +370,6 @@ public sealed partial class PopupInGame
             profile.Fever += 1;
         }
         profile.CurrentTryCount += 1;
-        Gm?.StageEndEvent(E_STAGE_END_TYPE.FAIL);
+        Reports?.StageEndEvent(E_STAGE_END_TYPE.FAIL);
     }
 }

@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.UI;
 
@@ -8,7 +7,7 @@ public sealed partial class PopupInGame
 {
     partial void BuildStageProgress(ref float width)
     {
-        var data = GameManager.Existing?.stageData;
+        var data = Flow?.stageData;
         if (data is null || stageProgressPivot is null || !stageProgressPivot)
         {
             return;

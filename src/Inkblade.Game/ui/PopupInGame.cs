@@ -4,8 +4,6 @@ using Inkblade.Engine;
 using Inkblade.Game.Battle;
 using Inkblade.Game.Content;
 using Inkblade.Game.Data;
-using Inkblade.Game.Flow;
-using Timer = Inkblade.Game.Flow.Timer;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;
 
@@ -110,8 +108,8 @@ public sealed partial class PopupInGame : PopupBase
             [Const.PROP_ICE_STAGE] = ("NEW ACCESSORY", "FROST STONE", 4),
         };
 
-    private static GameManager? Gm => GameManager.Existing;
-    private static UserInfo? Profile => GameManager.Existing?.userInfo;
+    private IScreenFlow? Gm => Flow;
+    private UserInfo? Profile => Flow?.UserData;
     private bool IsBonus => stageData?.stageType == E_STAGE_TYPE.BONUS;
 
     /// <summary>Battle set-up, once, when the fight opens the popup.</summary>
@@ -132,7 +130,7 @@ public sealed partial class PopupInGame : PopupBase
         stageData = Gm?.stageData;
         ShowStage(!IsBonus);
         Invoke(nameof(InitBonusTimeUI), InitBonusTimeUI, BonusTimeUiDelay);
-        if (IsBonus && Timer.Existing is { } timer)
+        if (IsBonus && Clock is { } timer)
         {
             timer.StartBonusTime();
         }
@@ -149,7 +147,7 @@ public sealed partial class PopupInGame : PopupBase
     /// <summary>The bonus stage's clock: when it runs out the round is won.</summary>
     private void BonusTimeUpdate()
     {
-        if (Gm is not { gameState: E_GAME_STATE.BATTLE } gm || !IsBonus || Timer.Existing is not { } timer)
+        if (Gm is not { gameState: E_GAME_STATE.BATTLE } gm || !IsBonus || Clock is not { } timer)
         {
             return;
         }
@@ -239,7 +237,7 @@ public sealed partial class PopupInGame : PopupBase
         {
             profile.CurrentTryCount += 1;
         }
-        Gm?.StageEndEvent(E_STAGE_END_TYPE.BACK);
+        Reports?.StageEndEvent(E_STAGE_END_TYPE.BACK);
         Gm?.ReviewCheck();
         Gm?.LoadHome();
     }
@@ -260,7 +258,7 @@ public sealed partial class PopupInGame : PopupBase
     {
         if (isTouch)
         {
-            Gm?.ShowReward(IsBonus ? E_ADS_REWARD_TYPE.STAGE_CLEAR_BONUS : E_ADS_REWARD_TYPE.STAGE_CLEAR);
+            Shop?.ShowReward(IsBonus ? E_ADS_REWARD_TYPE.STAGE_CLEAR_BONUS : E_ADS_REWARD_TYPE.STAGE_CLEAR);
         }
     }
 

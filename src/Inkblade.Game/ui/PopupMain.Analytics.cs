@@ -4,5 +4,5 @@ namespace Inkblade.Game.UI;
 
 public sealed partial class PopupMain
 {
-    partial void ReportDrawEnd(E_DRAW_END_TYPE endType) => Gm?.DrawEndEvent(endType);
+    partial void ReportDrawEnd(E_DRAW_END_TYPE endType) => Reports?.DrawEndEvent(endType);
 }

@@ -229,6 +229,6 @@ public sealed partial class PopupMain
             return;
         }
         gm.UserData.IsInkFreeRewardView = true;
-        gm.RewardReceivedInk();
+        Shop?.RewardReceivedInk();
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.UI;
@@ -13,7 +12,7 @@ public sealed partial class PopupMain
 
     partial void CreateStageProgress()
     {
-        var data = GameManager.Existing?.stageData;
+        var data = Flow?.stageData;
         if (data is null || stageProgressPivot is null || !stageProgressPivot)
         {
             return;

@@ -129,7 +129,7 @@ public sealed partial class PopupMain
             Host.Log.Info("돈 부족");
             return;
         }
-        gm.BuyUpgrade(t, price);
+        Shop?.BuyUpgrade(t, price);
         SetFreeUpgradeType(t);
         SetUpgradeUI();
         SetCoin();
@@ -186,7 +186,7 @@ public sealed partial class PopupMain
         int before = type != E_UPGRADE_TYPE.MAX ? User?.GetUpgradeLevel(type) ?? 0 : 0;
         if (type != E_UPGRADE_TYPE.MAX)
         {
-            Gm?.FreeUpGrade(type);
+            Shop?.FreeUpGrade(type);
         }
         SetUpgradeUI();
         if (type != E_UPGRADE_TYPE.MAX)
@@ -196,7 +196,7 @@ public sealed partial class PopupMain
         PlayUpgradeEffect();
     }
 
-    private static void PlayUpgradeEffect()
+    private void PlayUpgradeEffect()
     {
         var gm = Gm;
         if (gm is not null)

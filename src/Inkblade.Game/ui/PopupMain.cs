@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Content;
 using Inkblade.Game.Data;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;
 
@@ -115,13 +114,13 @@ public sealed partial class PopupMain : PopupBase
 
     private bool stageProgressBuilt;
 
-    private static GameManager? Gm => GameManager.Existing;
+    private IScreenFlow? Gm => Flow;
 
-    private static UserInfo? User => GameManager.Existing?.UserData;
+    private UserInfo? User => Flow?.UserData;
 
-    private static int CurrentStage => User?.CurrentStage ?? 1;
+    private int CurrentStage => User?.CurrentStage ?? 1;
 
-    private static bool IsBonusStage => GameManager.Existing?.stageData?.stageType == E_STAGE_TYPE.BONUS;
+    private bool IsBonusStage => Flow?.stageData?.stageType == E_STAGE_TYPE.BONUS;
 
     public override void InitUI()
     {

@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.UI;
@@ -58,7 +57,10 @@ public sealed class PopupOption : PopupBase
     {
         bool wasOn = GameUtility.GetVibrationFlag();
         Store(GameUtility.PREF_VIBRATION, wasOn ? 0 : 1);
-        GameManager.isVibrationFlag = !wasOn;
+        if (Flow is { } flow)
+        {
+            flow.VibrationOn = !wasOn;
+        }
         InitUI();
     }
 

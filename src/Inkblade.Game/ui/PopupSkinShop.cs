@@ -3,7 +3,6 @@ using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Battle;
 using Inkblade.Game.Data;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;
 
@@ -114,7 +113,7 @@ public sealed partial class PopupSkinShop : PopupBase
         if (profile.HaveSkinCheck(id) && profile.GetEquipSkin() != id)
         {
             profile.SetEquipSkin(id);
-            GameManager.Existing?.RefreshPlayerSkin();
+            Shop?.RefreshPlayerSkin();
         }
 
         if (skinObject)
@@ -275,10 +274,10 @@ public sealed partial class PopupSkinShop : PopupBase
             return;
         }
         profile.AddSkin(skin);
-        if (GameManager.Existing is { } gm)
+        if (Flow is { } gm)
         {
-            gm.BuySkin(skin, skinPrice);
-            gm.RefreshAfterSkinPurchase();
+            Shop?.BuySkin(skin, skinPrice);
+            Shop?.RefreshAfterSkinPurchase();
         }
         ReportSkinBought(skin);
         BuySelectSkin((E_PLAYER_TYPE)skin);
@@ -390,7 +389,7 @@ public sealed partial class PopupSkinShop : PopupBase
     }
 
     /// <summary>The attempt's profile; without a game manager the shop shows and does nothing.</summary>
-    private static UserInfo? Profile => GameManager.Existing?.UserData;
+    private UserInfo? Profile => Flow?.UserData;
 
     // Analytics and the video belong to the services; each does nothing until they are built.
     partial void ReportOpened();
