@@ -139,12 +139,4 @@ public sealed partial class Player : CharacterBase, IWeaponHolder
     protected override void OnTriggerStay(Collider other) => DamageCheck<Enemy>(other.GameObject);
 
     private bool InBattleState() => Stage is { gameState: E_GAME_STATE.BATTLE };
-
-    // Steps of the drawing system: the weapon props and the summoned weapons are built there.
-
-    /// <summary>Detaches every unlinked prop under the fighter and lets it fall.</summary>
-    partial void DropUnlinkedProps();
-
-    /// <summary>Creates the summoned weapon of <paramref name="type"/> under <paramref name="holder"/>.</summary>
-    partial void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale);
 }

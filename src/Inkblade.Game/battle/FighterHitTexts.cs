@@ -7,10 +7,10 @@ using Inkblade.Game.Fx;
 namespace Inkblade.Game.Battle;
 
 /// <summary>
-/// The hit feedback that goes through the generators: particle effects in the world, and the floating
-/// hit counter and bonus-coin total on the canvas, placed over the fighter that was hit.
+/// The floating texts of the fighter's hits: the hit counter and the bonus-coin total on the canvas,
+/// placed over the opponent's head as the battle camera sees it.
 /// </summary>
-public abstract partial class CharacterBase
+public sealed class FighterHitTexts
 {
     /// <summary>The canvas child that holds the floating battle texts.</summary>
     public const string HitTextLayerName = "HitTexts";
@@ -27,34 +27,23 @@ public abstract partial class CharacterBase
     /// <summary>Design pixels the bonus-coin total sits above the hit counter, so the two never overlap.</summary>
     public const float BonusCoinTextRaise = 120f;
 
+    private readonly CharacterBase fighter;
+
     // The running bonus-coin total on screen; a new hit replaces it, restarting its pop.
     private GameObject? bonusCoinUI;
 
-    partial void CreateEffectAt(E_EFFECT_TYPE type, Vector3 position, float destroyTime, ref GameObject? created)
-    {
-        created = EffectGenerator.Existing?.CreateEffect(type, position, destroyTime);
-    }
+    public FighterHitTexts(CharacterBase fighter) => this.fighter = fighter;
 
-    partial void CreateAttachedEffect(E_EFFECT_TYPE type, Transform parent, ref GameObject? created)
-    {
-        created = EffectGenerator.Existing?.CreateEffect(type, parent, 0f);
-    }
+    /// <summary>The fighter these texts belong to.</summary>
+    public CharacterBase Owner => fighter;
 
-    partial void CreateEnemyHitEffect(E_ENEMY_TYPE enemyType, Vector3 position, float destroyTime, ref GameObject? created)
-    {
-        created = EffectGenerator.Existing?.CreateEnemyDamageEffect(enemyType, position, destroyTime);
-    }
-
-    partial void CreateSummonHitEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime)
-    {
-        EffectGenerator.Existing?.CreateEffect(type, position, destroyTime);
-    }
+    private IBattleStage? Stage => fighter.Host.Managers.Find<IBattleStage>();
 
     /// <summary>
     /// The hit counter ("x{n}" over "HIT") or the counter text, over the opponent. The counter's number
     /// goes a little before the rest so the label is the last thing seen.
     /// </summary>
-    partial void ShowHitText(E_UTILITY_TYPE type, int count)
+    public void ShowHitText(E_UTILITY_TYPE type, int count)
     {
         var text = CreateCanvasText(type, Vector2.Zero);
         if (text is null)
@@ -78,7 +67,7 @@ public abstract partial class CharacterBase
     /// The bonus stage's coins so far: the stage's coin per hit times the hits landed, plus the linked
     /// props' share, above the gift box. It pops, climbs and fades on its own.
     /// </summary>
-    partial void ShowBonusCoinGetUI()
+    public void ShowBonusCoinGetUI()
     {
         // The battle screen keeps the running total in its corner as well.
         Stage?.ShowBonusCoinTotal();
@@ -89,23 +78,15 @@ public abstract partial class CharacterBase
         bonusCoinUI = CreateCanvasText(E_UTILITY_TYPE.COIN_PROP, new Vector2(0f, BonusCoinTextRaise));
         if (bonusCoinUI is not null && FindText(bonusCoinUI) is { } total)
         {
-            total.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", GetBonusCoin());
+            total.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", fighter.GetBonusCoin());
         }
-    }
-
-    /// <summary>Coins a bonus stage pays for what this fighter has done so far.</summary>
-    public int GetBonusCoin()
-    {
-        int perHit = Stage?.stageData?.clearCoin ?? 0;
-        int links = this is Player player ? player.GetAccLinkCount() : 0;
-        return perHit * attackCount + links * Const.BONUS_COIN_LINK_VALUE;
     }
 
     /// <summary>The fighter this one fights: the texts of a hit stand over it.</summary>
     private CharacterBase? Opponent()
     {
         var gm = Stage;
-        return gm is null ? null : GetCharacterType() == E_CHARACTER_TYPE.PLAYER ? gm.GetEnemy() : gm.GetPlayer();
+        return gm is null ? null : fighter.GetCharacterType() == E_CHARACTER_TYPE.PLAYER ? gm.GetEnemy() : gm.GetPlayer();
     }
 
     /// <summary>
@@ -138,15 +119,15 @@ public abstract partial class CharacterBase
         return text;
     }
 
-    /// <summary>Canvas point over <paramref name="fighter"/>'s head; null when there is no battle camera or it is behind it.</summary>
-    private Vector2? ScreenPointOver(CharacterBase? fighter, Canvas canvas)
+    /// <summary>Canvas point over <paramref name="target"/>'s head; null when there is no battle camera or it is behind it.</summary>
+    private Vector2? ScreenPointOver(CharacterBase? target, Canvas canvas)
     {
         var camera = Stage?.GetCamera(E_CAMERA_TYPE.GAME);
-        if (fighter is null || camera is null)
+        if (target is null || camera is null)
         {
             return null;
         }
-        var t = fighter.Transform;
+        var t = target.Transform;
         var world = t.Position + new Vector3(0f, HitTextHeight * t.LossyScale.Y, 0f);
         var screen = camera.WorldToScreenPoint(world);
         if (screen.Z <= 0f)
@@ -159,7 +140,7 @@ public abstract partial class CharacterBase
     /// <summary>The canvas layer of the battle texts, made over the whole scene canvas on first use.</summary>
     private Transform? HitTextLayer(out Canvas? canvas)
     {
-        canvas = GameObject.Find(SceneNames.Canvas)?.GetComponent<Canvas>() ?? Host.FindObjectOfType<Canvas>();
+        canvas = GameObject.Find(SceneNames.Canvas)?.GetComponent<Canvas>() ?? fighter.Host.FindObjectOfType<Canvas>();
         if (canvas is null)
         {
             return null;
