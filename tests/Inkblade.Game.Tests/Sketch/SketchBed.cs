@@ -106,7 +106,7 @@ internal sealed class SketchBed : IDisposable
         foreach (var p in points)
         {
             var s = Game.WorldToScreenPoint(p);
-            Line.SketchColliderCheck(new Vector2(s.X, s.Y));
+            Line.Trace.SketchColliderCheck(new Vector2(s.X, s.Y));
         }
         Line.SetTouch(false);
     }

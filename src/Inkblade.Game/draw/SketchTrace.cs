@@ -5,9 +5,22 @@ using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Draw;
 
-/// <summary>The sketch draw: tracing a collected sketch, measured after every stroke.</summary>
-public sealed partial class DrawLine
+/// <summary>
+/// The sketch draw: tracing a collected sketch on the board, measured after every stroke. The check
+/// colliders the pointer passes are collected while a stroke is drawn; the capture of the board is compared
+/// with the sketch's silhouette, and the home screen's three-star gauge follows both.
+/// </summary>
+public sealed class SketchTrace
 {
+    private readonly DrawLine board;
+
+    public SketchTrace(DrawLine board) => this.board = board;
+
+    /// <summary>The board this trace belongs to.</summary>
+    public DrawLine Owner => board;
+
+    private IDrawStage? Stage => board.Host.Managers.Find<IDrawStage>();
+
     /// <summary>Ink of a sketch draw: only exact black counts as drawn in the capture.</summary>
     private static readonly Color checkDrawColor = new(0f, 0f, 0f, 1f);
     private static readonly Color checkSketchColor = new(0f, 0f, 0f, 1f);
@@ -48,12 +61,12 @@ public sealed partial class DrawLine
     /// <summary>The three-star gauge's value as last shown (0 to 1).</summary>
     public float FeverConditionValue => feverConditionValue;
 
-    private bool HasSketch() => sketch is not null && sketch;
+    public bool HasSketch() => sketch is not null && sketch;
 
-    partial void InitSketchMasks() => sketchColliderMask = GameUtility.GetLayerMask("SketchCollider");
+    public void InitSketchMasks() => sketchColliderMask = GameUtility.GetLayerMask("SketchCollider");
 
-    /// <summary>The sketch draw begins: count the check colliders, then a bare base (no stones) is handed over.</summary>
-    public void SetSketch(E_WEAPON_BASE_TYPE type, GameObject? sketchObject)
+    /// <summary>The sketch draw begins: the sketch's check colliders are counted and its silhouette kept.</summary>
+    public void SetSketch(GameObject? sketchObject)
     {
         sketch = sketchObject ? sketchObject!.GetComponent<Sketch>() : null;
         if (sketch is not null)
@@ -61,8 +74,6 @@ public sealed partial class DrawLine
             sketchColliderCount = sketch.GetColliderCount();
             sketchTex = sketch.GetTex();
         }
-        SetWeaponBase(type);
-        CopyPreview();
     }
 
     public void SetPreviewSketch(GameObject? sketchObject)
@@ -81,11 +92,12 @@ public sealed partial class DrawLine
 
     // ---- check colliders ----
 
-    partial void UpdateSketchColliderCheck()
+    /// <summary>While a sketch is traced: the check colliders under the pointer are collected.</summary>
+    public void UpdateSketchColliderCheck()
     {
-        if (isTouch && Stage?.IsSketch == true)
+        if (board.IsTouch() && Stage?.IsSketch == true)
         {
-            SketchColliderCheck(PointerScreenPosition);
+            SketchColliderCheck(board.PointerScreenPosition);
         }
     }
 
@@ -95,28 +107,30 @@ public sealed partial class DrawLine
     /// </summary>
     public void SketchColliderCheck(Vector2 screenPoint)
     {
-        if (IsSketchColliderCheck() || gameCamera is null || !gameCamera)
+        var gameCamera = board.GameCamera;
+        if (IsSketchColliderCheck() || gameCamera is null)
         {
             return;
         }
         var ray = gameCamera.ScreenPointToRay(screenPoint);
-        if (Host.Physics.Raycast(ray, out var hit, float.PositiveInfinity, sketchColliderMask) && hit.Collider is { } collider)
+        if (board.Host.Physics.Raycast(ray, out var hit, float.PositiveInfinity, sketchColliderMask) && hit.Collider is { } collider)
         {
-            CheckCollider(SketchColliders, collider);
+            board.CheckCollider(SketchColliders, collider);
         }
     }
 
     public bool IsSketchColliderCheck() => SketchColliders.Count >= sketchColliderCount;
 
-    partial void ResetSketchColliders() => SketchColliders.Clear();
+    public void ResetSketchColliders() => SketchColliders.Clear();
 
-    partial void ResetSketchChecks()
+    public void ResetSketchChecks()
     {
         SummonWeaponCheckConditionReset();
         SetMainPopupFeverConditionValue(0f);
     }
 
-    partial void SketchDrawEnd() => Stage?.DrawScreenShot();
+    /// <summary>A stroke of a sketch draw ended: the capture and comparison follow.</summary>
+    public void SketchDrawEnd() => Stage?.DrawScreenShot();
 
     // ---- the match ----
 
@@ -208,20 +222,5 @@ public sealed partial class DrawLine
         }
         feverConditionValue = value;
         Stage?.ShowFeverCondition(value);
-    }
-
-    /// <summary>
-    /// After a summon, in DRAW with at least one stroke: the stats follow the summon, and the held copy
-    /// keeps only the bare base (the strokes go).
-    /// </summary>
-    public void ResetSummonCompleteLineDraw()
-    {
-        var gm = Stage;
-        if (gm is null || gm.gameState != E_GAME_STATE.DRAW || completeLines.Count == 0)
-        {
-            return;
-        }
-        gm.SetPlayer(0);
-        RemoveStrokesFromHeldCopy();
     }
 }
