@@ -87,12 +87,7 @@ public sealed partial class PopupInGame
         CoinNumAni(clearCoin);
 
         ShowStageProgress(true);
-        float width = 0f;
-        BuildStageProgress(ref width);
-        if (stageFrame && width > 0f)
-        {
-            stageFrame!.SizeDelta = new System.Numerics.Vector2(width, stageFrame.SizeDelta.Y);
-        }
+        BuildStageProgress();
 
         SetRewardValue();
 
@@ -112,9 +107,6 @@ public sealed partial class PopupInGame
 
     /// <summary>A normal or boss stage pays its coins; a bonus round pays per hit and per linked stone.</summary>
     public int CalcClearCoin() => IsBonus ? BonusCoin() : stageData?.clearCoin ?? 0;
-
-    /// <summary>The bar of the stages around this one (built by the progress bar's own code); sets its width.</summary>
-    partial void BuildStageProgress(ref float width);
 
     public void SetRewardValue()
     {

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Battle;
-using Inkblade.Game.Content;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;

@@ -63,11 +63,11 @@ public sealed partial class PopupMain
         SetText(textShopFreeGain[i], gain);
         if (upgradePriceBadge[i] is { } badge)
         {
-            badge.Color = atMax ? UiKit.AccentDark : UiKit.Ink;
+            badge.Color = atMax ? upgradeBadgeMaxColor : upgradeBadgeColor;
         }
         if (textShopPrice[i] is { } price)
         {
-            price.Color = atMax ? UiKit.White : UiKit.Accent;
+            price.Color = atMax ? Color.White : upgradePriceColor;
             // Centred between the stars at the last level; beside the coin otherwise.
             price.RectTransform.Stretch(atMax ? 0f : 30f, 0f, atMax ? 0f : 6f, 0f);
         }
@@ -76,7 +76,7 @@ public sealed partial class PopupMain
         if (upgradeBtn[i] is { } button)
         {
             // Out of reach a card greys; at its last level it keeps its trophy colours.
-            button.DisabledColor = atMax ? UiKit.White : UpgradeOutOfReachTint;
+            button.DisabledColor = atMax ? Color.White : UpgradeOutOfReachTint;
         }
     }
 

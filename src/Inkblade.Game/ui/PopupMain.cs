@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkblade.Engine;
-using Inkblade.Game.Content;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Fx;
@@ -48,10 +47,14 @@ public sealed partial class PopupMain : PopupBase
     public Text?[] textShopFreeLv = new Text?[4];
     public Text?[] textShopPrice = new Text?[4];
     public Image?[] upgradeFace = new Image?[4];
-    public Color upgradeSprite = UiKit.Paper;
-    public Color upgradeSpriteGray = UiKit.PaperShade;
+    public Color upgradeSprite = Color.White;
+    public Color upgradeSpriteGray = Color.White;
     /// <summary>The face of an upgrade at its last level: a trophy, not a card out of reach.</summary>
-    public Color upgradeSpriteMax = UiKit.MaxGold;
+    public Color upgradeSpriteMax = Color.White;
+    /// <summary>The price strip and the price of a buy card, below and at the last level (the builder's palette).</summary>
+    public Color upgradeBadgeColor = Color.White;
+    public Color upgradeBadgeMaxColor = Color.White;
+    public Color upgradePriceColor = Color.White;
     /// <summary>What each upgrade gives now, on the buy card and on the video card.</summary>
     public Text?[] textShopValue = new Text?[4];
     public Text?[] textShopFreeValue = new Text?[4];
@@ -111,6 +114,9 @@ public sealed partial class PopupMain : PopupBase
     public Text? awayValue;
     public Text? awayNote;
     public UiPulse? awayPulse;
+
+    /// <summary>Makes the stage progress bar; the scene's builder provides it.</summary>
+    public IStageProgressMaker? stageProgressMaker;
 
     private bool stageProgressBuilt;
 
@@ -340,7 +346,7 @@ public sealed partial class PopupMain : PopupBase
     /// <summary>Leaves the drawing for the home screen (a fresh attempt).</summary>
     public void OnTouchHome()
     {
-        ReportDrawEnd(E_DRAW_END_TYPE.BACK);
+        Reports?.DrawEndEvent(E_DRAW_END_TYPE.BACK);
         Gm?.LoadHome();
     }
 
@@ -348,7 +354,7 @@ public sealed partial class PopupMain : PopupBase
     public void OnTouchFight()
     {
         Hide();
-        ReportDrawEnd(E_DRAW_END_TYPE.FIGHT);
+        Reports?.DrawEndEvent(E_DRAW_END_TYPE.FIGHT);
         Gm?.GameStart();
     }
 
@@ -406,20 +412,9 @@ public sealed partial class PopupMain : PopupBase
         return layer.Transform;
     }
 
-    // Steps of services and screens built elsewhere; each does nothing until they exist.
-
-    /// <summary>The stage progress bar under the stage label, built once the screen's size is known.</summary>
-    partial void CreateStageProgress();
-
-    /// <summary>The cross-promotion banner of the home screen.</summary>
-    partial void ShowCrossBanner(bool show);
-
-    /// <summary>The draw-end report (fight or back).</summary>
-    partial void ReportDrawEnd(E_DRAW_END_TYPE endType);
-
-    /// <summary>A rewarded video asked for; its reward comes back through the game manager.</summary>
-    private partial bool RequestRewardVideo(E_ADS_REWARD_TYPE type);
+    /// <summary>A rewarded video asked for; its reward comes back through the flow.</summary>
+    private bool RequestRewardVideo(E_ADS_REWARD_TYPE type) => Shop?.ShowReward(type) == true;
 
     /// <summary>An ad offer shown to the player.</summary>
-    partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement);
+    private void ReportRewardView(E_ADS_PLACEMENT_TYPE placement) => Reports?.SendViewRewardLog(placement);
 }

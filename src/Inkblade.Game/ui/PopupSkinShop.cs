@@ -13,7 +13,7 @@ namespace Inkblade.Game.UI;
 /// price rises with every skin bought, and a button that pays coins for a watched video. Tapping an owned
 /// skin wears it at once; a skin not owned is only previewed, and can only come from the random purchase.
 /// </summary>
-public sealed partial class PopupSkinShop : PopupBase
+public sealed class PopupSkinShop : PopupBase
 {
     /// <summary>Coins a single video can send flying at most.</summary>
     public const int MAX_EFFECT_COIN_COUNT = 15;
@@ -49,6 +49,10 @@ public sealed partial class PopupSkinShop : PopupBase
     public RectTransform? coinBegin;
     public RectTransform? coinTarget;
 
+    /// <summary>The strip under a tile's bonus: one colour for a skin that adds a stat, one for a skin that adds none.</summary>
+    public Color bonusBackColor = Color.White;
+    public Color noBonusBackColor = Color.White;
+
     /// <summary>Degrees a second the preview model turns.</summary>
     public float previewTurnSpeed = 60f;
 
@@ -67,7 +71,10 @@ public sealed partial class PopupSkinShop : PopupBase
         // Opened over the home screen: it draws above everything else on the canvas.
         Transform.SetAsLastSibling();
         isTouch = true;
-        ReportOpened();
+        if (Flow is not null)
+        {
+            Analytics.Opened();
+        }
         if (Profile is { } profile)
         {
             BuySelectSkin((E_PLAYER_TYPE)profile.GetEquipSkin());
@@ -97,7 +104,7 @@ public sealed partial class PopupSkinShop : PopupBase
 
     public void SelectSkin(E_PLAYER_TYPE type)
     {
-        ReportSkinClicked(type);
+        Analytics.SkinClicked(type);
         BuySelectSkin(type);
     }
 
@@ -199,7 +206,7 @@ public sealed partial class PopupSkinShop : PopupBase
                 tile.skinBonus.Value = BonusText(data.GetSkinData(id));
                 if (tile.skinBonusBack is not null)
                 {
-                    tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? UiKit.Muted : UiKit.Go;
+                    tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? noBonusBackColor : bonusBackColor;
                 }
             }
             tile.skinSelect?.SetActive(id == (int)selectType);
@@ -279,7 +286,7 @@ public sealed partial class PopupSkinShop : PopupBase
             Shop?.BuySkin(skin, skinPrice);
             Shop?.RefreshAfterSkinPurchase();
         }
-        ReportSkinBought(skin);
+        Analytics.SkinBought(skin);
         BuySelectSkin((E_PLAYER_TYPE)skin);
         RefeshUI();
     }
@@ -316,7 +323,8 @@ public sealed partial class PopupSkinShop : PopupBase
     {
         if (isTouch)
         {
-            WatchCoinVideo();
+            // The coins come back through the flow when the video is watched.
+            Shop?.ShowReward(E_ADS_REWARD_TYPE.SKIN_POPUP);
         }
     }
 
@@ -326,7 +334,7 @@ public sealed partial class PopupSkinShop : PopupBase
         {
             return;
         }
-        ReportClosed();
+        Analytics.Closed();
         Hide();
     }
 
@@ -391,10 +399,6 @@ public sealed partial class PopupSkinShop : PopupBase
     /// <summary>The attempt's profile; without a game manager the shop shows and does nothing.</summary>
     private UserInfo? Profile => Flow?.UserData;
 
-    // Analytics and the video belong to the services; each does nothing until they are built.
-    partial void ReportOpened();
-    partial void ReportSkinClicked(E_PLAYER_TYPE type);
-    partial void ReportSkinBought(int skin);
-    partial void ReportClosed();
-    partial void WatchCoinVideo();
+    /// <summary>The shop's reports, through the attempt's analytics.</summary>
+    private SkinShopReports Analytics => new(Reports);
 }

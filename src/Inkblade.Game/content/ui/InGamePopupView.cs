@@ -29,6 +29,7 @@ public static partial class PopupScene
         // Hidden before the popup exists, so its set-up waits for the fight's first Open.
         root.GameObject.SetActive(false);
         var popup = root.GameObject.AddComponent<PopupInGame>();
+        popup.stageProgressMaker = StageProgressMaker.Instance;
         var overlays = root.GameObject.AddComponent<BattleOverlays>();
         overlays.popup = popup;
 
