@@ -6,57 +6,17 @@ using Inkblade.Game.Foundation;
 namespace Inkblade.Game.UI;
 
 /// <summary>
-/// What each upgrade card says it buys: the upgrade's effect now (from its table row at the current
-/// level) and what the next level adds; a free level paid by a video counts the effect up to its new
-/// value so the player sees what changed.
+/// The value lines of the upgrade cards (see <see cref="UpgradeFigures"/>): a free level paid by a video
+/// counts the effect up to its new value so the player sees what changed.
 /// </summary>
 public sealed partial class PopupMain
 {
-    /// <summary>The upgrade's effect at <paramref name="level"/> as a number: attack, speed percent, hit points, coins an hour.</summary>
-    public static int UpgradeValue(E_UPGRADE_TYPE t, int level) => t switch
-    {
-        E_UPGRADE_TYPE.ATTACK => DataManager.Instance.GetAttackValue(level),
-        E_UPGRADE_TYPE.SPEED => DataManager.Instance.GetSpeedAmount(level),
-        E_UPGRADE_TYPE.HP => DataManager.Instance.GetHP(level),
-        E_UPGRADE_TYPE.OFF_COIN => DataManager.Instance.GetOffCoinData(level)?.value ?? 0,
-        _ => 0,
-    };
-
-    /// <summary>A value as its card shows it: "14", "+3%" for speed, "18/h" for income.</summary>
-    public static string UpgradeValueText(E_UPGRADE_TYPE t, int value)
-    {
-        string n = value.ToString(CultureInfo.InvariantCulture);
-        return t switch
-        {
-            E_UPGRADE_TYPE.SPEED => "+" + n + "%",
-            E_UPGRADE_TYPE.OFF_COIN => n + "/h",
-            _ => n,
-        };
-    }
-
-    /// <summary>What one more level adds, as its card shows it ("+2", "+1%", "+4/h"); empty at the last level.</summary>
-    public static string UpgradeGainText(E_UPGRADE_TYPE t, int level)
-    {
-        if (DataManager.Instance.GetUpgradePrice(t, level) <= 0)
-        {
-            return "";
-        }
-        int gain = UpgradeValue(t, level + 1) - UpgradeValue(t, level);
-        string n = (gain >= 0 ? "+" : "") + gain.ToString(CultureInfo.InvariantCulture);
-        return "▲ " + t switch
-        {
-            E_UPGRADE_TYPE.SPEED => n + "%",
-            E_UPGRADE_TYPE.OFF_COIN => n + "/h",
-            _ => n,
-        };
-    }
-
     /// <summary>The value and gain lines of both cards of upgrade <paramref name="t"/>, and the MAX look.</summary>
     private void SetUpgradeValues(E_UPGRADE_TYPE t, int level, bool atMax)
     {
         int i = (int)t;
-        string value = UpgradeValueText(t, UpgradeValue(t, level));
-        string gain = UpgradeGainText(t, level);
+        string value = UpgradeFigures.UpgradeValueText(t, UpgradeFigures.UpgradeValue(t, level));
+        string gain = UpgradeFigures.UpgradeGainText(t, level);
         SetText(textShopValue[i], value);
         SetText(textShopFreeValue[i], value);
         SetText(textShopGain[i], gain);
@@ -87,13 +47,13 @@ public sealed partial class PopupMain
     private void CountUpgradeValue(E_UPGRADE_TYPE t, int fromLevel)
     {
         int i = (int)t;
-        int from = UpgradeValue(t, fromLevel);
-        int to = UpgradeValue(t, fromLevel + 1);
+        int from = UpgradeFigures.UpgradeValue(t, fromLevel);
+        int to = UpgradeFigures.UpgradeValue(t, fromLevel + 1);
         foreach (var text in new[] { textShopValue[i], textShopFreeValue[i] })
         {
             if (text is not null)
             {
-                NumberCountUp.Run(this, text, from, to, v => UpgradeValueText(t, v));
+                NumberCountUp.Run(this, text, from, to, v => UpgradeFigures.UpgradeValueText(t, v));
             }
         }
     }

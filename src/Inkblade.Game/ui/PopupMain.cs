@@ -153,7 +153,7 @@ public sealed partial class PopupMain : PopupBase
         var user = User;
         ShowUpgradeAtkTutorial(CurrentStage == Const.HOME_STAGE && user is not null && user.CurrentTryCount == 0
             && user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) == 0);
-        SetAwayCard();
+        new AwayIncomeCard(this).Set(User, CurrentStage);
     }
 
     /// <summary>The back key changes nothing on this screen.</summary>
