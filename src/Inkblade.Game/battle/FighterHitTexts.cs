@@ -45,11 +45,18 @@ public sealed class FighterHitTexts
     /// </summary>
     public void ShowHitText(E_UTILITY_TYPE type, int count)
     {
-        var text = CreateCanvasText(type, Vector2.Zero);
-        if (text is null)
+        if (CreateCanvasText(type, Vector2.Zero) is { } text)
         {
-            return;
+            WriteHitText(text, type, count);
         }
+    }
+
+    /// <summary>
+    /// Writes the count into a hit text just made and times it: the counter's number (with its small
+    /// "HIT") goes first, the rest after <see cref="HitTextTime"/>.
+    /// </summary>
+    public static void WriteHitText(GameObject text, E_UTILITY_TYPE type, int count)
+    {
         if (type == E_UTILITY_TYPE.DAMAGE_HIT && FindText(text) is { } number)
         {
             number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", count);

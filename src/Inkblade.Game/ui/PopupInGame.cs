@@ -4,7 +4,6 @@ using Inkblade.Engine;
 using Inkblade.Game.Battle;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
-using Inkblade.Game.Fx;
 
 namespace Inkblade.Game.UI;
 
@@ -21,8 +20,8 @@ public sealed partial class PopupInGame : PopupBase
     public const float BonusTimeUiDelay = 1.0f;
     public const float PerfectWinDelay = 1.5f;
     public const float WinDelay = 1.0f;
-    public const float HitCountTextTime = 0.44f;
-    public const float HitTextTime = 0.5f;
+    public const float HitCountTextTime = FighterHitTexts.HitCountTextTime;
+    public const float HitTextTime = FighterHitTexts.HitTextTime;
     public const float CoinFlyTime = 1.0f;
     public const float CoinFlyInterval = 0.1f;
     public const float CoinCountTime = 1.0f;
@@ -162,70 +161,6 @@ public sealed partial class PopupInGame : PopupBase
     public override void OnTouchBackButton() { }
 
     public TouchPad? GetTouchPad() => touchPad;
-
-    // ---- battle feedback ---------------------------------------------------------------------------
-
-    /// <summary>A floating hit or counter text under the effect layer, gone after half a second.</summary>
-    public void CreateDamageEffect(E_UTILITY_TYPE type, int attackCount)
-    {
-        var effect = UtilityGenerator.Existing?.CreateUtility(type, uiEffectParent);
-        if (effect is null)
-        {
-            return;
-        }
-        // The canvas already maps design pixels onto the letterboxed view, so the template keeps its size.
-        if (type == E_UTILITY_TYPE.DAMAGE_HIT
-            && GameUtility.GetFindChildTransform(effect.Transform, SceneNames.UtilityText)?.GameObject.GetComponent<Text>() is { } number)
-        {
-            number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", attackCount);
-            GameObject.Destroy(number.GameObject, HitCountTextTime);
-            // The small "HIT" under the number goes with it: alone it would read as a stray word.
-            if (GameUtility.GetFindChildTransform(effect.Transform, SceneNames.HitLabel) is { } label)
-            {
-                GameObject.Destroy(label.GameObject, HitCountTextTime);
-            }
-        }
-        GameObject.Destroy(effect, HitTextTime);
-    }
-
-    /// <summary>The bonus stage's coins so far, with a pop each time they change.</summary>
-    public void ShowBonusCoinGetUI(bool show)
-    {
-        if (!bonusCoinUI)
-        {
-            return;
-        }
-        bonusCoinUI!.SetActive(show);
-        if (!show)
-        {
-            return;
-        }
-        bonusCoinUI.GetComponent<OneShotPop>()?.Play();
-        if (textBonusCoin)
-        {
-            textBonusCoin!.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", BonusCoin());
-        }
-    }
-
-    /// <summary>Coins of a bonus round: the stage's coin per hit landed, plus ten per linked stone.</summary>
-    private int BonusCoin()
-    {
-        int perHit = stageData?.clearCoin ?? 0;
-        int hits = Gm?.GetPlayer()?.GetAttackCount() ?? 0;
-        int links = Gm?.GetDrawLine()?.GetlinkPropCount() ?? 0;
-        return perHit * hits + links * Const.BONUS_COIN_LINK_VALUE;
-    }
-
-    /// <summary>The perfect label of a full-health win; never on a bonus round.</summary>
-    public void ShowPerfect(bool show)
-    {
-        if (IsBonus || !perfect)
-        {
-            return;
-        }
-        // The canvas already keeps the label inside the letterboxed view.
-        perfect!.SetActive(show);
-    }
 
     // ---- leaving --------------------------------------------------------------------------------
 
