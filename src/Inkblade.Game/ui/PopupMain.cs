@@ -417,4 +417,16 @@ public sealed partial class PopupMain : PopupBase
 
     /// <summary>An ad offer shown to the player.</summary>
     private void ReportRewardView(E_ADS_PLACEMENT_TYPE placement) => Reports?.SendViewRewardLog(placement);
+
+    /// <summary>Coins paid on this screen by a video: the total counts up from the balance before.</summary>
+    public void CountCoinsFrom(int before)
+    {
+        if (textCoin is not null)
+        {
+            NumberCountUp.Run(this, textCoin, before, User?.Coin ?? before);
+        }
+    }
+
+    /// <summary>How an upgrade card out of reach is tinted.</summary>
+    public static readonly Color UpgradeOutOfReachTint = new(0.86f, 0.86f, 0.86f, 1f);
 }
