@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
-using Inkblade.Game.Fx;
 
 namespace Inkblade.Game.Draw;
 
@@ -69,9 +68,6 @@ public sealed class DrawLine : Component
 
     private readonly List<GameObject> completeLines = new();
     private readonly List<Vector2> touchPositions = new();
-    private readonly List<Collider> weaponPropColliders = new();
-    private readonly List<GameObject> drawAfterColliders = new();
-    private int weaponPropMask;
     private int propIndex;
     private float maxInk;
     private float remainInk;
@@ -108,7 +104,7 @@ public sealed class DrawLine : Component
 
     public IReadOnlyList<GameObject> CompleteLines => completeLines;
 
-    public IReadOnlyList<Collider> WeaponPropColliders => weaponPropColliders;
+    public IReadOnlyList<Collider> WeaponPropColliders => Links.WeaponPropColliders;
 
     /// <summary>The copy of the board's weapon the player holds.</summary>
     public GameObject? UseCompleteGroup => Held.Copy;
@@ -119,7 +115,7 @@ public sealed class DrawLine : Component
     public IReadOnlyList<Vector2> TouchPositions => touchPositions;
 
     /// <summary>The stroke triggers still retracing their strokes.</summary>
-    public int MovingTriggerCount => drawAfterColliders.Count(t => t);
+    public int MovingTriggerCount => Links.MovingTriggerCount;
 
     /// <summary>True while a stroke is drawn, scripted pointer frames wait, or a stroke trigger still retraces.</summary>
     public bool IsDrawing => isTouch || releasePending || Pointer.HasQueuedFrames || MovingTriggerCount > 0;
@@ -138,6 +134,7 @@ public sealed class DrawLine : Component
     private BoardPointer? pointer;
     private SketchTrace? trace;
     private HeldWeaponCopy? held;
+    private StoneLinks? links;
 
     /// <summary>The pointer as the board reads it: the real one, or the frames of a queued stroke.</summary>
     public BoardPointer Pointer => pointer is { } p && p.Owner == this ? p : pointer = new BoardPointer(this);
@@ -147,6 +144,9 @@ public sealed class DrawLine : Component
 
     /// <summary>The copy of the board's weapon the player holds.</summary>
     public HeldWeaponCopy Held => held is { } h && h.Owner == this ? h : held = new HeldWeaponCopy(this);
+
+    /// <summary>The stones (and the base) the strokes linked, and the stroke triggers still linking.</summary>
+    public StoneLinks Links => links is { } l && l.Owner == this ? l : links = new StoneLinks(this);
 
     /// <summary>The battle camera, through which the pointer's rays meet the board; null before it is found.</summary>
     public Camera? GameCamera => gameCamera is not null && gameCamera ? gameCamera : null;
@@ -165,7 +165,7 @@ public sealed class DrawLine : Component
         drawCamera = gm?.GetCamera(E_CAMERA_TYPE.DRAW);
         ShowWeapon(false);
         SetDrawBG(false);
-        weaponPropMask = GameUtility.GetLayerMask("WeaponProp");
+        Links.InitMask();
         Trace.InitSketchMasks();
         InitInk();
     }
@@ -241,7 +241,7 @@ public sealed class DrawLine : Component
         }
         if (isTouch)
         {
-            PropRayCheck(pointer.Screen);
+            Links.PropRayCheck(GameCamera, pointer.Screen);
         }
     }
 
@@ -422,7 +422,7 @@ public sealed class DrawLine : Component
         }
         if (gm is not null && !gm.IsSketch)
         {
-            CreateStrokeTrigger();
+            Links.CreateStrokeTrigger(touchPositions);
         }
         StrokeFinished?.Invoke();
     }
@@ -441,34 +441,7 @@ public sealed class DrawLine : Component
         }
         else
         {
-            gm.SetPlayer(weaponPropColliders.Count);
-        }
-    }
-
-    /// <summary>The stroke's trigger, which retraces it after the pointer has gone and links what it passes.</summary>
-    private void CreateStrokeTrigger()
-    {
-        var parent = LayerManager.Existing?.GetGameLayer(E_GAME_LAYER.LINE);
-        var obj = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
-        if (obj is null)
-        {
-            return;
-        }
-        drawAfterColliders.Add(obj);
-        obj.GetComponent<DrawAfterCollider>()?.SearchPosition(touchPositions);
-    }
-
-    /// <summary>The stone (or base) under the pointer, as the battle camera sees it, is linked.</summary>
-    private void PropRayCheck(Vector2 screen)
-    {
-        if (gameCamera is null || !gameCamera || float.IsNaN(screen.X))
-        {
-            return;
-        }
-        var ray = gameCamera.ScreenPointToRay(screen);
-        if (Host.Physics.Raycast(ray, out var hit, float.MaxValue, weaponPropMask))
-        {
-            CheckCollider(weaponPropColliders, hit.Collider);
+            gm.SetPlayer(Links.Count);
         }
     }
 
@@ -533,45 +506,22 @@ public sealed class DrawLine : Component
         }
     }
 
-    public int GetlinkPropCount() => weaponPropColliders.Count;
+    public int GetlinkPropCount() => Links.Count;
 
     /// <summary>How many stones lie on the board's weapon base, linked or not (none on a bare base).</summary>
     public int GetBoardPropCount() => weaponBase ? GameUtility.GetFineChildTransform<WeaponProp>(weaponBase!.Transform).Count : 0;
 
     /// <summary>The stone of every linked collider, in link order (the base itself has none).</summary>
-    public List<WeaponProp> GetPropIndex()
-    {
-        var list = new List<WeaponProp>();
-        foreach (var c in weaponPropColliders)
-        {
-            if (c && c.GameObject.GetComponentInChildren<WeaponProp>(includeInactive: true) is { } prop)
-            {
-                list.Add(prop);
-            }
-        }
-        return list;
-    }
+    public List<WeaponProp> GetPropIndex() => Links.GetPropIndex();
 
     public int GetAccID() => DataManager.Instance.GetAccessoryDataByIndex(propIndex)?.propId ?? 0;
 
     public int GetPropLayoutIndex() => propIndex;
 
     /// <summary>Links one object: outline, text, link flag, then the player's stats follow the link count.</summary>
-    public void CheckCollider(List<Collider> list, Collider collider)
-    {
-        if (list.Contains(collider))
-        {
-            return;
-        }
-        var gm = Stage;
-        gm?.OutlineSetting(collider.GameObject, Const.OUTLINE_WITDH);
-        gm?.SetWeaponBaseLink(collider.GameObject);
-        gm?.SetPropLink(collider.GameObject, true);
-        list.Add(collider);
-        gm?.SetPlayer(weaponPropColliders.Count);
-    }
+    public void CheckCollider(List<Collider> list, Collider collider) => Links.CheckCollider(list, collider);
 
-    public void DrawAfterColliderWeaponProp(Collider collider) => CheckCollider(weaponPropColliders, collider);
+    public void DrawAfterColliderWeaponProp(Collider collider) => Links.Link(collider);
 
     // ---- reset ----
 
@@ -598,7 +548,7 @@ public sealed class DrawLine : Component
         }
         else
         {
-            ClearLinks();
+            Links.ClearLinks();
         }
         touchPositions.Clear();
         Trace.ResetSketchChecks();
@@ -606,35 +556,6 @@ public sealed class DrawLine : Component
         Held.DiscardCopy();
         Held.CopyPreview();
         Held.RemoveStrokesFromHeldCopy();
-    }
-
-    /// <summary>Stroke triggers go, then every linked object loses its outline and its link.</summary>
-    private void ClearLinks()
-    {
-        foreach (var trigger in drawAfterColliders)
-        {
-            if (trigger)
-            {
-                GameObject.Destroy(trigger);
-            }
-        }
-        drawAfterColliders.Clear();
-        var gm = Stage;
-        foreach (var c in weaponPropColliders)
-        {
-            if (c)
-            {
-                gm?.OutlineSetting(c.GameObject, 0f);
-            }
-        }
-        foreach (var c in weaponPropColliders)
-        {
-            if (c)
-            {
-                gm?.SetPropLink(c.GameObject, false);
-            }
-        }
-        weaponPropColliders.Clear();
     }
 
     // ---- the sketch draw ----

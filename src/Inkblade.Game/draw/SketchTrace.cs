@@ -115,7 +115,7 @@ public sealed class SketchTrace
         var ray = gameCamera.ScreenPointToRay(screenPoint);
         if (board.Host.Physics.Raycast(ray, out var hit, float.PositiveInfinity, sketchColliderMask) && hit.Collider is { } collider)
         {
-            board.CheckCollider(SketchColliders, collider);
+            board.Links.CheckCollider(SketchColliders, collider);
         }
     }
 

@@ -5,7 +5,7 @@ namespace Inkblade.Game.Tests.Battle;
 
 /// <summary>
 /// The fighter's and the board's parts belong to the object they were made for: a copy (of a template or
-/// of a live object) never shares the original's knockback, view, animator link or sketch trace, which
+/// of a live object) never shares the original's knockback, view, animator link or sketch trace or stone links, which
 /// would move or measure the original instead.
 /// </summary>
 public class FighterPartsTests : IDisposable
@@ -45,12 +45,13 @@ public class FighterPartsTests : IDisposable
     {
         var original = new GameObject("Board");
         var board = original.AddComponent<DrawLine>();
-        _ = (board.Trace, board.Held, board.Pointer);
+        _ = (board.Trace, board.Held, board.Pointer, board.Links);
         var copy = host.Instantiate(original).GetComponent<DrawLine>()!;
 
         Assert.Same(copy, copy.Trace.Owner);
         Assert.Same(copy, copy.Held.Owner);
         Assert.Same(copy, copy.Pointer.Owner);
+        Assert.Same(copy, copy.Links.Owner);
         Assert.NotSame(board.Trace, copy.Trace);
         copy.QueueStroke(new[] { Vector3.Zero });
         Assert.True(copy.Pointer.HasQueuedFrames);
