@@ -133,9 +133,9 @@ public sealed partial class PopupInGame
         {
             return;
         }
-        ExpectNotice();
+        Notices.ExpectNotice();
         SetNewWeaponText(notice.Title, notice.Name);
-        Invoke(nameof(ShowGetWeapon), () => OfferNotice(() => ShowGetWeapon(true, notice.Image)), GetWeaponDelay);
+        Invoke(nameof(ShowGetWeapon), () => Notices.OfferNotice(() => ShowGetWeapon(true, notice.Image)), GetWeaponDelay);
     }
 
     public void ShowGetWeapon(bool show, int index)
@@ -151,7 +151,7 @@ public sealed partial class PopupInGame
     }
 
     /// <summary>The unlock notice's button: it closes (once it has been open long enough to be seen).</summary>
-    public void OnTouchWeaponGet() => DismissNotice(() => ShowGetWeapon(false, 0));
+    public void OnTouchWeaponGet() => Notices.DismissNotice(() => ShowGetWeapon(false, 0));
 
     /// <summary>A granted video on the win: the offered multiple of the stage's coins, on top of the payment.</summary>
     public void GameAdsReward()

@@ -21,7 +21,7 @@ public sealed partial class PopupInGame
             {
                 profile.AddSketch(rewardSketchIndex);
                 profile.AddNewSketch(rewardSketchIndex);
-                ExpectNotice();
+                Notices.ExpectNotice();
             }
             ShowReawradSketch(true);
             float start = SketchAniPrevSetting();
@@ -73,7 +73,7 @@ public sealed partial class PopupInGame
         yield return new WaitForSeconds(GetSketchDelay);
         if (completed)
         {
-            OfferNotice(() => ShowGetSketch(true));
+            Notices.OfferNotice(() => ShowGetSketch(true));
         }
     }
 
@@ -95,7 +95,7 @@ public sealed partial class PopupInGame
     }
 
     /// <summary>The sketch-collected notice's button: the win panel's sketch turns complete and the notice closes.</summary>
-    public void OnTouchGetSketch() => DismissNotice(() =>
+    public void OnTouchGetSketch() => Notices.DismissNotice(() =>
     {
         imgSketchsBG[rewardSketchIndex]!.SetActive(false);
         imgCompleteSketchs[rewardSketchIndex]!.SetActive(true);
