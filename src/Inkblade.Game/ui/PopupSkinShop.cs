@@ -186,32 +186,41 @@ public sealed class PopupSkinShop : PopupBase
         {
             haveCoin.Value = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-
         var data = DataManager.Instance;
         for (int id = 0; id < skinUI.Length; id++)
         {
-            var tile = skinUI[id];
-            tile.skinNotHave?.SetActive(!profile.HaveSkinCheck(id));
-            tile.skinEquip?.SetActive(profile.GetEquipSkin() == id);
-            if (tile.imgSkin is not null && id < skins.Length)
-            {
-                tile.imgSkin.Sprite = skins[id];
-            }
-            if (tile.skinDsc is not null)
-            {
-                tile.skinDsc.Value = data.GetSkinData(id)?.dsc ?? "";
-            }
-            if (tile.skinBonus is not null)
-            {
-                tile.skinBonus.Value = BonusText(data.GetSkinData(id));
-                if (tile.skinBonusBack is not null)
-                {
-                    tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? noBonusBackColor : bonusBackColor;
-                }
-            }
-            tile.skinSelect?.SetActive(id == (int)selectType);
+            RefreshTile(skinUI[id], id, profile, data);
         }
+        RefreshPurchase(coin, profile, data);
+    }
 
+    /// <summary>One tile: owned or not, worn, its picture, description and bonus, and the selection ring.</summary>
+    private void RefreshTile(SkinTapUI tile, int id, UserInfo profile, DataManager data)
+    {
+        tile.skinNotHave?.SetActive(!profile.HaveSkinCheck(id));
+        tile.skinEquip?.SetActive(profile.GetEquipSkin() == id);
+        if (tile.imgSkin is not null && id < skins.Length)
+        {
+            tile.imgSkin.Sprite = skins[id];
+        }
+        if (tile.skinDsc is not null)
+        {
+            tile.skinDsc.Value = data.GetSkinData(id)?.dsc ?? "";
+        }
+        if (tile.skinBonus is not null)
+        {
+            tile.skinBonus.Value = BonusText(data.GetSkinData(id));
+            if (tile.skinBonusBack is not null)
+            {
+                tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? noBonusBackColor : bonusBackColor;
+            }
+        }
+        tile.skinSelect?.SetActive(id == (int)selectType);
+    }
+
+    /// <summary>The random purchase's price, the video's coins and the buy button, for the skins still to get.</summary>
+    private void RefreshPurchase(int coin, UserInfo profile, DataManager data)
+    {
         if (data.GetSkinObtainData(profile.BuySkinCount) is { } obtain)
         {
             skinPrice = obtain.price;
@@ -225,7 +234,6 @@ public sealed class PopupSkinShop : PopupBase
                 adsCoin.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", obtain.adsCoin);
             }
         }
-
         if (skinBuyButtton is not null)
         {
             bool affordable = coin >= skinPrice;
