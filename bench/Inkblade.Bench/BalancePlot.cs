@@ -1,4 +1,6 @@
 using Inkblade.Game;
+using Inkblade.Game.Autoplay;
+using Inkblade.Game.Foundation;
 using ScottPlot;
 
 namespace Inkblade.Bench;

@@ -1,5 +1,6 @@
 using Inkblade.Engine;
-using Inkblade.Game;
+using Inkblade.Game.App;
+using Inkblade.Game.Foundation;
 
 namespace Inkblade.Bench;
 

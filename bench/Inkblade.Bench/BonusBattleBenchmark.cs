@@ -2,6 +2,10 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.App;
+using Inkblade.Game.Autoplay;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
 namespace Inkblade.Bench;
 

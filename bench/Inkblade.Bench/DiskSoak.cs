@@ -3,6 +3,10 @@ using System.Text;
 using System.Text.Json;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.App;
+using Inkblade.Game.Autoplay;
+using Inkblade.Game.Data;
+using Inkblade.Game.Flow;
 
 namespace Inkblade.Bench;
 

@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.App;
+using Inkblade.Game.Foundation;
 
 namespace Inkblade.Bench;
 

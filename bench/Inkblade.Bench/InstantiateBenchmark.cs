@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
-using Inkblade.Game;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Fx;
 
 namespace Inkblade.Bench;
 

@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.App;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Content;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
 namespace Inkblade.Bench;
 

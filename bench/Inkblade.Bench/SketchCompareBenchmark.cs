@@ -2,6 +2,8 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
 
 namespace Inkblade.Bench;
 

@@ -1,4 +1,5 @@
 using Inkblade.Game;
+using Inkblade.Game.Content;
 
 namespace Inkblade.Bench;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.Data;
 
 namespace Inkblade.Bench;
 

@@ -1,5 +1,6 @@
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.Autoplay;
 
 namespace Inkblade.Desktop;
 

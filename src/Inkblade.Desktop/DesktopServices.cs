@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Game.Services;
 
 namespace Inkblade.Desktop;
 

@@ -82,10 +82,10 @@ public sealed class ProgramTests : IDisposable
         }
 
         string first = Summary(4);
-        Assert.EndsWith("; player " + Inkblade.Game.AutoplaySkill.Draw(4), first);
+        Assert.EndsWith("; player " + Inkblade.Game.Autoplay.AutoplaySkill.Draw(4), first);
         Assert.StartsWith("autoplay: 2 attempt(s), ", first);
-        Assert.EndsWith("; player " + Inkblade.Game.AutoplaySkill.Draw(5), Summary(5));
-        Assert.NotEqual(Inkblade.Game.AutoplaySkill.Draw(4), Inkblade.Game.AutoplaySkill.Draw(5));
+        Assert.EndsWith("; player " + Inkblade.Game.Autoplay.AutoplaySkill.Draw(5), Summary(5));
+        Assert.NotEqual(Inkblade.Game.Autoplay.AutoplaySkill.Draw(4), Inkblade.Game.Autoplay.AutoplaySkill.Draw(5));
         Assert.Equal("", stderr.ToString());
     }
 

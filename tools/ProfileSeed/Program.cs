@@ -1,6 +1,8 @@
 using System.Globalization;
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
 // Writes a save file into a data folder, so that a screen of a later stage can be opened (and
 // photographed) without playing up to it: the stage, coins, gauge, upgrade levels, sketches and the

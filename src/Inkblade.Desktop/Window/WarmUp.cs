@@ -1,7 +1,7 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Inkblade.Engine;
-using Inkblade.Game;
+using Inkblade.Game.App;
 
 namespace Inkblade.Desktop;
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Inkblade.Engine;
+using Inkblade.Game.Autoplay;
+using Inkblade.Game.Data;
 using Raylib_cs;
 
 namespace Inkblade.Desktop;
@@ -43,7 +45,7 @@ public static class WindowRun
         // and the warm-up's duel.
         var icons = Task.Run(WindowIcon.Draw, CancellationToken.None);
         var faces = Task.Run(FontLibrary.Bake, CancellationToken.None);
-        _ = Task.Run(Inkblade.Game.GameSounds.Prepare, CancellationToken.None);
+        _ = Task.Run(Inkblade.Game.Content.GameSounds.Prepare, CancellationToken.None);
         using var stopWarmUp = new CancellationTokenSource();
         var warmUp = Environment.GetEnvironmentVariable(NoWarmUpVariable) == "1" ? Task.CompletedTask : WarmUp.Start(log, stopWarmUp.Token);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -94,7 +96,7 @@ public static class WindowRun
                 pointer = new TapScriptInput(pointer, cl.Taps, Raylib.GetRenderHeight);
             }
             var devices = new DesktopServices.Devices(
-                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.AutoplayInput(pointer) : pointer, audio, vibration, new RaylibScreenCapture(),
+                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.Autoplay.AutoplayInput(pointer) : pointer, audio, vibration, new RaylibScreenCapture(),
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices,
                 analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable), preferences: preferences);
@@ -148,7 +150,7 @@ public static class WindowRun
                 catch (Exception ex)
                 {
                     Raylib.EndDrawing();
-                    string headline = ex is Inkblade.Game.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
+                    string headline = ex is Inkblade.Game.Data.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
                     ShowFatalError(headline, ex.Message, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
                     throw;
                 }

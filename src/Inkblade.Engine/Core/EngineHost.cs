@@ -57,6 +57,9 @@ public sealed class EngineHost : IDisposable
     public void MakeCurrent() => current = this;
 
     public PlatformServices Services { get; }
+
+    /// <summary>The game's managers on this host, each under the type it is asked for by.</summary>
+    public ServiceRegistry Managers { get; } = new();
     public ILog Log => Services.Log;
     public FrameTime Time { get; } = new();
     public RandomSource Random { get; }

@@ -13,6 +13,13 @@ public sealed class Material
 
     private readonly Dictionary<string, Color> colors;
 
+    /// <summary>
+    /// Where the opaque pass groups this material: handed out by the first renderer walk that meets it, in
+    /// the order meshes are met, so the draw order (and so any tie between coplanar faces) never depends on
+    /// object identity hashes, which shift with any unrelated code that asks for one.
+    /// </summary>
+    internal int GroupKey;
+
     /// <param name="name">Shown in logs.</param>
     /// <param name="mainColorProperty">
     /// The property name <see cref="Color"/> reads and writes; skinned parts use their own name for it.

@@ -27,6 +27,7 @@ public sealed class RenderQueueWalker
     private readonly List<TextDrawItem> texts = new();
     private readonly List<ParticleSystem> particles = new();
     private readonly Vector4[] planes = new Vector4[6];
+    private int lastGroupKey;
 
     public RenderQueueWalker(EngineHost host)
     {
@@ -85,6 +86,10 @@ public sealed class RenderQueueWalker
             }
             r.MarkDrawn(frame);
             var material = r.SharedMaterial;
+            if (material is not null && material.GroupKey == 0)
+            {
+                material.GroupKey = ++lastGroupKey;
+            }
             meshes.Add(new MeshDrawItem(r, mesh, material, world, anyOutline ? FindOutline(r.Transform) : null,
                 Vector3.Transform(world.Translation, view).Z));
         }
@@ -164,7 +169,7 @@ public sealed class RenderQueueWalker
         if (!ta)
         {
             // Opaque: group by material to cut state changes; near first helps early depth rejection.
-            int byMaterial = (a.Material?.GetHashCode() ?? 0).CompareTo(b.Material?.GetHashCode() ?? 0);
+            int byMaterial = (a.Material?.GroupKey ?? 0).CompareTo(b.Material?.GroupKey ?? 0);
             return byMaterial != 0 ? byMaterial : a.ViewDepth.CompareTo(b.ViewDepth);
         }
         int byOrder = a.Material!.RenderOrder.CompareTo(b.Material!.RenderOrder);

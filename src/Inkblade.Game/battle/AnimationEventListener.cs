@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// Sits on the animated model and hands the attack clips' events to the fighter above it. Each event acts
@@ -8,6 +9,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class AnimationEventListener : Component
 {
+    private IBattleStage? Stage => Host.Managers.Find<IBattleStage>();
+
     public CharacterBase? character;
 
     protected override void Start()
@@ -50,6 +53,6 @@ public sealed class AnimationEventListener : Component
             character = GetComponentInParent<CharacterBase>();
         }
         c = character!;
-        return character && GameManager.Existing is { gameState: E_GAME_STATE.BATTLE };
+        return character && Stage is { gameState: E_GAME_STATE.BATTLE };
     }
 }

@@ -1,45 +1,26 @@
 using System.Collections;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
-/// What both fighters do alike: stats, animation flags, the end of an attack clip, the damage check that
-/// turns a weapon contact into a hit, the counter bonus, hit feedback (blink, shake, knockback), the pinch
-/// state, the hit-point bar, weapon holders and the end of the battle. Effects, floating texts, sounds and
-/// result screens belong to other systems and are reached through the partial steps at the bottom; a step
-/// that nobody implements does nothing, as a missing scene object would.
+/// What both fighters do alike: stats, hit points and damage (the damage check that turns a weapon contact
+/// into a hit, the counter bonus, the pinch state), the attack windows, weapon holders and the end of the
+/// battle. Its parts carry the rest: <see cref="Animation"/> the animator link, <see cref="KnockBack"/> the
+/// arc of a hit, <see cref="View"/> the bar, blink, shake, effects and sounds, <see cref="HitTexts"/> the
+/// floating texts. The result and the banners are the stage's (<see cref="IBattleStage"/>).
 /// </summary>
-public abstract partial class CharacterBase : Component
+public abstract class CharacterBase : Component
 {
-    /// <summary>The colour property every skinned body material tints with.</summary>
-    public const string SKIN_COLOR_PROPERTY = "Color_FEA156F";
+    /// <summary>The stage this fighter fights on; none in a bed that has no flow.</summary>
+    protected IBattleStage? Stage => Host.Managers.Find<IBattleStage>();
 
-    /// <summary>Knockback arc of one character.</summary>
-    public sealed class KnockBackData
-    {
-        /// <summary>Initial upward speed of the arc: 1.5, or 2.5 on bonus stages.</summary>
-        public float power;
-        public float gravity;
-
-        /// <summary>Arc time since the hit.</summary>
-        public float time;
-
-        /// <summary>World y when the knockback started.</summary>
-        public float startPosY;
-        public bool isKnockBack;
-    }
-
-    public string[] animationParameter = { "isIdle", "isAttack", "isMoveFoward", "isMoveBack", "isWin", "isDeath" };
     public string[] strWeaponBasePoint = { "HammerPoint", "SwordPoint", "SpearPoint", "WandPoint" };
     public string[] strSummonWeaponPoint = { "SummonHammerPoint", "SummonSwordPoint", "SummonSpearPoint" };
-    public string[] strAttackState = { "HammerAttack", "SwordAttack", "SpearAttack", "WandAttack" };
-    public string strAttackSpeedParameter = "AttackSpeed";
-    public string[] strHpDamageAni = { "HpDamagePlayer", "HpDamageEnemy" };
-    public string[] strHpPinchAni = { "HpPinchPlayer", "HpPinchEnemy" };
 
-    public KnockBackData knockBackData = new();
     public GameObject?[] weaponBasePoints = new GameObject?[4];
     public GameObject?[] weaponSummonPoints = new GameObject?[3];
     public int propIndex;
@@ -52,14 +33,10 @@ public abstract partial class CharacterBase : Component
     /// <summary>Seconds the hit effects spawned on the enemy live.</summary>
     public float effectDestroyTime = 4f;
 
-    public List<Color> skinColor = new();
     public GameObject? weapon;
-    public GameObject? hpBarBG;
-    public GameObject? hpBar;
     public GameObject? auraPoint;
     public GameObject? counterEff;
     public GameObject? enemyHitEff;
-    public ClipPlayer? hpAni;
     public Animator? anim;
     public E_WEAPON_BASE_TYPE weaponType;
 
@@ -68,17 +45,6 @@ public abstract partial class CharacterBase : Component
 
     public CharacterData data = new();
 
-    // The skinned body parts, captured once so blink and restore walk them in the same order.
-    private readonly List<Renderer> skinRenderers = new();
-
-    // Animator names built from the tables above, asked for every frame: each is rebuilt only when
-    // the table entry or the weapon it was built for changes.
-    private readonly string?[] parameterNameSource = new string?[6];
-    private readonly E_WEAPON_BASE_TYPE[] parameterNameWeapon = new E_WEAPON_BASE_TYPE[6];
-    private readonly string[] parameterNames = new string[6];
-    private string? attackStateSource;
-    private string attackStateFullName = "";
-
     public bool IsLive { get; set; }
     public bool IsCanDamage { get; set; }
     public bool IsAttackAni { get; set; }
@@ -86,6 +52,28 @@ public abstract partial class CharacterBase : Component
     public bool IsPinch { get; set; }
 
     public E_MOVE_TYPE moveType = E_MOVE_TYPE.NONE;
+
+    // The parts, made by the fighter they belong to: a template's copy makes its own rather than share
+    // the template's (a copy shares plain objects).
+    private FighterAnimator? animation;
+    private FighterKnockBack? knockBack;
+    private FighterView? view;
+    private FighterHitTexts? hitTexts;
+
+    /// <summary>The link to the animator: flags, speeds and the end of an attack clip.</summary>
+    public FighterAnimator Animation => animation is { } a && a.Owner == this ? a : animation = new FighterAnimator(this);
+
+    /// <summary>The arc of a hit that leaves the fighter standing.</summary>
+    public FighterKnockBack KnockBack => knockBack is { } k && k.Owner == this ? k : knockBack = new FighterKnockBack(this);
+
+    /// <summary>The bar, blink, shake, effects and sounds.</summary>
+    public FighterView View => view is { } v && v.Owner == this ? v : view = new FighterView(this);
+
+    /// <summary>The floating texts of a hit over the opponent.</summary>
+    public FighterHitTexts HitTexts => hitTexts is { } h && h.Owner == this ? h : hitTexts = new FighterHitTexts(this);
+
+    /// <summary>The canvas child that holds the floating battle texts.</summary>
+    public const string HitTextLayerName = FighterHitTexts.HitTextLayerName;
 
     // ---- the virtual operations, in slot order --------------------------------------------------
 
@@ -105,11 +93,7 @@ public abstract partial class CharacterBase : Component
     public virtual void Init()
     {
         var stageType = StageType;
-        knockBackData.power = stageType == E_STAGE_TYPE.BONUS ? 2.5f : 1.5f;
-        knockBackData.gravity = 13f;
-        knockBackData.time = 0f;
-        knockBackData.startPosY = 0f;
-        knockBackData.isKnockBack = false;
+        KnockBack.Reset(stageType);
 
         IsLive = true;
         IsCanDamage = false;
@@ -123,14 +107,10 @@ public abstract partial class CharacterBase : Component
             weaponSummonPoints[i] = GameUtility.GetFindChildTransform(Transform, strSummonWeaponPoint[i])?.GameObject;
         }
 
-        hpBarBG = GameUtility.GetFindChildTransform(Transform, "HpBarBG")?.GameObject;
-        hpBar = GameUtility.GetFindChildTransform(Transform, "HpBar")?.GameObject;
-        hpAni = hpBar ? hpBar!.GetComponent<ClipPlayer>() : null;
         auraPoint = GameUtility.GetFindChildTransform(Transform, "pelvis")?.GameObject;
-
         if (auraPoint)
         {
-            CreateAttachedEffect(E_EFFECT_TYPE.COUNTER_STATE, auraPoint!.Transform, ref counterEff);
+            counterEff = View.CreateAttachedEffect(E_EFFECT_TYPE.COUNTER_STATE, auraPoint!.Transform);
         }
         if (counterEff)
         {
@@ -142,19 +122,7 @@ public abstract partial class CharacterBase : Component
             t.LocalPosition += new Vector3(0f, 0.3f, 0f);
             counterEff.SetActive(false);
         }
-
-        skinRenderers.Clear();
-        skinColor.Clear();
-        foreach (var renderer in GameObject.GetComponentsInChildren<Renderer>(includeInactive: true))
-        {
-            if (renderer.SharedMaterial is { } shared && shared.HasProperty(SKIN_COLOR_PROPERTY))
-            {
-                skinRenderers.Add(renderer);
-                skinColor.Add(renderer.Material.GetColor(SKIN_COLOR_PROPERTY));
-            }
-        }
-
-        SetHpBar(false);
+        View.Init();
     }
 
     /// <summary>Stops walking and raises the idle flag.</summary>
@@ -207,24 +175,12 @@ public abstract partial class CharacterBase : Component
 
     protected override void Update() => AttackEndUpdate();
 
-    protected override void LateUpdate() => KnockBackUpdate();
+    protected override void LateUpdate() => KnockBack.KnockBackUpdate(Host.Time.FrameDeltaTime);
 
     /// <summary>Ends the attack once layer 0 plays this weapon's attack state to its end.</summary>
     public void AttackEndUpdate()
     {
-        int index = (int)weaponType;
-        if (!anim || index < 0 || index >= strAttackState.Length)
-        {
-            return;
-        }
-        var info = anim!.GetCurrentAnimatorStateInfo(0);
-        var state = strAttackState[index];
-        if (!ReferenceEquals(state, attackStateSource))
-        {
-            attackStateSource = state;
-            attackStateFullName = "BaseLayer." + state;
-        }
-        if (info.IsName(attackStateFullName) && info.NormalizedTime >= 1f)
+        if (Animation.AttackClipEnded())
         {
             AttackEndCallBack();
         }
@@ -233,46 +189,11 @@ public abstract partial class CharacterBase : Component
     // ---- animation ----------------------------------------------------------------------------
 
     /// <summary>Sets the flag of <paramref name="type"/>; idle and attack carry the weapon digit ("isIdle2" for a sword).</summary>
-    public void SetBool(E_ANIMATION_TYPE type, bool on)
-    {
-        if (type < E_ANIMATION_TYPE.IDLE || type > E_ANIMATION_TYPE.DEATH || !anim)
-        {
-            return;
-        }
-        anim!.SetBool(GetAnimationParameterName(type), on);
-    }
+    public void SetBool(E_ANIMATION_TYPE type, bool on) => Animation.SetBool(type, on);
 
-    /// <summary>The animator flag name for <paramref name="type"/> with this fighter's weapon.</summary>
-    public string GetAnimationParameterName(E_ANIMATION_TYPE type)
-    {
-        int i = (int)type;
-        var name = animationParameter[i];
-        if (type != E_ANIMATION_TYPE.IDLE && type != E_ANIMATION_TYPE.ATTACK)
-        {
-            return name;
-        }
-        if ((uint)i >= (uint)parameterNames.Length)
-        {
-            return name + ((int)weaponType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        if (!ReferenceEquals(parameterNameSource[i], name) || parameterNameWeapon[i] != weaponType)
-        {
-            parameterNameSource[i] = name;
-            parameterNameWeapon[i] = weaponType;
-            parameterNames[i] = name + ((int)weaponType + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return parameterNames[i];
-    }
+    public void SetFloat(string parameter, float value) => Animation.SetFloat(parameter, value);
 
-    public void SetFloat(string parameter, float value)
-    {
-        if (anim)
-        {
-            anim!.SetFloat(parameter, value);
-        }
-    }
-
-    public void SetAttackSpeed(float speed) => SetFloat(strAttackSpeedParameter, speed);
+    public void SetAttackSpeed(float speed) => Animation.SetAttackSpeed(speed);
 
     /// <summary>Walking animation towards (+ for the player) or away; nothing when already walking that way.</summary>
     public void SetMoveData(bool front)
@@ -295,15 +216,9 @@ public abstract partial class CharacterBase : Component
         return plus ? x < Const.MAX_CHARACTER_POS_X : x > Const.MIN_CHARACTER_POS_X;
     }
 
-    public bool IsKnockBack() => knockBackData.isKnockBack;
+    public bool IsKnockBack() => KnockBack.IsKnockBack;
 
-    public void AniSpeed(float speed)
-    {
-        if (anim)
-        {
-            anim!.Speed = speed;
-        }
-    }
+    public void AniSpeed(float speed) => Animation.AniSpeed(speed);
 
     public void PerfectAniSpeed() => AniSpeed(perfectSlowSpeed);
 
@@ -327,7 +242,7 @@ public abstract partial class CharacterBase : Component
 
     // ---- attack windows (animation events) ------------------------------------------------------
 
-    private static bool InBattle => GameManager.Existing is { } gm && gm.gameState == E_GAME_STATE.BATTLE;
+    private bool InBattle => Stage is { } gm && gm.gameState == E_GAME_STATE.BATTLE;
 
     /// <summary>Opens the damage window of this swing.</summary>
     public void DamageCheckStart()
@@ -436,7 +351,7 @@ public abstract partial class CharacterBase : Component
         return Const.COUNT_DAMAGE_FACTOR;
     }
 
-    private bool IsFightingWithSummon() => this is Player player ? player.hasSummonWeapon : GameManager.Existing?.IsWeaponSummon == true;
+    private bool IsFightingWithSummon() => this is Player player ? player.hasSummonWeapon : Stage?.IsWeaponSummon == true;
 
     /// <summary>The hit effect and floating text of one hit.</summary>
     public void ShowDamageEffect(E_CHARACTER_TYPE targetType, GameObject target, bool isCounter)
@@ -444,8 +359,7 @@ public abstract partial class CharacterBase : Component
         var p = target.Transform.Position + new Vector3(0f, 1f, -0.5f);
         if (targetType == E_CHARACTER_TYPE.PLAYER)
         {
-            GameObject? effect = null;
-            CreateEffectAt(E_EFFECT_TYPE.DAMAGE, p, 3f, ref effect);
+            View.CreateEffectAt(E_EFFECT_TYPE.DAMAGE, p, 3f);
             return;
         }
         if (this is not Player player)
@@ -457,15 +371,15 @@ public abstract partial class CharacterBase : Component
             var row = DataManager.Existing?.GetSummonWeaponData(player.sketchType);
             if (row is not null)
             {
-                CreateSummonHitEffect(row.effectType, p, 3f);
-                PlayWeaponSfx(row.soundId);
+                View.CreateSummonHitEffect(row.effectType, p, 3f);
+                View.PlayWeaponSfx(row.soundId);
             }
             return;
         }
         CreateEnemyDamageEffect(target, p, isCounter);
         bool counterText = StageType != E_STAGE_TYPE.BONUS && isCounter;
-        PlayHitSfx(counterText);
-        ShowHitText(counterText ? E_UTILITY_TYPE.DAMAGE_COUNTER : E_UTILITY_TYPE.DAMAGE_HIT, counterText ? counterAttackCount : attackCount);
+        View.PlayHitSfx(counterText);
+        HitTexts.ShowHitText(counterText ? E_UTILITY_TYPE.DAMAGE_COUNTER : E_UTILITY_TYPE.DAMAGE_HIT, counterText ? counterAttackCount : attackCount);
     }
 
     private void CreateEnemyDamageEffect(GameObject target, Vector3 p, bool isCounter)
@@ -475,15 +389,9 @@ public abstract partial class CharacterBase : Component
         {
             return;
         }
-        GameObject? effect = null;
-        if (StageType != E_STAGE_TYPE.BONUS && isCounter)
-        {
-            CreateEffectAt(E_EFFECT_TYPE.DAMAGE_COUNTER, p, effectDestroyTime, ref effect);
-        }
-        else
-        {
-            CreateEnemyHitEffect(enemy.enemyType, p, effectDestroyTime, ref effect);
-        }
+        var effect = StageType != E_STAGE_TYPE.BONUS && isCounter
+            ? View.CreateEffectAt(E_EFFECT_TYPE.DAMAGE_COUNTER, p, effectDestroyTime)
+            : View.CreateEnemyHitEffect(enemy.enemyType, p, effectDestroyTime);
         if (effect)
         {
             enemyHitEff = effect;
@@ -494,23 +402,23 @@ public abstract partial class CharacterBase : Component
     {
         if (GetCharacterType() == E_CHARACTER_TYPE.PLAYER && StageType == E_STAGE_TYPE.BONUS)
         {
-            ShowBonusCoinGetUI();
+            HitTexts.ShowBonusCoinGetUI();
         }
     }
 
     private void ShowPerfectEffet()
     {
-        if (GameManager.Existing is { } gm && gm.IsPerfect())
+        if (Stage is { } gm && gm.IsPerfect())
         {
-            ShowPerfectBanner();
+            gm.ShowPerfectBanner();
         }
     }
 
-    private static void PlayVibrate(E_CHARACTER_TYPE targetType)
+    private void PlayVibrate(E_CHARACTER_TYPE targetType)
     {
         if (targetType == E_CHARACTER_TYPE.ENEMY)
         {
-            GameManager.Existing?.SetVibrate();
+            Stage?.SetVibrate();
         }
     }
 
@@ -522,13 +430,14 @@ public abstract partial class CharacterBase : Component
             AddHp(-attack);
             if (IsLive)
             {
-                HitBlink();
-                Invoke(nameof(RollBackSkinColor), RollBackSkinColor, 0.1f);
-                Invoke(nameof(HitBlink), HitBlink, 0.2f);
-                Invoke(nameof(RollBackSkinColor), RollBackSkinColor, 0.3f);
-                StartCoroutine(DamageShake(0.5f, 0.25f));
-                StartKnockBack();
-                HpDamageAni();
+                var view = View;
+                view.HitBlink();
+                Invoke(nameof(view.RollBackSkinColor), view.RollBackSkinColor, 0.1f);
+                Invoke(nameof(view.HitBlink), view.HitBlink, 0.2f);
+                Invoke(nameof(view.RollBackSkinColor), view.RollBackSkinColor, 0.3f);
+                StartCoroutine(view.DamageShake(0.5f, 0.25f));
+                KnockBack.StartKnockBack();
+                view.HpDamageAni();
                 PinchCheck();
             }
         }
@@ -547,154 +456,31 @@ public abstract partial class CharacterBase : Component
             {
                 counterEff!.SetActive(false);
             }
-            SetHpBar(false);
+            View.SetHpBar(false);
             SetBool(E_ANIMATION_TYPE.DEATH, true);
             if (this is Enemy enemy)
             {
                 enemy.ShowNameObject(false);
             }
         }
-        if (hpBar)
-        {
-            // A fighter without stats has no bar to fill rather than a bar of NaN.
-            float fill = data.maxHp != 0 ? (float)data.hp / data.maxHp : 0f;
-            hpBar!.Transform.LocalScale = new Vector3(fill, 1f, 1f);
-        }
+        View.SetHpFill(data.hp, data.maxHp);
         return IsLive;
     }
 
     /// <summary>Ends the battle: END at once, then the win or loss screen.</summary>
     public void ShowResultPopup(E_CHARACTER_TYPE targetType)
     {
-        if (GameManager.Existing is { } gm)
+        if (Stage is { } gm)
         {
             gm.gameState = E_GAME_STATE.END;
         }
         if (targetType == E_CHARACTER_TYPE.ENEMY)
         {
-            ShowWinScreen();
+            Stage?.ShowWinScreen();
         }
         else
         {
-            ShowFailScreen();
-        }
-    }
-
-    // ---- hit feedback ----------------------------------------------------------------------------
-
-    /// <summary>Every skinned body part turns white.</summary>
-    public void HitBlink()
-    {
-        foreach (var renderer in skinRenderers)
-        {
-            if (renderer)
-            {
-                renderer.Material.SetColor(SKIN_COLOR_PROPERTY, Color.White);
-            }
-        }
-        GiftBoxHitColor(true);
-    }
-
-    /// <summary>Every skinned body part gets its captured colour back.</summary>
-    public void RollBackSkinColor()
-    {
-        for (int i = 0; i < skinRenderers.Count && i < skinColor.Count; i++)
-        {
-            if (skinRenderers[i])
-            {
-                skinRenderers[i].Material.SetColor(SKIN_COLOR_PROPERTY, skinColor[i]);
-            }
-        }
-        GiftBoxHitColor(false);
-    }
-
-    private void GiftBoxHitColor(bool hit)
-    {
-        if (this is not Enemy { enemyType: E_ENEMY_TYPE.BONUS })
-        {
-            return;
-        }
-        var box = GameUtility.GetFindChildTransform(Transform, "giftbox");
-        var renderer = box ? box!.GameObject.GetComponent<Renderer>() : null;
-        var generator = CharacterGenerator.Existing;
-        if (renderer is null || generator is null)
-        {
-            return;
-        }
-        var material = hit ? generator.bnsBoxWhiteMat : generator.bnsBoxOriMat;
-        if (material is not null)
-        {
-            renderer.SharedMaterial = material;
-        }
-    }
-
-    /// <summary>Shakes the model sideways for <paramref name="time"/> seconds, a new offset every frame.</summary>
-    public IEnumerator DamageShake(float amount, float time)
-    {
-        float timer = 0f;
-        while (timer <= time)
-        {
-            if (model)
-            {
-                model!.Transform.LocalPosition = new Vector3(RandomInsideUnitCircleX() * amount, 0f, 0f);
-            }
-            timer += Host.Time.FrameDeltaTime;
-            yield return null;
-        }
-        if (model)
-        {
-            model!.Transform.LocalPosition = Vector3.Zero;
-        }
-    }
-
-    /// <summary>The x of a uniformly random point inside the unit circle.</summary>
-    private float RandomInsideUnitCircleX()
-    {
-        var random = Host.Random;
-        float r = MathF.Sqrt(random.Value);
-        float angle = random.Range(0f, MathF.PI * 2f);
-        return r * MathF.Cos(angle);
-    }
-
-    /// <summary>Starts the knockback arc; a hit during an arc does not restart it.</summary>
-    public void StartKnockBack()
-    {
-        if (knockBackData.isKnockBack)
-        {
-            return;
-        }
-        knockBackData.isKnockBack = true;
-        knockBackData.time = 0f;
-        knockBackData.startPosY = Transform.Position.Y;
-    }
-
-    /// <summary>One frame of the arc: pushed away from the other fighter, clamped to the stage.</summary>
-    public void KnockBackUpdate()
-    {
-        var k = knockBackData;
-        if (!k.isKnockBack)
-        {
-            return;
-        }
-        k.time += Host.Time.FrameDeltaTime * 1.2f;
-        float a = GameUtility.JumpCalc(k.time, k.power, k.gravity, 1f);
-        var pos = Transform.Position;
-        float push = GetCharacterType() == E_CHARACTER_TYPE.PLAYER ? -a : a;
-        float x = pos.X + 0.8f * push;
-        if (x > Const.MAX_CHARACTER_POS_X)
-        {
-            x = Const.MAX_CHARACTER_POS_X;
-        }
-        else if (x < Const.MIN_CHARACTER_POS_X)
-        {
-            x = Const.MIN_CHARACTER_POS_X;
-        }
-        Transform.Position = new Vector3(x, k.startPosY + 1.5f * a, pos.Z);
-        if (a < 0f)
-        {
-            k.isKnockBack = false;
-            var now = Transform.Position;
-            Transform.Position = new Vector3(now.X, k.startPosY, now.Z);
+            Stage?.ShowFailScreen();
         }
     }
 
@@ -713,79 +499,33 @@ public abstract partial class CharacterBase : Component
         {
             return;
         }
-        HpPinchAni();
+        View.HpPinchAni();
         float speed = data.attackSpeed * Const.PINCH_ATTACK_SPEED_FACTOR;
         SetAttackSpeed(speed);
-        PinchEffect();
-        PinchHpEffect();
-    }
-
-    private void PinchEffect()
-    {
-        if (!auraPoint)
-        {
-            return;
-        }
-        GameObject? effect = null;
-        CreateAttachedEffect(E_EFFECT_TYPE.PINCH_STATE, auraPoint!.Transform, ref effect);
-        if (effect)
-        {
-            effect!.Transform.LocalPosition = new Vector3(0.11f, -0.6f, -0.03f);
-            effect.Transform.LocalRotation = Quaternion.Identity;
-        }
-    }
-
-    private void PinchHpEffect()
-    {
-        if (!hpBarBG)
-        {
-            return;
-        }
-        GameObject? effect = null;
-        CreateAttachedEffect(E_EFFECT_TYPE.PINCH_STAGE_HP, hpBarBG!.Transform, ref effect);
-        if (effect)
-        {
-            effect!.Transform.LocalPosition = new Vector3(-1.13f, -0.36f, 0f);
-            effect.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
-            effect.Transform.LocalScale = new Vector3(1.8f, 1.23f, 1.5f);
-        }
-    }
-
-    public void HpDamageAni()
-    {
-        if (hpAni)
-        {
-            hpAni!.Play(strHpDamageAni[(int)GetCharacterType()]);
-        }
+        View.PinchEffects(auraPoint);
     }
 
     /// <summary>The pinch clip, only while in pinch; the damage clip's end event returns here.</summary>
-    public void HpPinchAni()
-    {
-        if (IsPinch && hpAni)
-        {
-            hpAni!.Play(strHpPinchAni[(int)GetCharacterType()]);
-        }
-    }
+    public void HpPinchAni() => View.HpPinchAni();
 
-    public void SetHpBar(bool on)
-    {
-        if (hpBarBG)
-        {
-            hpBarBG!.SetActive(on);
-        }
-    }
+    public void SetHpBar(bool on) => View.SetHpBar(on);
 
     /// <summary>The boss aura, a little above the feet.</summary>
-    public void CreateBossEffect()
+    public void CreateBossEffect() => View.CreateBossEffect();
+
+    /// <summary>
+    /// An effect at a world position through the same step as the hit effects, for the fighters' own
+    /// effects such as the projectile mark; null while no effect system is wired.
+    /// </summary>
+    protected GameObject? CreateWorldEffect(E_EFFECT_TYPE type, Vector3 position, float destroyTime) =>
+        View.CreateEffectAt(type, position, destroyTime);
+
+    /// <summary>Coins a bonus stage pays for what this fighter has done so far.</summary>
+    public int GetBonusCoin()
     {
-        GameObject? effect = null;
-        CreateAttachedEffect(E_EFFECT_TYPE.ENEMY_BOSS_AURA, Transform, ref effect);
-        if (effect)
-        {
-            var local = effect!.Transform.LocalPosition;
-            effect.Transform.LocalPosition = new Vector3(local.X, 0.1f, local.Z);
-        }
+        int perHit = Stage?.stageData?.clearCoin ?? 0;
+        int links = this is Player player ? player.GetAccLinkCount() : 0;
+        return perHit * attackCount + links * Const.BONUS_COIN_LINK_VALUE;
     }
 
     // ---- weapons -------------------------------------------------------------------------------
@@ -850,41 +590,5 @@ public abstract partial class CharacterBase : Component
     public void SetMoveType(E_MOVE_TYPE type) => moveType = type;
     public GameObject? GetWeapon() => weapon;
 
-    private static E_STAGE_TYPE StageType => GameManager.Existing?.stageData?.stageType ?? E_STAGE_TYPE.NORMAL;
-
-    // ---- steps of the effect, sound and popup systems ----------------------------------------------
-    // Implemented next to those systems (a CharacterBase.<Topic>.cs file each); unimplemented, they do nothing.
-
-    /// <summary>An effect at a world position, destroyed after <paramref name="destroyTime"/>; sets <paramref name="created"/>.</summary>
-    partial void CreateEffectAt(E_EFFECT_TYPE type, Vector3 position, float destroyTime, ref GameObject? created);
-
-    /// <summary>An effect parented to <paramref name="parent"/> with no timed destruction; sets <paramref name="created"/>.</summary>
-    partial void CreateAttachedEffect(E_EFFECT_TYPE type, Transform parent, ref GameObject? created);
-
-    /// <summary>The hit effect of an enemy model at a world position; sets <paramref name="created"/>.</summary>
-    partial void CreateEnemyHitEffect(E_ENEMY_TYPE enemyType, Vector3 position, float destroyTime, ref GameObject? created);
-
-    /// <summary>A summoned weapon's own hit effect.</summary>
-    partial void CreateSummonHitEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime);
-
-    /// <summary>A summoned weapon's hit sound.</summary>
-    partial void PlayWeaponSfx(int soundId);
-
-    /// <summary>The sound of a hit (or counter hit) landed with a drawn weapon.</summary>
-    partial void PlayHitSfx(bool counter);
-
-    /// <summary>The floating hit or counter text with its running count.</summary>
-    partial void ShowHitText(E_UTILITY_TYPE type, int count);
-
-    /// <summary>The bonus stage's running coin total.</summary>
-    partial void ShowBonusCoinGetUI();
-
-    /// <summary>The perfect-win banner.</summary>
-    partial void ShowPerfectBanner();
-
-    /// <summary>The delayed win screen.</summary>
-    partial void ShowWinScreen();
-
-    /// <summary>The loss screen.</summary>
-    partial void ShowFailScreen();
+    private E_STAGE_TYPE StageType => Stage?.stageData?.stageType ?? E_STAGE_TYPE.NORMAL;
 }

@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Runtime stats of one fighter, filled when its weapon is attached (player) or the battle starts (enemy).</summary>
 public sealed class CharacterData

@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Which side a fighter is on; indexes the per-side hit-point bar clips.</summary>
 public enum E_CHARACTER_TYPE

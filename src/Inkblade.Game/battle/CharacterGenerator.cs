@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Instantiates the fighters from the scene's template lists and places them under the character layer.</summary>
 public sealed class CharacterGenerator : Singleton<CharacterGenerator>

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Lets a prop that fell off the weapon drop for a few seconds; then it stays where it ended up.</summary>
 public sealed class DropObject : Component

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 public sealed partial class Enemy
 {
@@ -13,7 +14,7 @@ public sealed partial class Enemy
     /// </summary>
     partial void LayProjectileMark()
     {
-        var playerPos = GameManager.Existing?.GetPlayerPos() ?? Vector3.Zero;
+        var playerPos = Stage?.GetPlayerPos() ?? Vector3.Zero;
         if (Vector3.Distance(playerPos, Transform.Position) > Const.WAND_DISTANCE || weaponType != E_WEAPON_BASE_TYPE.WAND)
         {
             return;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The opposing fighter: stats from the stage row, the stage's weapon with its name on a label, and a
@@ -100,7 +102,7 @@ public sealed partial class Enemy : CharacterBase
 
     public override void Attack()
     {
-        if (GameManager.Existing is not { gameState: E_GAME_STATE.BATTLE } || !IsLive)
+        if (Stage is not { gameState: E_GAME_STATE.BATTLE } || !IsLive)
         {
             return;
         }
@@ -191,7 +193,7 @@ public sealed partial class Enemy : CharacterBase
     /// <summary>True when the player stands less than 1.5 behind.</summary>
     public bool PlayerMinDisCheck() => Transform.Position.X - GetPlayerPos() < Const.CHARACTER_LIMIT_DIS;
 
-    public float GetPlayerPos() => GameManager.Existing?.GetPlayerPos().X ?? 0f;
+    public float GetPlayerPos() => Stage?.GetPlayerPos().X ?? 0f;
 
     /// <summary>A wand enemy marks where its projectile will fall; other enemies do nothing.</summary>
     public void CreateProjectilesMark() => LayProjectileMark();

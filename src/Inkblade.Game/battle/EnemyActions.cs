@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Builds the behaviour object of an <see cref="E_ENEMY_ACTION_TYPE"/>.</summary>
 public static class EnemyActions

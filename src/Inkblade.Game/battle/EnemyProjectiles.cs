@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// A copy of the enemy's weapon falling onto the spot the player stood on when the mark was laid. It hits
@@ -10,6 +11,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class EnemyProjectiles : Component
 {
+    private IBattleStage? Stage => Host.Managers.Find<IBattleStage>();
+
     /// <summary>Physics layer of the objects it can hit.</summary>
     public string characterMask = "Character";
     public int attack;
@@ -51,7 +54,7 @@ public sealed class EnemyProjectiles : Component
 
     public void TriggerCheck(Collider other)
     {
-        if (!isCanDamage || !other || GameManager.Existing is not { gameState: E_GAME_STATE.BATTLE })
+        if (!isCanDamage || !other || Stage is not { gameState: E_GAME_STATE.BATTLE })
         {
             return;
         }
@@ -64,7 +67,7 @@ public sealed class EnemyProjectiles : Component
 
     private void PlayerDamage(GameObject target)
     {
-        var enemy = GameManager.Existing?.GetEnemy();
+        var enemy = Stage?.GetEnemy();
         var player = target.GetComponent<Player>();
         if (enemy is null || !enemy.IsLive || player is null)
         {

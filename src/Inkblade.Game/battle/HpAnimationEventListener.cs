@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Sits on the hit-point bar: the end of its damage clip returns a fighter in pinch to the pinch clip.</summary>
 public sealed class HpAnimationEventListener : Component

@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// One enemy behaviour: moves the enemy on every physics step and decides what follows each attack.

@@ -1,11 +1,14 @@
 using Inkblade.Engine;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>The player's drawn and summoned weapons: what falls off at the fight and what is summoned.</summary>
 public sealed partial class Player
 {
-    partial void DropUnlinkedProps()
+    /// <summary>Detaches every unlinked prop under the fighter and lets it fall.</summary>
+    private void DropUnlinkedProps()
     {
         foreach (var prop in GameUtility.GetFineChildTransform<WeaponProp>(Transform))
         {
@@ -19,6 +22,7 @@ public sealed partial class Player
         }
     }
 
-    partial void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale) =>
+    /// <summary>Creates the summoned weapon of <paramref name="type"/> under <paramref name="holder"/>.</summary>
+    private static void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale) =>
         WeaponGenerator.Instance.CreateSummonWeapon(type, holder, scale);
 }

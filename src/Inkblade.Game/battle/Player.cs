@@ -1,13 +1,16 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The player's fighter: stats from the profile's upgrades and skin, attacks on its own in a fixed rhythm
 /// once the battle starts, and walks only when the touch pad drags it. A step also moves a mirror enemy.
 /// </summary>
-public sealed partial class Player : CharacterBase
+public sealed partial class Player : CharacterBase, IWeaponHolder
 {
     /// <summary>Props linked to the drawn weapon (0..3).</summary>
     public int accLinkCount;
@@ -19,7 +22,7 @@ public sealed partial class Player : CharacterBase
     /// <summary>Stats for the weapon already attached; every recomputation refills the hit points.</summary>
     public void SetPlayerData(int linkCount)
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         var info = gm?.UserData;
         accLinkCount = linkCount;
         bool bonus = gm?.stageData?.stageType == E_STAGE_TYPE.BONUS;
@@ -35,7 +38,7 @@ public sealed partial class Player : CharacterBase
     /// <summary>Walking step: (weapon move factor × 0.1) × the skin's speed factor.</summary>
     public float GetPlayerMoveSpeed(E_WEAPON_BASE_TYPE type)
     {
-        var info = GameManager.Existing?.UserData;
+        var info = Stage?.UserData;
         if (info is null)
         {
             return 0f;
@@ -114,13 +117,13 @@ public sealed partial class Player : CharacterBase
         }
         float x = front ? pos.X + speed : pos.X - speed;
         Transform.Position = new Vector3(x, pos.Y, pos.Z);
-        GameManager.Existing?.GetEnemy()?.MirrorMove(!front);
+        Stage?.GetEnemy()?.MirrorMove(!front);
     }
 
     /// <summary>True when the enemy stands less than 1.5 ahead.</summary>
     public bool EnemyMinDisCheck() => GetEnemyPos() - Transform.Position.X < Const.CHARACTER_LIMIT_DIS;
 
-    public float GetEnemyPos() => GameManager.Existing?.GetEnemyPos().X ?? 0f;
+    public float GetEnemyPos() => Stage?.GetEnemyPos().X ?? 0f;
 
     /// <summary>Props the drawing did not link fall off at the battle start; linked ones stay on the weapon.</summary>
     public void PropDrop() => DropUnlinkedProps();
@@ -135,13 +138,5 @@ public sealed partial class Player : CharacterBase
 
     protected override void OnTriggerStay(Collider other) => DamageCheck<Enemy>(other.GameObject);
 
-    private static bool InBattleState() => GameManager.Existing is { gameState: E_GAME_STATE.BATTLE };
-
-    // Steps of the drawing system: the weapon props and the summoned weapons are built there.
-
-    /// <summary>Detaches every unlinked prop under the fighter and lets it fall.</summary>
-    partial void DropUnlinkedProps();
-
-    /// <summary>Creates the summoned weapon of <paramref name="type"/> under <paramref name="holder"/>.</summary>
-    partial void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale);
+    private bool InBattleState() => Stage is { gameState: E_GAME_STATE.BATTLE };
 }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The in-game screen area that walks the player: a drag to the right of where it began walks towards
@@ -11,6 +12,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class TouchPad : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IDirectionalInputOwner
 {
+    private IBattleStage? Stage => Host.Managers.Find<IBattleStage>();
+
     public bool isMove;
     public Player? player;
     public Vector2 touchBeginPos;
@@ -26,7 +29,7 @@ public sealed class TouchPad : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void SetTouchBeginPos(Vector2 position)
     {
-        if (GameManager.Existing is not { gameState: E_GAME_STATE.BATTLE })
+        if (Stage is not { gameState: E_GAME_STATE.BATTLE })
         {
             return;
         }
@@ -47,7 +50,7 @@ public sealed class TouchPad : Component, IBeginDragHandler, IDragHandler, IEndD
         {
             player!.MoveStop();
         }
-        GameManager.Existing?.GetEnemy()?.MoveStop();
+        Stage?.GetEnemy()?.MoveStop();
     }
 
     public void OnBeginDrag(PointerEventData eventData) => SetTouchBeginPos(eventData.Position);
@@ -57,7 +60,7 @@ public sealed class TouchPad : Component, IBeginDragHandler, IDragHandler, IEndD
     public void OnEndDrag(PointerEventData eventData) => DragEnd();
 
     /// <summary>The keys and the stick are the fighter's during the battle; the focus ring leaves them alone.</summary>
-    public bool OwnsDirections => GameManager.Existing is { gameState: E_GAME_STATE.BATTLE };
+    public bool OwnsDirections => Stage is { gameState: E_GAME_STATE.BATTLE };
 
     protected override void FixedUpdate() => CharacterUpdate();
 
@@ -68,7 +71,7 @@ public sealed class TouchPad : Component, IBeginDragHandler, IDragHandler, IEndD
     public void CharacterUpdate()
     {
         ReadHeldDirection();
-        if (GameManager.Existing is not { gameState: E_GAME_STATE.BATTLE } || !player || player!.IsKnockBack() || !(isMove || keyMove))
+        if (Stage is not { gameState: E_GAME_STATE.BATTLE } || !player || player!.IsKnockBack() || !(isMove || keyMove))
         {
             return;
         }
@@ -92,7 +95,7 @@ public sealed class TouchPad : Component, IBeginDragHandler, IDragHandler, IEndD
             StopBoth();
         }
         heldDirection = direction;
-        keyMove = direction != 0 && GameManager.Existing is { gameState: E_GAME_STATE.BATTLE };
+        keyMove = direction != 0 && Stage is { gameState: E_GAME_STATE.BATTLE };
     }
 
     /// <summary>Right / D / the pad's right walk forward, left / A / the pad's left back; both at once stand still.</summary>

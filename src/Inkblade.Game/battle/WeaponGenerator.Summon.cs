@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>The summoned weapons: one template per sketch, laid on the player's summon holder.</summary>
 public sealed partial class WeaponGenerator

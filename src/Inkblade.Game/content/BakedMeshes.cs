@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// Merged template meshes (weapons, weapon bases, stones) baked once per process and shared by every scene

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The drawn weapon as the duel shows it. On the board a stroke is a thin line of ink; in the fighter's

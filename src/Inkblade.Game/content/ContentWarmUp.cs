@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The content every process makes once and keeps (synthesised sounds, baked scenery, sketch silhouettes,

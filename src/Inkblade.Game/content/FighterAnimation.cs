@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>One key pose: joint angles (Euler degrees) and the hips' offset from their rest position.</summary>
 internal sealed class Pose

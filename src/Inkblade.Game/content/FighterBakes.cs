@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The merged joint meshes of every fighter template, baked once per process. A fighter is built from the

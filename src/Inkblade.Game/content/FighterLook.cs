@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>Colours, proportions and the distinguishing pieces of one fighter.</summary>
 internal sealed record FighterLook

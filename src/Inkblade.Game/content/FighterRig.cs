@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>Where the joints of a body sit; the clips only turn joints, so one layout serves many looks.</summary>
 internal sealed record Skeleton(

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The game scene, built by code: the five layer parents, the battle and drawing cameras, the light, the
@@ -22,7 +27,7 @@ public static class GameScene
     public static readonly Vector3 BattleCameraHome = new(0f, 0.3f, -18f);
     public static readonly Vector3 BattleCameraHomeEuler = Vector3.Zero;
 
-    public const string CanvasName = "Canvas";
+    public const string CanvasName = SceneNames.Canvas;
 
     public static void Build(EngineHost host)
     {

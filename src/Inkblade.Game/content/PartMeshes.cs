@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// Primitive meshes that only ever feed a merge (<see cref="MeshKit"/>, <see cref="FighterRig"/>), kept

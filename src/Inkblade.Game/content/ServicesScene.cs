@@ -1,6 +1,9 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The service objects of the game scene: the cross-promotion banner on the home screen, the store review

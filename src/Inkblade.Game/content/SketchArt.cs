@@ -1,7 +1,8 @@
 using System.Numerics;
-using static Inkblade.Game.SketchShapes;
+using Inkblade.Game.Foundation;
+using static Inkblade.Game.Content.SketchShapes;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The line art of the seventeen sketches, in world units, each as the few strokes a player traces.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// Small plane-geometry kit for the line art of the sketches and the solid summoned weapons built from

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.SketchShapes;
+using Inkblade.Game.Foundation;
+using static Inkblade.Game.Content.SketchShapes;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The summoned weapons, one per sketch: the sketch's object made solid, a toy on a handle.

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>One weapon-base set: a base with its arrangement of props.</summary>
 [SharedAsset]

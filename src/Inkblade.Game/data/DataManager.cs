@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// The game's balance tables, loaded once per game scene and read-only afterwards. Lookups never

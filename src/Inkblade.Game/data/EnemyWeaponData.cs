@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>One enemy weapon; its name is shown on the enemy's label.</summary>
 [SharedAsset]

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// The two things the tables need to know about the player: which skins are owned (the shop lists the

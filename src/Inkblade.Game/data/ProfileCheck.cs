@@ -1,6 +1,7 @@
 using System.Globalization;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// What a stored profile may hold, derived from the tables and the game's rules, and the repair of one

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>Price of the next skin, keyed by how many skins were bought so far.</summary>
 [SharedAsset]

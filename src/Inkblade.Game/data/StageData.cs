@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>One stage of the stage table (or one synthesised for the endless stages).</summary>
 [SharedAsset]

@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// What the game can run with, cell by cell: a table value outside these bounds stops the load instead

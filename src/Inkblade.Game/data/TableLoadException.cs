@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// A shipped balance table is missing or broken. The game cannot start without its tables, so this

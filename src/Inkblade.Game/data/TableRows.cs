@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// One table read strictly, with the file line of every row, and typed reads that stop the load with the

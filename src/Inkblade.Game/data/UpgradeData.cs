@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>One level of one upgrade.</summary>
 [SharedAsset]

@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Text;
 using System.Text.Json;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// The stored JSON of <see cref="UserData"/>: the 25 members in declaration order, no white space,

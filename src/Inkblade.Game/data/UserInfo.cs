@@ -1,7 +1,10 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Data;
 
 /// <summary>
 /// The player profile: owns the <see cref="UserData"/> record, writes it to the save file after every

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// The stroke trigger: after a stroke it runs along the stroke's points at a fixed pace and links every
@@ -10,6 +11,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class DrawAfterCollider : Component
 {
+    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+
     /// <summary>Name of the layer whose colliders it links.</summary>
     public string weaponMaskProp = "WeaponProp";
 
@@ -73,13 +76,13 @@ public sealed class DrawAfterCollider : Component
         {
             return;
         }
-        var gm = GameManager.Existing;
+        var gm = Stage;
         gm?.GetDrawLine()?.DrawAfterColliderWeaponProp(other);
         LightHeldProp(gm, other.GameObject.GetComponent<WeaponProp>());
     }
 
     /// <summary>The same stone on the copy the player holds (by its number in the set) lights up at once.</summary>
-    private static void LightHeldProp(GameManager? gm, WeaponProp? touched)
+    private static void LightHeldProp(IDrawStage? gm, WeaponProp? touched)
     {
         var player = gm?.GetPlayerObject();
         if (touched is null || player is null)

@@ -1,16 +1,22 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// The drawing board's controller. While the game is in DRAW it turns the pointer into ink strokes on the
 /// current weapon base, charges them against the ink gauge, links the stones the strokes touch, and after
-/// every stroke hands the player a fresh copy of the board's weapon. In a sketch draw it also measures the
-/// tracing against the sketch (see the sketch part of the class).
+/// every stroke hands the player a fresh copy of the board's weapon. Its parts: <see cref="Pointer"/> reads
+/// the pointer (or a queued stroke) and maps it onto the board, <see cref="Trace"/> measures a sketch draw,
+/// <see cref="Held"/> makes and fits the copy the player holds.
 /// </summary>
-public sealed partial class DrawLine : Component
+public sealed class DrawLine : Component
 {
+    /// <summary>The stage the board is drawn for; none in a bed that has no flow.</summary>
+    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+
     /// <summary>Placement of a weapon base on the drawing board: local position, Euler degrees, local scale.</summary>
     public sealed class WeaponBase
     {
@@ -62,10 +68,6 @@ public sealed partial class DrawLine : Component
 
     private readonly List<GameObject> completeLines = new();
     private readonly List<Vector2> touchPositions = new();
-    private readonly List<Collider> weaponPropColliders = new();
-    private readonly List<GameObject> drawAfterColliders = new();
-    private readonly Queue<ScriptedPointer> scriptedPointer = new();
-    private int weaponPropMask;
     private int propIndex;
     private float maxInk;
     private float remainInk;
@@ -73,7 +75,6 @@ public sealed partial class DrawLine : Component
     private bool releasePending;
     private LineRenderer? lineRenderer;
     private GameObject? cloneLineObject;
-    private GameObject? useCompleteGroup;
     private GameObject? weaponBase;
     private Camera? drawCamera;
     private Camera? gameCamera;
@@ -103,10 +104,10 @@ public sealed partial class DrawLine : Component
 
     public IReadOnlyList<GameObject> CompleteLines => completeLines;
 
-    public IReadOnlyList<Collider> WeaponPropColliders => weaponPropColliders;
+    public IReadOnlyList<Collider> WeaponPropColliders => Links.WeaponPropColliders;
 
     /// <summary>The copy of the board's weapon the player holds.</summary>
-    public GameObject? UseCompleteGroup => useCompleteGroup ? useCompleteGroup : null;
+    public GameObject? UseCompleteGroup => Held.Copy;
 
     public E_WEAPON_BASE_TYPE WeaponType => weaponType;
 
@@ -114,10 +115,10 @@ public sealed partial class DrawLine : Component
     public IReadOnlyList<Vector2> TouchPositions => touchPositions;
 
     /// <summary>The stroke triggers still retracing their strokes.</summary>
-    public int MovingTriggerCount => drawAfterColliders.Count(t => t);
+    public int MovingTriggerCount => Links.MovingTriggerCount;
 
     /// <summary>True while a stroke is drawn, scripted pointer frames wait, or a stroke trigger still retraces.</summary>
-    public bool IsDrawing => isTouch || releasePending || scriptedPointer.Count > 0 || MovingTriggerCount > 0;
+    public bool IsDrawing => isTouch || releasePending || Pointer.HasQueuedFrames || MovingTriggerCount > 0;
 
     /// <summary>
     /// Where the pointer was this frame (screen pixels, origin bottom-left), as the board read it: the
@@ -128,27 +129,54 @@ public sealed partial class DrawLine : Component
     /// <summary>Raised at the end of every stroke, after the hand-over and the stats.</summary>
     public event Action? StrokeFinished;
 
+    // The parts, made by the board they belong to: a template's copy makes its own rather than share the
+    // template's (a copy shares plain objects).
+    private BoardPointer? pointer;
+    private SketchTrace? trace;
+    private HeldWeaponCopy? held;
+    private StoneLinks? links;
+
+    /// <summary>The pointer as the board reads it: the real one, or the frames of a queued stroke.</summary>
+    public BoardPointer Pointer => pointer is { } p && p.Owner == this ? p : pointer = new BoardPointer(this);
+
+    /// <summary>The measure of a sketch draw: check colliders touched, the capture against the silhouette.</summary>
+    public SketchTrace Trace => trace is { } t && t.Owner == this ? t : trace = new SketchTrace(this);
+
+    /// <summary>The copy of the board's weapon the player holds.</summary>
+    public HeldWeaponCopy Held => held is { } h && h.Owner == this ? h : held = new HeldWeaponCopy(this);
+
+    /// <summary>The stones (and the base) the strokes linked, and the stroke triggers still linking.</summary>
+    public StoneLinks Links => links is { } l && l.Owner == this ? l : links = new StoneLinks(this);
+
+    /// <summary>The battle camera, through which the pointer's rays meet the board; null before it is found.</summary>
+    public Camera? GameCamera => gameCamera is not null && gameCamera ? gameCamera : null;
+
+    /// <summary>The drawing camera, while the scene has one.</summary>
+    public Camera? DrawCamera => drawCamera is not null && drawCamera ? drawCamera : null;
+
+    /// <summary>The base on the board, its stone layout and its kind, as the held copy is made of them.</summary>
+    public int PropIndex => propIndex;
+
     public void Init()
     {
         isTouch = false;
-        var gm = GameManager.Existing;
+        var gm = Stage;
         gameCamera = gm?.GetCamera(E_CAMERA_TYPE.GAME);
         drawCamera = gm?.GetCamera(E_CAMERA_TYPE.DRAW);
         ShowWeapon(false);
         SetDrawBG(false);
-        weaponPropMask = GameUtility.GetLayerMask("WeaponProp");
-        InitSketchMasks();
-        InitPopup();
+        Links.InitMask();
+        Trace.InitSketchMasks();
         InitInk();
     }
 
     public void InitInk()
     {
-        maxInk = remainInk = GameManager.Existing?.UserData.Ink() ?? Const.INK_VALUE;
+        maxInk = remainInk = Stage?.UserData.Ink() ?? Const.INK_VALUE;
         SetInkGage(remainInk, maxInk);
     }
 
-    public void SetInkGage(float minInk, float maxInk) => ShowInkGage(maxInk > 0f ? minInk / maxInk : 0f);
+    public void SetInkGage(float minInk, float maxInk) => Stage?.ShowInkGauge(maxInk > 0f ? minInk / maxInk : 0f);
 
     public bool IsRemainInk() => remainInk > 0f;
 
@@ -190,8 +218,8 @@ public sealed partial class DrawLine : Component
     /// <summary>Each frame: the pointer, then (while a stroke is drawn) the sketch colliders and the stone under the pointer.</summary>
     protected override void Update()
     {
-        var gm = GameManager.Existing;
-        var pointer = ReadPointer();
+        var gm = Stage;
+        var pointer = Pointer.ReadPointer();
         PointerScreenPosition = pointer.Screen;
         if (gm is null)
         {
@@ -209,67 +237,25 @@ public sealed partial class DrawLine : Component
         }
         if (isTouch && gm.IsSketch)
         {
-            UpdateSketchColliderCheck();
+            Trace.UpdateSketchColliderCheck();
         }
         if (isTouch)
         {
-            PropRayCheck(pointer.Screen);
+            Links.PropRayCheck(GameCamera, pointer.Screen);
         }
     }
 
     /// <summary>
     /// Draws a stroke through <paramref name="worldPoints"/> (on the board's plane z = 0) as the pointer
     /// would: pressed on the first point, moved to one point per frame, released a frame after the last.
-    /// While these frames last, the real pointer is not read.
     /// </summary>
-    public void QueueStroke(IReadOnlyList<Vector3> worldPoints)
-    {
-        if (worldPoints.Count == 0)
-        {
-            return;
-        }
-        scriptedPointer.Enqueue(new ScriptedPointer(worldPoints[0], PointerPhase.Press));
-        for (int i = 1; i < worldPoints.Count; i++)
-        {
-            scriptedPointer.Enqueue(new ScriptedPointer(worldPoints[i], PointerPhase.Move));
-        }
-        scriptedPointer.Enqueue(new ScriptedPointer(worldPoints[^1], PointerPhase.Release));
-    }
+    public void QueueStroke(IReadOnlyList<Vector3> worldPoints) => Pointer.QueueStroke(worldPoints);
 
     /// <summary>Where a world point of the board shows on the screen (pixels, origin bottom-left), as the battle camera sees it.</summary>
-    public Vector2? BoardToScreen(Vector3 world)
-    {
-        if (gameCamera is null || !gameCamera)
-        {
-            return null;
-        }
-        var screen = gameCamera.WorldToScreenPoint(world);
-        return screen.Z > 0f ? new Vector2(screen.X, screen.Y) : null;
-    }
+    public Vector2? BoardToScreen(Vector3 world) => Pointer.BoardToScreen(world);
 
-    /// <summary>
-    /// The point of the board's plane (z = 0) under a screen point: where the camera's ray through it
-    /// meets the plane; null when it never does.
-    /// </summary>
-    public static Vector3? ScreenToBoard(Camera? camera, Vector2 screen)
-    {
-        if (camera is null || !camera)
-        {
-            return null;
-        }
-        var ray = camera.ScreenPointToRay(screen);
-        if (MathF.Abs(ray.Direction.Z) < 1e-6f)
-        {
-            return null;
-        }
-        float t = -ray.Origin.Z / ray.Direction.Z;
-        if (t < 0f)
-        {
-            return null;
-        }
-        var p = ray.GetPoint(t);
-        return new Vector3(p.X, p.Y, 0f);
-    }
+    /// <summary>The point of the board's plane (z = 0) under a screen point; null when the camera's ray never meets it.</summary>
+    public static Vector3? ScreenToBoard(Camera? camera, Vector2 screen) => BoardPointer.ScreenToBoard(camera, screen);
 
     /// <summary>
     /// Inside the board: the point lies within the board's extent in x and y. The board itself sits a
@@ -285,24 +271,8 @@ public sealed partial class DrawLine : Component
         return point.X >= b.Min.X && point.X <= b.Max.X && point.Y >= b.Min.Y && point.Y <= b.Max.Y;
     }
 
-    private PointerInput ReadPointer()
-    {
-        if (scriptedPointer.TryDequeue(out var step))
-        {
-            var screen = BoardToScreen(step.World) ?? new Vector2(float.NaN);
-            return step.Phase switch
-            {
-                PointerPhase.Press => new PointerInput(screen, Pressed: true, Held: true, Released: false),
-                PointerPhase.Move => new PointerInput(screen, Pressed: false, Held: true, Released: false),
-                _ => new PointerInput(screen, Pressed: false, Held: false, Released: true),
-            };
-        }
-        var input = Host.Input;
-        return new PointerInput(input.PointerPosition, input.PointerPressed, input.PointerHeld && !input.PointerReleased, input.PointerReleased);
-    }
-
     /// <summary>One of press, hold and release a frame, in that order of precedence, while drawing is open.</summary>
-    private void TouchUpdate(GameManager gm, PointerInput pointer)
+    private void TouchUpdate(IDrawStage gm, BoardPointer.PointerInput pointer)
     {
         if (gm.gameState != E_GAME_STATE.DRAW || IsSkinShopOpen() || gm.IsWeaponSummon)
         {
@@ -331,15 +301,11 @@ public sealed partial class DrawLine : Component
         }
     }
 
-    private bool IsSkinShopOpen()
-    {
-        bool open = false;
-        CheckSkinShopOpen(ref open);
-        return open;
-    }
+    /// <summary>Drawing stops while the skin shop is open over the board.</summary>
+    private bool IsSkinShopOpen() => Stage?.IsSkinShopOpen() == true;
 
     /// <summary>A press on the board, not on a control over it, with ink left starts a stroke: a dot of two equal points, for 1 ink.</summary>
-    private void TouchStart(GameManager gm, Vector2 screen)
+    private void TouchStart(IDrawStage gm, Vector2 screen)
     {
         if (!(remainInk > 0f))
         {
@@ -386,7 +352,7 @@ public sealed partial class DrawLine : Component
     }
 
     /// <summary>The ink of a stroke: the bonus colour on a bonus stage, black in a sketch draw, else the player's colour.</summary>
-    private static Color StrokeColor(GameManager gm)
+    private static Color StrokeColor(IDrawStage gm)
     {
         if (gm.stageData?.stageType == E_STAGE_TYPE.BONUS)
         {
@@ -434,7 +400,7 @@ public sealed partial class DrawLine : Component
             return;
         }
         isTouch = false;
-        var gm = GameManager.Existing;
+        var gm = Stage;
         var stroke = cloneLineObject;
         if (stroke && lineRenderer is not null && stroke!.GetComponent<StrokeCollider>() is { } collider)
         {
@@ -447,7 +413,7 @@ public sealed partial class DrawLine : Component
         }
         CopyPreview();
         DrawEndCheck();
-        var player = gm?.GetPlayer();
+        var player = gm?.GetWeaponHolder();
         if (player is not null)
         {
             player.IsAttackAni = true;
@@ -456,7 +422,7 @@ public sealed partial class DrawLine : Component
         }
         if (gm is not null && !gm.IsSketch)
         {
-            CreateStrokeTrigger();
+            Links.CreateStrokeTrigger(touchPositions);
         }
         StrokeFinished?.Invoke();
     }
@@ -464,58 +430,20 @@ public sealed partial class DrawLine : Component
     /// <summary>A sketch draw is measured after every stroke; otherwise the stats follow the links.</summary>
     private void DrawEndCheck()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         if (gm is null)
         {
             return;
         }
         if (gm.IsSketch)
         {
-            SketchDrawEnd();
+            Trace.SketchDrawEnd();
         }
         else
         {
-            gm.SetPlayer(weaponPropColliders.Count);
+            gm.SetPlayer(Links.Count);
         }
     }
-
-    /// <summary>The stroke's trigger, which retraces it after the pointer has gone and links what it passes.</summary>
-    private void CreateStrokeTrigger()
-    {
-        var parent = LayerManager.Existing?.GetGameLayer(E_GAME_LAYER.LINE);
-        var obj = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
-        if (obj is null)
-        {
-            return;
-        }
-        drawAfterColliders.Add(obj);
-        obj.GetComponent<DrawAfterCollider>()?.SearchPosition(touchPositions);
-    }
-
-    /// <summary>The stone (or base) under the pointer, as the battle camera sees it, is linked.</summary>
-    private void PropRayCheck(Vector2 screen)
-    {
-        if (gameCamera is null || !gameCamera || float.IsNaN(screen.X))
-        {
-            return;
-        }
-        var ray = gameCamera.ScreenPointToRay(screen);
-        if (Host.Physics.Raycast(ray, out var hit, float.MaxValue, weaponPropMask))
-        {
-            CheckCollider(weaponPropColliders, hit.Collider);
-        }
-    }
-
-    private enum PointerPhase
-    {
-        Press,
-        Move,
-        Release,
-    }
-
-    private readonly record struct ScriptedPointer(Vector3 World, PointerPhase Phase);
-
-    private readonly record struct PointerInput(Vector2 Screen, bool Pressed, bool Held, bool Released);
 
     // ---- weapon bases and stones ----
 
@@ -524,7 +452,7 @@ public sealed partial class DrawLine : Component
         weaponType = type;
         if (weaponBase)
         {
-            Discard(weaponBase!);
+            HeldWeaponCopy.Discard(weaponBase!);
         }
         int index = (int)type;
         var offset = index >= 0 && index < weaponBaseOffset.Length ? weaponBaseOffset[index] : new WeaponBase();
@@ -550,7 +478,7 @@ public sealed partial class DrawLine : Component
 
     public void CreateWeaponProp(int type, Transform? parent)
     {
-        if (!HasSketch())
+        if (!Trace.HasSketch())
         {
             WeaponPropGenerator.Instance.CreateWeaponProp(type, parent);
         }
@@ -560,7 +488,7 @@ public sealed partial class DrawLine : Component
     {
         if (weaponBase)
         {
-            Discard(weaponBase!);
+            HeldWeaponCopy.Discard(weaponBase!);
         }
         weaponBase = null;
     }
@@ -578,52 +506,29 @@ public sealed partial class DrawLine : Component
         }
     }
 
-    public int GetlinkPropCount() => weaponPropColliders.Count;
+    public int GetlinkPropCount() => Links.Count;
 
     /// <summary>How many stones lie on the board's weapon base, linked or not (none on a bare base).</summary>
     public int GetBoardPropCount() => weaponBase ? GameUtility.GetFineChildTransform<WeaponProp>(weaponBase!.Transform).Count : 0;
 
     /// <summary>The stone of every linked collider, in link order (the base itself has none).</summary>
-    public List<WeaponProp> GetPropIndex()
-    {
-        var list = new List<WeaponProp>();
-        foreach (var c in weaponPropColliders)
-        {
-            if (c && c.GameObject.GetComponentInChildren<WeaponProp>(includeInactive: true) is { } prop)
-            {
-                list.Add(prop);
-            }
-        }
-        return list;
-    }
+    public List<WeaponProp> GetPropIndex() => Links.GetPropIndex();
 
     public int GetAccID() => DataManager.Instance.GetAccessoryDataByIndex(propIndex)?.propId ?? 0;
 
     public int GetPropLayoutIndex() => propIndex;
 
     /// <summary>Links one object: outline, text, link flag, then the player's stats follow the link count.</summary>
-    public void CheckCollider(List<Collider> list, Collider collider)
-    {
-        if (list.Contains(collider))
-        {
-            return;
-        }
-        var gm = GameManager.Existing;
-        gm?.OutlineSetting(collider.GameObject, Const.OUTLINE_WITDH);
-        gm?.SetWeaponBaseLink(collider.GameObject);
-        gm?.SetPropLink(collider.GameObject, true);
-        list.Add(collider);
-        gm?.SetPlayer(weaponPropColliders.Count);
-    }
+    public void CheckCollider(List<Collider> list, Collider collider) => Links.CheckCollider(list, collider);
 
-    public void DrawAfterColliderWeaponProp(Collider collider) => CheckCollider(weaponPropColliders, collider);
+    public void DrawAfterColliderWeaponProp(Collider collider) => Links.Link(collider);
 
     // ---- reset ----
 
     /// <summary>The drawing starts over: full ink, no strokes, no links, the bare base in the player's hand.</summary>
     public void ResetLineDraw()
     {
-        var gm = GameManager.Existing;
+        var gm = Stage;
         if (gm is null || gm.gameState != E_GAME_STATE.DRAW || completeLines.Count == 0)
         {
             return;
@@ -639,198 +544,60 @@ public sealed partial class DrawLine : Component
         completeLines.Clear();
         if (gm.IsSketch)
         {
-            ResetSketchColliders();
+            Trace.ResetSketchColliders();
         }
         else
         {
-            ClearLinks();
+            Links.ClearLinks();
         }
         touchPositions.Clear();
-        ResetSketchChecks();
+        Trace.ResetSketchChecks();
         gm.SetPlayer(0);
-        if (useCompleteGroup)
-        {
-            Discard(useCompleteGroup!);
-            useCompleteGroup = null;
-        }
+        Held.DiscardCopy();
+        Held.CopyPreview();
+        Held.RemoveStrokesFromHeldCopy();
+    }
+
+    // ---- the sketch draw ----
+
+    /// <summary>The sketch draw begins: count the check colliders, then a bare base (no stones) is handed over.</summary>
+    public void SetSketch(E_WEAPON_BASE_TYPE type, GameObject? sketchObject)
+    {
+        Trace.SetSketch(sketchObject);
+        SetWeaponBase(type);
         CopyPreview();
-        RemoveStrokesFromHeldCopy();
     }
 
-    /// <summary>Stroke triggers go, then every linked object loses its outline and its link.</summary>
-    private void ClearLinks()
-    {
-        foreach (var trigger in drawAfterColliders)
-        {
-            if (trigger)
-            {
-                GameObject.Destroy(trigger);
-            }
-        }
-        drawAfterColliders.Clear();
-        var gm = GameManager.Existing;
-        foreach (var c in weaponPropColliders)
-        {
-            if (c)
-            {
-                gm?.OutlineSetting(c.GameObject, 0f);
-            }
-        }
-        foreach (var c in weaponPropColliders)
-        {
-            if (c)
-            {
-                gm?.SetPropLink(c.GameObject, false);
-            }
-        }
-        weaponPropColliders.Clear();
-    }
+    public void SetPreviewSketch(GameObject? sketchObject) => Trace.SetPreviewSketch(sketchObject);
 
-    /// <summary>The held copy keeps only what lies on the stone layer: the base and its stones.</summary>
-    private void RemoveStrokesFromHeldCopy()
-    {
-        if (!useCompleteGroup)
-        {
-            return;
-        }
-        foreach (var t in useCompleteGroup!.GetComponentsInChildren<Transform>(includeInactive: true))
-        {
-            if (t.GameObject != useCompleteGroup && t.GameObject.Layer != Layers.WeaponProp)
-            {
-                GameObject.Destroy(t.GameObject);
-            }
-        }
-        FitHeldHitBox(useCompleteGroup, withStrokes: false);
-    }
+    public void DestroySketch() => Trace.DestroySketch();
+
+    /// <summary>The silhouette the captures are compared with.</summary>
+    public Texture2D? SketchTexture => Trace.SketchTexture;
 
     /// <summary>
-    /// The held copy hurts with one trigger box over the base, its stones and (when counted) its strokes,
-    /// deep enough across the duel line to meet the body a swing reaches, as any held weapon does.
+    /// The capture of the board against the silhouette: the pixel test and every check collider touched.
+    /// Also updates the gauge.
     /// </summary>
-    private void FitHeldHitBox(GameObject copy, bool withStrokes)
+    public bool CompareSketchTex(Texture2D drawTex) => Trace.CompareSketchTex(drawTex);
+
+    /// <summary>
+    /// After a summon, in DRAW with at least one stroke: the stats follow the summon, and the held copy
+    /// keeps only the bare base (the strokes go).
+    /// </summary>
+    public void ResetSummonCompleteLineDraw()
     {
-        if (heldHitDepth <= 0f)
+        var gm = Stage;
+        if (gm is null || gm.gameState != E_GAME_STATE.DRAW || completeLines.Count == 0)
         {
             return;
         }
-        var toLocal = copy.Transform.WorldToLocalMatrix;
-        bool any = false;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (var c in copy.GetComponentsInChildren<Collider>())
-        {
-            int layer = c.GameObject.Layer;
-            if (!c.Enabled || c.GameObject.IsDestroyed || (layer != Layers.WeaponProp && !(withStrokes && layer == Layers.Line)))
-            {
-                continue;
-            }
-            var b = c.Bounds;
-            for (int i = 0; i < 8; i++)
-            {
-                var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-                var local = Vector3.Transform(corner, toLocal);
-                min = Vector3.Min(min, local);
-                max = Vector3.Max(max, local);
-            }
-            any = true;
-        }
-        foreach (var t in copy.Transform.Children)
-        {
-            if (t.GameObject.Name == HeldHitBoxName)
-            {
-                GameObject.Destroy(t.GameObject);
-            }
-        }
-        if (!any)
-        {
-            return;
-        }
-        var hit = new GameObject(HeldHitBoxName, copy.Transform) { Layer = Layers.Character };
-        hit.Transform.LocalPosition = Vector3.Zero;
-        hit.Transform.LocalRotation = Quaternion.Identity;
-        hit.Transform.LocalScale = Vector3.One;
-        var box = hit.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        var size = max - min;
-        box.Center = (min + max) * 0.5f;
-        box.Size = new Vector3(size.X, size.Y, MathF.Max(size.Z, heldHitDepth));
+        gm.SetPlayer(0);
+        Held.RemoveStrokesFromHeldCopy();
     }
 
     // ---- hand-over ----
 
     /// <summary>Gives the player a full copy of the board's weapon (base, stones and strokes so far).</summary>
-    public void CopyPreview()
-    {
-        if (useCompleteGroup)
-        {
-            Discard(useCompleteGroup!);
-        }
-        useCompleteGroup = null;
-        if (!weaponBase)
-        {
-            return;
-        }
-        var copy = Host.Instantiate(weaponBase!);
-        if (copy.GetComponentInChildren<Rigidbody>(includeInactive: true) is { } body)
-        {
-            GameObject.Destroy(body);
-        }
-        copy.Name = "UseCompleteGroup";
-        useCompleteGroup = copy;
-        FitHeldHitBox(copy, withStrokes: true);
-
-        var gm = GameManager.Existing;
-        var player = gm?.GetPlayer();
-        bool summoned = gm?.IsWeaponSummon ?? false;
-        if (player is null)
-        {
-            // Nobody to hold it: left where the board's weapon is, it would draw and link twice.
-            copy.SetActive(false);
-        }
-        else
-        {
-            if (!summoned)
-            {
-                player.SetBool(E_ANIMATION_TYPE.ATTACK, false);
-                player.SetBool(E_ANIMATION_TYPE.IDLE, false);
-            }
-            player.propIndex = propIndex;
-            player.SetWeaponData(copy, weaponType, Const.DRAW_WEAPON_SCALE);
-            if (!summoned)
-            {
-                player.SetBool(E_ANIMATION_TYPE.IDLE, true);
-            }
-        }
-        foreach (var prop in GameUtility.GetFineChildTransform<WeaponProp>(copy.Transform))
-        {
-            prop.ShowEffect(prop.IsLink);
-        }
-    }
-
-    /// <summary>
-    /// A replaced weapon goes at the end of the frame but leaves the scene now: for the rest of the frame
-    /// it would still show, be hit by the pointer's ray and touch what its replacement touches.
-    /// </summary>
-    private static void Discard(GameObject obj)
-    {
-        obj.SetActive(false);
-        GameObject.Destroy(obj);
-    }
-
-    // Steps of the sketch draw and of the screens, filled in by their own parts of the class.
-    partial void InitSketchMasks();
-
-    /// <summary>While a sketch is traced: the check colliders under the pointer are collected.</summary>
-    partial void UpdateSketchColliderCheck();
-
-    /// <summary>A stroke of a sketch draw ended: the capture and comparison follow.</summary>
-    partial void SketchDrawEnd();
-
-    partial void ResetSketchColliders();
-    partial void ResetSketchChecks();
-    partial void InitPopup();
-    partial void ShowInkGage(float fill);
-
-    /// <summary>Drawing stops while the skin shop is open over the board.</summary>
-    partial void CheckSkinShopOpen(ref bool open);
+    public void CopyPreview() => Held.CopyPreview();
 }

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>Counts the colliders a drawn weapon preview carries.</summary>
 public sealed class DrawPreviewWeapon : Component

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>Creates stroke objects from the stroke template.</summary>
 public sealed class LineGenerator : Singleton<LineGenerator>

@@ -1,7 +1,8 @@
 using System.Runtime.CompilerServices;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// Sketch silhouettes resampled to the capture's size, kept per silhouette so that a sketch draw resamples

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>Creates the sketches to trace, all at the same place on the drawing board.</summary>
 public sealed class SketchGenerator : Singleton<SketchGenerator>

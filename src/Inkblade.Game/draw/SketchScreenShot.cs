@@ -1,7 +1,7 @@
 using System.Collections;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>
 /// Captures the drawing board's part of the screen once the frame is drawn, shows the capture as a
@@ -9,6 +9,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class SketchScreenShot : Component
 {
+    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+
     /// <summary>A rectangle of whole screen pixels, (X, Y) its lower-left corner.</summary>
     public readonly record struct PixelRect(int X, int Y, int Width, int Height);
 
@@ -81,7 +83,7 @@ public sealed class SketchScreenShot : Component
         }
         lastCapture = texture;
         ShowCapture(texture);
-        GameManager.Existing?.CompareSketchTex(texture);
+        Stage?.CompareSketchTex(texture);
     }
 
     private void ShowCapture(Texture2D texture)

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>Marks a part added onto a weapon, with whether it is linked.</summary>
 public sealed class WeaponAddOn : Component

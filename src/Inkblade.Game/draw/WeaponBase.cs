@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>The handle a weapon is drawn on; its effect point is where the "attached" text rises.</summary>
 public sealed class WeaponBase : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>Lays weapon-base handles on the drawing board, one template per base type.</summary>
 public sealed class WeaponBaseGenerator : Singleton<WeaponBaseGenerator>

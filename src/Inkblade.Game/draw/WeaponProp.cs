@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>An elemental stone laid around a weapon base; it counts for the weapon once a stroke links it.</summary>
 public sealed class WeaponProp : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Draw;
 
 /// <summary>Lays the stone sets around a weapon base, one template per layout number.</summary>
 public sealed class WeaponPropGenerator : Singleton<WeaponPropGenerator>

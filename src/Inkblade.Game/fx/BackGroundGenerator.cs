@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>Puts the stage's environment under the BACKGROUND layer and switches on its sky.</summary>
 public sealed class BackGroundGenerator : Singleton<BackGroundGenerator>

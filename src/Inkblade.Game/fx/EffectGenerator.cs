@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// Makes the particle effects of a stage: the fixed set by <see cref="E_EFFECT_TYPE"/>, the summoned

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// A floating interface text: its body pops in, climbs and fades out, and the whole object goes (back

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// Endless idle motion for a piece of an effect or a scenery prop: a spin, a bob, a pulse or a coin's

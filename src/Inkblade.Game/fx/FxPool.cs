@@ -1,7 +1,7 @@
 using System.Collections;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// Copies of effect and text templates that are set aside when their time is up and taken again by the

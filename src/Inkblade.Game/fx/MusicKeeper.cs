@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// Carries the music over scene reloads. Every stage attempt reloads the scene, and with it the sound

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>Starts the music when the scene opens on the home screen; the game flow itself plays none.</summary>
 public sealed class MusicStarter : Component

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// Marks the root of an effect or floating text that belongs to an <see cref="FxPool"/>: which pool, the

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// The look of one sky: the gradient cleared behind the battle camera, ambient light, fog and the sun's

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>The sky objects of one environment, indexed by <see cref="E_SKY_TYPE"/>; exactly one is on at a time.</summary>
 public sealed class SkySetting : Component

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Fx;
 
 /// <summary>
 /// Makes the small interface and helper objects by <see cref="E_UTILITY_TYPE"/>: floating texts, flying

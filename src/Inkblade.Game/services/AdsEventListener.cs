@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 /// <summary>
 /// Receives the rewarded-video network's notifications while enabled. Most only leave a log line; a

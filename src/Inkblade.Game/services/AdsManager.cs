@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 /// <summary>
 /// The game's side of the rewarded-video network: keeps one video loaded, shows it when a screen asks

@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 // Enumerations that only analytics uses. Their values index the label tables and are sent, so they are fixed.
 

@@ -1,7 +1,8 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Flow;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 /// <summary>
 /// The home screen's banner for another game: its clip playing with its name under it. A tap records the

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 /// <summary>
 /// The deployment settings of the cross-promotion: the promoted game's store package identifier (also the

@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.Services;
 
 /// <summary>What the draw-end event says about a finished or abandoned drawing.</summary>
 public sealed record DrawEndReport

@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 /// <summary>
 /// What the stage-start and stage-end events say about a battle: upgrades, the two fighters and the

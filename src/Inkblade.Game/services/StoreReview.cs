@@ -1,7 +1,7 @@
 using System.Collections;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Services;
 
 /// <summary>
 /// Asks the store for its review dialog: a token first, then the launch with it, each awaited inside a

@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// Screens laid over every popup (the rewarded video, the review dialog) answer the back key themselves.

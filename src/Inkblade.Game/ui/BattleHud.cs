@@ -1,7 +1,9 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The duel's own panel in the lower half of the battle screen: both fighters' hit points as large bars
@@ -11,6 +13,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class BattleHud : Component
 {
+    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
     public const float BossBannerTime = 1.1f;
     public const float RevealShowTime = 1.1f;
 
@@ -63,7 +67,7 @@ public sealed class BattleHud : Component
 
     protected override void Update()
     {
-        var gm = GameManager.Existing;
+        var gm = Flow;
         if (gm is null || gm.GetGameState() is not (E_GAME_STATE.BATTLE or E_GAME_STATE.END))
         {
             return;
@@ -102,7 +106,7 @@ public sealed class BattleHud : Component
     }
 
     /// <summary>The stage's names and, on a boss stage, its banner and tag.</summary>
-    private void Begin(GameManager gm)
+    private void Begin(IScreenFlow gm)
     {
         var type = gm.stageData?.stageType ?? E_STAGE_TYPE.NORMAL;
         bool boss = type == E_STAGE_TYPE.BOSS;

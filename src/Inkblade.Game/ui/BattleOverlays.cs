@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The one rule for what is drawn over the duel: every battle overlay (the board capture's picture, the
@@ -10,6 +11,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class BattleOverlays : Component
 {
+    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
     public PopupInGame? popup;
 
     /// <summary>Further overlays of the battle screen (the duel's panel, banners), hidden with the rest.</summary>
@@ -59,7 +62,7 @@ public sealed class BattleOverlays : Component
                 }
             }
         }
-        var gm = GameManager.Existing;
+        var gm = Flow;
         if (gm is null)
         {
             return;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>A number on screen that counts from its old figure to its new one, so a reward is seen arriving.</summary>
 public static class NumberCountUp

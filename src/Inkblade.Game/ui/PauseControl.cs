@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The pause of the desktop game. In a duel P or the pad's Start pauses and resumes it; losing the
@@ -9,6 +10,8 @@ namespace Inkblade.Game;
 /// </summary>
 public sealed class PauseControl : EngineSystem
 {
+    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
     private readonly List<PauseScreen> screens = new();
 
     public PauseControl(EngineHost host) : base(host)
@@ -24,7 +27,7 @@ public sealed class PauseControl : EngineSystem
             {
                 Host.SetPlayerPaused(false);
             }
-            else if (!Host.Paused && GameManager.Existing is { gameState: E_GAME_STATE.BATTLE })
+            else if (!Host.Paused && Flow is { gameState: E_GAME_STATE.BATTLE })
             {
                 Host.SetPlayerPaused(true);
             }

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// A screen of the game: placed once on the canvas by the scene, shown and hidden, never created by code.
@@ -8,6 +8,15 @@ namespace Inkblade.Game;
 /// </summary>
 public abstract class PopupBase : Component, IAndroidBackButton
 {
+    /// <summary>The attempt this screen shows; none in a bed that has no flow.</summary>
+    protected IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+
+    protected IShop? Shop => Host.Managers.Find<IShop>();
+
+    protected IScreenReports? Reports => Host.Managers.Find<IScreenReports>();
+
+    protected IStageClock? Clock => Host.Managers.Find<IStageClock>();
+
     /// <summary>One-time set-up of the popup's controls.</summary>
     public virtual void InitUI() { }
 

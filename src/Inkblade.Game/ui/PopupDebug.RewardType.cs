@@ -1,4 +1,7 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
+
+namespace Inkblade.Game.UI;
 
 public sealed partial class PopupDebug
 {

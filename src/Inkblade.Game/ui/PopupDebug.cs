@@ -1,7 +1,9 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// A development panel that edits the profile directly. Every edit reloads the game scene, so each
@@ -20,7 +22,7 @@ public sealed partial class PopupDebug : PopupBase
         BackKeyCheck();
         if (playTime is not null)
         {
-            int seconds = Timer.Existing?.GetPlayerTime() ?? 0;
+            int seconds = Clock?.GetPlayerTime() ?? 0;
             playTime.Value = string.Format(CultureInfo.InvariantCulture, "{0}", seconds);
         }
     }
@@ -50,7 +52,7 @@ public sealed partial class PopupDebug : PopupBase
 
     public void OnTouchCoin()
     {
-        GameManager.Existing?.AddCoin(10000);
+        Shop?.AddCoin(10000);
         Reload();
     }
 
@@ -101,7 +103,7 @@ public sealed partial class PopupDebug : PopupBase
 
     private void Reload() => Host.Scenes.LoadScene((int)E_SCENE_TYPE.MAIN);
 
-    private static UserInfo? Profile => GameManager.Existing?.UserData;
+    private UserInfo? Profile => Flow?.UserData;
 
     /// <summary>The remotely configured reward variant; set by the remote configuration when it is built.</summary>
     partial void SetRewardType(E_REWARD_COIN_TYPE type);

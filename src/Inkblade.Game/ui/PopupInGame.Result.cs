@@ -1,7 +1,9 @@
-using System.Collections;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The end of the battle: the win with its payment and the collection, and the loss.</summary>
 public sealed partial class PopupInGame
@@ -15,7 +17,7 @@ public sealed partial class PopupInGame
 
     public void ShowWin()
     {
-        Gm?.SendViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
+        Reports?.SendViewRewardLog(IsBonus ? E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN : E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN);
         ShowTutorialLayer(false);
         ShowHome(false);
         Win();
@@ -37,7 +39,28 @@ public sealed partial class PopupInGame
         clearCoin = CalcClearCoin();
         ShowBonusTime(false);
         ShowPerfect(false);
-        // A bonus round's card shows what the round paid too, under its own title.
+        ShowWinCoinRow();
+        StartSketchReward(profile, stageData);
+        MoveFeverAfterWin(gm, profile);
+
+        ActiveWinEffect();
+        SetAddCoin(clearCoin);
+        CreateCoinObtain(clearCoin);
+        CoinNumAni(clearCoin);
+
+        ShowStageProgress(true);
+        BuildStageProgress();
+
+        SetRewardValue();
+        PayStage(gm, profile);
+
+        SettingNextButton();
+        WeaponGetViewCheck();
+    }
+
+    /// <summary>A bonus round's card shows what the round paid too, under its own title.</summary>
+    private void ShowWinCoinRow()
+    {
         ShowResultCoinUI(true);
         if (IsBonus && resultCoinUI && resultCoinUI!.GetComponent<RectTransform>() is { } coinRow)
         {
@@ -45,29 +68,11 @@ public sealed partial class PopupInGame
             coinRow.Transform.LocalScale = new System.Numerics.Vector3(BonusCoinRowScale, BonusCoinRowScale, 1f);
         }
         Toggle(bonusResult, IsBonus);
+    }
 
-        bool sketchProgress = DataManager.Instance.IsGetSketchRewaed(stage);
-        if (sketchProgress)
-        {
-            rewardSketchIndex = DataManager.Instance.GetSummonWeaponSktechType(stageData.rewardSketchId);
-            bool completed = stageData.addSketchReward >= 1f;
-            isTouch = true;
-            if (completed)
-            {
-                profile.AddSketch(rewardSketchIndex);
-                profile.AddNewSketch(rewardSketchIndex);
-                ExpectNotice();
-            }
-            ShowReawradSketch(true);
-            float start = SketchAniPrevSetting();
-            StartCoroutine(SketchAni(SketchFillTime, SketchFillDelay, completed, start));
-        }
-        else
-        {
-            isTouch = true;
-        }
-        ShowSketchBG(sketchProgress);
-
+    /// <summary>A summon spends the power-draw gauge; past the first stages every win adds to it.</summary>
+    private static void MoveFeverAfterWin(IScreenFlow gm, UserInfo profile)
+    {
         if (gm.IsWeaponSummon)
         {
             profile.Fever = 0;
@@ -76,41 +81,24 @@ public sealed partial class PopupInGame
         {
             profile.Fever += 1;
         }
+    }
 
-        ActiveWinEffect();
-        SetAddCoin(clearCoin);
-        CreateCoinObtain(clearCoin);
-        CoinNumAni(clearCoin);
-
-        ShowStageProgress(true);
-        float width = 0f;
-        BuildStageProgress(ref width);
-        if (stageFrame && width > 0f)
-        {
-            stageFrame!.SizeDelta = new System.Numerics.Vector2(width, stageFrame.SizeDelta.Y);
-        }
-
-        SetRewardValue();
-
+    /// <summary>The stage's coins are paid and reported, and the profile moves on to the next stage.</summary>
+    private void PayStage(IScreenFlow gm, UserInfo profile)
+    {
         int before = profile.Coin;
         gm.PlayGameClearSound();
-        gm.StageEndEvent(E_STAGE_END_TYPE.WIN);
+        Reports?.StageEndEvent(E_STAGE_END_TYPE.WIN);
         gm.GameWinCameraMove();
-        gm.AssetEvent(E_ASSET_TYPE.COIN, true, clearCoin, before, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
-        gm.AddCoin(clearCoin);
+        Reports?.AssetEvent(E_ASSET_TYPE.COIN, true, clearCoin, before, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
+        Shop?.AddCoin(clearCoin);
         profile.ClearStage();
         profile.SaveTime();
-        gm.SetNextRewardInkColorType();
-
-        SettingNextButton();
-        WeaponGetViewCheck();
+        Shop?.SetNextRewardInkColorType();
     }
 
     /// <summary>A normal or boss stage pays its coins; a bonus round pays per hit and per linked stone.</summary>
     public int CalcClearCoin() => IsBonus ? BonusCoin() : stageData?.clearCoin ?? 0;
-
-    /// <summary>The bar of the stages around this one (built by the progress bar's own code); sets its width.</summary>
-    partial void BuildStageProgress(ref float width);
 
     public void SetRewardValue()
     {
@@ -145,9 +133,9 @@ public sealed partial class PopupInGame
         {
             return;
         }
-        ExpectNotice();
+        Notices.ExpectNotice();
         SetNewWeaponText(notice.Title, notice.Name);
-        Invoke(nameof(ShowGetWeapon), () => OfferNotice(() => ShowGetWeapon(true, notice.Image)), GetWeaponDelay);
+        Invoke(nameof(ShowGetWeapon), () => Notices.OfferNotice(() => ShowGetWeapon(true, notice.Image)), GetWeaponDelay);
     }
 
     public void ShowGetWeapon(bool show, int index)
@@ -163,132 +151,7 @@ public sealed partial class PopupInGame
     }
 
     /// <summary>The unlock notice's button: it closes (once it has been open long enough to be seen).</summary>
-    public void OnTouchWeaponGet() => DismissNotice(() => ShowGetWeapon(false, 0));
-
-    /// <summary>Where the sketch's fill starts: what the earlier stages of the same sketch have filled.</summary>
-    public float SketchAniPrevSetting()
-    {
-        if (stage <= 1 || stageData is null)
-        {
-            return 0f;
-        }
-        var previous = DataManager.Instance.GetStageData(stage - 1);
-        var image = imgSketchs[rewardSketchIndex];
-        if (previous is null || !image || !(stageData.addSketchReward > previous.addSketchReward))
-        {
-            return 0f;
-        }
-        image!.FillAmount = previous.addSketchReward;
-        SetSketchPercent(previous.addSketchReward);
-        return previous.addSketchReward;
-    }
-
-    private IEnumerator SketchAni(float duration, float delay, bool completed, float start)
-    {
-        yield return new WaitForSeconds(delay);
-        float target = stageData?.addSketchReward ?? 0f;
-        if (imgSketchs[rewardSketchIndex] is { } image && image)
-        {
-            Host.Tweens.Value(image.FillAmount, target, duration, v => image.FillAmount = v)
-                .SetLink(this)
-                .OnComplete(() =>
-                {
-                    StartCoroutine(GetSketchAfter(completed));
-                    if (target == 1f)
-                    {
-                        sketchPostit?.GetComponent<OneShotPop>()?.Play();
-                    }
-                });
-        }
-        Host.Tweens.Value(start, target, duration, SetSketchPercent).SetLink(this);
-    }
-
-    private IEnumerator GetSketchAfter(bool completed)
-    {
-        yield return new WaitForSeconds(GetSketchDelay);
-        if (completed)
-        {
-            OfferNotice(() => ShowGetSketch(true));
-        }
-    }
-
-    /// <summary>The sketch-collected panel grows in, or closes.</summary>
-    public void ShowGetSketch(bool show)
-    {
-        Toggle(getSketchAlpha, show);
-        if (show && getSketch)
-        {
-            Host.Tweens.Scale(getSketch!.Transform, System.Numerics.Vector3.One, GetSketchGrowTime)
-                .SetLink(this)
-                .OnComplete(() =>
-                {
-                    Toggle(getSketchs[rewardSketchIndex], true);
-                    SetGetSketchName();
-                });
-        }
-        Toggle(getSketch, show);
-    }
-
-    /// <summary>The sketch-collected notice's button: the win panel's sketch turns complete and the notice closes.</summary>
-    public void OnTouchGetSketch() => DismissNotice(() =>
-    {
-        imgSketchsBG[rewardSketchIndex]!.SetActive(false);
-        imgCompleteSketchs[rewardSketchIndex]!.SetActive(true);
-        ShowGetSketch(false);
-    });
-
-    /// <summary>Coins fly from the result (or the gift box) to the coin total, at most fifteen of them.</summary>
-    public void CreateCoinObtain(int coin)
-    {
-        int n = coin < 150 ? coin / 10 : Const.MAX_EFFECT_COIN_COUNT;
-        for (int i = 0; i < n; i++)
-        {
-            Invoke(nameof(CreateCoinEffect) + i, CreateCoinEffect, i * CoinFlyInterval);
-        }
-    }
-
-    public void CreateCoinEffect()
-    {
-        var coin = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.COIN, Transform);
-        if (coin is null)
-        {
-            return;
-        }
-        // The coin lives on the canvas: it travels between the two points as the canvas lays them out.
-        var rect = coin.GetComponent<RectTransform>();
-        var from = CanvasCenter(IsBonus ? bonusCoinStart : coinStart);
-        var to = CanvasCenter(coinTarget);
-        if (rect is null || from is null || to is null)
-        {
-            GameObject.Destroy(coin, CoinFlyTime);
-            return;
-        }
-        rect.AnchorMin = System.Numerics.Vector2.Zero;
-        rect.AnchorMax = System.Numerics.Vector2.Zero;
-        rect.AnchoredPosition = from.Value;
-        Host.Tweens.Value(new System.Numerics.Vector3(from.Value, 0f), new System.Numerics.Vector3(to.Value, 0f), CoinFlyTime,
-                p => { if (rect) { rect.AnchoredPosition = new System.Numerics.Vector2(p.X, p.Y); } })
-            .SetLink(coin)
-            .OnComplete(() => GameObject.Destroy(coin));
-    }
-
-    /// <summary>Centre of an element in canvas design pixels; null for a missing one.</summary>
-    private static System.Numerics.Vector2? CanvasCenter(Transform? element)
-    {
-        if (!element || element!.GameObject.GetComponent<RectTransform>() is not { } rect)
-        {
-            return null;
-        }
-        var r = rect.GetCanvasRect();
-        return new System.Numerics.Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
-    }
-
-    /// <summary>The coin total counts up from the balance before the payment.</summary>
-    public void CoinNumAni(int amount)
-    {
-        int c = Profile?.Coin ?? 0;
-        Host.Tweens.Value(c, c + amount, CoinCountTime, v => SetCoin((int)v)).SetLink(this);
-    }
+    public void OnTouchWeaponGet() => Notices.DismissNotice(() => ShowGetWeapon(false, 0));
 
     /// <summary>A granted video on the win: the offered multiple of the stage's coins, on top of the payment.</summary>
     public void GameAdsReward()
@@ -313,9 +176,9 @@ public sealed partial class PopupInGame
         {
             NumberCountUp.Run(this, addCoin, clearCoin, clearCoin + bonus);
         }
-        gm.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
+        Reports?.AssetEvent(E_ASSET_TYPE.COIN, true, bonus, before,
             IsBonus ? E_ASSET_ACTION_TYPE.RV_RESULT_BONUS_COIN : E_ASSET_ACTION_TYPE.RV_RESULT_COIN, E_ITEM_TYPE.NONE, 0);
-        gm.AddCoin(bonus);
+        Shop?.AddCoin(bonus);
         NextButtonReposition();
     }
 
@@ -338,7 +201,7 @@ public sealed partial class PopupInGame
     /// <summary>The player is down: tries and the gauge move, nothing is paid.</summary>
     public void ShowFail()
     {
-        Gm?.SetNextRewardInkColorType();
+        Shop?.SetNextRewardInkColorType();
         ShowTutorialLayer(false);
         ShowHome(false);
         Fail();
@@ -366,6 +229,6 @@ public sealed partial class PopupInGame
             profile.Fever += 1;
         }
         profile.CurrentTryCount += 1;
-        Gm?.StageEndEvent(E_STAGE_END_TYPE.FAIL);
+        Reports?.StageEndEvent(E_STAGE_END_TYPE.FAIL);
     }
 }

@@ -1,19 +1,23 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The result screen's stage progress bar.</summary>
 public sealed partial class PopupInGame
 {
-    partial void BuildStageProgress(ref float width)
+    /// <summary>Makes the stage progress bar; the scene's builder provides it.</summary>
+    public IStageProgressMaker? stageProgressMaker;
+
+    /// <summary>The bar of the stages around this one, sized by what it holds; the screen's own frame stays empty.</summary>
+    private void BuildStageProgress()
     {
-        var data = GameManager.Existing?.stageData;
-        if (data is null || stageProgressPivot is null || !stageProgressPivot)
+        var data = Flow?.stageData;
+        if (data is null || stageProgressMaker is null || stageProgressPivot is null || !stageProgressPivot)
         {
             return;
         }
-        // The bar brings its own frame, sized by what it holds; the screen's own frame stays empty.
-        StageProgressView.Show(stageProgressPivot.Transform, data);
-        width = 0f;
+        var progress = stageProgressMaker.Build(stageProgressPivot.Transform, out var frame);
+        float width = progress.InitStageProgress(data);
+        frame.RectTransform.SizeDelta = frame.RectTransform.SizeDelta with { X = width };
     }
 }

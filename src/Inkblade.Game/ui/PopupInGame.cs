@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The battle screen and the stage result. During the battle it shows the stage, the coins, the way
@@ -17,8 +20,8 @@ public sealed partial class PopupInGame : PopupBase
     public const float BonusTimeUiDelay = 1.0f;
     public const float PerfectWinDelay = 1.5f;
     public const float WinDelay = 1.0f;
-    public const float HitCountTextTime = 0.44f;
-    public const float HitTextTime = 0.5f;
+    public const float HitCountTextTime = FighterHitTexts.HitCountTextTime;
+    public const float HitTextTime = FighterHitTexts.HitTextTime;
     public const float CoinFlyTime = 1.0f;
     public const float CoinFlyInterval = 0.1f;
     public const float CoinCountTime = 1.0f;
@@ -103,8 +106,8 @@ public sealed partial class PopupInGame : PopupBase
             [Const.PROP_ICE_STAGE] = ("NEW ACCESSORY", "FROST STONE", 4),
         };
 
-    private static GameManager? Gm => GameManager.Existing;
-    private static UserInfo? Profile => GameManager.Existing?.userInfo;
+    private IScreenFlow? Gm => Flow;
+    private UserInfo? Profile => Flow?.UserData;
     private bool IsBonus => stageData?.stageType == E_STAGE_TYPE.BONUS;
 
     /// <summary>Battle set-up, once, when the fight opens the popup.</summary>
@@ -125,7 +128,7 @@ public sealed partial class PopupInGame : PopupBase
         stageData = Gm?.stageData;
         ShowStage(!IsBonus);
         Invoke(nameof(InitBonusTimeUI), InitBonusTimeUI, BonusTimeUiDelay);
-        if (IsBonus && Timer.Existing is { } timer)
+        if (IsBonus && Clock is { } timer)
         {
             timer.StartBonusTime();
         }
@@ -142,7 +145,7 @@ public sealed partial class PopupInGame : PopupBase
     /// <summary>The bonus stage's clock: when it runs out the round is won.</summary>
     private void BonusTimeUpdate()
     {
-        if (Gm is not { gameState: E_GAME_STATE.BATTLE } gm || !IsBonus || Timer.Existing is not { } timer)
+        if (Gm is not { gameState: E_GAME_STATE.BATTLE } gm || !IsBonus || Clock is not { } timer)
         {
             return;
         }
@@ -159,70 +162,6 @@ public sealed partial class PopupInGame : PopupBase
 
     public TouchPad? GetTouchPad() => touchPad;
 
-    // ---- battle feedback ---------------------------------------------------------------------------
-
-    /// <summary>A floating hit or counter text under the effect layer, gone after half a second.</summary>
-    public void CreateDamageEffect(E_UTILITY_TYPE type, int attackCount)
-    {
-        var effect = UtilityGenerator.Existing?.CreateUtility(type, uiEffectParent);
-        if (effect is null)
-        {
-            return;
-        }
-        // The canvas already maps design pixels onto the letterboxed view, so the template keeps its size.
-        if (type == E_UTILITY_TYPE.DAMAGE_HIT
-            && GameUtility.GetFindChildTransform(effect.Transform, UtilityTemplates.TextName)?.GameObject.GetComponent<Text>() is { } number)
-        {
-            number.Value = string.Format(CultureInfo.InvariantCulture, "x{0}", attackCount);
-            GameObject.Destroy(number.GameObject, HitCountTextTime);
-            // The small "HIT" under the number goes with it: alone it would read as a stray word.
-            if (GameUtility.GetFindChildTransform(effect.Transform, UtilityTemplates.HitLabelName) is { } label)
-            {
-                GameObject.Destroy(label.GameObject, HitCountTextTime);
-            }
-        }
-        GameObject.Destroy(effect, HitTextTime);
-    }
-
-    /// <summary>The bonus stage's coins so far, with a pop each time they change.</summary>
-    public void ShowBonusCoinGetUI(bool show)
-    {
-        if (!bonusCoinUI)
-        {
-            return;
-        }
-        bonusCoinUI!.SetActive(show);
-        if (!show)
-        {
-            return;
-        }
-        bonusCoinUI.GetComponent<OneShotPop>()?.Play();
-        if (textBonusCoin)
-        {
-            textBonusCoin!.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", BonusCoin());
-        }
-    }
-
-    /// <summary>Coins of a bonus round: the stage's coin per hit landed, plus ten per linked stone.</summary>
-    private int BonusCoin()
-    {
-        int perHit = stageData?.clearCoin ?? 0;
-        int hits = Gm?.GetPlayer()?.GetAttackCount() ?? 0;
-        int links = Gm?.GetDrawLine()?.GetlinkPropCount() ?? 0;
-        return perHit * hits + links * Const.BONUS_COIN_LINK_VALUE;
-    }
-
-    /// <summary>The perfect label of a full-health win; never on a bonus round.</summary>
-    public void ShowPerfect(bool show)
-    {
-        if (IsBonus || !perfect)
-        {
-            return;
-        }
-        // The canvas already keeps the label inside the letterboxed view.
-        perfect!.SetActive(show);
-    }
-
     // ---- leaving --------------------------------------------------------------------------------
 
     /// <summary>The in-battle home button: the attempt counts as a try.</summary>
@@ -232,7 +171,7 @@ public sealed partial class PopupInGame : PopupBase
         {
             profile.CurrentTryCount += 1;
         }
-        Gm?.StageEndEvent(E_STAGE_END_TYPE.BACK);
+        Reports?.StageEndEvent(E_STAGE_END_TYPE.BACK);
         Gm?.ReviewCheck();
         Gm?.LoadHome();
     }
@@ -253,7 +192,7 @@ public sealed partial class PopupInGame : PopupBase
     {
         if (isTouch)
         {
-            Gm?.ShowReward(IsBonus ? E_ADS_REWARD_TYPE.STAGE_CLEAR_BONUS : E_ADS_REWARD_TYPE.STAGE_CLEAR);
+            Shop?.ShowReward(IsBonus ? E_ADS_REWARD_TYPE.STAGE_CLEAR_BONUS : E_ADS_REWARD_TYPE.STAGE_CLEAR);
         }
     }
 

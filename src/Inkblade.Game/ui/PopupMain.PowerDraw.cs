@@ -1,7 +1,8 @@
-using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The power draw on the drawing screen: its toggle, the sketch chooser, the three-star gauge and the reward ink.</summary>
 public sealed partial class PopupMain
@@ -50,19 +51,16 @@ public sealed partial class PopupMain
         Show(FeverReady, !on);
         Show(FeverActive, on);
         Show(FeverDrawing, on);
+        var ink = RewardInk;
         if (on)
         {
-            // Remember what the board held, to give it back when the power draw is switched off.
-            var player = gm.GetPlayer();
-            feverPreWeaponType = line?.WeaponType ?? feverPreWeaponType;
-            feverPreWeaponPropIndex = line?.GetPropLayoutIndex() ?? player?.propIndex ?? feverPreWeaponPropIndex;
-            selectSketchType = (E_SKETCH_TYPE)(User?.GetSketchIndex() ?? 0);
-            OffInkRewardType();
-            OffRewardInkButtton();
+            RememberBoard(gm, line);
+            ink.OffInkRewardType();
+            ink.OffRewardInkButtton();
         }
         else
         {
-            ViewRewardInkButton();
+            ink.ViewRewardInkButton();
         }
         SetSketchNew();
         OnTouchReset();
@@ -76,13 +74,28 @@ public sealed partial class PopupMain
         }
         else
         {
-            gm.PreviewSketchDestroy();
-            line?.CreateWeaponBase(feverPreWeaponPropIndex, feverPreWeaponType);
-            ShowPowerDrawTutorial2(false);
-            if ((User?.PowerDrawCount ?? 0) <= 0)
-            {
-                ShowPowerDrawTutorial1(User?.Fever == Const.MAX_FEVER);
-            }
+            GiveBoardBack(gm, line);
+        }
+    }
+
+    /// <summary>Remembers what the board held, to give it back when the power draw is switched off.</summary>
+    private void RememberBoard(IScreenFlow gm, Draw.DrawLine? line)
+    {
+        var player = gm.GetPlayer();
+        feverPreWeaponType = line?.WeaponType ?? feverPreWeaponType;
+        feverPreWeaponPropIndex = line?.GetPropLayoutIndex() ?? player?.propIndex ?? feverPreWeaponPropIndex;
+        selectSketchType = (E_SKETCH_TYPE)(User?.GetSketchIndex() ?? 0);
+    }
+
+    /// <summary>The power draw is off again: the preview goes and the board's weapon of before comes back.</summary>
+    private void GiveBoardBack(IScreenFlow gm, Draw.DrawLine? line)
+    {
+        gm.PreviewSketchDestroy();
+        line?.CreateWeaponBase(feverPreWeaponPropIndex, feverPreWeaponType);
+        ShowPowerDrawTutorial2(false);
+        if ((User?.PowerDrawCount ?? 0) <= 0)
+        {
+            ShowPowerDrawTutorial1(User?.Fever == Const.MAX_FEVER);
         }
     }
 
@@ -122,95 +135,17 @@ public sealed partial class PopupMain
     /// <summary>The new mark shows the first time a newly collected sketch is chosen.</summary>
     public void SetSketchNew() => ShowSketchNew(User?.CheckNewSketch((int)selectSketchType) == true);
 
-    /// <summary>
-    /// The sketch-match gauge and its stars (one from a third, two from 0.66, three when full); a change
-    /// to another non-zero star count bursts a star effect.
-    /// </summary>
-    public void SetFevercondition(float value)
-    {
-        if (feverConditionGage is not null)
-        {
-            feverConditionGage.FillAmount = MathF.Max(value, 0f);
-        }
-        int count = StarCount(value);
-        for (int i = 0; i < feverConditionStar.Length; i++)
-        {
-            Show(feverConditionStar[i], i + 1 <= count);
-        }
-        if (count == 0 || count == feverCount)
-        {
-            return;
-        }
-        CreateFeverConditionEffect();
-        feverCount = count;
-    }
+    /// <summary>The sketch-match gauge and its stars; see <see cref="SketchMatchGauge"/>.</summary>
+    public void SetFevercondition(float value) => new SketchMatchGauge(this).SetFevercondition(value);
 
-    public static int StarCount(float value) => value >= 1f ? 3 : value >= 0.66f ? 2 : value >= 0.33f ? 1 : 0;
+    public static int StarCount(float value) => SketchMatchGauge.StarCount(value);
 
-    private void CreateFeverConditionEffect()
-    {
-        var effect = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.FEVER_CONDITION, Transform);
-        if (effect is null)
-        {
-            return;
-        }
-        GameObject.Destroy(effect, FeverConditionEffectTime);
-        if (feverConditionEffect is not null && feverConditionEffect && effect.GetComponent<RectTransform>() is { } rect
-            && feverConditionEffect.GetComponent<RectTransform>() is { } anchor)
-        {
-            // At the anchor's place on the canvas, whatever the anchor's parents.
-            var at = anchor.GetCanvasRect();
-            rect.AnchorMin = Vector2.Zero;
-            rect.AnchorMax = Vector2.Zero;
-            rect.AnchoredPosition = new Vector2(at.X + at.W * 0.5f, at.Y + at.H * 0.5f);
-        }
-        effect.Transform.LocalEulerAngles = new Vector3(-180f, 0f, 0f);
-    }
+    public void OffInkRewardType() => RewardInk.OffInkRewardType();
 
-    // ---- reward ink ----
-
-    public void OffInkRewardType()
-    {
-        Show(inkFree, false);
-        Show(inkAds, false);
-    }
-
-    public void OffRewardInkButtton()
-    {
-        foreach (var button in rewardInk)
-        {
-            Show(button, false);
-        }
-    }
+    public void OffRewardInkButtton() => RewardInk.OffRewardInkButtton();
 
     /// <summary>The reward-ink offer, where it is offered: not on a bonus stage, a sketch draw or the first stage.</summary>
-    public void RewardInkSetting()
-    {
-        if (IsBonusStage || Gm?.IsSketch == true || CurrentStage == 1)
-        {
-            OffRewardInkButtton();
-            return;
-        }
-        ViewRewardInkButton();
-    }
-
-    /// <summary>The button of the offered colour, marked free the first time and with the ad mark after.</summary>
-    public void ViewRewardInkButton()
-    {
-        var user = User;
-        if (user is null)
-        {
-            return;
-        }
-        Show(inkFree, !user.IsInkFreeRewardView);
-        Show(inkAds, user.IsInkFreeRewardView);
-        ReportRewardView(E_ADS_PLACEMENT_TYPE.RV_COLOR);
-        int offered = (int)user.GetRewardInkColor();
-        for (int i = 0; i < rewardInk.Length; i++)
-        {
-            Show(rewardInk[i], i == offered);
-        }
-    }
+    public void RewardInkSetting() => RewardInk.RewardInkSetting(IsBonusStage || Gm?.IsSketch == true || CurrentStage == 1);
 
     /// <summary>The first use is free and at once; after that the colour takes a video.</summary>
     public void OnTouchInkReward()
@@ -226,6 +161,8 @@ public sealed partial class PopupMain
             return;
         }
         gm.UserData.IsInkFreeRewardView = true;
-        gm.RewardReceivedInk();
+        Shop?.RewardReceivedInk();
     }
+
+    private RewardInkOffer RewardInk => new(this, User, Reports);
 }

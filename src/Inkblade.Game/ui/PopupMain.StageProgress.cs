@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The home screen's stage progress bar: the stages of this area around the current one.</summary>
 public sealed partial class PopupMain
@@ -9,10 +10,11 @@ public sealed partial class PopupMain
     /// <summary>The clear space kept between the bar and the buttons beside it, and the screen's edge.</summary>
     public const float StageBarMargin = 12f;
 
-    partial void CreateStageProgress()
+    /// <summary>The stage progress bar under the stage label, built once the screen's size is known.</summary>
+    private void CreateStageProgress()
     {
-        var data = GameManager.Existing?.stageData;
-        if (data is null || stageProgressPivot is null || !stageProgressPivot)
+        var data = Flow?.stageData;
+        if (data is null || stageProgressMaker is null || stageProgressPivot is null || !stageProgressPivot)
         {
             return;
         }
@@ -25,9 +27,9 @@ public sealed partial class PopupMain
         {
             stageGrid.SetActive(false);
         }
-        var progress = StageProgressView.Build(stageProgressPivot.Transform, out var frame);
+        var progress = stageProgressMaker.Build(stageProgressPivot.Transform, out var frame);
         float width = progress.InitStageProgress(data);
-        frame.RectTransform.SizeDelta = new Vector2(width, StageProgressView.Height);
+        frame.RectTransform.SizeDelta = frame.RectTransform.SizeDelta with { X = width };
         FitStageBar(frame.RectTransform, width);
     }
 

@@ -1,12 +1,15 @@
 using System.Globalization;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The four upgrade buttons: price, level, affordability, and the one free level a video can pay for.</summary>
 public sealed partial class PopupMain
 {
-    public const string MaxPriceLabel = "MAX";
+    public const string MaxPriceLabel = UpgradeCards.MaxPriceLabel;
 
     /// <summary>Buy buttons, ad buttons and the rest of the coins' display, as they stand now.</summary>
     public void SetUpgradeUI()
@@ -18,8 +21,8 @@ public sealed partial class PopupMain
     }
 
     /// <summary>
-    /// One button: the next level's price (or "MAX"), the level the next purchase buys, the arrow when
-    /// it is affordable; the upgrade that holds the ad offer shows its ad button while unaffordable.
+    /// One card: the next level's price (or "MAX"), the level the next purchase buys, the arrow when it
+    /// is affordable; the upgrade that holds the video offer shows its video button while unaffordable.
     /// </summary>
     public void SetUpgradeUI(E_UPGRADE_TYPE t)
     {
@@ -31,51 +34,20 @@ public sealed partial class PopupMain
         }
         int level = user.GetUpgradeLevel(t);
         int price = DataManager.Instance.GetUpgradePrice(t, level);
-        var button = upgradeBtn[i];
-        SetUpgradeValues(t, level, atMax: price <= 0);
+        var cards = new UpgradeCards(this);
+        cards.SetUpgradeValues(t, level, atMax: price <= 0);
         if (price <= 0)
         {
-            SetFace(i, upgradeSpriteMax);
-            if (button is not null)
-            {
-                button.Interactable = false;
-                Show(button.GameObject, true);
-            }
-            Show(upgradeFreeBtn[i], false);
-            SetText(textShopPrice[i], MaxPriceLabel);
-            SetText(textShopLv[i], $"LV. {level}");
-            Show(upgradeArrow[i], false);
+            cards.ShowMax(i, level);
             return;
         }
-        int coin = user.Coin;
-        bool affordable = coin >= price;
-        if (button is not null)
+        bool affordable = user.Coin >= price;
+        bool holdsOffer = t == prevUpgradeType;
+        cards.ShowPriced(i, level, price, affordable, holdsOffer);
+        if (holdsOffer && !affordable)
         {
-            Show(button.GameObject, true);
+            ReportRewardView(UpgradePlacement(t));
         }
-        Show(upgradeFreeBtn[i], false);
-        Show(upgradeArrow[i], affordable);
-        if (t == prevUpgradeType)
-        {
-            if (button is not null)
-            {
-                Show(button.GameObject, affordable);
-            }
-            Show(upgradeFreeBtn[i], !affordable);
-            if (!affordable)
-            {
-                ReportRewardView(UpgradePlacement(t));
-            }
-        }
-        if (button is not null)
-        {
-            button.Interactable = affordable;
-        }
-        SetFace(i, affordable ? upgradeSprite : upgradeSpriteGray);
-        string next = $"LV. {level + 1}";
-        SetText(textShopLv[i], next);
-        SetText(textShopFreeLv[i], next);
-        SetText(textShopPrice[i], price.ToString(CultureInfo.InvariantCulture));
     }
 
     public static E_ADS_PLACEMENT_TYPE UpgradePlacement(E_UPGRADE_TYPE t) => t switch
@@ -126,7 +98,7 @@ public sealed partial class PopupMain
             Host.Log.Info("돈 부족");
             return;
         }
-        gm.BuyUpgrade(t, price);
+        Shop?.BuyUpgrade(t, price);
         SetFreeUpgradeType(t);
         SetUpgradeUI();
         SetCoin();
@@ -183,38 +155,22 @@ public sealed partial class PopupMain
         int before = type != E_UPGRADE_TYPE.MAX ? User?.GetUpgradeLevel(type) ?? 0 : 0;
         if (type != E_UPGRADE_TYPE.MAX)
         {
-            Gm?.FreeUpGrade(type);
+            Shop?.FreeUpGrade(type);
         }
         SetUpgradeUI();
         if (type != E_UPGRADE_TYPE.MAX)
         {
-            CountUpgradeValue(type, before);
+            new UpgradeCards(this).CountUpgradeValue(type, before);
         }
         PlayUpgradeEffect();
     }
 
-    private static void PlayUpgradeEffect()
+    private void PlayUpgradeEffect()
     {
         var gm = Gm;
         if (gm is not null)
         {
             EffectGenerator.Existing?.CreateEffect(E_EFFECT_TYPE.UPGRADE, gm.GetPlayerPos(), UpgradeEffectTime);
-        }
-    }
-
-    private void SetFace(int i, Color color)
-    {
-        if (i < upgradeFace.Length && upgradeFace[i] is { } face)
-        {
-            face.Color = color;
-        }
-    }
-
-    private static void SetText(Text? text, string value)
-    {
-        if (text is not null)
-        {
-            text.Value = value;
         }
     }
 }

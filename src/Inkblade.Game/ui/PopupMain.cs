@@ -1,7 +1,10 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The pre-battle screen on one canvas: the home screen (stage, coins, upgrades, skin and option buttons,
@@ -44,10 +47,14 @@ public sealed partial class PopupMain : PopupBase
     public Text?[] textShopFreeLv = new Text?[4];
     public Text?[] textShopPrice = new Text?[4];
     public Image?[] upgradeFace = new Image?[4];
-    public Color upgradeSprite = UiKit.Paper;
-    public Color upgradeSpriteGray = UiKit.PaperShade;
+    public Color upgradeSprite = Color.White;
+    public Color upgradeSpriteGray = Color.White;
     /// <summary>The face of an upgrade at its last level: a trophy, not a card out of reach.</summary>
-    public Color upgradeSpriteMax = UiKit.MaxGold;
+    public Color upgradeSpriteMax = Color.White;
+    /// <summary>The price strip and the price of a buy card, below and at the last level (the builder's palette).</summary>
+    public Color upgradeBadgeColor = Color.White;
+    public Color upgradeBadgeMaxColor = Color.White;
+    public Color upgradePriceColor = Color.White;
     /// <summary>What each upgrade gives now, on the buy card and on the video card.</summary>
     public Text?[] textShopValue = new Text?[4];
     public Text?[] textShopFreeValue = new Text?[4];
@@ -108,15 +115,18 @@ public sealed partial class PopupMain : PopupBase
     public Text? awayNote;
     public UiPulse? awayPulse;
 
+    /// <summary>Makes the stage progress bar; the scene's builder provides it.</summary>
+    public IStageProgressMaker? stageProgressMaker;
+
     private bool stageProgressBuilt;
 
-    private static GameManager? Gm => GameManager.Existing;
+    private IScreenFlow? Gm => Flow;
 
-    private static UserInfo? User => GameManager.Existing?.UserData;
+    private UserInfo? User => Flow?.UserData;
 
-    private static int CurrentStage => User?.CurrentStage ?? 1;
+    private int CurrentStage => User?.CurrentStage ?? 1;
 
-    private static bool IsBonusStage => GameManager.Existing?.stageData?.stageType == E_STAGE_TYPE.BONUS;
+    private bool IsBonusStage => Flow?.stageData?.stageType == E_STAGE_TYPE.BONUS;
 
     public override void InitUI()
     {
@@ -143,7 +153,7 @@ public sealed partial class PopupMain : PopupBase
         var user = User;
         ShowUpgradeAtkTutorial(CurrentStage == Const.HOME_STAGE && user is not null && user.CurrentTryCount == 0
             && user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) == 0);
-        SetAwayCard();
+        new AwayIncomeCard(this).Set(User, CurrentStage);
     }
 
     /// <summary>The back key changes nothing on this screen.</summary>
@@ -336,7 +346,7 @@ public sealed partial class PopupMain : PopupBase
     /// <summary>Leaves the drawing for the home screen (a fresh attempt).</summary>
     public void OnTouchHome()
     {
-        ReportDrawEnd(E_DRAW_END_TYPE.BACK);
+        Reports?.DrawEndEvent(E_DRAW_END_TYPE.BACK);
         Gm?.LoadHome();
     }
 
@@ -344,7 +354,7 @@ public sealed partial class PopupMain : PopupBase
     public void OnTouchFight()
     {
         Hide();
-        ReportDrawEnd(E_DRAW_END_TYPE.FIGHT);
+        Reports?.DrawEndEvent(E_DRAW_END_TYPE.FIGHT);
         Gm?.GameStart();
     }
 
@@ -402,20 +412,21 @@ public sealed partial class PopupMain : PopupBase
         return layer.Transform;
     }
 
-    // Steps of services and screens built elsewhere; each does nothing until they exist.
-
-    /// <summary>The stage progress bar under the stage label, built once the screen's size is known.</summary>
-    partial void CreateStageProgress();
-
-    /// <summary>The cross-promotion banner of the home screen.</summary>
-    partial void ShowCrossBanner(bool show);
-
-    /// <summary>The draw-end report (fight or back).</summary>
-    partial void ReportDrawEnd(E_DRAW_END_TYPE endType);
-
-    /// <summary>A rewarded video asked for; its reward comes back through the game manager.</summary>
-    private partial bool RequestRewardVideo(E_ADS_REWARD_TYPE type);
+    /// <summary>A rewarded video asked for; its reward comes back through the flow.</summary>
+    private bool RequestRewardVideo(E_ADS_REWARD_TYPE type) => Shop?.ShowReward(type) == true;
 
     /// <summary>An ad offer shown to the player.</summary>
-    partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement);
+    private void ReportRewardView(E_ADS_PLACEMENT_TYPE placement) => Reports?.SendViewRewardLog(placement);
+
+    /// <summary>Coins paid on this screen by a video: the total counts up from the balance before.</summary>
+    public void CountCoinsFrom(int before)
+    {
+        if (textCoin is not null)
+        {
+            NumberCountUp.Run(this, textCoin, before, User?.Coin ?? before);
+        }
+    }
+
+    /// <summary>How an upgrade card out of reach is tinted.</summary>
+    public static readonly Color UpgradeOutOfReachTint = new(0.86f, 0.86f, 0.86f, 1f);
 }

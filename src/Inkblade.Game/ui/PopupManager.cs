@@ -1,4 +1,6 @@
-namespace Inkblade.Game;
+using Inkblade.Game.Foundation;
+
+namespace Inkblade.Game.UI;
 
 /// <summary>The registry of the scene's popups, one per <see cref="E_POPUP_TYPE"/>.</summary>
 public sealed class PopupManager : Singleton<PopupManager>

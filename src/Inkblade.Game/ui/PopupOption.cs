@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The settings dialog: sound and vibration switches kept in the preferences store (they apply to every
@@ -56,7 +57,10 @@ public sealed class PopupOption : PopupBase
     {
         bool wasOn = GameUtility.GetVibrationFlag();
         Store(GameUtility.PREF_VIBRATION, wasOn ? 0 : 1);
-        GameManager.isVibrationFlag = !wasOn;
+        if (Flow is { } flow)
+        {
+            flow.VibrationOn = !wasOn;
+        }
         InitUI();
     }
 

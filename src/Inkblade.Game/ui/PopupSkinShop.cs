@@ -1,15 +1,19 @@
 using System.Collections;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// The skin shop: nine tiles, a turning preview of the selected skin, the coins, a random purchase whose
 /// price rises with every skin bought, and a button that pays coins for a watched video. Tapping an owned
 /// skin wears it at once; a skin not owned is only previewed, and can only come from the random purchase.
 /// </summary>
-public sealed partial class PopupSkinShop : PopupBase
+public sealed class PopupSkinShop : PopupBase
 {
     /// <summary>Coins a single video can send flying at most.</summary>
     public const int MAX_EFFECT_COIN_COUNT = 15;
@@ -45,6 +49,10 @@ public sealed partial class PopupSkinShop : PopupBase
     public RectTransform? coinBegin;
     public RectTransform? coinTarget;
 
+    /// <summary>The strip under a tile's bonus: one colour for a skin that adds a stat, one for a skin that adds none.</summary>
+    public Color bonusBackColor = Color.White;
+    public Color noBonusBackColor = Color.White;
+
     /// <summary>Degrees a second the preview model turns.</summary>
     public float previewTurnSpeed = 60f;
 
@@ -63,7 +71,10 @@ public sealed partial class PopupSkinShop : PopupBase
         // Opened over the home screen: it draws above everything else on the canvas.
         Transform.SetAsLastSibling();
         isTouch = true;
-        ReportOpened();
+        if (Flow is not null)
+        {
+            Analytics.Opened();
+        }
         if (Profile is { } profile)
         {
             BuySelectSkin((E_PLAYER_TYPE)profile.GetEquipSkin());
@@ -93,7 +104,7 @@ public sealed partial class PopupSkinShop : PopupBase
 
     public void SelectSkin(E_PLAYER_TYPE type)
     {
-        ReportSkinClicked(type);
+        Analytics.SkinClicked(type);
         BuySelectSkin(type);
     }
 
@@ -109,7 +120,7 @@ public sealed partial class PopupSkinShop : PopupBase
         if (profile.HaveSkinCheck(id) && profile.GetEquipSkin() != id)
         {
             profile.SetEquipSkin(id);
-            GameManager.Existing?.RefreshPlayerSkin();
+            Shop?.RefreshPlayerSkin();
         }
 
         if (skinObject)
@@ -175,32 +186,41 @@ public sealed partial class PopupSkinShop : PopupBase
         {
             haveCoin.Value = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-
         var data = DataManager.Instance;
         for (int id = 0; id < skinUI.Length; id++)
         {
-            var tile = skinUI[id];
-            tile.skinNotHave?.SetActive(!profile.HaveSkinCheck(id));
-            tile.skinEquip?.SetActive(profile.GetEquipSkin() == id);
-            if (tile.imgSkin is not null && id < skins.Length)
-            {
-                tile.imgSkin.Sprite = skins[id];
-            }
-            if (tile.skinDsc is not null)
-            {
-                tile.skinDsc.Value = data.GetSkinData(id)?.dsc ?? "";
-            }
-            if (tile.skinBonus is not null)
-            {
-                tile.skinBonus.Value = BonusText(data.GetSkinData(id));
-                if (tile.skinBonusBack is not null)
-                {
-                    tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? UiKit.Muted : UiKit.Go;
-                }
-            }
-            tile.skinSelect?.SetActive(id == (int)selectType);
+            RefreshTile(skinUI[id], id, profile, data);
         }
+        RefreshPurchase(coin, profile, data);
+    }
 
+    /// <summary>One tile: owned or not, worn, its picture, description and bonus, and the selection ring.</summary>
+    private void RefreshTile(SkinTapUI tile, int id, UserInfo profile, DataManager data)
+    {
+        tile.skinNotHave?.SetActive(!profile.HaveSkinCheck(id));
+        tile.skinEquip?.SetActive(profile.GetEquipSkin() == id);
+        if (tile.imgSkin is not null && id < skins.Length)
+        {
+            tile.imgSkin.Sprite = skins[id];
+        }
+        if (tile.skinDsc is not null)
+        {
+            tile.skinDsc.Value = data.GetSkinData(id)?.dsc ?? "";
+        }
+        if (tile.skinBonus is not null)
+        {
+            tile.skinBonus.Value = BonusText(data.GetSkinData(id));
+            if (tile.skinBonusBack is not null)
+            {
+                tile.skinBonusBack.Color = tile.skinBonus.Value == NoBonusText ? noBonusBackColor : bonusBackColor;
+            }
+        }
+        tile.skinSelect?.SetActive(id == (int)selectType);
+    }
+
+    /// <summary>The random purchase's price, the video's coins and the buy button, for the skins still to get.</summary>
+    private void RefreshPurchase(int coin, UserInfo profile, DataManager data)
+    {
         if (data.GetSkinObtainData(profile.BuySkinCount) is { } obtain)
         {
             skinPrice = obtain.price;
@@ -214,7 +234,6 @@ public sealed partial class PopupSkinShop : PopupBase
                 adsCoin.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, "+{0}", obtain.adsCoin);
             }
         }
-
         if (skinBuyButtton is not null)
         {
             bool affordable = coin >= skinPrice;
@@ -270,12 +289,12 @@ public sealed partial class PopupSkinShop : PopupBase
             return;
         }
         profile.AddSkin(skin);
-        if (GameManager.Existing is { } gm)
+        if (Flow is { } gm)
         {
-            gm.BuySkin(skin, skinPrice);
-            gm.RefreshAfterSkinPurchase();
+            Shop?.BuySkin(skin, skinPrice);
+            Shop?.RefreshAfterSkinPurchase();
         }
-        ReportSkinBought(skin);
+        Analytics.SkinBought(skin);
         BuySelectSkin((E_PLAYER_TYPE)skin);
         RefeshUI();
     }
@@ -312,7 +331,8 @@ public sealed partial class PopupSkinShop : PopupBase
     {
         if (isTouch)
         {
-            WatchCoinVideo();
+            // The coins come back through the flow when the video is watched.
+            Shop?.ShowReward(E_ADS_REWARD_TYPE.SKIN_POPUP);
         }
     }
 
@@ -322,7 +342,7 @@ public sealed partial class PopupSkinShop : PopupBase
         {
             return;
         }
-        ReportClosed();
+        Analytics.Closed();
         Hide();
     }
 
@@ -385,12 +405,8 @@ public sealed partial class PopupSkinShop : PopupBase
     }
 
     /// <summary>The attempt's profile; without a game manager the shop shows and does nothing.</summary>
-    private static UserInfo? Profile => GameManager.Existing?.UserData;
+    private UserInfo? Profile => Flow?.UserData;
 
-    // Analytics and the video belong to the services; each does nothing until they are built.
-    partial void ReportOpened();
-    partial void ReportSkinClicked(E_PLAYER_TYPE type);
-    partial void ReportSkinBought(int skin);
-    partial void ReportClosed();
-    partial void WatchCoinVideo();
+    /// <summary>The shop's reports, through the attempt's analytics.</summary>
+    private SkinShopReports Analytics => new(Reports);
 }

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>The screens laid over all the others (the video, the pause): shown, their holder is the canvas's last child.</summary>
 public static class ScreenOverlay

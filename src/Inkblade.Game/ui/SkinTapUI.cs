@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>One tile of the skin shop: the scene objects that show a skin's state.</summary>
 public sealed class SkinTapUI

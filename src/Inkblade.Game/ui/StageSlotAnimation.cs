@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>A one-shot-then-loop clip on a slot's object: the current stage's slot pops and keeps throbbing.</summary>
 public sealed class StageSlotAnimation : Component

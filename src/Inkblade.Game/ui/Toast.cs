@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.UI;
 
 /// <summary>
 /// A short line of text over every screen that goes by itself, for news that needs no answer (a video

@@ -90,6 +90,25 @@ public class RenderQueueWalkerTests
     }
 
     [Fact]
+    public void Opaque_meshes_group_by_material_in_the_order_the_materials_were_first_met()
+    {
+        // Identity hashes would order the groups by whatever else in the process had asked for a hash first.
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var cam = MakeCamera();
+        var materials = Enumerable.Range(0, 12).Select(i => new Material("m" + i)).ToArray();
+        var cubes = materials.Select((m, i) => Cube("c" + i, new Vector3(0, 0, 9 - i * 0.5f), material: m)).ToList();
+        var repeat = Cube("again", new Vector3(0, 0, 1), material: materials[0]);
+
+        var walker = new RenderQueueWalker(host);
+        walker.Collect(cam);
+        var order = walker.Meshes.ToArray().Select(i => i.Renderer).ToArray();
+        Assert.Equal(new[] { repeat, cubes[0] }.Concat(cubes.Skip(1)), order);
+
+        walker.Collect(cam);
+        Assert.Equal(order, walker.Meshes.ToArray().Select(i => i.Renderer));
+    }
+
+    [Fact]
     public void Collecting_again_allocates_nothing()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };

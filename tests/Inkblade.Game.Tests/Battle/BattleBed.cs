@@ -120,7 +120,7 @@ internal sealed class BattleBed : GameDriver
     }
 
     /// <summary>The fighter's animator flag for <paramref name="type"/> (with the weapon digit where it carries one).</summary>
-    public static bool Flag(CharacterBase c, E_ANIMATION_TYPE type) => c.anim!.GetBool(c.GetAnimationParameterName(type));
+    public static bool Flag(CharacterBase c, E_ANIMATION_TYPE type) => c.anim!.GetBool(c.Animation.GetAnimationParameterName(type));
 
     private static GameObject WeaponTemplate(string name)
     {
@@ -144,7 +144,7 @@ internal sealed class BattleBed : GameDriver
         model.AddComponent<Animator>().Controller = Controller();
         var pelvis = new GameObject("pelvis", model.Transform);
         var skin = new GameObject("Body", pelvis.Transform).AddComponent<MeshRenderer>();
-        skin.SharedMaterial = new Material("Skin", CharacterBase.SKIN_COLOR_PROPERTY) { Color = SkinTint };
+        skin.SharedMaterial = new Material("Skin", FighterView.SKIN_COLOR_PROPERTY) { Color = SkinTint };
         foreach (var holder in new[] { "HammerPoint", "SwordPoint", "SpearPoint", "WandPoint", "SummonHammerPoint", "SummonSwordPoint", "SummonSpearPoint" })
         {
             new GameObject(holder, model.Transform);

@@ -99,7 +99,7 @@ public class BattleCameraTests
         Assert.Equal(1f, player.anim!.Speed);
         Assert.Equal(1f, bed.Enemy.anim!.Speed);
         Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.WIN));
-        Assert.False(player.hpBarBG!.ActiveSelf);
+        Assert.False(player.View.hpBarBG!.ActiveSelf);
         var target = player.Transform.Position + new Vector3(0f, 2f, -6f);
         Assert.True(Vector3.Distance(target, camera.Transform.Position) < 1e-3f, camera.Transform.Position.ToString());
     }

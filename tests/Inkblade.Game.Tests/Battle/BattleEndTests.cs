@@ -63,7 +63,7 @@ public class BattleEndTests
         Assert.True(enemy.IsLive);
         Assert.True(BattleBed.Flag(enemy, E_ANIMATION_TYPE.WIN));
         Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.DEATH));
-        Assert.False(player.hpBarBG!.ActiveSelf);
+        Assert.False(player.View.hpBarBG!.ActiveSelf);
         Assert.Equal(1f, player.anim!.Speed);
         Assert.Equal(1, enemy.attackCount);
         Assert.Equal(0, player.attackCount);

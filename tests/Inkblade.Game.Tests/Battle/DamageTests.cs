@@ -173,7 +173,7 @@ public class DamageTests
         Assert.True(player.IsPinch);
         Assert.Equal(1.8f, player.anim!.GetFloat("AttackSpeed"), 5);
         Assert.Equal(0.2f, player.GetAttackAfterDelay(), 5);
-        Assert.True(player.hpAni!.IsPlayingClip("HpPinchPlayer"));
+        Assert.True(player.View.hpAni!.IsPlayingClip("HpPinchPlayer"));
         Assert.Equal(1.2f, player.data.attackSpeed);
     }
 
@@ -186,11 +186,11 @@ public class DamageTests
         float speed = enemy.anim!.GetFloat("AttackSpeed");
 
         enemy.OnDamaged(21);
-        Assert.True(enemy.hpAni!.IsPlayingClip("HpDamageEnemy"));
+        Assert.True(enemy.View.hpAni!.IsPlayingClip("HpDamageEnemy"));
         bed.Seconds(0.35f);
 
         Assert.True(enemy.IsPinch);
-        Assert.True(enemy.hpAni.IsPlayingClip("HpPinchEnemy"));
+        Assert.True(enemy.View.hpAni.IsPlayingClip("HpPinchEnemy"));
         Assert.Equal(speed, enemy.anim.GetFloat("AttackSpeed"));
         Assert.Equal(enemy.data.attackAfterDelay, enemy.GetAttackAfterDelay());
     }
@@ -207,9 +207,9 @@ public class DamageTests
 
         Assert.False(enemy.IsLive);
         Assert.Equal(0, enemy.data.hp);
-        Assert.Equal(0f, enemy.hpBar!.Transform.LocalScale.X);
+        Assert.Equal(0f, enemy.View.hpBar!.Transform.LocalScale.X);
         Assert.False(enemy.IsKnockBack());
-        Assert.False(enemy.hpBarBG!.ActiveSelf);
+        Assert.False(enemy.View.hpBarBG!.ActiveSelf);
         Assert.False(enemy.weaponNameObject!.ActiveSelf);
         Assert.True(BattleBed.Flag(enemy, E_ANIMATION_TYPE.DEATH));
     }
@@ -220,11 +220,11 @@ public class DamageTests
         using var bed = Battle(enemyHp: 40);
         var enemy = bed.Enemy;
         var skin = enemy.GetComponentsInChildren<MeshRenderer>().First(r => r.GameObject.Name == "Body");
-        Color Tint() => skin.Material.GetColor(CharacterBase.SKIN_COLOR_PROPERTY);
-        Assert.Equal(BattleBed.SkinTint, enemy.skinColor.Single());
+        Color Tint() => skin.Material.GetColor(FighterView.SKIN_COLOR_PROPERTY);
+        Assert.Equal(BattleBed.SkinTint, enemy.View.skinColor.Single());
 
         enemy.OnDamaged(10);
-        Assert.Equal(0.75f, enemy.hpBar!.Transform.LocalScale.X);
+        Assert.Equal(0.75f, enemy.View.hpBar!.Transform.LocalScale.X);
         Assert.Equal(Color.White, Tint());
         bed.Seconds(0.15f);
         Assert.Equal(BattleBed.SkinTint, Tint());
@@ -291,9 +291,9 @@ public class DamageTests
         Assert.True(enemy.IsKnockBack());
         Assert.True(enemy.Transform.Position.Y > e0.Y);
         // A second hit during the arc does not restart it.
-        float time = enemy.knockBackData.time;
+        float time = enemy.KnockBack.knockBackData.time;
         enemy.OnDamaged(1);
-        Assert.Equal(time, enemy.knockBackData.time);
+        Assert.Equal(time, enemy.KnockBack.knockBackData.time);
         bed.Seconds(0.25f);
 
         Assert.False(player.IsKnockBack());

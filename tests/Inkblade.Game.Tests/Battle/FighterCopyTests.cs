@@ -12,13 +12,13 @@ public class FighterCopyTests
         var a = bed.Host.Instantiate(template).GetComponent<Enemy>()!;
         var b = bed.Host.Instantiate(template).GetComponent<Enemy>()!;
         var original = template.GetComponent<Enemy>()!;
-        static string State(Enemy e) => $"{e.data.hp} {e.knockBackData.isKnockBack} {e.knockBackData.power}";
+        static string State(Enemy e) => $"{e.data.hp} {e.KnockBack.knockBackData.isKnockBack} {e.KnockBack.knockBackData.power}";
         string before = State(b);
         string templateBefore = State(original);
 
         a.data.hp = 77;
-        a.knockBackData.isKnockBack = true;
-        a.knockBackData.power = 9f;
+        a.KnockBack.knockBackData.isKnockBack = true;
+        a.KnockBack.knockBackData.power = 9f;
 
         Assert.Equal("77 True 9", State(a));
         Assert.Equal(before, State(b));

@@ -207,7 +207,7 @@ public class HitFeedbackTests
         bed.Frames(1);
         var camera = bed.Gm.GetCamera(E_CAMERA_TYPE.GAME)!;
         var canvas = GameObject.Find(GameScene.CanvasName)!.GetComponent<Canvas>()!;
-        var head = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, CharacterBase.HitTextHeight, 0f));
+        var head = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, FighterHitTexts.HitTextHeight, 0f));
         var feet = camera.WorldToScreenPoint(enemy.Transform.Position);
         var expected = canvas.ScreenToCanvas(new Vector2(head.X, head.Y));
 
@@ -246,7 +246,7 @@ public class HitFeedbackTests
         float counterY = counter.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         // Each stands wholly above its point, so their centres differ by the raise and half their heights' difference.
         float halves = (coins.GetComponent<RectTransform>()!.SizeDelta.Y - counter.GetComponent<RectTransform>()!.SizeDelta.Y) * 0.5f;
-        Assert.Equal(counterY + CharacterBase.BonusCoinTextRaise + halves, coinY, 1);
+        Assert.Equal(counterY + FighterHitTexts.BonusCoinTextRaise + halves, coinY, 1);
 
         bed.Gm.gameState = E_GAME_STATE.END;
         bed.Seconds(1.3f);
@@ -285,7 +285,7 @@ public class HitFeedbackTests
         Assert.Equal(0.1f, boss.LocalPosition.Y, 5);
         var pinch = player.auraPoint!.Transform.Children.Single(c => c.GameObject.Name == nameof(E_EFFECT_TYPE.PINCH_STATE));
         Assert.Equal(new Vector3(0.11f, -0.6f, -0.03f), pinch.LocalPosition);
-        var bar = player.hpBarBG!.Transform.Children.Single(c => c.GameObject.Name == nameof(E_EFFECT_TYPE.PINCH_STAGE_HP));
+        var bar = player.View.hpBarBG!.Transform.Children.Single(c => c.GameObject.Name == nameof(E_EFFECT_TYPE.PINCH_STAGE_HP));
         Assert.Equal(new Vector3(-1.13f, -0.36f, 0f), bar.LocalPosition);
         Assert.Equal(new Vector3(1.8f, 1.23f, 1.5f), bar.LocalScale);
     }

@@ -3,11 +3,6 @@ using Inkblade.Engine;
 namespace Inkblade.Game.Tests.Battle;
 
 /// <summary>What a hit sounds like and whether it vibrates.</summary>
-/// <remarks>
-/// The vibration switch is process-wide (every scene start copies it), so these run on their own, never
-/// beside other scenes.
-/// </remarks>
-[Collection(VibrationFlagCollection.Name)]
 public class HitSoundTests
 {
     private static BattleBed Battle(E_STAGE_TYPE type = E_STAGE_TYPE.NORMAL)
@@ -45,7 +40,7 @@ public class HitSoundTests
     public void EachHitThePlayerLandsPlaysOneSoundAndOnePulse(E_STAGE_TYPE stage, bool counter, E_SKETCH_TYPE? summon, string expected)
     {
         using var bed = Battle(stage);
-        GameManager.isVibrationFlag = true;
+        bed.Gm.isVibrationFlag = true;
         if (summon is E_SKETCH_TYPE sketch)
         {
             bed.Player.hasSummonWeapon = true;
@@ -65,7 +60,7 @@ public class HitSoundTests
     public void AHitOnThePlayerMakesNoSoundAndNoPulse()
     {
         using var bed = Battle();
-        GameManager.isVibrationFlag = true;
+        bed.Gm.isVibrationFlag = true;
         int before = Played(bed).Count;
 
         Hit(bed.Enemy, bed.Player);
@@ -80,7 +75,7 @@ public class HitSoundTests
         using var bed = Battle();
         bed.Host.Services.Preferences.SetInt("Vibration", 0);
         bed.Gm.InitVibration();
-        Assert.False(GameManager.isVibrationFlag);
+        Assert.False(bed.Gm.isVibrationFlag);
         int hp = bed.Enemy.data.hp;
         int before = Played(bed).Count;
 
@@ -95,17 +90,10 @@ public class HitSoundTests
         Assert.Equal(2, LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count);
 
         // And the winning hit vibrates again once the switch is back on.
-        GameManager.isVibrationFlag = true;
+        bed.Gm.isVibrationFlag = true;
         bed.Enemy.data.hp = 1;
         Hit(bed.Player, bed.Enemy);
         Assert.False(bed.Enemy.IsLive);
         Assert.Single(Pulses(bed));
     }
-}
-
-/// <summary>Tests that set the process-wide vibration switch run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class VibrationFlagCollection
-{
-    public const string Name = "Vibration switch";
 }

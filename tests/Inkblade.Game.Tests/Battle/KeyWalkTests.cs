@@ -120,7 +120,7 @@ public class KeyWalkTests
         var (bed, pad) = Battle();
         using var _bed = bed;
         var player = bed.Player;
-        player.knockBackData.isKnockBack = true;
+        player.KnockBack.knockBackData.isKnockBack = true;
         bed.Input.HoldKey(Key.D);
         Steps(bed, 5);
         // Knocked back, the fighter takes no walking step (the knock-back moves it on its own).
@@ -129,7 +129,7 @@ public class KeyWalkTests
         bed.Frames(1);
 
         // After the battle: a walk begun then never moves, as a drag begun then does not.
-        player.knockBackData.isKnockBack = false;
+        player.KnockBack.knockBackData.isKnockBack = false;
         bed.Gm.gameState = E_GAME_STATE.END;
         float x = player.Transform.Position.X;
         bed.Input.HoldKey(Key.Right);

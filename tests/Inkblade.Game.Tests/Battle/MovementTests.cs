@@ -160,7 +160,7 @@ public class MovementTests
         Assert.Equal(E_MOVE_TYPE.NONE, enemy.moveType);
 
         enemy.actionType = E_ENEMY_ACTION_TYPE.MIRROR;
-        enemy.knockBackData.isKnockBack = true;
+        enemy.KnockBack.knockBackData.isKnockBack = true;
         enemy.MirrorMove(false);
         Assert.Equal(x, enemy.Transform.Position.X);
     }
@@ -197,7 +197,7 @@ public class MovementTests
         var player = bed.Player;
         pad.SetTouchBeginPos(new Vector2(100f, 600f));
         pad.touchDragPos = new Vector2(400f, 600f);
-        player.knockBackData.isKnockBack = true;
+        player.KnockBack.knockBackData.isKnockBack = true;
         float x = player.Transform.Position.X;
 
         pad.CharacterUpdate();

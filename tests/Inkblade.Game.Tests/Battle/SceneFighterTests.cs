@@ -26,7 +26,7 @@ public class SceneFighterTests
         Assert.NotNull(enemy.GetWeapon());
         Assert.Equal(DataManager.Instance.GetEnemyName(gm.stageData.enemyWeaponId), enemy.weaponName!.Text);
         Assert.NotNull(enemy.anim!.GetComponent<AnimationEventListener>());
-        Assert.NotEmpty(enemy.skinColor);
+        Assert.NotEmpty(enemy.View.skinColor);
         BattleBed.PlaceX(enemy, player.Transform.Position.X + 1.6f);
         int hp = player.data.hp;
 

@@ -102,16 +102,16 @@ public class StageSetupTests
         Assert.Equal("C3", player.GameObject.Name);
         Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER), player.Transform.Parent);
         Assert.Equal(new Vector3(-0.5f, 1f, 0f), player.Transform.Position);
-        Assert.False(player.hpBarBG!.ActiveSelf);
+        Assert.False(player.View.hpBarBG!.ActiveSelf);
         Assert.True(player.weaponBasePoints[(int)E_WEAPON_BASE_TYPE.SWORD]!.ActiveSelf);
         Assert.False(player.weaponBasePoints[(int)E_WEAPON_BASE_TYPE.HAMMER]!.ActiveSelf);
         Assert.Equal(new Vector3(6f), player.GetWeapon()!.Transform.LocalScale);
 
         bed.StartBattle();
         Assert.Equal(new Vector3(-0.5f, 0.57f, 3.16f), player.Transform.Position);
-        Assert.True(player.hpBarBG.ActiveSelf);
+        Assert.True(player.View.hpBarBG.ActiveSelf);
         Assert.True(BattleBed.Flag(player, E_ANIMATION_TYPE.IDLE));
-        Assert.Equal("isIdle2", player.GetAnimationParameterName(E_ANIMATION_TYPE.IDLE));
+        Assert.Equal("isIdle2", player.Animation.GetAnimationParameterName(E_ANIMATION_TYPE.IDLE));
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
-using SketchComponent = Inkblade.Game.Sketch;
+using SketchComponent = Inkblade.Game.Draw.Sketch;
 using Inkblade.Game.Tests.Battle;
 using Inkblade.Game.Tests.Profile;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
-using SketchComponent = Inkblade.Game.Sketch;
+using SketchComponent = Inkblade.Game.Draw.Sketch;
 
 namespace Inkblade.Game.Tests.Content;
 

@@ -47,9 +47,9 @@ public class SketchTracingTests(ITestOutputHelper output)
         Draw(bed, SketchMatchKit.Trace(type, seed: 4));
 
         var line = bed.Line;
-        output.WriteLine($"{type}: {line.TouchedSketchColliders.Count} of {SketchModels.CheckPoints(type).Count} checks, ink left {line.RemainInk:F1}, outside part {line.CheckOutsideValue}, amount part {line.CheckLimitValue:F2}");
+        output.WriteLine($"{type}: {line.Trace.TouchedSketchColliders.Count} of {SketchModels.CheckPoints(type).Count} checks, ink left {line.RemainInk:F1}, outside part {line.Trace.CheckOutsideValue}, amount part {line.Trace.CheckLimitValue:F2}");
         Assert.True(bed.Gm.IsSketch);
-        Assert.Equal(SketchModels.CheckPoints(type).Count, line.TouchedSketchColliders.Count);
+        Assert.Equal(SketchModels.CheckPoints(type).Count, line.Trace.TouchedSketchColliders.Count);
         Assert.True(bed.Gm.IsWeaponSummon, $"{type} was traced but not summoned");
         Assert.True(bed.Player.IsSummonWeapon());
         var holder = bed.Player.GetSummonWeaponPoint()!;
@@ -69,6 +69,6 @@ public class SketchTracingTests(ITestOutputHelper output)
 
         Assert.True(bed.Gm.IsSketch);
         Assert.False(bed.Gm.IsWeaponSummon);
-        Assert.Equal(0.34f, bed.Line.CheckOutsideValue, 3);
+        Assert.Equal(0.34f, bed.Line.Trace.CheckOutsideValue, 3);
     }
 }

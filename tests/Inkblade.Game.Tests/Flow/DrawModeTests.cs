@@ -162,11 +162,11 @@ public class DrawModeTests
         bed.Stroke(new[] { BoardPoint(line, 0f, 0.3f), BoardPoint(line, 0f, 1.3f) }, afterFrames: 3);
         Assert.True(gm.IsSketch);
         Assert.False(gm.IsFeverUse);
-        Assert.Equal(sketchType, line.CurrentSketch!.SketchType);
+        Assert.Equal(sketchType, line.Trace.CurrentSketch!.SketchType);
         var stroke = Assert.Single(line.CompleteLines).GetComponent<LineRenderer>()!;
         Assert.Equal(new Color(0f, 0f, 0f, 1f), stroke.SharedMaterial!.Color);
 
         Fight(bed);
-        Assert.Null(line.CurrentSketch);
+        Assert.Null(line.Trace.CurrentSketch);
     }
 }

@@ -5,7 +5,6 @@ using Inkblade.Game.Tests.Profile;
 namespace Inkblade.Game.Tests.Flow;
 
 /// <summary>What a whole won duel sounds like, from the fight start to the win screen.</summary>
-[Collection(VibrationFlagCollection.Name)]
 public class DuelSoundTests
 {
     [Fact]

@@ -57,5 +57,5 @@ internal static class HudProbe
 {
     /// <summary>The name written on the card called <paramref name="card"/> under the panel.</summary>
     public static string CardTitle(this Inkblade.Engine.GameObject panel, string card) =>
-        Inkblade.Game.GameUtility.GetFindChildTransform(panel.Transform, card)!.GameObject.GetComponentInChildren<Inkblade.Engine.Text>()!.Value;
+        Inkblade.Game.Foundation.GameUtility.GetFindChildTransform(panel.Transform, card)!.GameObject.GetComponentInChildren<Inkblade.Engine.Text>()!.Value;
 }

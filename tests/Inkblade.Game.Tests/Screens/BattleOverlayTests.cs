@@ -16,8 +16,8 @@ public class BattleOverlayTests
         yield return ("hit counters", p.uiEffectParent?.GameObject);
         yield return ("fight banner", p.fight);
         yield return ("capture", t.Gm.sketchScreenShot?.ProfileImage?.GameObject);
-        yield return ("player bar", t.Bed.Player.hpBarBG);
-        yield return ("enemy bar", t.Bed.Enemy.hpBarBG);
+        yield return ("player bar", t.Bed.Player.View.hpBarBG);
+        yield return ("enemy bar", t.Bed.Enemy.View.hpBarBG);
         yield return ("enemy name", t.Bed.Enemy.weaponNameObject);
         foreach (var extra in p.GetComponent<BattleOverlays>()!.extra)
         {

@@ -30,7 +30,7 @@ public class HomeInfoTests
         Assert.Equal(paid, bed.User.OfflinePaid);
         Assert.Equal(100 + paid, bed.User.Coin);
         Assert.True(Shown(p.awayCard));
-        Assert.Equal(PopupMain.AwayTitleText, p.awayTitle!.Value);
+        Assert.Equal(AwayIncomeCard.AwayTitleText, p.awayTitle!.Value);
         Assert.Equal("+" + paid.ToString(CultureInfo.InvariantCulture), p.awayValue!.Value);
         // The total starts from the balance before and counts up to the new one.
         Assert.True(int.Parse(p.textCoin!.Value, CultureInfo.InvariantCulture) < 100 + paid);
@@ -43,7 +43,7 @@ public class HomeInfoTests
         p = bed.Popup;
         Assert.Equal(0, bed.User.OfflinePaid);
         Assert.True(Shown(p.awayCard));
-        Assert.Equal(PopupMain.IncomeTitleText, p.awayTitle!.Value);
+        Assert.Equal(AwayIncomeCard.IncomeTitleText, p.awayTitle!.Value);
         Assert.Equal(row.value.ToString(CultureInfo.InvariantCulture) + "/h", p.awayValue!.Value);
 
         // Tap to start: the card goes with the rest of the home screen.
@@ -58,7 +58,7 @@ public class HomeInfoTests
         ComeBackAfter(bed, 2);
         Assert.True(bed.User.OfflinePaid > 0);
         Assert.False(Shown(bed.Popup.awayCard));
-        Assert.Equal(PopupMain.AwayToastText(bed.User.OfflinePaid), Toast.Existing!.Showing);
+        Assert.Equal(AwayIncomeCard.AwayToastText(bed.User.OfflinePaid), Toast.Existing!.Showing);
     }
 
     [Theory]

@@ -210,13 +210,13 @@ public class MainScreenTests
         Assert.Equal(secondRow.name, p.textSketchName.Value);
         Assert.Equal(secondRow.baseType, line.WeaponType);
         bed.Frames(1);
-        Assert.Single(bed.Host.World.FindObjectsOfType<Inkblade.Game.Sketch>());
+        Assert.Single(bed.Host.World.FindObjectsOfType<Inkblade.Game.Draw.Sketch>());
 
         bed.Tap(p.buttonFeverOn);
         Assert.False(bed.Gm.IsFeverUse);
         Assert.Null(bed.Gm.previewSketch);
         bed.Frames(1);
-        Assert.Empty(bed.Host.World.FindObjectsOfType<Inkblade.Game.Sketch>());
+        Assert.Empty(bed.Host.World.FindObjectsOfType<Inkblade.Game.Draw.Sketch>());
         Assert.Equal(baseType, line.WeaponType);
         Assert.Equal(layout, line.GetPropLayoutIndex());
         var back = GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform);

@@ -46,9 +46,9 @@ public sealed class PixelTestTests : IDisposable
             silhouette.Pixels[k] = Color32.Black;
         }
 
-        Assert.Equal(passes, line.CompareTex(draw, silhouette));
-        Assert.Equal(passes ? 0f : 0.34f, line.CheckOutsideValue);
-        Assert.Equal(0.34f, line.CheckLimitValue);
+        Assert.Equal(passes, line.Trace.CompareTex(draw, silhouette));
+        Assert.Equal(passes ? 0f : 0.34f, line.Trace.CheckOutsideValue);
+        Assert.Equal(0.34f, line.Trace.CheckLimitValue);
     }
 
     [Theory]
@@ -61,17 +61,17 @@ public sealed class PixelTestTests : IDisposable
         var draw = Drawn(20, 20, drawn);
         var silhouette = Filled(20, 20, Color32.Black);
 
-        Assert.Equal(passes, line.CompareTex(draw, silhouette));
-        Assert.Equal(limit, line.CheckLimitValue, 6);
-        Assert.Equal(0f, line.CheckOutsideValue);
+        Assert.Equal(passes, line.Trace.CompareTex(draw, silhouette));
+        Assert.Equal(limit, line.Trace.CheckLimitValue, 6);
+        Assert.Equal(0f, line.Trace.CheckOutsideValue);
     }
 
     [Fact]
     public void Without_a_drawn_pixel_the_drawing_counts_as_outside_and_does_not_match()
     {
-        Assert.False(line.CompareTex(Filled(20, 20, Paper), Filled(20, 20, Color32.Black)));
-        Assert.Equal(0.34f, line.CheckOutsideValue);
-        Assert.Equal(0f, line.CheckLimitValue);
+        Assert.False(line.Trace.CompareTex(Filled(20, 20, Paper), Filled(20, 20, Color32.Black)));
+        Assert.Equal(0.34f, line.Trace.CheckOutsideValue);
+        Assert.Equal(0f, line.Trace.CheckLimitValue);
     }
 
     [Theory]
@@ -82,9 +82,9 @@ public sealed class PixelTestTests : IDisposable
     public void Only_opaque_black_in_the_silhouette_counts_as_inside(byte r, byte g, byte b, byte a)
     {
         var draw = Drawn(20, 20, 40);
-        Assert.False(line.CompareTex(draw, Filled(20, 20, new Color32(r, g, b, a))));
-        Assert.Equal(0.34f, line.CheckOutsideValue);
-        Assert.True(line.CompareTex(draw, Filled(20, 20, Color32.Black)));
+        Assert.False(line.Trace.CompareTex(draw, Filled(20, 20, new Color32(r, g, b, a))));
+        Assert.Equal(0.34f, line.Trace.CheckOutsideValue);
+        Assert.True(line.Trace.CompareTex(draw, Filled(20, 20, Color32.Black)));
     }
 
     [Theory]
@@ -95,14 +95,14 @@ public sealed class PixelTestTests : IDisposable
     public void Only_exact_black_in_the_capture_counts_as_drawn(byte r, byte g, byte b)
     {
         var draw = Filled(20, 20, new Color32(r, g, b, 255));
-        Assert.False(line.CompareTex(draw, Filled(20, 20, Color32.Black)));
-        Assert.Equal(0f, line.CheckLimitValue);
+        Assert.False(line.Trace.CompareTex(draw, Filled(20, 20, Color32.Black)));
+        Assert.Equal(0f, line.Trace.CheckLimitValue);
     }
 
     [Fact]
     public void Textures_of_different_sizes_are_refused()
     {
-        Assert.Throws<ArgumentException>(() => line.CompareTex(Filled(20, 20, Paper), Filled(20, 21, Paper)));
+        Assert.Throws<ArgumentException>(() => line.Trace.CompareTex(Filled(20, 20, Paper), Filled(20, 21, Paper)));
     }
 
     /// <summary>The test as written for floats: column by column, four-channel distance below 1e-10.</summary>
@@ -161,8 +161,8 @@ public sealed class PixelTestTests : IDisposable
             var draw = Random(round % 3);
             var sketch = Random(4 + round % 4);
             var expected = Literal(draw, sketch);
-            bool result = line.CompareTex(draw, sketch);
-            Assert.Equal(expected, (result, line.CheckOutsideValue, line.CheckLimitValue));
+            bool result = line.Trace.CompareTex(draw, sketch);
+            Assert.Equal(expected, (result, line.Trace.CheckOutsideValue, line.Trace.CheckLimitValue));
         }
     }
 
@@ -178,7 +178,7 @@ public sealed class PixelTestTests : IDisposable
             }
         }
         var template = new GameObject("Square Sketch");
-        var sketch = template.AddComponent<Inkblade.Game.Sketch>();
+        var sketch = template.AddComponent<Inkblade.Game.Draw.Sketch>();
         sketch.sketchSprite = new GameObject("Art", template.Transform).AddComponent<SpriteRenderer>();
         sketch.sketchSprite.Sprite = Sprite.Create(silhouette);
         line.SetPreviewSketch(template);
@@ -193,14 +193,14 @@ public sealed class PixelTestTests : IDisposable
             }
         }
         var scaled = GameUtility.ScaleTexture(silhouette, 40, 32);
-        bool direct = line.CompareTex(draw, scaled);
-        var (outsideDirect, limitDirect) = (line.CheckOutsideValue, line.CheckLimitValue);
+        bool direct = line.Trace.CompareTex(draw, scaled);
+        var (outsideDirect, limitDirect) = (line.Trace.CheckOutsideValue, line.Trace.CheckLimitValue);
 
         // No check colliders on this sketch, so the pixel test alone decides.
         Assert.True(direct);
         Assert.Equal(direct, line.CompareSketchTex(draw));
-        Assert.Equal((outsideDirect, limitDirect), (line.CheckOutsideValue, line.CheckLimitValue));
-        Assert.Equal(0.66f, line.CheckColliderValue);
+        Assert.Equal((outsideDirect, limitDirect), (line.Trace.CheckOutsideValue, line.Trace.CheckLimitValue));
+        Assert.Equal(0.66f, line.Trace.CheckColliderValue);
         Assert.Equal(10, silhouette.Width); // the sketch's own texture is left as it was
     }
 }

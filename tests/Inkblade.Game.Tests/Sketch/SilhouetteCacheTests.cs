@@ -54,7 +54,7 @@ public sealed class SilhouetteCacheTests : IDisposable
     {
         var silhouette = Gradient(64, 50);
         var template = new GameObject("Sketch");
-        var sketch = template.AddComponent<Inkblade.Game.Sketch>();
+        var sketch = template.AddComponent<Inkblade.Game.Draw.Sketch>();
         sketch.sketchSprite = new GameObject("Art", template.Transform).AddComponent<SpriteRenderer>();
         sketch.sketchSprite.Sprite = Sprite.Create(silhouette);
         var line = new GameObject("DrawLine").AddComponent<DrawLine>();

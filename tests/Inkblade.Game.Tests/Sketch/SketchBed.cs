@@ -106,7 +106,7 @@ internal sealed class SketchBed : IDisposable
         foreach (var p in points)
         {
             var s = Game.WorldToScreenPoint(p);
-            Line.SketchColliderCheck(new Vector2(s.X, s.Y));
+            Line.Trace.SketchColliderCheck(new Vector2(s.X, s.Y));
         }
         Line.SetTouch(false);
     }
@@ -130,7 +130,7 @@ internal sealed class SketchBed : IDisposable
     public static GameObject RingSketch(int texWidth = 160, int texHeight = 125)
     {
         var root = GameObject.CreateTemplate("Ring Sketch");
-        var sketch = root.AddComponent<Inkblade.Game.Sketch>();
+        var sketch = root.AddComponent<Inkblade.Game.Draw.Sketch>();
         // The sketch stands at (0.02, -6.82); its art is centred on the board.
         var art = new GameObject("Art", root.Transform);
         art.Transform.LocalPosition = new Vector3(-0.02f, 3.32f, 0f);

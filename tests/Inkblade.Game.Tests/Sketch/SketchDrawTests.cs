@@ -18,7 +18,7 @@ public class SketchDrawTests
         Assert.Equal("Sketch : CAR", preview.Name);
         Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.SKETCH), preview.Transform.Parent);
         Assert.Equal(new Vector3(0.02f, -6.82f, 0f), preview.Transform.Position);
-        Assert.Equal(SketchBed.Type, preview.GetComponent<Inkblade.Game.Sketch>()!.SketchType);
+        Assert.Equal(SketchBed.Type, preview.GetComponent<Inkblade.Game.Draw.Sketch>()!.SketchType);
         var colliders = preview.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.Equal(SketchBed.CheckCount + 1, colliders.Count);
         Assert.All(colliders, c => Assert.False(c.Enabled));
@@ -50,9 +50,9 @@ public class SketchDrawTests
         Assert.False(bed.Gm.IsFeverUse);
         Assert.True(bed.Gm.IsSketch);
         Assert.Null(bed.Gm.previewSketch);
-        var sketch = bed.Line.CurrentSketch!;
+        var sketch = bed.Line.Trace.CurrentSketch!;
         Assert.Same(sketch.GameObject, bed.Shot.sketch);
-        Assert.Equal(SketchBed.CheckCount, bed.Line.SketchColliderCount);
+        Assert.Equal(SketchBed.CheckCount, bed.Line.Trace.SketchColliderCount);
         Assert.Same(sketch.GetTex(), bed.Line.SketchTexture);
         Assert.All(sketch.GetComponentsInChildren<Collider>(), c => Assert.True(c.Enabled));
         // The next strokes find it spent.
@@ -165,14 +165,14 @@ public class SketchDrawTests
         // Two strokes: the first half alone matches neither test.
         bed.Stroke(SketchBed.Arc(0f, 0.5f));
         Assert.False(bed.Gm.IsWeaponSummon);
-        Assert.Equal(5, bed.Line.TouchedSketchColliders.Count); // check points 0..4
-        Assert.Equal(0.66f * 5 / 8 + bed.Line.CheckLimitValue, bed.Line.FeverConditionValue, 5);
-        Assert.True(bed.Line.CheckLimitValue < 0.34f);
+        Assert.Equal(5, bed.Line.Trace.TouchedSketchColliders.Count); // check points 0..4
+        Assert.Equal(0.66f * 5 / 8 + bed.Line.Trace.CheckLimitValue, bed.Line.Trace.FeverConditionValue, 5);
+        Assert.True(bed.Line.Trace.CheckLimitValue < 0.34f);
 
         bed.Stroke(SketchBed.Arc(0.5f, 1f));
         Assert.True(bed.Gm.IsWeaponSummon);
-        Assert.Equal(1f, bed.Line.FeverConditionValue, 5);
-        Assert.Equal(SketchBed.CheckCount, bed.Line.TouchedSketchColliders.Count);
+        Assert.Equal(1f, bed.Line.Trace.FeverConditionValue, 5);
+        Assert.Equal(SketchBed.CheckCount, bed.Line.Trace.TouchedSketchColliders.Count);
         var summoned = Assert.Single(holder.Transform.Children);
         Assert.Equal(SketchBed.SummonName, summoned.GameObject.Name);
         Assert.Equal(new Vector3(6f, 6f, 6f), summoned.LocalScale);
@@ -203,14 +203,14 @@ public class SketchDrawTests
             float y = SketchBed.BoardCentre.Y - 1f + k * 0.4f;
             bed.Stroke(new[] { new Vector3(-1.2f, y, 0f), new Vector3(1.2f, y, 0f) });
         }
-        Assert.Equal(0.34f, bed.Line.CheckOutsideValue);
+        Assert.Equal(0.34f, bed.Line.Trace.CheckOutsideValue);
         bed.Stroke(SketchBed.Arc(0f, 1f));
 
-        Assert.True(bed.Line.IsSketchColliderCheck());
+        Assert.True(bed.Line.Trace.IsSketchColliderCheck());
         Assert.False(bed.Gm.IsWeaponSummon);
-        Assert.Equal(0.34f, bed.Line.CheckOutsideValue);
-        Assert.Equal(0.34f, bed.Line.CheckLimitValue);
-        Assert.Equal(0.66f, bed.Line.FeverConditionValue, 5);
+        Assert.Equal(0.34f, bed.Line.Trace.CheckOutsideValue);
+        Assert.Equal(0.34f, bed.Line.Trace.CheckLimitValue);
+        Assert.Equal(0.66f, bed.Line.Trace.FeverConditionValue, 5);
         Assert.Empty(bed.Bed.Player.GetSummonWeaponPoint()!.Transform.Children);
     }
 
@@ -227,11 +227,11 @@ public class SketchDrawTests
         bed.Pass(ring.Where(p => Vector3.Distance(p, missed) > 0.5f));
         bed.EndStroke();
 
-        Assert.Equal(SketchBed.CheckCount - 1, bed.Line.TouchedSketchColliders.Count);
+        Assert.Equal(SketchBed.CheckCount - 1, bed.Line.Trace.TouchedSketchColliders.Count);
         Assert.False(bed.Gm.IsWeaponSummon);
-        Assert.Equal(0f, bed.Line.CheckOutsideValue);
-        Assert.Equal(0.34f, bed.Line.CheckLimitValue);
-        Assert.Equal(0.66f * 7 / 8 + 0.34f, bed.Line.FeverConditionValue, 5);
+        Assert.Equal(0f, bed.Line.Trace.CheckOutsideValue);
+        Assert.Equal(0.34f, bed.Line.Trace.CheckLimitValue);
+        Assert.Equal(0.66f * 7 / 8 + 0.34f, bed.Line.Trace.FeverConditionValue, 5);
     }
 
     [Fact]
@@ -243,9 +243,9 @@ public class SketchDrawTests
         bed.EndStroke();
 
         Assert.False(bed.Gm.IsWeaponSummon);
-        Assert.Equal(0.34f, bed.Line.CheckOutsideValue);
-        Assert.Equal(0f, bed.Line.CheckLimitValue);
-        Assert.Equal(0.66f * 3 / 8 - 0.34f, bed.Line.FeverConditionValue, 5);
+        Assert.Equal(0.34f, bed.Line.Trace.CheckOutsideValue);
+        Assert.Equal(0f, bed.Line.Trace.CheckLimitValue);
+        Assert.Equal(0.66f * 3 / 8 - 0.34f, bed.Line.Trace.FeverConditionValue, 5);
     }
 
     [Fact]
@@ -253,7 +253,7 @@ public class SketchDrawTests
     {
         using var bed = new SketchBed();
         bed.StartSketchDraw();
-        var sketch = bed.Line.CurrentSketch!;
+        var sketch = bed.Line.Trace.CurrentSketch!;
         // Something else under the pointer on another layer is never taken for a check point.
         var other = new GameObject("Stone") { Layer = Layers.WeaponProp };
         other.Transform.Position = SketchBed.OnRing(0.5f) + new Vector3(0f, 0f, -1f);
@@ -262,7 +262,7 @@ public class SketchDrawTests
 
         bed.Pass(SketchBed.Arc(0f, 1f));
         bed.Pass(SketchBed.Arc(0f, 1f));
-        var touched = bed.Line.TouchedSketchColliders;
+        var touched = bed.Line.Trace.TouchedSketchColliders;
         Assert.Equal(SketchBed.CheckCount, touched.Count);
         Assert.Equal(touched.Count, touched.Distinct().Count());
         Assert.All(touched, c => Assert.Same(sketch.Transform, c.Transform.Parent!.Parent));
@@ -274,14 +274,14 @@ public class SketchDrawTests
     public void Outside_a_sketch_draw_the_gauge_is_left_alone_and_a_missing_capture_changes_nothing()
     {
         using var bed = new SketchBed();
-        bed.Line.SetMainPopupFeverConditionValue(0.5f);
-        Assert.Equal(0f, bed.Line.FeverConditionValue);
+        bed.Line.Trace.SetMainPopupFeverConditionValue(0.5f);
+        Assert.Equal(0f, bed.Line.Trace.FeverConditionValue);
 
         bed.StartSketchDraw();
-        bed.Line.SetMainPopupFeverConditionValue(0.5f);
-        Assert.Equal(0.5f, bed.Line.FeverConditionValue);
+        bed.Line.Trace.SetMainPopupFeverConditionValue(0.5f);
+        Assert.Equal(0.5f, bed.Line.Trace.FeverConditionValue);
         bed.Gm.CompareSketchTex(null);
-        Assert.Equal(0.5f, bed.Line.FeverConditionValue);
+        Assert.Equal(0.5f, bed.Line.Trace.FeverConditionValue);
         Assert.False(bed.Gm.IsWeaponSummon);
     }
 }

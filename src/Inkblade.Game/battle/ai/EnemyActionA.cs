@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// Decision cycle, then hit and step away: swing, retreat 1 − g seconds, advance d·g seconds, and swing

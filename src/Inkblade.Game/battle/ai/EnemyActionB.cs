@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// Decision cycle, then a three-swing combination: swing, pause d, swing, retreat d, swing, retreat d·g,

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// What every enemy behaviour shares: guarded steps along the duel line, the attack start, the range test
@@ -48,8 +49,11 @@ public abstract class EnemyActionBase : IEnemyAction
 
     protected CharacterData Data => enemy.data;
 
+    /// <summary>The stage the enemy fights on; none in a bed that has no flow.</summary>
+    protected IBattleStage? Stage => enemy.Host.Managers.Find<IBattleStage>();
+
     /// <summary>Behaviours act only while the duel runs.</summary>
-    protected static bool InBattle => GameManager.Existing is { gameState: E_GAME_STATE.BATTLE };
+    protected bool InBattle => Stage is { gameState: E_GAME_STATE.BATTLE };
 
     /// <summary>The enemy's object is still in the scene.</summary>
     protected bool HasEnemyObject => transform && transform.GameObject;
@@ -130,7 +134,7 @@ public abstract class EnemyActionBase : IEnemyAction
 
     /// <summary>Straight-line distance to the player (to the origin when there is none).</summary>
     protected float PlayerDistance() =>
-        Vector3.Distance(transform.Position, GameManager.Existing?.GetPlayerPos() ?? Vector3.Zero);
+        Vector3.Distance(transform.Position, Stage?.GetPlayerPos() ?? Vector3.Zero);
 
     // ---- decision cycle -------------------------------------------------------------------------
 

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>The player-reading decision cycle. Shadows the player's walking: walks with it, in as it comes in and back as it backs off.</summary>
 public sealed class EnemyActionC : EnemyActionPlayerReader

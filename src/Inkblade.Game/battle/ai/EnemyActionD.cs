@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>The player-reading decision cycle. Plays against the player's walking: gives way as it comes in and chases as it backs off.</summary>
 public sealed class EnemyActionD : EnemyActionPlayerReader

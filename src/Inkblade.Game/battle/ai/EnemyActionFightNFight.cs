@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Presses forward until badly hurt (below a third of its hit points), then flees, stopping only to attack.</summary>
 public sealed class EnemyActionFightNFight : EnemyActionBase

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Stands its ground until the player comes within <see cref="MOVE_RANGE"/>, then presses in.</summary>
 public sealed class EnemyActionHold1 : EnemyActionBase

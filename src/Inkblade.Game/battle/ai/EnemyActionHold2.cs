@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// Within <see cref="MOVE_RANGE"/> of the player: advances <see cref="FORWARD_TIME"/> seconds, retreats

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The retreat after the enemy has pushed too far left: it backs off (pausing to finish a swing) until it

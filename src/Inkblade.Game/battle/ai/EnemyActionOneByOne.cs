@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Walks in on the player and stands still only while swinging; it opens with a swing of its own.</summary>
 public sealed class EnemyActionOneByOne : EnemyActionBase

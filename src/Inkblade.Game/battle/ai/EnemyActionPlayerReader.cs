@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>
 /// The decision cycle the C and D behaviours share: at twice the weapon's reach, swing, then walk for d
@@ -77,7 +77,7 @@ public abstract class EnemyActionPlayerReader : EnemyActionBase
             return;
         }
         flagTimer = 0f;
-        var player = GameManager.Existing?.GetPlayer();
+        var player = Stage?.GetPlayer();
         moveFront = (player?.moveType ?? E_MOVE_TYPE.NONE) switch
         {
             E_MOVE_TYPE.FORWARD => WalksWithPlayer,

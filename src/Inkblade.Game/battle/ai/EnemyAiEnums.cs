@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Battle;
 
 /// <summary>Phase of an enemy's decision cycle.</summary>
 public enum E_ACTION_TYPE

@@ -1,7 +1,7 @@
 using Inkblade.Engine;
-using static Inkblade.Game.Instruments;
+using static Inkblade.Game.Content.Instruments;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// Every sound of the game, made by code the first time it is asked for and then kept for the process:

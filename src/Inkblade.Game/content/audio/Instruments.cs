@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>The voices the sound recipes play: each adds one note or hit into a buffer at a time in seconds.</summary>
 public static class Instruments

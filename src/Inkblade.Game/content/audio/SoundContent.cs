@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>The scene's sound manager with its clip lists filled from the synthesised sounds, and the music starter.</summary>
 public static class SoundContent

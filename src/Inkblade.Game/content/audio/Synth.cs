@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The small synthesiser behind the game's sounds: band-limited oscillators, envelopes, seeded noise,

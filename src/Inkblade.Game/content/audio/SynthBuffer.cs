@@ -1,4 +1,4 @@
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// A mono mix buffer the sound recipes draw into. A looping buffer wraps whatever runs past its end back

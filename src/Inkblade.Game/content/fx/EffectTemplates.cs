@@ -1,9 +1,11 @@
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.ParticleKit;
-using static Inkblade.Game.Palette;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using static Inkblade.Game.Content.ParticleKit;
+using static Inkblade.Game.Content.Palette;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The particle effects of the game, built as templates: the fixed effects, one per summoned weapon's

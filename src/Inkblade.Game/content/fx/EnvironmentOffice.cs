@@ -1,8 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.Palette;
+using Inkblade.Game.Fx;
+using static Inkblade.Game.Content.Palette;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 internal static partial class EnvironmentTemplates
 {

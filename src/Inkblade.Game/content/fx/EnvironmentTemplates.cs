@@ -1,8 +1,10 @@
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.Palette;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using static Inkblade.Game.Content.Palette;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The seven stage environments, built from primitives. Static scenery is laid out in world terms

@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.Fx;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The game scene's presentation extras: the effect, utility and background generators with their

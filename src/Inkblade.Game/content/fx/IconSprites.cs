@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>Small icons drawn in code: the coin and the fever star, with soft edges.</summary>
 internal static class IconSprites

@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>Colour shorthands for the authored content.</summary>
 internal static class Palette

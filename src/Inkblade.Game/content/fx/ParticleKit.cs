@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>Short-hands for the authored particle effects: one-shot bursts, streams and flat glow pieces.</summary>
 internal static class ParticleKit

@@ -1,9 +1,11 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.Palette;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using static Inkblade.Game.Content.Palette;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The seven sky presets and the sky objects every environment carries: each sets the gradient,

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Inkblade.Engine;
-using static Inkblade.Game.Palette;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using static Inkblade.Game.Content.Palette;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The utility templates: floating interface texts that pop, climb and fade, the flying coin, the
@@ -25,10 +28,10 @@ internal static class UtilityTemplates
     };
 
     /// <summary>Name of the text a creator rewrites (the hit counter's "x{0}").</summary>
-    public const string TextName = "Text";
+    public const string TextName = SceneNames.UtilityText;
 
     /// <summary>Name of the hit counter's small "HIT" under its number.</summary>
-    public const string HitLabelName = "Label";
+    public const string HitLabelName = SceneNames.HitLabel;
 
     private static (GameObject Root, Transform Body) FloatingRoot(string name, Vector2 size, float lifeTime, float rise, float popScale)
     {

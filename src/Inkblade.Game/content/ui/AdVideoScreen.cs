@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The local network's video as the player sees it: over everything on the canvas while a video plays,

@@ -1,7 +1,12 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Battle;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The battle screen as laid out on the canvas: the battle HUD along the top, the drag area over the
@@ -24,6 +29,7 @@ public static partial class PopupScene
         // Hidden before the popup exists, so its set-up waits for the fight's first Open.
         root.GameObject.SetActive(false);
         var popup = root.GameObject.AddComponent<PopupInGame>();
+        popup.stageProgressMaker = StageProgressMaker.Instance;
         var overlays = root.GameObject.AddComponent<BattleOverlays>();
         overlays.popup = popup;
 

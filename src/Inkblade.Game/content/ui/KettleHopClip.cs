@@ -1,6 +1,6 @@
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The promoted game's trailer, drawn frame by frame: "Kettle Hop", a little kettle that hops over sugar

@@ -1,6 +1,8 @@
 using Inkblade.Engine;
+using Inkblade.Game.Services;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// What the store's review dialog looks like on a desktop, where there is no store: the local review

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The home and drawing screen on the canvas. Everything is placed in design pixels from the lower-left
@@ -25,6 +27,9 @@ public static partial class PopupScene
         // Set up by the game manager once the profile is loaded (it opens the screen then).
         root.GameObject.SetActive(false);
         var popup = root.GameObject.AddComponent<PopupMain>();
+        (popup.upgradeSprite, popup.upgradeSpriteGray, popup.upgradeSpriteMax) = (UiKit.Paper, UiKit.PaperShade, UiKit.MaxGold);
+        (popup.upgradeBadgeColor, popup.upgradeBadgeMaxColor, popup.upgradePriceColor) = (UiKit.Ink, UiKit.AccentDark, UiKit.Accent);
+        popup.stageProgressMaker = StageProgressMaker.Instance;
         manager.popups[(int)E_POPUP_TYPE.MAIN] = popup;
 
         var top = Layer("Top", root.Transform);

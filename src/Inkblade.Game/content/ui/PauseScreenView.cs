@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>The pause screen on top of the canvas: the dimmed game, a "Paused" card and how to go on; hidden until a pause.</summary>
 public static class PauseScreenView

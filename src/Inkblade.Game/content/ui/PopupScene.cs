@@ -1,6 +1,7 @@
 using Inkblade.Engine;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The screens on the canvas: the popup registry and one view per popup, each built in its own file and

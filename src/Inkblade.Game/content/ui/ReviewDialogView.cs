@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The local stand-in for the store's review dialog: a card over a scrim in the middle of the screen,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkblade.Engine;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// Renders the skin shop's preview stand into the preview window's texture, seen through the shop's

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>
 /// The skin shop's screen: a header with the close button and the coins, a window onto the turning
@@ -42,6 +44,7 @@ public static partial class PopupScene
         // Hidden from the start, so its controls are set up when it first opens, with every reference in place.
         root.GameObject.SetActive(false);
         var shop = root.GameObject.AddComponent<PopupSkinShop>();
+        (shop.bonusBackColor, shop.noBonusBackColor) = (UiKit.Go, UiKit.Muted);
         var page = root.Transform;
 
         float windowBottom = WindowTop + WindowHeight;

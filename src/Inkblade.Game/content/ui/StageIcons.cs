@@ -1,7 +1,9 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>The progress bar's pictures, drawn in code: skies, sceneries, the boss crown, the gift, pills.</summary>
 internal static class StageIcons

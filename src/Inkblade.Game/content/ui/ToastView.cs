@@ -1,7 +1,8 @@
 using System.Numerics;
 using Inkblade.Engine;
+using Inkblade.Game.UI;
 
-namespace Inkblade.Game;
+namespace Inkblade.Game.Content;
 
 /// <summary>The toast's look: a dark rounded strip across the middle of the screen, above every popup.</summary>
 public static class ToastView

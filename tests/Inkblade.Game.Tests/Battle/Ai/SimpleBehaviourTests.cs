@@ -149,7 +149,7 @@ public class SimpleBehaviourTests
         var enemy = bed.Enemy;
         BattleBed.PlaceX(bed.Player, playerX);
         BattleBed.PlaceX(enemy, x);
-        enemy.knockBackData.isKnockBack = knockedBack;
+        enemy.KnockBack.knockBackData.isKnockBack = knockedBack;
         enemy.SetMoveData(!front);
         var behaviour = (EnemyActionBase)enemy.enemyAction!;
 

@@ -1,0 +1,150 @@
+using System.Runtime.CompilerServices;
+using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
+using Inkblade.Game.UI;
+
+namespace Inkblade.Game.Flow;
+
+/// <summary>
+/// Rewarded videos: a screen asks for one, the ad manager shows it, and the reward comes back here to be
+/// paid according to the type recorded when the video started.
+/// </summary>
+public sealed partial class GameManager
+{
+    // Ready for the whole process (one host), not one scene.
+    private sealed class AdsFlags
+    {
+        public bool IsAdsInit;
+    }
+
+    private static readonly ConditionalWeakTable<EngineHost, AdsFlags> AdsProcessFlags = new();
+
+    /// <summary>Set once the ad network reports it is ready; every request is ignored before.</summary>
+    public static bool isAdsInit
+    {
+        get => EngineHost.Current is { } host && AdsProcessFlags.GetOrCreateValue(host).IsAdsInit;
+        set
+        {
+            if (EngineHost.Current is { } host)
+            {
+                AdsProcessFlags.GetOrCreateValue(host).IsAdsInit = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// A loaded video plays; without one the failed impression is reported and a load starts for the
+    /// next tap. Either way a video that does not start says so in a toast, so the player knows the tap
+    /// was heard and that another one tries again.
+    /// </summary>
+    private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
+    {
+        if (!isAdsInit || AdsManager.Existing is not { } ads)
+        {
+            Toast.Existing?.Show(Toast.VideoUnavailableText);
+            return false;
+        }
+        if (AdsManager.IsRewardRequest && ads.ShowRewarded(type))
+        {
+            return true;
+        }
+        if (!AdsManager.IsRewardRequest && RewardPlacement(type) is { } placement)
+        {
+            AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
+        }
+        ads.InitRewarded();
+        Toast.Existing?.Show(Toast.VideoUnavailableText);
+        return false;
+    }
+
+    /// <summary>A video ended, paid or not: a screen waiting on it may take requests again.</summary>
+    public void RewardVideoClosed()
+    {
+        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
+        {
+            main.RewardVideoClosed();
+        }
+    }
+
+    /// <summary>The reward of a watched video, for the type it was started for.</summary>
+    public void ReceivedReward()
+    {
+        if (AdsManager.Existing is not { } ads)
+        {
+            return;
+        }
+        switch (ads.adsRewardType)
+        {
+            case E_ADS_REWARD_TYPE.SKIN_POPUP:
+                RewardReceivedSkinPopup();
+                break;
+            case E_ADS_REWARD_TYPE.STAGE_CLEAR:
+            case E_ADS_REWARD_TYPE.STAGE_CLEAR_BONUS:
+                RewardReceivedStageClear();
+                break;
+            case E_ADS_REWARD_TYPE.UPGRADE_ATTACK:
+            case E_ADS_REWARD_TYPE.UPGRADE_HP:
+            case E_ADS_REWARD_TYPE.UPGRADE_SPEED:
+            case E_ADS_REWARD_TYPE.UPGRADE_COIN:
+                RewardReceivedUpgrade();
+                break;
+            case E_ADS_REWARD_TYPE.INK:
+                RewardReceivedInk();
+                break;
+        }
+    }
+
+    /// <summary>The skin shop's coins for the current purchase count; past the table there is nothing to pay.</summary>
+    public void RewardReceivedSkinPopup()
+    {
+        if (DataManager.Instance.GetSkinObtainData(userInfo.BuySkinCount) is not { } row)
+        {
+            return;
+        }
+        int coin = row.adsCoin;
+        int before = userInfo.Coin;
+        AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
+        userInfo.AddCoin(coin);
+        SkinPopupRefreshUI();
+        SkinPopupGetCoinEffect(coin);
+        MainPopupRefreshUI();
+        // Both coin totals on screen count up to the new balance.
+        PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
+        MainPopup?.CountCoinsFrom(before);
+    }
+
+    public void RewardReceivedStageClear() => GetInGamePopup()?.GameAdsReward();
+
+    public void RewardReceivedUpgrade()
+    {
+        if (AdsManager.Existing is { } ads)
+        {
+            MainPopup?.RewardUpgrade(ads.adsRewardType);
+        }
+    }
+
+    /// <summary>The impression of a video shown for <paramref name="type"/>.</summary>
+    public void SendSuccConvertRewardLog(E_ADS_REWARD_TYPE type)
+    {
+        if (RewardPlacement(type) is { } placement)
+        {
+            AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS, placement, 0);
+        }
+    }
+
+    /// <summary>Where a reward's video is offered, as the ad funnel reports it; null for a value outside the list.</summary>
+    public static E_ADS_PLACEMENT_TYPE? RewardPlacement(E_ADS_REWARD_TYPE type) => type switch
+    {
+        E_ADS_REWARD_TYPE.SKIN_POPUP => E_ADS_PLACEMENT_TYPE.RV_COLLECTION_COIN,
+        E_ADS_REWARD_TYPE.STAGE_CLEAR => E_ADS_PLACEMENT_TYPE.RV_RESULT_COIN,
+        E_ADS_REWARD_TYPE.STAGE_CLEAR_BONUS => E_ADS_PLACEMENT_TYPE.RV_RESULT_BONUS_COIN,
+        E_ADS_REWARD_TYPE.UPGRADE_ATTACK => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_1,
+        E_ADS_REWARD_TYPE.UPGRADE_HP => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_2,
+        E_ADS_REWARD_TYPE.UPGRADE_SPEED => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_3,
+        E_ADS_REWARD_TYPE.UPGRADE_COIN => E_ADS_PLACEMENT_TYPE.RV_FREE_UP_4,
+        E_ADS_REWARD_TYPE.INK => E_ADS_PLACEMENT_TYPE.RV_COLOR,
+        _ => null,
+    };
+}

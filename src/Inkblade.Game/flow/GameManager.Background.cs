@@ -1,0 +1,16 @@
+using Inkblade.Game.Fx;
+
+namespace Inkblade.Game.Flow;
+
+public sealed partial class GameManager
+{
+    /// <summary>The stage's environment with its sky, from the stage record.</summary>
+    partial void CreateBackground()
+    {
+        if (stageData is null)
+        {
+            return;
+        }
+        BackGroundGenerator.Instance.CreateBackground(stageData.environment, stageData.skyType);
+    }
+}

@@ -1,0 +1,26 @@
+using Inkblade.Game.Draw;
+using Inkblade.Game.Data;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.UI;
+
+namespace Inkblade.Game.Flow;
+
+/// <summary>The stage as the board sees it.</summary>
+public sealed partial class GameManager : IDrawStage
+{
+    E_GAME_STATE IDrawStage.gameState => gameState;
+
+    StageData? IDrawStage.stageData => stageData;
+
+    IWeaponHolder? IDrawStage.GetWeaponHolder() => GetPlayer();
+
+    void IDrawStage.ShowInkGauge(float fill) => MainScreen()?.SetInk(fill);
+
+    void IDrawStage.ShowFeverCondition(float value) => MainScreen()?.SetFevercondition(value);
+
+    bool IDrawStage.IsSkinShopOpen() =>
+        PopupManager.Existing?.GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && shop.GameObject.ActiveSelf;
+
+    private static PopupMain? MainScreen() =>
+        PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } popup && popup ? popup : null;
+}

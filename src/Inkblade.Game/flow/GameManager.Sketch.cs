@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Numerics;
+using Inkblade.Engine;
+using Inkblade.Game.Data;
+using Inkblade.Game.Draw;
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+
+namespace Inkblade.Game.Flow;
+
+/// <summary>
+/// The sketch draw as the game manager runs it: the preview while it is armed, the sketch laid on the
+/// board at the first stroke, the capture after every stroke, and the summon when the tracing matches.
+/// </summary>
+public sealed partial class GameManager
+{
+    /// <summary>Seconds after a summon before its effect and sound.</summary>
+    public const float SummonWeaponEffectDelay = 0.3f;
+
+    /// <summary>Seconds a summon's effect lasts.</summary>
+    public const float SummonWeaponEffectTime = 1f;
+
+    /// <summary>The summon's effect rises this far above the player's feet.</summary>
+    public static readonly Vector3 SummonWeaponEffectOffset = new(0f, 1f, 0f);
+
+    /// <summary>The capture of the drawing board; set in the scene.</summary>
+    public SketchScreenShot? sketchScreenShot;
+
+    /// <summary>The chosen sketch is shown on the board while the sketch draw is armed; its check colliders stay off.</summary>
+    public void CreatePreviewSketch(E_SKETCH_TYPE type)
+    {
+        PreviewSketchDestroy();
+        sketchType = type;
+        previewSketch = SketchGenerator.Instance.CreateSketch(type);
+        if (previewSketch is null)
+        {
+            return;
+        }
+        foreach (var collider in previewSketch.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    public void PreviewSketchDestroy()
+    {
+        if (previewSketch)
+        {
+            GameObject.Destroy(previewSketch!);
+        }
+        previewSketch = null;
+    }
+
+    /// <summary>Every stroke start: an armed sketch draw is spent and its sketch laid on the board.</summary>
+    public void CreateSketch(E_WEAPON_BASE_TYPE weaponType)
+    {
+        if (!IsFeverUse)
+        {
+            return;
+        }
+        userInfo.PowerDrawCount += 1;
+        IsFeverUse = false;
+        SetSketch(weaponType);
+    }
+
+    partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType) => CreateSketch(weaponType);
+
+    /// <summary>The real sketch replaces the preview, with its check colliders live, and the board gets a bare base.</summary>
+    public void SetSketch(E_WEAPON_BASE_TYPE weaponType)
+    {
+        PreviewSketchDestroy();
+        var sketch = SketchGenerator.Instance.CreateSketch(sketchType);
+        sketchScreenShot?.SetSketch(sketch);
+        IsSketch = true;
+        GetDrawLine()?.SetSketch(weaponType, sketch);
+        ShowSketchDrawLayout();
+    }
+
+    /// <summary>End of a stroke in a sketch draw: the board is captured and compared.</summary>
+    public void DrawScreenShot()
+    {
+        if (sketchScreenShot)
+        {
+            sketchScreenShot!.ScreenShot();
+        }
+    }
+
+    /// <summary>The outcome of one capture: the drawing goes on, or the sketch's weapon is summoned.</summary>
+    public void CompareSketchTex(Texture2D? drawTex)
+    {
+        if (drawTex is null)
+        {
+            return;
+        }
+        var line = GetDrawLine();
+        if (line is null || !line.CompareSketchTex(drawTex))
+        {
+            SetPlayer(0);
+            return;
+        }
+        IsWeaponSummon = true;
+        PlayerAddOnSummonWeapon(sketchType);
+        PlayerWeaponOutline(0f);
+        ShowSummonCompleteLayout();
+        line.ResetSummonCompleteLineDraw();
+    }
+
+    /// <summary>The summoned weapon goes on the player; its effect and sound follow a moment later.</summary>
+    public void PlayerAddOnSummonWeapon(E_SKETCH_TYPE type)
+    {
+        var player = GetPlayer();
+        if (player is null)
+        {
+            return;
+        }
+        player.AddOnSummonWeapon(type);
+        var row = DataManager.Instance.GetSummonWeaponData(type);
+        if (row is null)
+        {
+            return;
+        }
+        StartCoroutine(CreateSummonWeaponEffect(row.effectType, GetPlayerPos(), SummonWeaponEffectDelay));
+        StartCoroutine(CreateSummonWeaponSound(row.soundId, SummonWeaponEffectDelay));
+    }
+
+    public IEnumerator CreateSummonWeaponEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float time)
+    {
+        yield return new WaitForSeconds(time);
+        EffectGenerator.Instance.CreateEffect(type, position + SummonWeaponEffectOffset, SummonWeaponEffectTime);
+    }
+
+    public IEnumerator CreateSummonWeaponSound(int id, float time)
+    {
+        yield return new WaitForSeconds(time);
+        PlayWeaponSfx(id);
+    }
+
+    public void SetWeaponSummonSucc() => IsWeaponSummon = true;
+
+    public void SetNextRewardInkColorType() => userInfo.SetNextRewardInkColorType();
+
+    /// <summary>The home screen's layout for a sketch draw.</summary>
+    partial void ShowSketchDrawLayout();
+
+    /// <summary>The home screen after a summon: middle layer hidden, the completed sketch shown, the fight button beckoning.</summary>
+    partial void ShowSummonCompleteLayout();
+
+    /// <summary>The summoned weapon's own sound.</summary>
+    partial void PlayWeaponSfx(int soundId);
+}

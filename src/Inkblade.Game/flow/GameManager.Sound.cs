@@ -1,0 +1,11 @@
+using Inkblade.Game.Foundation;
+using Inkblade.Game.Fx;
+
+namespace Inkblade.Game.Flow;
+
+public sealed partial class GameManager
+{
+    partial void SFXPlay(E_SFX sfx) => SoundManager.Existing?.PlaySFX(sfx);
+
+    partial void PlayWeaponSfx(int soundId) => SoundManager.Existing?.PlayWeaponSfx(soundId);
+}

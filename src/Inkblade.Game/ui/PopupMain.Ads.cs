@@ -1,9 +1,0 @@
-namespace Inkblade.Game;
-
-/// <summary>The home screen's video offers: the free upgrade and the reward ink go through the game manager.</summary>
-public sealed partial class PopupMain
-{
-    private partial bool RequestRewardVideo(E_ADS_REWARD_TYPE type) => GameManager.Existing?.ShowReward(type) == true;
-
-    partial void ReportRewardView(E_ADS_PLACEMENT_TYPE placement) => GameManager.Existing?.SendViewRewardLog(placement);
-}

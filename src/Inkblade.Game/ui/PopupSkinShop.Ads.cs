@@ -1,7 +1,0 @@
-namespace Inkblade.Game;
-
-/// <summary>The shop's watch-a-video button: its coins come back through the game manager when the video is watched.</summary>
-public sealed partial class PopupSkinShop
-{
-    partial void WatchCoinVideo() => GameManager.Existing?.ShowReward(E_ADS_REWARD_TYPE.SKIN_POPUP);
-}
