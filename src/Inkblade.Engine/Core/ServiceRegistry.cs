@@ -24,6 +24,21 @@ public sealed class ServiceRegistry
         services[type] = service;
     }
 
+    /// <summary>
+    /// The state of type <typeparamref name="T"/> this host keeps for a room across scenes, made by
+    /// <paramref name="create"/> on first use.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (Find<T>() is { } found)
+        {
+            return found;
+        }
+        var made = create();
+        Add(made);
+        return made;
+    }
+
     /// <summary>Withdraws <paramref name="service"/> from <typeparamref name="T"/> if it is the one offered there.</summary>
     public void Remove<T>(T service) where T : class
     {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Services;
 
@@ -36,8 +35,8 @@ public sealed class UserInfo : IProfileQueries
         this.services = services;
     }
 
-    /// <summary>Whether the player fights with a summoned weapon; the game manager's flag unless a test sets another.</summary>
-    internal Func<bool> IsWeaponSummon { get; set; } = () => GameManager.Existing?.IsWeaponSummon == true;
+    /// <summary>Whether the player fights with a summoned weapon: the owner of the profile says (the game manager in play).</summary>
+    internal Func<bool> IsWeaponSummon { get; set; } = static () => false;
 
     private PlatformServices Services =>
         services ??= EngineHost.Current?.Services ?? throw new InvalidOperationException("The profile needs a running engine host.");

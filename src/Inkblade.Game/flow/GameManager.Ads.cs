@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
@@ -13,26 +12,9 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed partial class GameManager
 {
-    // Ready for the whole process (one host), not one scene.
-    private sealed class AdsFlags
-    {
-        public bool IsAdsInit;
-    }
-
-    private static readonly ConditionalWeakTable<EngineHost, AdsFlags> AdsProcessFlags = new();
 
     /// <summary>Set once the ad network reports it is ready; every request is ignored before.</summary>
-    public static bool isAdsInit
-    {
-        get => EngineHost.Current is { } host && AdsProcessFlags.GetOrCreateValue(host).IsAdsInit;
-        set
-        {
-            if (EngineHost.Current is { } host)
-            {
-                AdsProcessFlags.GetOrCreateValue(host).IsAdsInit = value;
-            }
-        }
-    }
+    public static bool isAdsInit => AdsManager.IsNetworkReady;
 
     /// <summary>
     /// A loaded video plays; without one the failed impression is reported and a load starts for the

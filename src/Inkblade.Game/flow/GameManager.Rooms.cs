@@ -1,5 +1,6 @@
 using Inkblade.Game.Battle;
 using Inkblade.Game.Draw;
+using Inkblade.Game.Services;
 using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
@@ -14,5 +15,6 @@ public sealed partial class GameManager
         Host.Managers.Add<IScreenFlow>(this);
         Host.Managers.Add<IShop>(this);
         Host.Managers.Add<IScreenReports>(this);
+        Host.Managers.Add<IServiceEvents>(this);
     }
 }

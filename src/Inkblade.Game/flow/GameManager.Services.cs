@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Services;
@@ -17,7 +16,6 @@ public sealed partial class GameManager
         public bool pending;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, ReviewFlag> ReviewFlags = new();
     private static readonly ReviewFlag DetachedReviewFlag = new();
 
     /// <summary>A store review is to be requested shortly after the next scene start.</summary>
@@ -28,7 +26,7 @@ public sealed partial class GameManager
     }
 
     private static ReviewFlag CurrentReviewFlag =>
-        EngineHost.Current is { } host ? ReviewFlags.GetOrCreateValue(host) : DetachedReviewFlag;
+        EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new ReviewFlag()) : DetachedReviewFlag;
 
     /// <summary>The scene's review requester.</summary>
     public StoreReview? storeReview;

@@ -2,6 +2,7 @@ using System.Collections;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
 using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
@@ -14,7 +15,7 @@ namespace Inkblade.Game.Flow;
 /// Steps that belong to subsystems built elsewhere are partial methods: a step whose subsystem is not in
 /// the build does nothing, exactly as a missing scene object would.
 /// </summary>
-public sealed partial class GameManager : Singleton<GameManager>
+public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
 {
     /// <summary>Seconds after a scene start before a pending store review is requested.</summary>
     public const float REVIEW_CHECK_TIME = 0.5f;
@@ -58,7 +59,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         gameState = E_GAME_STATE.HOME;
         Host.Services.Vibration.Init();
         DataManager.Instance.Init();
-        userInfo = new UserInfo();
+        userInfo = new UserInfo { IsWeaponSummon = () => IsWeaponSummon };
         userInfo.InitUserInfo();
         DataManager.Instance.Profile = userInfo;
         Timer.Create();

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
 
@@ -23,10 +22,9 @@ public static class RemoteConfigData
         public Task work = Task.CompletedTask;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, State> States = new();
     private static readonly State Detached = new();
 
-    private static State Current => EngineHost.Current is { } host ? States.GetOrCreateValue(host) : Detached;
+    private static State Current => EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new State()) : Detached;
 
     /// <summary>The active reward variant; the debug panel sets it too.</summary>
     public static E_REWARD_COIN_TYPE rewardType
