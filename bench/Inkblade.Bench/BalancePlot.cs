@@ -1,4 +1,5 @@
 using Inkblade.Game;
+using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 using Inkblade.Game.Foundation;
 using ScottPlot;

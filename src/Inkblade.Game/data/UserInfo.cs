@@ -1,7 +1,6 @@
 using System.Globalization;
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
-using Inkblade.Game.Services;
 
 namespace Inkblade.Game.Data;
 
@@ -392,8 +391,7 @@ public sealed class UserInfo : IProfileQueries
         {
             var paid = (int)amount;
             OfflinePaid = paid;
-            EventManager.Instance.SendAssetEvent(this, E_ASSET_TYPE.COIN, true, paid, userData.coin,
-                E_ASSET_ACTION_TYPE.OFF_COIN, E_ITEM_TYPE.NONE, 0);
+            EngineHost.Current?.Managers.Find<IProfileEvents>()?.OfflineCoinsPaid(this, paid, userData.coin);
             AddCoin(paid);
         }
         SaveTime();
