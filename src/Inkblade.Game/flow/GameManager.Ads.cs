@@ -34,7 +34,7 @@ public sealed partial class GameManager
         }
         if (!AdsManager.IsRewardRequest && RewardPlacement(type) is { } placement)
         {
-            AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
+            Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
         }
         ads.InitRewarded();
         Toast.Existing?.Show(Toast.VideoUnavailableText);
@@ -87,7 +87,7 @@ public sealed partial class GameManager
         }
         int coin = row.adsCoin;
         int before = userInfo.Coin;
-        AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
+        Analytics.AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
         userInfo.AddCoin(coin);
         SkinPopupRefreshUI();
         SkinPopupGetCoinEffect(coin);
@@ -112,7 +112,7 @@ public sealed partial class GameManager
     {
         if (RewardPlacement(type) is { } placement)
         {
-            AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS, placement, 0);
+            Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS, placement, 0);
         }
     }
 

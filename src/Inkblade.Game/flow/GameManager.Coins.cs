@@ -16,7 +16,7 @@ public sealed partial class GameManager
     public void BuyUpgrade(E_UPGRADE_TYPE type, int upgradePrice)
     {
         var before = userInfo.Coin;
-        AssetEvent(E_ASSET_TYPE.COIN, false, -upgradePrice, before, GetUpgradeActionType(type), E_ITEM_TYPE.NONE, 0);
+        Analytics.AssetEvent(E_ASSET_TYPE.COIN, false, -upgradePrice, before, GetUpgradeActionType(type), E_ITEM_TYPE.NONE, 0);
         userInfo.AddCoin(-upgradePrice);
         userInfo.UpgradeLevel(type, 1);
     }
@@ -30,7 +30,7 @@ public sealed partial class GameManager
     public void BuySkin(int skinId, int price)
     {
         var before = userInfo.Coin;
-        AssetEvent(E_ASSET_TYPE.COIN, false, -price, before, E_ASSET_ACTION_TYPE.SKIN_BUY, E_ITEM_TYPE.SKIN, skinId);
+        Analytics.AssetEvent(E_ASSET_TYPE.COIN, false, -price, before, E_ASSET_ACTION_TYPE.SKIN_BUY, E_ITEM_TYPE.SKIN, skinId);
         userInfo.AddCoin(-price);
     }
 

@@ -29,9 +29,6 @@ public sealed partial class GameManager
 
     private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type);
 
-    /// <summary>A screen shows an ad offer.</summary>
-    public void SendViewRewardLog(E_ADS_PLACEMENT_TYPE placement) => AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.VIEW, placement, 0);
-
     /// <summary>Leaving a battle may earn a store review, asked for shortly after the next scene start.</summary>
     public void ReviewCheck()
     {

@@ -108,7 +108,7 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
         InitEnemy();
         CharacterStart();
         InitInGamePopup();
-        SetCameraMove();
+        CameraRig.SetCameraMove();
         WeaponOutlineInit();
         DressBattleWeapon();
         StartCoroutine(StageStartEventNextFrame());
@@ -121,7 +121,7 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     {
         // The event reads the enemy's configured stats, which are in place one frame later.
         yield return null;
-        StageStartEvent();
+        Analytics.StageStartEvent();
     }
 
     /// <summary>Every way out of a stage: reload the game scene.</summary>
@@ -164,12 +164,12 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     public void DrawStartEvent()
     {
         Timer.Instance.DrawStart();
-        SendDrawStartEvents();
+        Analytics.SendDrawStartEvents();
     }
 
     protected override void Update()
     {
-        CameraPosUpdate();
+        CameraRig.CameraPosUpdate();
         ReviewCheckUpdate();
     }
 
@@ -184,16 +184,12 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     partial void InitMainPopup();
     partial void CreateBackground();
     partial void ShowDrawStartLayout();
-    partial void SendDrawStartEvents();
     partial void HideDrawLine();
     partial void InitEnemy();
     partial void CharacterStart();
     partial void InitInGamePopup();
-    partial void SetCameraMove();
     partial void WeaponOutlineInit();
     partial void DressBattleWeapon();
-    partial void StageStartEvent();
     partial void SFXPlay(E_SFX sfx);
-    partial void CameraPosUpdate();
     partial void ReviewCheckUpdate();
 }
