@@ -21,7 +21,7 @@ public sealed partial class GameManager
     /// next tap. Either way a video that does not start says so in a toast, so the player knows the tap
     /// was heard and that another one tries again.
     /// </summary>
-    private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
+    private bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
     {
         if (!isAdsInit || AdsManager.Existing is not { } ads)
         {

@@ -32,7 +32,7 @@ public sealed partial class GameManager
     public StoreReview? storeReview;
 
     /// <summary>Half a second into the scene that follows the decision, the review is asked for.</summary>
-    partial void ReviewCheckUpdate()
+    private void ReviewCheckUpdate()
     {
         if (!isReviewCheck)
         {
@@ -76,7 +76,7 @@ public sealed partial class GameManager
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
 
     /// <summary>One impression of the cross-promotion banner, for the home screen being shown.</summary>
-    partial void CrossPromoView() =>
+    private void CrossPromoView() =>
         Host.Services.Attribution.LogCrossPromoImpression(CrossPromotion.PromotedAppId, CrossPromotion.PromotedAppId, NoParameters);
 
     /// <summary>The banner's click, which the attribution service follows to the promoted game's store page.</summary>

@@ -63,7 +63,7 @@ public sealed partial class GameManager
         SetSketch(weaponType);
     }
 
-    partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType) => CreateSketch(weaponType);
+    private void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType) => CreateSketch(weaponType);
 
     /// <summary>The real sketch replaces the preview, with its check colliders live, and the board gets a bare base.</summary>
     public void SetSketch(E_WEAPON_BASE_TYPE weaponType)
@@ -138,13 +138,4 @@ public sealed partial class GameManager
     public void SetWeaponSummonSucc() => IsWeaponSummon = true;
 
     public void SetNextRewardInkColorType() => userInfo.SetNextRewardInkColorType();
-
-    /// <summary>The home screen's layout for a sketch draw.</summary>
-    partial void ShowSketchDrawLayout();
-
-    /// <summary>The home screen after a summon: middle layer hidden, the completed sketch shown, the fight button beckoning.</summary>
-    partial void ShowSummonCompleteLayout();
-
-    /// <summary>The summoned weapon's own sound.</summary>
-    partial void PlayWeaponSfx(int soundId);
 }

@@ -11,9 +11,9 @@ namespace Inkblade.Game.Flow;
 /// The central manager of the game scene: owns the profile, the stage being played and the two fighters,
 /// and drives one stage attempt through HOME, DRAW, BATTLE and END. One load of the game scene is one
 /// attempt; every way out reloads the scene, so the save file alone carries progress between attempts.
-/// The class is split by concern over several files (coins, analytics, camera, drawing, fighters...).
-/// Steps that belong to subsystems built elsewhere are partial methods: a step whose subsystem is not in
-/// the build does nothing, exactly as a missing scene object would.
+/// The battle camera (<see cref="BattleCameraRig"/>) and the analytics (<see cref="AttemptAnalytics"/>) are
+/// classes of their own; the rest of the flow is split over files by the subsystem it drives (coins,
+/// drawing, fighters, screens...). The rooms below reach it only through the interfaces they own.
 /// </summary>
 public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
 {
@@ -176,20 +176,4 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     protected override void OnApplicationPause(bool paused) => IsApplicationPause = paused;
 
     protected override void OnDestroy() => Host.Tweens.StopAll();
-
-    // Steps owned by subsystems that live in their own files; each does nothing until its subsystem exists.
-    partial void DrawLineInit();
-    partial void InitPlayer();
-    partial void InitPlayerWeaponData();
-    partial void InitMainPopup();
-    partial void CreateBackground();
-    partial void ShowDrawStartLayout();
-    partial void HideDrawLine();
-    partial void InitEnemy();
-    partial void CharacterStart();
-    partial void InitInGamePopup();
-    partial void WeaponOutlineInit();
-    partial void DressBattleWeapon();
-    partial void SFXPlay(E_SFX sfx);
-    partial void ReviewCheckUpdate();
 }
