@@ -25,7 +25,7 @@ public sealed partial class GameManager
 
     /// <summary>A rewarded video for <paramref name="type"/>; its reward, if watched, comes back through <see cref="ReceivedReward"/>.</summary>
     /// <summary>Asks for a rewarded video; true when one starts playing.</summary>
-    public bool ShowReward(E_ADS_REWARD_TYPE type) => ShowRewardVideo(type);
+    public bool ShowReward(E_ADS_REWARD_TYPE type) => Rewards.ShowRewardVideo(type);
 
     /// <summary>Leaving a battle may earn a store review, asked for shortly after the next scene start.</summary>
     public void ReviewCheck()

@@ -5,13 +5,24 @@ using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
 
-/// <summary>The flow offers itself to the rooms below it, each under the interface that room owns.</summary>
+/// <summary>
+/// The flow's parts of their own (analytics, rewarded videos), and how the flow offers itself and them to
+/// the rooms below, each under the interface that room owns.
+/// </summary>
 public sealed partial class GameManager
 {
     private AttemptAnalytics? analytics;
 
     /// <summary>The analytics events of this attempt, gathered from the profile, the stage and the fighters.</summary>
     public AttemptAnalytics Analytics => analytics ??= new AttemptAnalytics(this);
+
+    private RewardVideos? rewards;
+
+    /// <summary>The rewarded videos: asked for by the screens, paid here when the network says so.</summary>
+    public RewardVideos Rewards => rewards ??= new RewardVideos(this);
+
+    /// <summary>Set once the ad network reports it is ready; every request is ignored before.</summary>
+    public static bool isAdsInit => AdsManager.IsNetworkReady;
 
     private void OfferToRooms()
     {
@@ -21,5 +32,6 @@ public sealed partial class GameManager
         Host.Managers.Add<IShop>(this);
         Host.Managers.Add<IScreenReports>(Analytics);
         Host.Managers.Add<IServiceEvents>(this);
+        Host.Managers.Add<IRewardVideoEvents>(Rewards);
     }
 }

@@ -9,7 +9,7 @@ namespace Inkblade.Game.Services;
 /// </summary>
 public sealed class AdsEventListener : Component
 {
-    private IServiceEvents? Game => Host.Managers.Find<IServiceEvents>();
+    private IRewardVideoEvents? Game => Host.Managers.Find<IRewardVideoEvents>();
 
     private IAdNetwork Network => Host.Services.Ads;
 
