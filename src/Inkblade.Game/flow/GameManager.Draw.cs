@@ -58,7 +58,7 @@ public sealed partial class GameManager
     /// <summary>A stroke begins on the board: an armed power draw lays out its sketch, and the first stroke of the attempt is counted.</summary>
     public void DrawStrokeStart(E_WEAPON_BASE_TYPE weaponType)
     {
-        CreateSketchIfArmed(weaponType);
+        CreateSketch(weaponType);
         DrawStart();
     }
 

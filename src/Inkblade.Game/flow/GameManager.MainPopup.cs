@@ -52,9 +52,9 @@ public sealed partial class GameManager
         TutorialHide();
     }
 
-    private void ShowSketchDrawLayout() => FeverUseMainPopupSetting();
+    internal void ShowSketchDrawLayout() => FeverUseMainPopupSetting();
 
-    private void ShowSummonCompleteLayout()
+    internal void ShowSummonCompleteLayout()
     {
         ShowMainPopupLayer(E_LAYER_TYPE.MIDDLE, false);
         ShowMainPopupFeverComplete(true);

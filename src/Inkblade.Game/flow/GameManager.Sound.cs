@@ -7,5 +7,5 @@ public sealed partial class GameManager
 {
     private void SFXPlay(E_SFX sfx) => SoundManager.Existing?.PlaySFX(sfx);
 
-    private void PlayWeaponSfx(int soundId) => SoundManager.Existing?.PlayWeaponSfx(soundId);
+    internal void PlayWeaponSfx(int soundId) => SoundManager.Existing?.PlayWeaponSfx(soundId);
 }
