@@ -29,7 +29,7 @@ public sealed partial class GameManager
         Host.Managers.Add<IBattleStage>(this);
         Host.Managers.Add<IDrawStage>(this);
         Host.Managers.Add<IScreenFlow>(this);
-        Host.Managers.Add<IShop>(this);
+        Host.Managers.Add<IShop>(Economy);
         Host.Managers.Add<IScreenReports>(Analytics);
         Host.Managers.Add<IServiceEvents>(this);
         Host.Managers.Add<IRewardVideoEvents>(Rewards);

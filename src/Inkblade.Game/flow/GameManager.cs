@@ -11,9 +11,11 @@ namespace Inkblade.Game.Flow;
 /// The central manager of the game scene: owns the profile, the stage being played and the two fighters,
 /// and drives one stage attempt through HOME, DRAW, BATTLE and END. One load of the game scene is one
 /// attempt; every way out reloads the scene, so the save file alone carries progress between attempts.
-/// The battle camera (<see cref="BattleCameraRig"/>) and the analytics (<see cref="AttemptAnalytics"/>) are
-/// classes of their own; the rest of the flow is split over files by the subsystem it drives (coins,
-/// drawing, fighters, screens...). The rooms below reach it only through the interfaces they own.
+/// The battle camera (<see cref="BattleCameraRig"/>), the economy (<see cref="Economy"/>), the analytics
+/// (<see cref="AttemptAnalytics"/>), the rewarded videos (<see cref="RewardVideos"/>) and the sketch draw
+/// (<see cref="SketchDraw"/>) are classes of their own; the rest of the flow is split over files by the
+/// subsystem it drives (drawing, fighters, screens...). The rooms below reach it only through the
+/// interfaces they own.
 /// </summary>
 public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
 {
