@@ -1,4 +1,3 @@
-using Inkblade.Game;
 using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 using Inkblade.Game.Foundation;

@@ -5,6 +5,7 @@ namespace Inkblade.Engine;
 /// A component asks for what it needs when it starts: <see cref="Require{T}"/> where the game cannot run
 /// without it, so a missing one fails there with its name; <see cref="Find{T}"/> only where being absent is a
 /// case the caller handles. A destroyed component counts as absent, so a scene's managers leave with it.
+/// Used from the host's own thread, like the rest of the scene; background work keeps what it needs itself.
 /// </summary>
 public sealed class ServiceRegistry
 {
