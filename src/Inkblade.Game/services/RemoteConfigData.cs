@@ -14,7 +14,7 @@ public static class RemoteConfigData
 {
     public const string Parameter = "reward_coin_factor";
 
-    // The values live per host, like every process-wide flag, so hosts side by side (tests) keep their own.
+    // The values live per host, like every flag that outlives a scene, so hosts side by side (tests) keep their own.
     private sealed class State
     {
         public volatile int rewardType = (int)E_REWARD_COIN_TYPE.A;
