@@ -1,4 +1,4 @@
-using Inkblade.Game;
+using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 using Inkblade.Game.Foundation;
 using ScottPlot;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Inkblade.Engine;
-using Inkblade.Game;
+using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 
 namespace Inkblade.Bench;

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 using Inkblade.Game.Flow;

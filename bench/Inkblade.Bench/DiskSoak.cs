@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.Json;
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 using Inkblade.Game.Data;

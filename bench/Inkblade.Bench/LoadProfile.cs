@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.App;
 using Inkblade.Game.Battle;
 using Inkblade.Game.Content;

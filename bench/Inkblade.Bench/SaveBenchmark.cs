@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
 

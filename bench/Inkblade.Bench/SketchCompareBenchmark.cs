@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.Draw;
 using Inkblade.Game.Foundation;
 

@@ -1,4 +1,3 @@
-using Inkblade.Game;
 using Inkblade.Game.Content;
 
 namespace Inkblade.Bench;

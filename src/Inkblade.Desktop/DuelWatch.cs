@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.Autoplay;
 
 namespace Inkblade.Desktop;

@@ -1,5 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game;
 using Inkblade.Game.App;
 using Inkblade.Game.Autoplay;
 using Inkblade.Game.Data;

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Inkblade.Game;
 using Inkblade.Game.Content;
 using Raylib_cs;
 

@@ -5,6 +5,7 @@ namespace Inkblade.Engine;
 /// A component asks for what it needs when it starts: <see cref="Require{T}"/> where the game cannot run
 /// without it, so a missing one fails there with its name; <see cref="Find{T}"/> only where being absent is a
 /// case the caller handles. A destroyed component counts as absent, so a scene's managers leave with it.
+/// Used from the host's own thread, like the rest of the scene; background work keeps what it needs itself.
 /// </summary>
 public sealed class ServiceRegistry
 {
@@ -22,6 +23,21 @@ public sealed class ServiceRegistry
             throw new ArgumentException($"{service.GetType().Name} is not a {type.Name}.", nameof(service));
         }
         services[type] = service;
+    }
+
+    /// <summary>
+    /// The state of type <typeparamref name="T"/> this host keeps for a room across scenes, made by
+    /// <paramref name="create"/> on first use.
+    /// </summary>
+    public T GetOrAdd<T>(Func<T> create) where T : class
+    {
+        if (Find<T>() is { } found)
+        {
+            return found;
+        }
+        var made = create();
+        Add(made);
+        return made;
     }
 
     /// <summary>Withdraws <paramref name="service"/> from <typeparamref name="T"/> if it is the one offered there.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Inkblade.Engine;
 
@@ -8,7 +7,6 @@ namespace Inkblade.Engine;
 /// </summary>
 internal sealed class RenderRegistry
 {
-    private static readonly ConditionalWeakTable<EngineHost, RenderRegistry> Registries = new();
 
     public readonly List<Camera> Cameras = new();
     public readonly List<MeshRenderer> MeshRenderers = new();
@@ -21,7 +19,7 @@ internal sealed class RenderRegistry
     /// <summary>Bumped when the set of cameras changes, so sorted copies know to re-sort.</summary>
     public int CameraVersion;
 
-    public static RenderRegistry Of(EngineHost host) => Registries.GetValue(host, static _ => new RenderRegistry());
+    public static RenderRegistry Of(EngineHost host) => host.Managers.GetOrAdd(static () => new RenderRegistry());
 
     public static void Add<T>(List<T> list, T item) where T : Component
     {

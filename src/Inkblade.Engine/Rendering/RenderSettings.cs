@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 
 namespace Inkblade.Engine;
 
@@ -8,7 +7,6 @@ namespace Inkblade.Engine;
 /// </summary>
 public sealed class RenderSettings
 {
-    private static readonly ConditionalWeakTable<EngineHost, RenderSettings> All = new();
 
     public Color AmbientColor { get; set; } = new(0.4f, 0.4f, 0.45f);
 
@@ -26,7 +24,7 @@ public sealed class RenderSettings
     /// <summary>View depth where fog is total.</summary>
     public float FogEnd { get; set; } = 100f;
 
-    public static RenderSettings Of(EngineHost host) => All.GetValue(host, static _ => new RenderSettings());
+    public static RenderSettings Of(EngineHost host) => host.Managers.GetOrAdd(static () => new RenderSettings());
 
     /// <summary>The settings of the thread's current host.</summary>
     public static RenderSettings Current =>

@@ -4,6 +4,7 @@ using Inkblade.Game.Content;
 using Inkblade.Game.Data;
 using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
 using Inkblade.Game.UI;
 
 namespace Inkblade.Game.App;
@@ -26,13 +27,15 @@ public static class GameApp
             GameManager.isReviewCheck = true;
         }
         host.AddSystem(new PauseControl(host));
+        host.Managers.Add<IProfileEvents>(new ProfileAnalytics());
+        host.Managers.Add<IScreenArt>(new ScreenArt());
         // The last saves of a run may still be with the background writer when the host goes.
         host.OnDisposed(() => SaveFile.FlushAll(host.Services));
         FocusRingArt.Apply(host.UI.FocusRing);
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
         {
-            GameScene.Build(h);
+            MainScene.Build(h);
             // A whole-attempt autoplay watches the win's video among its others.
             bool autoplayWatches = launch.AutoplayRun is { WatchAds: true } && (launch.DuelStage ?? launch.DrawStage) is null;
             if (launch.WatchAd && !autoplayWatches)

@@ -28,7 +28,7 @@ public sealed class AdWatchDirector : Component
 
     protected override void Update()
     {
-        if (pressed || pointer is null || GameManager.Existing?.GetInGamePopup() is not { } popup)
+        if (pressed || pointer is null || Host.Managers.Find<GameManager>()?.GetInGamePopup() is not { } popup)
         {
             return;
         }

@@ -75,7 +75,7 @@ public sealed partial class AutoplayDirector : Component
     protected override void Update()
     {
         // The clock runs whatever holds the attempt up, a missing pointer or game manager included.
-        var manager = GameManager.Existing is { } existing && existing ? existing : null;
+        var manager = Host.Managers.Find<GameManager>() is { } existing && existing ? existing : null;
         if (run.Wait(DeltaTime, () => manager is null ? "with no game scene" : $"on stage {manager.UserData.CurrentStage} (state {manager.GetGameState()})"))
         {
             return;

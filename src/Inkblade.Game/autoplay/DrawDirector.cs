@@ -42,7 +42,7 @@ public sealed class DrawDirector : Component
 
     protected override void Start()
     {
-        gm = GameManager.Existing;
+        gm = Host.Managers.Find<GameManager>();
         line = gm?.GetDrawLine();
         if (gm is null || line is null)
         {

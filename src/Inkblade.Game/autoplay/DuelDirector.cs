@@ -46,7 +46,7 @@ public sealed class DuelDirector : Component
     /// <summary>The fight button: the battle of the stage laid out on the board, with a drag area to walk by.</summary>
     public void StartBattle()
     {
-        gm = GameManager.Existing;
+        gm = Host.Managers.Find<GameManager>();
         var player = gm?.GetPlayer();
         if (gm is null || player is null || gm.stageData is not { } stageData)
         {
@@ -81,7 +81,7 @@ public sealed class DuelDirector : Component
         duelSeconds += DeltaTime;
         if (watchStuck && duelSeconds >= MaxDuelSeconds)
         {
-            var state = GameManager.Existing is { } manager && manager ? $"state {manager.GetGameState()}" : "no game scene";
+            var state = Host.Managers.Find<GameManager>() is { } manager && manager ? $"state {manager.GetGameState()}" : "no game scene";
             Stuck = string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"duel of stage {stage} ({state}) made no way in {MaxDuelSeconds:0} simulated seconds");
             return;

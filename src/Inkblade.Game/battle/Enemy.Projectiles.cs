@@ -12,7 +12,7 @@ public sealed partial class Enemy
     /// Within wand reach, marks the ground under the player and throws a copy of its weapon onto that
     /// spot a moment later; a player who walks off in time is missed.
     /// </summary>
-    partial void LayProjectileMark()
+    private void LayProjectileMark()
     {
         var playerPos = Stage?.GetPlayerPos() ?? Vector3.Zero;
         if (Vector3.Distance(playerPos, Transform.Position) > Const.WAND_DISTANCE || weaponType != E_WEAPON_BASE_TYPE.WAND)

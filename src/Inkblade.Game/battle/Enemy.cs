@@ -209,7 +209,4 @@ public sealed partial class Enemy : CharacterBase
     protected override void OnTriggerEnter(Collider other) => DamageCheck<Player>(other.GameObject);
 
     protected override void OnTriggerStay(Collider other) => DamageCheck<Player>(other.GameObject);
-
-    /// <summary>Step of the projectile system: lay the mark and schedule the drop for a wand enemy.</summary>
-    partial void LayProjectileMark();
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
+using Inkblade.Game.Battle;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Content;
@@ -65,7 +65,7 @@ public sealed class BladeReveal : Component
         float u = time / RevealTime;
         if (u <= 1f)
         {
-            var camera = GameManager.Existing?.GetCamera(E_CAMERA_TYPE.GAME);
+            var camera = Host.Managers.Find<IBattleStage>()?.GetCamera(E_CAMERA_TYPE.GAME);
             foreach (var (line, glint) in strokes)
             {
                 if (!line || !glint)

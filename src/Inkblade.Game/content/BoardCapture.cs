@@ -1,7 +1,6 @@
 using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Draw;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Content;
@@ -27,8 +26,8 @@ public static class BoardCapture
 
     public const string CanvasName = "Board Capture";
 
-    /// <summary>Builds the capture objects and gives them to <paramref name="manager"/>.</summary>
-    public static SketchScreenShot Build(EngineHost host, GameManager manager)
+    /// <summary>Builds the capture objects; the game's manager takes the capture.</summary>
+    public static SketchScreenShot Build(EngineHost host)
     {
         var canvasObject = new GameObject(CanvasName) { Layer = Layers.UI };
         canvasObject.AddComponent<Canvas>();
@@ -62,7 +61,6 @@ public static class BoardCapture
         var shot = canvasObject.AddComponent<SketchScreenShot>();
         shot.AreaLine = area;
         shot.ProfileImage = image;
-        manager.sketchScreenShot = shot;
         InstallHeadlessRasterizer(host);
         return shot;
     }
@@ -81,7 +79,7 @@ public static class BoardCapture
 
     private static Camera? StrokeCamera()
     {
-        var gm = GameManager.Existing;
+        var gm = EngineHost.Current?.Managers.Find<IDrawStage>();
         var draw = gm?.GetCamera(E_CAMERA_TYPE.DRAW);
         return draw is not null && draw.IsActiveAndEnabled ? draw : gm?.GetCamera(E_CAMERA_TYPE.GAME);
     }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Inkblade.Engine;
 using Inkblade.Game.Battle;
 using Inkblade.Game.Draw;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.UI;
 
@@ -29,7 +28,8 @@ public static class GameScene
 
     public const string CanvasName = SceneNames.Canvas;
 
-    public static void Build(EngineHost host)
+    /// <summary>Builds the game scene on <paramref name="host"/> and hands over the pieces its manager takes.</summary>
+    public static GameSceneParts Build(EngineHost host)
     {
         var layers = BuildLayers();
         var battleCamera = BuildBattleCamera(host);
@@ -42,18 +42,7 @@ public static class GameScene
         SoundContent.Build();
         var drawLine = DrawBoard.Build(battleCamera, drawCamera);
 
-        var managerObject = new GameObject("GameManager");
-        // The manager initialises on creation, so it must find its cameras already attached: it is
-        // added to an inactive object, given its scene fields, then switched on.
-        managerObject.SetActive(false);
-        var manager = managerObject.AddComponent<GameManager>();
-        manager.cameras.Add(battleCamera);
-        manager.cameras.Add(drawCamera);
-        manager.cameraResolution = battleCamera.GetComponent<CameraResolution>();
-        manager.drawLine = drawLine;
-        manager.storeReview = storeReview;
-        managerObject.SetActive(true);
-        BoardCapture.Build(host, manager);
+        return new GameSceneParts(battleCamera, drawCamera, battleCamera.GetComponent<CameraResolution>(), drawLine, storeReview);
     }
 
     private static LayerManager BuildLayers()

@@ -1,8 +1,6 @@
 using System.Globalization;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
-using Inkblade.Game.Services;
 
 namespace Inkblade.Game.Data;
 
@@ -36,8 +34,8 @@ public sealed class UserInfo : IProfileQueries
         this.services = services;
     }
 
-    /// <summary>Whether the player fights with a summoned weapon; the game manager's flag unless a test sets another.</summary>
-    internal Func<bool> IsWeaponSummon { get; set; } = () => GameManager.Existing?.IsWeaponSummon == true;
+    /// <summary>Whether the player fights with a summoned weapon: the owner of the profile says (the game manager in play).</summary>
+    internal Func<bool> IsWeaponSummon { get; set; } = static () => false;
 
     private PlatformServices Services =>
         services ??= EngineHost.Current?.Services ?? throw new InvalidOperationException("The profile needs a running engine host.");
@@ -393,8 +391,7 @@ public sealed class UserInfo : IProfileQueries
         {
             var paid = (int)amount;
             OfflinePaid = paid;
-            EventManager.Instance.SendAssetEvent(this, E_ASSET_TYPE.COIN, true, paid, userData.coin,
-                E_ASSET_ACTION_TYPE.OFF_COIN, E_ITEM_TYPE.NONE, 0);
+            EngineHost.Current?.Managers.Find<IProfileEvents>()?.OfflineCoinsPaid(this, paid, userData.coin);
             AddCoin(paid);
         }
         SaveTime();

@@ -5,7 +5,7 @@ namespace Inkblade.Game.Flow;
 public sealed partial class GameManager
 {
     /// <summary>The stage's environment with its sky, from the stage record.</summary>
-    partial void CreateBackground()
+    private void CreateBackground()
     {
         if (stageData is null)
         {

@@ -11,7 +11,7 @@ public sealed partial class GameManager
     /// <summary>Gold of a summoned weapon's name in the fight's reveal.</summary>
     public static readonly Color SummonRevealTint = Color.FromBytes(255, 206, 60);
 
-    partial void DressBattleWeapon()
+    private void DressBattleWeapon()
     {
         if (GetPlayer() is not { } player)
         {

@@ -13,12 +13,12 @@ public sealed partial class GameManager
 
     public DrawLine? GetDrawLine() => drawLine ? drawLine : null;
 
-    partial void DrawLineInit() => GetDrawLine()?.Init();
+    private void DrawLineInit() => GetDrawLine()?.Init();
 
-    partial void CreateWeaponBase(int index, E_WEAPON_BASE_TYPE weaponBaseType) => GetDrawLine()?.CreateWeaponBase(index, weaponBaseType);
+    private void CreateWeaponBase(int index, E_WEAPON_BASE_TYPE weaponBaseType) => GetDrawLine()?.CreateWeaponBase(index, weaponBaseType);
 
     /// <summary>Battle start: the board's base and the sketch go, the board hides.</summary>
-    partial void HideDrawLine()
+    private void HideDrawLine()
     {
         var line = GetDrawLine();
         if (line is null)
@@ -35,7 +35,7 @@ public sealed partial class GameManager
         }
     }
 
-    partial void WeaponOutlineInit()
+    private void WeaponOutlineInit()
     {
         if (playerObject)
         {
@@ -58,7 +58,7 @@ public sealed partial class GameManager
     /// <summary>A stroke begins on the board: an armed power draw lays out its sketch, and the first stroke of the attempt is counted.</summary>
     public void DrawStrokeStart(E_WEAPON_BASE_TYPE weaponType)
     {
-        CreateSketchIfArmed(weaponType);
+        CreateSketch(weaponType);
         DrawStart();
     }
 
@@ -119,7 +119,4 @@ public sealed partial class GameManager
             OutlinesSetting(playerObject, width);
         }
     }
-
-    /// <summary>An armed power draw turns the stroke that starts now into a sketch draw.</summary>
-    partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType);
 }

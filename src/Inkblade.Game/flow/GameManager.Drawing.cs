@@ -1,5 +1,5 @@
-using Inkblade.Game.Draw;
 using Inkblade.Game.Data;
+using Inkblade.Game.Draw;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.UI;
 
@@ -14,13 +14,10 @@ public sealed partial class GameManager : IDrawStage
 
     IWeaponHolder? IDrawStage.GetWeaponHolder() => GetPlayer();
 
-    void IDrawStage.ShowInkGauge(float fill) => MainScreen()?.SetInk(fill);
+    void IDrawStage.ShowInkGauge(float fill) => MainPopup?.SetInk(fill);
 
-    void IDrawStage.ShowFeverCondition(float value) => MainScreen()?.SetFevercondition(value);
+    void IDrawStage.ShowFeverCondition(float value) => MainPopup?.SetFevercondition(value);
 
     bool IDrawStage.IsSkinShopOpen() =>
         PopupManager.Existing?.GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && shop.GameObject.ActiveSelf;
-
-    private static PopupMain? MainScreen() =>
-        PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } popup && popup ? popup : null;
 }

@@ -60,7 +60,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The fighter of the equipped skin, at the left end of the duel line facing the enemy.</summary>
-    partial void InitPlayer()
+    private void InitPlayer()
     {
         playerObject = CharacterGenerator.Instance.CreatePlayer((E_PLAYER_TYPE)userInfo.GetEquipSkin());
         player = null;
@@ -78,7 +78,7 @@ public sealed partial class GameManager
     /// The weapon base to draw on: the stage's own set on a bonus stage and on the first try, otherwise a
     /// random set allowed at this stage.
     /// </summary>
-    partial void InitPlayerWeaponData()
+    private void InitPlayerWeaponData()
     {
         var data = DataManager.Instance;
         bool own = stageData?.stageType == E_STAGE_TYPE.BONUS || userInfo.CurrentTryCount <= 0;
@@ -109,7 +109,7 @@ public sealed partial class GameManager
     public void CreateWeapon(int index, E_WEAPON_BASE_TYPE weaponBaseType) => CreateWeaponBase(index, weaponBaseType);
 
     /// <summary>The enemy of the stage with its weapon and stats; a boss is larger and wears the boss aura.</summary>
-    partial void InitEnemy()
+    private void InitEnemy()
     {
         if (stageData is null)
         {
@@ -167,12 +167,9 @@ public sealed partial class GameManager
     }
 
     /// <summary>Both fighters start: the player first, then the enemy.</summary>
-    partial void CharacterStart()
+    private void CharacterStart()
     {
         GetPlayer()?.GameStart();
         GetEnemy()?.GameStart();
     }
-
-    /// <summary>Step of the drawing system: lays out weapon base set <paramref name="index"/> on the board.</summary>
-    partial void CreateWeaponBase(int index, E_WEAPON_BASE_TYPE weaponBaseType);
 }

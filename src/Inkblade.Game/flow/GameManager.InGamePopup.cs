@@ -11,7 +11,7 @@ public sealed partial class GameManager
     public PopupInGame? GetInGamePopup() => PopupManager.Existing?.GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME);
 
     /// <summary>The fight opens the battle screen, whose drag area walks the fighter now in play.</summary>
-    partial void InitInGamePopup()
+    private void InitInGamePopup()
     {
         if (GetInGamePopup() is not { } popup)
         {
@@ -25,12 +25,7 @@ public sealed partial class GameManager
 
     /// <summary>A rewarded video for <paramref name="type"/>; its reward, if watched, comes back through <see cref="ReceivedReward"/>.</summary>
     /// <summary>Asks for a rewarded video; true when one starts playing.</summary>
-    public bool ShowReward(E_ADS_REWARD_TYPE type) => ShowRewardVideo(type);
-
-    private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type);
-
-    /// <summary>A screen shows an ad offer.</summary>
-    public void SendViewRewardLog(E_ADS_PLACEMENT_TYPE placement) => AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.VIEW, placement, 0);
+    public bool ShowReward(E_ADS_REWARD_TYPE type) => Rewards.ShowRewardVideo(type);
 
     /// <summary>Leaving a battle may earn a store review, asked for shortly after the next scene start.</summary>
     public void ReviewCheck()

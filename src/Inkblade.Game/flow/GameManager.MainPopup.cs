@@ -11,10 +11,10 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed partial class GameManager
 {
-    private static PopupMain? MainPopup => PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
+    internal static PopupMain? MainPopup => PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
 
     /// <summary>The home screen at the start of an attempt; the first stages go straight into drawing.</summary>
-    partial void InitMainPopup()
+    private void InitMainPopup()
     {
         var popup = MainPopup;
         if (popup is null)
@@ -40,7 +40,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>The first stroke: the fight layer comes, the offers and tutorials of the empty board go.</summary>
-    partial void ShowDrawStartLayout()
+    private void ShowDrawStartLayout()
     {
         SetMainPopupLayer(E_MAIN_LAYER_TYPE.FIGHT);
         ShowMainPopupFeverCondition(true);
@@ -52,9 +52,9 @@ public sealed partial class GameManager
         TutorialHide();
     }
 
-    partial void ShowSketchDrawLayout() => FeverUseMainPopupSetting();
+    internal void ShowSketchDrawLayout() => FeverUseMainPopupSetting();
 
-    partial void ShowSummonCompleteLayout()
+    internal void ShowSummonCompleteLayout()
     {
         ShowMainPopupLayer(E_LAYER_TYPE.MIDDLE, false);
         ShowMainPopupFeverComplete(true);
@@ -153,7 +153,4 @@ public sealed partial class GameManager
 
     /// <summary>The fight begins without the fight button: the home screen goes as the button would take it.</summary>
     public void HideMainPopup() => MainPopup?.Hide();
-
-    /// <summary>One impression of the cross-promotion banner.</summary>
-    partial void CrossPromoView();
 }

@@ -6,7 +6,7 @@ using Inkblade.Game.UI;
 namespace Inkblade.Game.Flow;
 
 /// <summary>The attempt as the screens see it, its economy, and the events they report.</summary>
-public sealed partial class GameManager : IScreenFlow, IShop, IScreenReports
+public sealed partial class GameManager : IScreenFlow
 {
     E_GAME_STATE IScreenFlow.gameState => gameState;
 

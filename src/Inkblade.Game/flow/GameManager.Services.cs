@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Services;
@@ -17,7 +16,6 @@ public sealed partial class GameManager
         public bool pending;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, ReviewFlag> ReviewFlags = new();
     private static readonly ReviewFlag DetachedReviewFlag = new();
 
     /// <summary>A store review is to be requested shortly after the next scene start.</summary>
@@ -28,13 +26,13 @@ public sealed partial class GameManager
     }
 
     private static ReviewFlag CurrentReviewFlag =>
-        EngineHost.Current is { } host ? ReviewFlags.GetOrCreateValue(host) : DetachedReviewFlag;
+        EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new ReviewFlag()) : DetachedReviewFlag;
 
     /// <summary>The scene's review requester.</summary>
     public StoreReview? storeReview;
 
     /// <summary>Half a second into the scene that follows the decision, the review is asked for.</summary>
-    partial void ReviewCheckUpdate()
+    private void ReviewCheckUpdate()
     {
         if (!isReviewCheck)
         {
@@ -78,7 +76,7 @@ public sealed partial class GameManager
     private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
 
     /// <summary>One impression of the cross-promotion banner, for the home screen being shown.</summary>
-    partial void CrossPromoView() =>
+    private void CrossPromoView() =>
         Host.Services.Attribution.LogCrossPromoImpression(CrossPromotion.PromotedAppId, CrossPromotion.PromotedAppId, NoParameters);
 
     /// <summary>The banner's click, which the attribution service follows to the promoted game's store page.</summary>

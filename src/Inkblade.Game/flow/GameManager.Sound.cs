@@ -5,7 +5,7 @@ namespace Inkblade.Game.Flow;
 
 public sealed partial class GameManager
 {
-    partial void SFXPlay(E_SFX sfx) => SoundManager.Existing?.PlaySFX(sfx);
+    private void SFXPlay(E_SFX sfx) => SoundManager.Existing?.PlaySFX(sfx);
 
-    partial void PlayWeaponSfx(int soundId) => SoundManager.Existing?.PlayWeaponSfx(soundId);
+    internal void PlayWeaponSfx(int soundId) => SoundManager.Existing?.PlayWeaponSfx(soundId);
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
 using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
@@ -10,11 +11,13 @@ namespace Inkblade.Game.Flow;
 /// The central manager of the game scene: owns the profile, the stage being played and the two fighters,
 /// and drives one stage attempt through HOME, DRAW, BATTLE and END. One load of the game scene is one
 /// attempt; every way out reloads the scene, so the save file alone carries progress between attempts.
-/// The class is split by concern over several files (coins, analytics, camera, drawing, fighters...).
-/// Steps that belong to subsystems built elsewhere are partial methods: a step whose subsystem is not in
-/// the build does nothing, exactly as a missing scene object would.
+/// The battle camera (<see cref="BattleCameraRig"/>), the economy (<see cref="Economy"/>), the analytics
+/// (<see cref="AttemptAnalytics"/>), the rewarded videos (<see cref="RewardVideos"/>) and the sketch draw
+/// (<see cref="SketchDraw"/>) are classes of their own; the rest of the flow is split over files by the
+/// subsystem it drives (drawing, fighters, screens...). The rooms below reach it only through the
+/// interfaces they own.
 /// </summary>
-public sealed partial class GameManager : Singleton<GameManager>
+public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
 {
     /// <summary>Seconds after a scene start before a pending store review is requested.</summary>
     public const float REVIEW_CHECK_TIME = 0.5f;
@@ -58,7 +61,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         gameState = E_GAME_STATE.HOME;
         Host.Services.Vibration.Init();
         DataManager.Instance.Init();
-        userInfo = new UserInfo();
+        userInfo = new UserInfo { IsWeaponSummon = () => IsWeaponSummon };
         userInfo.InitUserInfo();
         DataManager.Instance.Profile = userInfo;
         Timer.Create();
@@ -107,7 +110,7 @@ public sealed partial class GameManager : Singleton<GameManager>
         InitEnemy();
         CharacterStart();
         InitInGamePopup();
-        SetCameraMove();
+        CameraRig.SetCameraMove();
         WeaponOutlineInit();
         DressBattleWeapon();
         StartCoroutine(StageStartEventNextFrame());
@@ -120,7 +123,7 @@ public sealed partial class GameManager : Singleton<GameManager>
     {
         // The event reads the enemy's configured stats, which are in place one frame later.
         yield return null;
-        StageStartEvent();
+        Analytics.StageStartEvent();
     }
 
     /// <summary>Every way out of a stage: reload the game scene.</summary>
@@ -163,36 +166,16 @@ public sealed partial class GameManager : Singleton<GameManager>
     public void DrawStartEvent()
     {
         Timer.Instance.DrawStart();
-        SendDrawStartEvents();
+        Analytics.SendDrawStartEvents();
     }
 
     protected override void Update()
     {
-        CameraPosUpdate();
+        CameraRig.CameraPosUpdate();
         ReviewCheckUpdate();
     }
 
     protected override void OnApplicationPause(bool paused) => IsApplicationPause = paused;
 
     protected override void OnDestroy() => Host.Tweens.StopAll();
-
-    // Steps owned by subsystems that live in their own files; each does nothing until its subsystem exists.
-    partial void DrawLineInit();
-    partial void InitPlayer();
-    partial void InitPlayerWeaponData();
-    partial void InitMainPopup();
-    partial void CreateBackground();
-    partial void ShowDrawStartLayout();
-    partial void SendDrawStartEvents();
-    partial void HideDrawLine();
-    partial void InitEnemy();
-    partial void CharacterStart();
-    partial void InitInGamePopup();
-    partial void SetCameraMove();
-    partial void WeaponOutlineInit();
-    partial void DressBattleWeapon();
-    partial void StageStartEvent();
-    partial void SFXPlay(E_SFX sfx);
-    partial void CameraPosUpdate();
-    partial void ReviewCheckUpdate();
 }

@@ -73,11 +73,11 @@ public sealed class Timer : Singleton<Timer>, IStageClock
     /// <summary>Remaining whole seconds of the bonus stage; the clock keeps running.</summary>
     public int GetBonusTime() => (int)bonusTime;
 
-    public int GetPlayerTime() => GameManager.Existing?.UserData?.TotalPlayTime ?? 0;
+    public int GetPlayerTime() => Host.Managers.Find<GameManager>()?.UserData?.TotalPlayTime ?? 0;
 
     protected override void Update()
     {
-        var gm = GameManager.Existing;
+        var gm = Host.Managers.Find<GameManager>();
         if (gm is not null && gm.IsApplicationPause)
         {
             return;

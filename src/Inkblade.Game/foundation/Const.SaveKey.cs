@@ -13,25 +13,13 @@ public static partial class Const
     /// <summary>The cipher takes the first 16 bytes of the key string, so a shorter one cannot work.</summary>
     public const int PRIVATE_KEY_MIN_BYTES = 16;
 
-    private static string? privateKeyOverride;
     private static readonly Lazy<string?> EnvironmentKey = new(ReadEnvironmentKey);
 
     /// <summary>
-    /// The save-file key string: a value set by the program (command line, settings), else the environment
-    /// variable, else the default. A value shorter than 16 UTF-8 bytes is rejected, never silently padded.
+    /// The save-file key string: the environment variable's, else the default. A value shorter than 16 UTF-8
+    /// bytes is rejected, never silently padded. Read once: every host of the process writes with the same key.
     /// </summary>
-    public static string privateKey
-    {
-        get => privateKeyOverride ?? EnvironmentKey.Value ?? DEFAULT_PRIVATE_KEY;
-        set
-        {
-            if (value is not null && !IsUsablePrivateKey(value))
-            {
-                throw new ArgumentException($"The save key needs at least {PRIVATE_KEY_MIN_BYTES} UTF-8 bytes.", nameof(value));
-            }
-            privateKeyOverride = value;
-        }
-    }
+    public static string privateKey => EnvironmentKey.Value ?? DEFAULT_PRIVATE_KEY;
 
     /// <summary>True when the environment names a key string that is too short to use (the default applies then).</summary>
     public static bool IsEnvironmentKeyRejected =>

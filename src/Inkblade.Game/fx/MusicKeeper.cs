@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 
 namespace Inkblade.Game.Fx;
@@ -15,7 +14,6 @@ public sealed class MusicKeeper : Component
 {
     public const string ObjectName = "MusicKeeper";
 
-    private static readonly ConditionalWeakTable<EngineHost, MusicKeeper> Keepers = new();
 
     private AudioSource? channel;
     private AudioClip? heldClip;
@@ -29,7 +27,7 @@ public sealed class MusicKeeper : Component
     /// <summary>The host's keeper, made (and kept over scene loads) on first use.</summary>
     public static MusicKeeper Of(EngineHost host)
     {
-        if (Keepers.TryGetValue(host, out var keeper) && keeper)
+        if (host.Managers.Find<MusicKeeper>() is { } keeper)
         {
             return keeper;
         }
@@ -37,7 +35,7 @@ public sealed class MusicKeeper : Component
         var go = new GameObject(ObjectName);
         GameObject.DontDestroyOnLoad(go);
         keeper = go.AddComponent<MusicKeeper>();
-        Keepers.AddOrUpdate(host, keeper);
+        host.Managers.Add(keeper);
         return keeper;
     }
 

@@ -1,6 +1,4 @@
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
-using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Services;
 
@@ -11,6 +9,8 @@ namespace Inkblade.Game.Services;
 /// </summary>
 public sealed class AdsEventListener : Component
 {
+    private IRewardVideoEvents? Game => Host.Managers.Find<IRewardVideoEvents>();
+
     private IAdNetwork Network => Host.Services.Ads;
 
     private static string Unit => AdsManager.Existing?.REWARDED ?? "";
@@ -51,26 +51,26 @@ public sealed class AdsEventListener : Component
         ads?.InitRewarded();
         if (ads is not null)
         {
-            GameManager.Existing?.SendSuccConvertRewardLog(ads.adsRewardType);
+            Game?.SendSuccConvertRewardLog(ads.adsRewardType);
         }
     }
 
     private void OnRewardedShowFailed(string error)
     {
         Host.Log.Info($"Ads: rewarded video failed to play ({Unit}): {error}");
-        Toast.Existing?.Show(Toast.VideoUnavailableText);
-        GameManager.Existing?.RewardVideoClosed();
+        Host.Managers.Find<INotice>()?.Show(INotice.VideoUnavailableText);
+        Game?.RewardVideoClosed();
     }
 
     private void OnRewardReceived(string label, int amount)
     {
         Host.Log.Info($"Ads: rewarded video reward received ({Unit}): {label} x{amount}");
-        GameManager.Existing?.ReceivedReward();
+        Game?.ReceivedReward();
     }
 
     private void OnRewardedClosed()
     {
         Host.Log.Info($"Ads: rewarded video closed ({Unit})");
-        GameManager.Existing?.RewardVideoClosed();
+        Game?.RewardVideoClosed();
     }
 }

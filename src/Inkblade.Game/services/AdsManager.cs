@@ -1,6 +1,4 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Services;
@@ -22,10 +20,10 @@ public sealed class AdsManager : Singleton<AdsManager>
     private sealed class ProcessFlags
     {
         public bool IsRewardRequest;
+        public bool IsReady;
         public E_ADS_REWARD_TYPE LastShown;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, ProcessFlags> Flags = new();
 
     public string REWARDED = "";
 
@@ -37,15 +35,18 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// <summary>A video is loaded and ready to show.</summary>
     public static bool IsRewardRequest
     {
-        get => EngineHost.Current is { } host && Flags.GetOrCreateValue(host).IsRewardRequest;
+        get => EngineHost.Current is { } host && host.Managers.GetOrAdd(static () => new ProcessFlags()).IsRewardRequest;
         set
         {
             if (EngineHost.Current is { } host)
             {
-                Flags.GetOrCreateValue(host).IsRewardRequest = value;
+                host.Managers.GetOrAdd(static () => new ProcessFlags()).IsRewardRequest = value;
             }
         }
     }
+
+    /// <summary>Set once the ad network reports it is ready (for the host's whole run, not one scene).</summary>
+    public static bool IsNetworkReady => EngineHost.Current is { } host && host.Managers.GetOrAdd(static () => new ProcessFlags()).IsReady;
 
     private IAdNetwork Network => Host.Services.Ads;
 
@@ -53,7 +54,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// A scene loaded while a video plays gets its reward with the type that video started for, not
     /// the first type of the list.
     /// </summary>
-    protected override void OnSingletonAwake() => adsRewardType = Flags.GetOrCreateValue(Host).LastShown;
+    protected override void OnSingletonAwake() => adsRewardType = Host.Managers.GetOrAdd(static () => new ProcessFlags()).LastShown;
 
     /// <summary>
     /// A scene's manager joins a network that may already be running: started once per process, and
@@ -84,7 +85,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         }
         AdInit();
         initialized = true;
-        GameManager.isAdsInit = true;
+        Host.Managers.GetOrAdd(static () => new ProcessFlags()).IsReady = true;
     }
 
     public void AdInit()
@@ -111,7 +112,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             return false;
         }
         adsRewardType = type;
-        Flags.GetOrCreateValue(Host).LastShown = type;
+        Host.Managers.GetOrAdd(static () => new ProcessFlags()).LastShown = type;
         Network.ShowRewarded(REWARDED);
         return true;
     }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Inkblade.Engine;
-using Inkblade.Game.Flow;
 
 namespace Inkblade.Game.Services;
 
@@ -103,7 +102,7 @@ public sealed class CrossBanner : Component
 
     public void OnTouchCross()
     {
-        var gm = GameManager.Existing;
+        var gm = Host.Managers.Find<IServiceEvents>();
         gm?.CrossPromoClick();
         gm?.CrossEvent();
         if (urlRefusal is not null)

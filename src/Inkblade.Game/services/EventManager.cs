@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
-using Inkblade.Game.Flow;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.Services;
@@ -26,7 +24,6 @@ public sealed class EventManager : Singleton<EventManager>
         public bool InitSendPlayEndEvent;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, ProcessFlags> Flags = new();
 
     /// <summary>The device's advertising identifier; null until the platform has delivered it.</summary>
     public string? adId;
@@ -212,7 +209,7 @@ public sealed class EventManager : Singleton<EventManager>
         }
     }
 
-    private static ProcessFlags? CurrentFlags => EngineHost.Current is { } host ? Flags.GetOrCreateValue(host) : null;
+    private static ProcessFlags? CurrentFlags => EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new ProcessFlags()) : null;
 
     private IAnalyticsService Analytics => Host.Services.Analytics;
 
@@ -250,7 +247,7 @@ public sealed class EventManager : Singleton<EventManager>
     /// <summary>Updates the "user_level" property from the current profile, then logs the event.</summary>
     public void SendAnalyticsLog(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
-        var profile = GameManager.Existing?.userInfo;
+        var profile = Host.Managers.Find<IServiceEvents>()?.UserData;
         if (profile is not null)
         {
             SendUserLevelProperties(profile.CurrentStage);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
 
@@ -15,7 +14,7 @@ public static class RemoteConfigData
 {
     public const string Parameter = "reward_coin_factor";
 
-    // The values live per host, like every process-wide flag, so hosts side by side (tests) keep their own.
+    // The values live per host, like every flag that outlives a scene, so hosts side by side (tests) keep their own.
     private sealed class State
     {
         public volatile int rewardType = (int)E_REWARD_COIN_TYPE.A;
@@ -23,10 +22,9 @@ public static class RemoteConfigData
         public Task work = Task.CompletedTask;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, State> States = new();
     private static readonly State Detached = new();
 
-    private static State Current => EngineHost.Current is { } host ? States.GetOrCreateValue(host) : Detached;
+    private static State Current => EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new State()) : Detached;
 
     /// <summary>The active reward variant; the debug panel sets it too.</summary>
     public static E_REWARD_COIN_TYPE rewardType

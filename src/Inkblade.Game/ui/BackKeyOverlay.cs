@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 
 namespace Inkblade.Game.UI;
@@ -16,11 +15,10 @@ public static class BackKeyOverlay
         public long TakenFrame = -1;
     }
 
-    private static readonly ConditionalWeakTable<EngineHost, State> States = new();
 
     public static void Register(EngineHost host, IBackKeyCover cover)
     {
-        var covers = States.GetOrCreateValue(host).Covers;
+        var covers = host.Managers.GetOrAdd(static () => new State()).Covers;
         if (!covers.Contains(cover))
         {
             covers.Add(cover);
@@ -29,7 +27,7 @@ public static class BackKeyOverlay
 
     public static void Unregister(EngineHost? host, IBackKeyCover cover)
     {
-        if (host is not null && States.TryGetValue(host, out var state))
+        if (host is not null && host.Managers.Find<State>() is { } state)
         {
             state.Covers.Remove(cover);
         }
@@ -45,7 +43,7 @@ public static class BackKeyOverlay
         {
             return false;
         }
-        var state = States.GetOrCreateValue(host);
+        var state = host.Managers.GetOrAdd(static () => new State());
         if (state.TakenFrame == host.Time.FrameCount)
         {
             return false;
@@ -58,7 +56,7 @@ public static class BackKeyOverlay
     /// <summary>True while a cover shows, or one has taken this frame's back key.</summary>
     public static bool IsTaken(EngineHost host)
     {
-        if (!States.TryGetValue(host, out var state))
+        if (host.Managers.Find<State>() is not { } state)
         {
             return false;
         }

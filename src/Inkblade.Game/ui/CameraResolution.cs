@@ -12,10 +12,13 @@ public sealed class CameraResolution : Component
 {
     private const float DesignAspect = Const.SCREEN_WIDTH / Const.SCREEN_HEIGHT;
 
-    /// <summary>Becomes true once any camera has letterboxed; the home screen waits for it.</summary>
-#pragma warning disable CA2211 // every host in the process shares it, as the rule warns: it belongs in the host's own state
-    public static bool isResolution;
-#pragma warning restore CA2211
+    /// <summary>Becomes true once a camera of the running host has letterboxed; the home screen waits for it.</summary>
+    public static bool isResolution => EngineHost.Current?.Managers.Find<Letterboxed>() is not null;
+
+    /// <summary>Kept on the host once its first camera has letterboxed.</summary>
+    private sealed class Letterboxed
+    {
+    }
 
     public Rect rect;
 
@@ -63,6 +66,6 @@ public sealed class CameraResolution : Component
         }
         rect = Letterbox(originalRect, Host.Screen.Width, Host.Screen.Height);
         targetCamera.Viewport = rect;
-        isResolution = true;
+        Host.Managers.GetOrAdd(static () => new Letterboxed());
     }
 }

@@ -104,7 +104,4 @@ public sealed partial class PopupDebug : PopupBase
     private void Reload() => Host.Scenes.LoadScene((int)E_SCENE_TYPE.MAIN);
 
     private UserInfo? Profile => Flow?.UserData;
-
-    /// <summary>The remotely configured reward variant; set by the remote configuration when it is built.</summary>
-    partial void SetRewardType(E_REWARD_COIN_TYPE type);
 }

@@ -1,5 +1,6 @@
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
+using Inkblade.Game.Services;
 
 namespace Inkblade.Game.UI;
 
@@ -7,13 +8,13 @@ namespace Inkblade.Game.UI;
 /// A short line of text over every screen that goes by itself, for news that needs no answer (a video
 /// that could not load). It never takes a press: what lies under it keeps working.
 /// </summary>
-public sealed class Toast : Singleton<Toast>
+public sealed class Toast : Singleton<Toast>, INotice
 {
     /// <summary>How long a toast stays.</summary>
     public const float ShowTime = 1.8f;
 
     /// <summary>What a video button says when no video could be loaded.</summary>
-    public const string VideoUnavailableText = "No video right now. Tap again to retry.";
+    public const string VideoUnavailableText = INotice.VideoUnavailableText;
 
     // ---- scene references (set by the scene) -------------------------------------------------------
     public GameObject? panel;
@@ -23,6 +24,8 @@ public sealed class Toast : Singleton<Toast>
     public string? Showing => panel is not null && panel && panel.ActiveSelf ? text?.Value : null;
 
     /// <summary>Shows <paramref name="message"/> for <see cref="ShowTime"/>; a new toast replaces the one showing and starts its time again.</summary>
+    protected override void OnSingletonAwake() => Host.Managers.Add<INotice>(this);
+
     public void Show(string message)
     {
         if (text is not null)

@@ -42,9 +42,9 @@ public class BattleCameraTests
         // The lens frames the two fighters (no wider than the battle's view), so they are as large as the width allows.
         float px = bed.Player.Transform.Position.X;
         float ex = bed.Enemy.Transform.Position.X;
-        float fit = GameManager.FitFieldOfView(camera.Transform.Position, camera.Transform.Forward, camera.Aspect, px, ex, bed.Player.Transform.Position.Z);
+        float fit = BattleCameraRig.FitFieldOfView(camera.Transform.Position, camera.Transform.Forward, camera.Aspect, px, ex, bed.Player.Transform.Position.Z);
         Assert.Equal(fit, camera.FieldOfView, 2);
-        Assert.InRange(camera.FieldOfView, GameManager.MinBattleFieldOfView, GameManager.BattleFieldOfView - 2f);
+        Assert.InRange(camera.FieldOfView, BattleCameraRig.MinBattleFieldOfView, BattleCameraRig.BattleFieldOfView - 2f);
         foreach (var fighter in new CharacterBase[] { bed.Player, bed.Enemy })
         {
             var p = fighter.Transform.Position;

@@ -21,6 +21,20 @@ public class LetterboxTests
     }
 
     [Fact]
+    public void AHostsLetterboxIsItsOwnAndTellsNoOtherHost()
+    {
+        using var first = new EngineHost(seed: 1);
+        new GameObject("Main Camera").AddComponent<Camera>().GameObject.AddComponent<CameraResolution>();
+        first.Step(0.02f);
+        Assert.True(CameraResolution.isResolution);
+
+        using var second = new EngineHost(seed: 2);
+        Assert.False(CameraResolution.isResolution);
+        first.MakeCurrent();
+        Assert.True(CameraResolution.isResolution);
+    }
+
+    [Fact]
     public void CameraComponentAppliesTheViewportAndFollowsResizes()
     {
         using var host = new EngineHost(seed: 1);

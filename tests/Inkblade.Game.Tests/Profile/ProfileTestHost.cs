@@ -18,6 +18,8 @@ internal sealed class ProfileTestHost : IDisposable
         Disk = new FaultyFileSystem(dataFolder.Path);
         Host = new EngineHost(PlatformServices.CreateHeadless(folder: dataFolder, clock: Clock, log: Log,
             preferences: Preferences, files: Disk), seed: 1);
+        // The profile's own analytics, as the game's start-up offers them.
+        Host.Managers.Add<IProfileEvents>(new ProfileAnalytics());
     }
 
     public string Folder { get; }

@@ -30,8 +30,9 @@ public class OptionPopupTests
         Assert.Equal(0f, bed.Host.Services.Audio.MasterVolume);
         Assert.Same(option.off, option.sound.Sprite);
         bed.Tap(option.vibration);
-        // The vibration switch is process-wide and other scenes in a parallel run set it too: read the setting.
+        // The switch belongs to this scene's manager: other scenes in a parallel run cannot touch it.
         Assert.Equal(0, bed.Profile.Preferences.GetInt("Vibration"));
+        Assert.False(bed.Host.Managers.Require<GameManager>().isVibrationFlag);
         Assert.Same(option.off, option.vibration.Sprite);
 
         bed.Reload();

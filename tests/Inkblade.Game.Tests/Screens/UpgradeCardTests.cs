@@ -107,7 +107,7 @@ public class UpgradeCardTests
         var ads = AdsManager.Existing!;
         ads.adsRewardType = E_ADS_REWARD_TYPE.SKIN_POPUP;
 
-        bed.Gm.ReceivedReward();
+        bed.Gm.Rewards.ReceivedReward();
         Assert.Equal(40 + row.adsCoin, bed.User.Coin);
         Assert.Equal("40", p.textCoin!.Value);
         bed.Frames((int)(NumberCountUp.Time / 2f / Dt));

@@ -37,7 +37,7 @@ public class EventWireTests
         using var bed = new DeviceBed(adId, tracking);
         bed.Frames(3);
 
-        bed.Gm.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_COLOR);
+        bed.Gm.Analytics.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_COLOR);
 
         var lines = bed.Lines;
         Assert.Equal(used, lines.Any(l => !l.IsEvent && l.Name == "ad_id" && l.Value == adId));
@@ -54,7 +54,7 @@ public class EventWireTests
         using var bed = new DeviceBed(online: online);
         bed.Frames(3);
 
-        bed.Gm.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_FREE_UP_3);
+        bed.Gm.Analytics.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_FREE_UP_3);
 
         var ads = Assert.Single(bed.Lines.Events("ads"));
         Assert.Equal(AnalyticsLog.Layouts["ads"], AnalyticsLog.Layout(ads));
@@ -67,7 +67,7 @@ public class EventWireTests
         using var bed = new DeviceBed(adId: "ad-1", collect: false);
         bed.Frames(3);
         bed.Gm.DrawStartEvent();
-        bed.Gm.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_COLOR);
+        bed.Gm.Analytics.SendViewRewardLog(E_ADS_PLACEMENT_TYPE.RV_COLOR);
         bed.Frames(2);
 
         Assert.False(File.Exists(bed.AnalyticsPath));

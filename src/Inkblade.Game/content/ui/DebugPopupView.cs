@@ -11,7 +11,7 @@ namespace Inkblade.Game.Content;
 /// </summary>
 public static partial class PopupScene
 {
-    static partial void BuildDebugPopup(Transform canvas, PopupManager manager)
+    private static void BuildDebugPopup(Transform canvas, PopupManager manager)
     {
         var root = RectTransform.Create("PopupDebug", canvas).Stretch();
         root.GameObject.Layer = Layers.UI;

@@ -22,7 +22,7 @@ public static partial class PopupScene
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
     private static readonly Vector2 Bottom = new(0.5f, 0f);
 
-    static partial void BuildInGamePopup(Transform canvas, PopupManager manager)
+    private static void BuildInGamePopup(Transform canvas, PopupManager manager)
     {
         var root = RectTransform.Create(InGamePopupName, canvas).Stretch();
         root.GameObject.Layer = Layers.UI;

@@ -20,7 +20,7 @@ public static partial class PopupScene
 
     private static readonly string[] UpgradeNames = { "ATTACK", "SPEED", "HEALTH", "INCOME" };
 
-    static partial void BuildMainPopup(Transform canvas, PopupManager manager)
+    private static void BuildMainPopup(Transform canvas, PopupManager manager)
     {
         var root = RectTransform.Create("PopupMain", canvas).Stretch();
         root.GameObject.Layer = Layers.UI;

@@ -14,7 +14,7 @@ public static partial class PopupScene
     private const float OptionCardWidth = 600f;
     private const float OptionCardHeight = 720f;
 
-    static partial void BuildOptionPopup(Transform canvas, PopupManager manager)
+    private static void BuildOptionPopup(Transform canvas, PopupManager manager)
     {
         var root = RectTransform.Create("PopupOption", canvas).Stretch();
         root.GameObject.Layer = Layers.UI;

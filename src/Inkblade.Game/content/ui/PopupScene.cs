@@ -19,10 +19,4 @@ public static partial class PopupScene
         BuildDebugPopup(canvas, manager);
         return manager;
     }
-
-    static partial void BuildMainPopup(Transform canvas, PopupManager manager);
-    static partial void BuildInGamePopup(Transform canvas, PopupManager manager);
-    static partial void BuildSkinShopPopup(Transform canvas, PopupManager manager);
-    static partial void BuildOptionPopup(Transform canvas, PopupManager manager);
-    static partial void BuildDebugPopup(Transform canvas, PopupManager manager);
 }

@@ -36,7 +36,7 @@ public static partial class PopupScene
     private const float ButtonsTop = 1140f;
     private const float ButtonHeight = 112f;
 
-    static partial void BuildSkinShopPopup(Transform canvas, PopupManager manager)
+    private static void BuildSkinShopPopup(Transform canvas, PopupManager manager)
     {
         Layers.Define(SkinPreviewLayer, SkinPreviewLayerName);
         var root = RectTransform.Create("PopupSkinShop", canvas).Stretch();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkblade.Engine;
-using Inkblade.Game.Content;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
 
@@ -32,7 +31,7 @@ public static class StageProgressView
         layout.Spacing = 2f;
         layout.Padding = new RectOffset(21f, 21f, 0f, 0f);
         layout.ChildAlignment = TextAnchor.MiddleLeft;
-        return new StageProgress(layout, SlotTemplate());
+        return new StageProgress(layout, SlotTemplate(frame.Host.Managers.Require<IScreenArt>()));
     }
 
     /// <summary>Builds the bar for <paramref name="data"/> and sizes the frame to it.</summary>
@@ -44,7 +43,7 @@ public static class StageProgressView
         return progress;
     }
 
-    private static GameObject SlotTemplate()
+    private static GameObject SlotTemplate(IScreenArt art)
     {
         var root = GameObject.CreateTemplate("ProgressSlot");
         root.Layer = Layers.UI;
@@ -52,23 +51,23 @@ public static class StageProgressView
         var slot = root.AddComponent<ProgressSlot>();
         var t = root.Transform;
 
-        slot.normalBG = Part(t, "Normal", 13f, 26f, UiKit.PaperShade, UiKit.Muted);
-        slot.normalClear = Part(t, "Normal Clear", 13f, 26f, UiKit.Go, UiKit.GoDark);
-        slot.normalNow = Part(t, "Normal Now", 15f, 40f, UiKit.Accent, UiKit.White);
+        slot.normalBG = Part(t, art, "Normal", 13f, 26f, UiKit.PaperShade, UiKit.Muted);
+        slot.normalClear = Part(t, art, "Normal Clear", 13f, 26f, UiKit.Go, UiKit.GoDark);
+        slot.normalNow = Part(t, art, "Normal Now", 15f, 40f, UiKit.Accent, UiKit.White);
         slot.aniNormarlNow = slot.normalNow.AddComponent<StageSlotAnimation>();
 
-        slot.boss = Badge(t, "Boss", StageIcons.Boss, new Color(0.55f, 0.5f, 0.6f, 1f));
-        slot.bossClear = Badge(t, "Boss Clear", StageIcons.Boss, Color.White);
+        slot.boss = Badge(t, "Boss", art.Boss, new Color(0.55f, 0.5f, 0.6f, 1f));
+        slot.bossClear = Badge(t, "Boss Clear", art.Boss, Color.White);
         slot.aniBossClear = slot.bossClear.AddComponent<StageSlotAnimation>();
-        slot.bonus = Badge(t, "Bonus", StageIcons.Gift, new Color(0.55f, 0.5f, 0.6f, 1f));
-        slot.bonusClear = Badge(t, "Bonus Clear", StageIcons.Gift, Color.White);
+        slot.bonus = Badge(t, "Bonus", art.Gift, new Color(0.55f, 0.5f, 0.6f, 1f));
+        slot.bonusClear = Badge(t, "Bonus Clear", art.Gift, Color.White);
         slot.aniBonusClear = slot.bonusClear.AddComponent<StageSlotAnimation>();
 
-        slot.sky = Enumerable.Range(0, 7).Select(i => (Sprite?)StageIcons.Sky((E_SKY_TYPE)i)).ToArray();
+        slot.sky = Enumerable.Range(0, 7).Select(i => (Sprite?)art.Sky((E_SKY_TYPE)i)).ToArray();
         slot.thema = Enumerable.Range((int)E_ENVIRONMENT_TYPE.DEST, E_ENVIRONMENT_TYPE.MAX - E_ENVIRONMENT_TYPE.DEST)
-            .Select(i => (Sprite?)StageIcons.Scenery((E_ENVIRONMENT_TYPE)i)).ToArray();
+            .Select(i => (Sprite?)art.Scenery((E_ENVIRONMENT_TYPE)i)).ToArray();
         var ring = UiKit.Panel("Theme Ring", t, UiKit.White);
-        ring.Sprite = StageIcons.Ring;
+        ring.Sprite = art.Ring;
         ring.RectTransform.SetRect(0f, 0f, 82f, 82f);
         ring.RaycastTarget = false;
         slot.currentSky = Icon(t, "Current Sky", 72f);
@@ -86,14 +85,14 @@ public static class StageProgressView
         return root;
     }
 
-    private static GameObject Part(Transform parent, string name, float w, float h, Color face, Color edge)
+    private static GameObject Part(Transform parent, IScreenArt art, string name, float w, float h, Color face, Color edge)
     {
         var outer = UiKit.Panel(name, parent, edge);
         outer.RectTransform.SetRect(0f, 0f, w, h);
-        outer.Sprite = StageIcons.Pill;
+        outer.Sprite = art.Pill;
         outer.RaycastTarget = false;
         var inner = UiKit.Panel("Face", outer.Transform, face);
-        inner.Sprite = StageIcons.Pill;
+        inner.Sprite = art.Pill;
         inner.RectTransform.Stretch(2f, 2f, 2f, 2f);
         inner.RaycastTarget = false;
         return outer.GameObject;

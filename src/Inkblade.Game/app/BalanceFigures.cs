@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text;
+using Inkblade.Game.Autoplay;
 using Inkblade.Game.Foundation;
 
-namespace Inkblade.Game.Autoplay;
+namespace Inkblade.Game.App;
 
 /// <summary>
 /// What a crowd of simulated players says about the difficulty curve: per stage and skill tier the

@@ -1,8 +1,8 @@
 using Inkblade.Engine;
-using Inkblade.Game.App;
+using Inkblade.Game.Autoplay;
 using Inkblade.Game.Data;
 
-namespace Inkblade.Game.Autoplay;
+namespace Inkblade.Game.App;
 
 /// <summary>
 /// One simulated player from a new profile: the whole game headless, in fixed 1/60 s frames, played by an

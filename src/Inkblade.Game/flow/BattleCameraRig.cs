@@ -8,7 +8,7 @@ namespace Inkblade.Game.Flow;
 /// The battle camera: the move into battle position at the fight start, the per-frame follow that tracks
 /// the fighters' midpoint and pushes in as they close, and the move to the player after a win.
 /// </summary>
-public sealed partial class GameManager
+public sealed class BattleCameraRig
 {
     public static readonly Vector3 BattleCameraEuler = new(10f, 0f, 0f);
     public const float BattleCameraHeight = 6f;
@@ -37,34 +37,34 @@ public sealed partial class GameManager
     public static readonly Vector3 WinCameraOffset = new(0f, 2f, -6f);
     public static readonly Vector3 WinPlayerEuler = new(0f, -45f, 0f);
 
+    private readonly GameManager game;
+
+    public BattleCameraRig(GameManager game) => this.game = game;
+
     public bool isCameraMoveUpdate;
     public float playerEnemyStartDis;
     public Vector3 cameraStartPos;
 
-    public Camera? GetCamera(E_CAMERA_TYPE type)
-    {
-        int index = (int)type;
-        return index >= 0 && index < cameras.Count && cameras[index] ? cameras[index] : null;
-    }
+    private EngineHost Host => game.Host;
 
-    public Rect GetCameraRect() => cameraResolution ? cameraResolution!.CameraGetRect() : Rect.Unit;
+    private Camera? GetCamera(E_CAMERA_TYPE type) => game.GetCamera(type);
 
     /// <summary>Battle start: pitch down and move to the fighters' midpoint, then follow them.</summary>
-    partial void SetCameraMove()
+    public void SetCameraMove()
     {
         var camera = GetCamera(E_CAMERA_TYPE.GAME);
-        if (!playerObject || !enemyObject || camera is null)
+        if (!game.playerObject || !game.enemyObject || camera is null)
         {
             return;
         }
-        float px = playerObject!.Transform.Position.X;
-        float ex = enemyObject!.Transform.Position.X;
+        float px = game.playerObject!.Transform.Position.X;
+        float ex = game.enemyObject!.Transform.Position.X;
         playerEnemyStartDis = MathF.Abs(ex - px);
         var target = new Vector3((px + ex) * 0.5f, BattleCameraHeight, BattleCameraDepth);
         var t = camera.Transform;
         Host.Tweens.Rotate(t, BattleCameraEuler, CameraMoveTime);
         var forward = Vector3.Transform(Vector3.UnitZ, MathUtil.FromEulerDegrees(BattleCameraEuler.X, BattleCameraEuler.Y, BattleCameraEuler.Z));
-        float fit = FitFieldOfView(target, forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z, enemyObject.Transform.LossyScale.Y);
+        float fit = FitFieldOfView(target, forward, camera.Aspect, px, ex, game.playerObject.Transform.Position.Z, game.enemyObject.Transform.LossyScale.Y);
         Host.Tweens.Value(camera.FieldOfView, fit, CameraMoveTime, fov => camera.FieldOfView = fov);
         Host.Tweens.Move(t, target, CameraMoveTime).OnComplete(() =>
         {
@@ -77,21 +77,21 @@ public sealed partial class GameManager
     /// Tracks the midpoint and moves in along the view by 1.5 for each unit the fighters have closed in
     /// since the start, at most 9.5 units of closing; further apart than at the start it moves back.
     /// </summary>
-    partial void CameraPosUpdate()
+    public void CameraPosUpdate()
     {
         var camera = GetCamera(E_CAMERA_TYPE.GAME);
-        if (!isCameraMoveUpdate || !playerObject || !enemyObject || camera is null)
+        if (!isCameraMoveUpdate || !game.playerObject || !game.enemyObject || camera is null)
         {
             return;
         }
-        float px = playerObject!.Transform.Position.X;
-        float ex = enemyObject!.Transform.Position.X;
+        float px = game.playerObject!.Transform.Position.X;
+        float ex = game.enemyObject!.Transform.Position.X;
         cameraStartPos.X = (px + ex) * 0.5f;
         float closed = playerEnemyStartDis - MathF.Abs(ex - px);
         float push = MathF.Min(closed, Const.MIN_CAMERA_DIS);
         var t = camera.Transform;
         t.Position = cameraStartPos + t.Forward * push * CameraPushFactor;
-        float fit = FitFieldOfView(t.Position, t.Forward, camera.Aspect, px, ex, playerObject.Transform.Position.Z, enemyObject.Transform.LossyScale.Y);
+        float fit = FitFieldOfView(t.Position, t.Forward, camera.Aspect, px, ex, game.playerObject.Transform.Position.Z, game.enemyObject.Transform.LossyScale.Y);
         camera.FieldOfView += (fit - camera.FieldOfView) * (1f - MathF.Exp(-FieldOfViewFollow * Host.Time.DeltaTime));
     }
 
@@ -120,8 +120,8 @@ public sealed partial class GameManager
     public void GameWinCameraMove()
     {
         isCameraMoveUpdate = false;
-        var p = GetPlayer();
-        var e = GetEnemy();
+        var p = game.GetPlayer();
+        var e = game.GetEnemy();
         if (p is not null)
         {
             p.Transform.EulerAngles = WinPlayerEuler;
@@ -134,9 +134,9 @@ public sealed partial class GameManager
             p.SetHpBar(false);
         }
         var camera = GetCamera(E_CAMERA_TYPE.GAME);
-        if (camera is not null && playerObject)
+        if (camera is not null && game.playerObject)
         {
-            Host.Tweens.Move(camera.Transform, playerObject!.Transform.Position + WinCameraOffset, WinCameraMoveTime);
+            Host.Tweens.Move(camera.Transform, game.playerObject!.Transform.Position + WinCameraOffset, WinCameraMoveTime);
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
@@ -11,37 +10,20 @@ namespace Inkblade.Game.Flow;
 /// Rewarded videos: a screen asks for one, the ad manager shows it, and the reward comes back here to be
 /// paid according to the type recorded when the video started.
 /// </summary>
-public sealed partial class GameManager
+public sealed class RewardVideos : IRewardVideoEvents
 {
-    // Ready for the whole process (one host), not one scene.
-    private sealed class AdsFlags
-    {
-        public bool IsAdsInit;
-    }
+    private readonly GameManager game;
 
-    private static readonly ConditionalWeakTable<EngineHost, AdsFlags> AdsProcessFlags = new();
-
-    /// <summary>Set once the ad network reports it is ready; every request is ignored before.</summary>
-    public static bool isAdsInit
-    {
-        get => EngineHost.Current is { } host && AdsProcessFlags.GetOrCreateValue(host).IsAdsInit;
-        set
-        {
-            if (EngineHost.Current is { } host)
-            {
-                AdsProcessFlags.GetOrCreateValue(host).IsAdsInit = value;
-            }
-        }
-    }
+    public RewardVideos(GameManager game) => this.game = game;
 
     /// <summary>
     /// A loaded video plays; without one the failed impression is reported and a load starts for the
     /// next tap. Either way a video that does not start says so in a toast, so the player knows the tap
     /// was heard and that another one tries again.
     /// </summary>
-    private partial bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
+    public bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
     {
-        if (!isAdsInit || AdsManager.Existing is not { } ads)
+        if (!AdsManager.IsNetworkReady || AdsManager.Existing is not { } ads)
         {
             Toast.Existing?.Show(Toast.VideoUnavailableText);
             return false;
@@ -52,7 +34,7 @@ public sealed partial class GameManager
         }
         if (!AdsManager.IsRewardRequest && RewardPlacement(type) is { } placement)
         {
-            AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
+            game.Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
         }
         ads.InitRewarded();
         Toast.Existing?.Show(Toast.VideoUnavailableText);
@@ -91,7 +73,7 @@ public sealed partial class GameManager
                 RewardReceivedUpgrade();
                 break;
             case E_ADS_REWARD_TYPE.INK:
-                RewardReceivedInk();
+                game.RewardReceivedInk();
                 break;
         }
     }
@@ -99,29 +81,29 @@ public sealed partial class GameManager
     /// <summary>The skin shop's coins for the current purchase count; past the table there is nothing to pay.</summary>
     public void RewardReceivedSkinPopup()
     {
-        if (DataManager.Instance.GetSkinObtainData(userInfo.BuySkinCount) is not { } row)
+        if (DataManager.Instance.GetSkinObtainData(game.userInfo.BuySkinCount) is not { } row)
         {
             return;
         }
         int coin = row.adsCoin;
-        int before = userInfo.Coin;
-        AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
-        userInfo.AddCoin(coin);
-        SkinPopupRefreshUI();
-        SkinPopupGetCoinEffect(coin);
-        MainPopupRefreshUI();
+        int before = game.userInfo.Coin;
+        game.Analytics.AssetEvent(E_ASSET_TYPE.COIN, true, coin, before, E_ASSET_ACTION_TYPE.RV_COLLECTION_COIN, E_ITEM_TYPE.NONE, 0);
+        game.userInfo.AddCoin(coin);
+        game.SkinPopupRefreshUI();
+        game.SkinPopupGetCoinEffect(coin);
+        game.MainPopupRefreshUI();
         // Both coin totals on screen count up to the new balance.
         PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
-        MainPopup?.CountCoinsFrom(before);
+        GameManager.MainPopup?.CountCoinsFrom(before);
     }
 
-    public void RewardReceivedStageClear() => GetInGamePopup()?.GameAdsReward();
+    public void RewardReceivedStageClear() => game.GetInGamePopup()?.GameAdsReward();
 
     public void RewardReceivedUpgrade()
     {
         if (AdsManager.Existing is { } ads)
         {
-            MainPopup?.RewardUpgrade(ads.adsRewardType);
+            GameManager.MainPopup?.RewardUpgrade(ads.adsRewardType);
         }
     }
 
@@ -130,7 +112,7 @@ public sealed partial class GameManager
     {
         if (RewardPlacement(type) is { } placement)
         {
-            AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS, placement, 0);
+            game.Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS, placement, 0);
         }
     }
 

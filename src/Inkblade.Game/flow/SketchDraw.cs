@@ -9,11 +9,15 @@ using Inkblade.Game.Fx;
 namespace Inkblade.Game.Flow;
 
 /// <summary>
-/// The sketch draw as the game manager runs it: the preview while it is armed, the sketch laid on the
+/// The sketch draw of an attempt: the preview while it is armed, the sketch laid on the
 /// board at the first stroke, the capture after every stroke, and the summon when the tracing matches.
 /// </summary>
-public sealed partial class GameManager
+public sealed class SketchDraw
 {
+    private readonly GameManager game;
+
+    public SketchDraw(GameManager game) => this.game = game;
+
     /// <summary>Seconds after a summon before its effect and sound.</summary>
     public const float SummonWeaponEffectDelay = 0.3f;
 
@@ -23,20 +27,17 @@ public sealed partial class GameManager
     /// <summary>The summon's effect rises this far above the player's feet.</summary>
     public static readonly Vector3 SummonWeaponEffectOffset = new(0f, 1f, 0f);
 
-    /// <summary>The capture of the drawing board; set in the scene.</summary>
-    public SketchScreenShot? sketchScreenShot;
-
     /// <summary>The chosen sketch is shown on the board while the sketch draw is armed; its check colliders stay off.</summary>
     public void CreatePreviewSketch(E_SKETCH_TYPE type)
     {
         PreviewSketchDestroy();
-        sketchType = type;
-        previewSketch = SketchGenerator.Instance.CreateSketch(type);
-        if (previewSketch is null)
+        game.sketchType = type;
+        game.previewSketch = SketchGenerator.Instance.CreateSketch(type);
+        if (game.previewSketch is null)
         {
             return;
         }
-        foreach (var collider in previewSketch.GetComponentsInChildren<Collider>(includeInactive: true))
+        foreach (var collider in game.previewSketch.GetComponentsInChildren<Collider>(includeInactive: true))
         {
             collider.Enabled = false;
         }
@@ -44,44 +45,42 @@ public sealed partial class GameManager
 
     public void PreviewSketchDestroy()
     {
-        if (previewSketch)
+        if (game.previewSketch)
         {
-            GameObject.Destroy(previewSketch!);
+            GameObject.Destroy(game.previewSketch!);
         }
-        previewSketch = null;
+        game.previewSketch = null;
     }
 
     /// <summary>Every stroke start: an armed sketch draw is spent and its sketch laid on the board.</summary>
     public void CreateSketch(E_WEAPON_BASE_TYPE weaponType)
     {
-        if (!IsFeverUse)
+        if (!game.IsFeverUse)
         {
             return;
         }
-        userInfo.PowerDrawCount += 1;
-        IsFeverUse = false;
+        game.userInfo.PowerDrawCount += 1;
+        game.IsFeverUse = false;
         SetSketch(weaponType);
     }
-
-    partial void CreateSketchIfArmed(E_WEAPON_BASE_TYPE weaponType) => CreateSketch(weaponType);
 
     /// <summary>The real sketch replaces the preview, with its check colliders live, and the board gets a bare base.</summary>
     public void SetSketch(E_WEAPON_BASE_TYPE weaponType)
     {
         PreviewSketchDestroy();
-        var sketch = SketchGenerator.Instance.CreateSketch(sketchType);
-        sketchScreenShot?.SetSketch(sketch);
-        IsSketch = true;
-        GetDrawLine()?.SetSketch(weaponType, sketch);
-        ShowSketchDrawLayout();
+        var sketch = SketchGenerator.Instance.CreateSketch(game.sketchType);
+        game.sketchScreenShot?.SetSketch(sketch);
+        game.IsSketch = true;
+        game.GetDrawLine()?.SetSketch(weaponType, sketch);
+        game.ShowSketchDrawLayout();
     }
 
     /// <summary>End of a stroke in a sketch draw: the board is captured and compared.</summary>
     public void DrawScreenShot()
     {
-        if (sketchScreenShot)
+        if (game.sketchScreenShot)
         {
-            sketchScreenShot!.ScreenShot();
+            game.sketchScreenShot!.ScreenShot();
         }
     }
 
@@ -92,23 +91,23 @@ public sealed partial class GameManager
         {
             return;
         }
-        var line = GetDrawLine();
+        var line = game.GetDrawLine();
         if (line is null || !line.CompareSketchTex(drawTex))
         {
-            SetPlayer(0);
+            game.SetPlayer(0);
             return;
         }
-        IsWeaponSummon = true;
-        PlayerAddOnSummonWeapon(sketchType);
-        PlayerWeaponOutline(0f);
-        ShowSummonCompleteLayout();
+        game.IsWeaponSummon = true;
+        PlayerAddOnSummonWeapon(game.sketchType);
+        game.PlayerWeaponOutline(0f);
+        game.ShowSummonCompleteLayout();
         line.ResetSummonCompleteLineDraw();
     }
 
     /// <summary>The summoned weapon goes on the player; its effect and sound follow a moment later.</summary>
     public void PlayerAddOnSummonWeapon(E_SKETCH_TYPE type)
     {
-        var player = GetPlayer();
+        var player = game.GetPlayer();
         if (player is null)
         {
             return;
@@ -119,8 +118,8 @@ public sealed partial class GameManager
         {
             return;
         }
-        StartCoroutine(CreateSummonWeaponEffect(row.effectType, GetPlayerPos(), SummonWeaponEffectDelay));
-        StartCoroutine(CreateSummonWeaponSound(row.soundId, SummonWeaponEffectDelay));
+        game.StartCoroutine(CreateSummonWeaponEffect(row.effectType, game.GetPlayerPos(), SummonWeaponEffectDelay));
+        game.StartCoroutine(CreateSummonWeaponSound(row.soundId, SummonWeaponEffectDelay));
     }
 
     public IEnumerator CreateSummonWeaponEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float time)
@@ -132,19 +131,6 @@ public sealed partial class GameManager
     public IEnumerator CreateSummonWeaponSound(int id, float time)
     {
         yield return new WaitForSeconds(time);
-        PlayWeaponSfx(id);
+        game.PlayWeaponSfx(id);
     }
-
-    public void SetWeaponSummonSucc() => IsWeaponSummon = true;
-
-    public void SetNextRewardInkColorType() => userInfo.SetNextRewardInkColorType();
-
-    /// <summary>The home screen's layout for a sketch draw.</summary>
-    partial void ShowSketchDrawLayout();
-
-    /// <summary>The home screen after a summon: middle layer hidden, the completed sketch shown, the fight button beckoning.</summary>
-    partial void ShowSummonCompleteLayout();
-
-    /// <summary>The summoned weapon's own sound.</summary>
-    partial void PlayWeaponSfx(int soundId);
 }

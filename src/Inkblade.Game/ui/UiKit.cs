@@ -1,6 +1,5 @@
 using System.Numerics;
 using Inkblade.Engine;
-using Inkblade.Game.Content;
 
 namespace Inkblade.Game.UI;
 
@@ -89,7 +88,7 @@ public static class UiKit
     /// <summary>Gives <paramref name="image"/> the house's rounded corners.</summary>
     public static void Round(Image image)
     {
-        image.Sprite = MainIcons.Round;
+        image.Sprite = image.Host.Managers.Require<IScreenArt>().RoundCorners;
         image.Type = ImageType.Sliced;
     }
 

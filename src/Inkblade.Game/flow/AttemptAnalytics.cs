@@ -1,51 +1,56 @@
 using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
 using Inkblade.Game.Services;
+using Inkblade.Game.UI;
 
 namespace Inkblade.Game.Flow;
 
 /// <summary>
-/// The analytics wrappers: each gathers what its event reports from the profile, the stage, the fighters,
+/// The analytics of an attempt: each event gathers what its event reports from the profile, the stage, the fighters,
 /// the drawing and the clocks, and hands it to <see cref="EventManager"/>, which owns the wire format.
 /// The manager is normally started by the boot scene; a scene run without it (a test bed) gets one made
 /// on first use, so its events are still written.
 /// </summary>
-public sealed partial class GameManager
+public sealed class AttemptAnalytics : IScreenReports
 {
+    private readonly GameManager game;
+
+    public AttemptAnalytics(GameManager game) => this.game = game;
+
     private static EventManager Events => EventManager.Instance;
 
     /// <summary>A bonus stage is its own play mode.</summary>
-    public E_MODE_TYPE GetModeType() => stageData?.stageType == E_STAGE_TYPE.BONUS ? E_MODE_TYPE.BONUS : E_MODE_TYPE.MAIN;
+    public E_MODE_TYPE GetModeType() => game.stageData?.stageType == E_STAGE_TYPE.BONUS ? E_MODE_TYPE.BONUS : E_MODE_TYPE.MAIN;
 
     /// <summary>The summoned weapon's id in a power drawing, else 999.</summary>
-    public int GetPowerId() => IsSketch ? DataManager.Instance.GetSummonWeaponId(sketchType) : Const.MAX_REWARD_INDEX;
+    public int GetPowerId() => game.IsSketch ? DataManager.Instance.GetSummonWeaponId(game.sketchType) : Const.MAX_REWARD_INDEX;
 
     /// <summary>The id of the stone set laid out on the board, else 999 in a power drawing.</summary>
-    public int GetAccSetId() => IsSketch ? Const.MAX_REWARD_INDEX : GetDrawLine()?.GetAccID() ?? 0;
+    public int GetAccSetId() => game.IsSketch ? Const.MAX_REWARD_INDEX : game.GetDrawLine()?.GetAccID() ?? 0;
 
-    private int EquippedSkinItemId() => EventManager.SkinItemId(userInfo.GetEquipSkin());
+    private int EquippedSkinItemId() => EventManager.SkinItemId(game.userInfo.GetEquipSkin());
 
     /// <summary>Opens a play (once, see <see cref="EventManager.SendPlayStartEvent"/>); the stage clock starts with it.</summary>
     public void PlayStartEvent(E_MODE_TYPE type)
     {
         Timer.Instance.StageStart();
-        Events.SendPlayStartEvent(type, userInfo.CurrentStage);
+        Events.SendPlayStartEvent(type, game.userInfo.CurrentStage);
     }
 
     /// <summary>Closes the play: the player's hits and the stage clock, which stops here.</summary>
     public void PlayEndEvent(E_MODE_TYPE type, bool win)
     {
         int playTime = Timer.Existing?.GetStageTime() ?? 0;
-        Events.SendPlayEndEvent(type, userInfo.CurrentStage, GetPlayer()?.GetAttackCount() ?? 0, playTime, win);
+        Events.SendPlayEndEvent(type, game.userInfo.CurrentStage, game.GetPlayer()?.GetAttackCount() ?? 0, playTime, win);
     }
 
     /// <summary>The first stroke: the milestone, "draw_start", then the play it opens.</summary>
-    partial void SendDrawStartEvents()
+    public void SendDrawStartEvents()
     {
         TutorialEvent(E_TUTORIAL_TYPE.DRAW_START);
         // The profile's count moves only after this report, so it is the number of drawings before this one.
-        Events.SendDrawStartEvent(IsSketch ? E_DRAW_TYPE.POWER : E_DRAW_TYPE.NORMAL, GetPowerId(), userInfo.CurrentStage,
-            GetAccSetId(), userInfo.StackDrawCount);
+        Events.SendDrawStartEvent(game.IsSketch ? E_DRAW_TYPE.POWER : E_DRAW_TYPE.NORMAL, GetPowerId(), game.userInfo.CurrentStage,
+            GetAccSetId(), game.userInfo.StackDrawCount);
         PlayStartEvent(GetModeType());
     }
 
@@ -53,7 +58,7 @@ public sealed partial class GameManager
     public void DrawEndEvent(E_DRAW_END_TYPE endType)
     {
         TutorialEvent(E_TUTORIAL_TYPE.DRAW_END);
-        var line = GetDrawLine();
+        var line = game.GetDrawLine();
         var props = new List<int>();
         if (line is not null)
         {
@@ -65,21 +70,21 @@ public sealed partial class GameManager
         Events.SendDrawEndEvent(new DrawEndReport
         {
             EndType = endType,
-            Stage = userInfo.CurrentStage,
+            Stage = game.userInfo.CurrentStage,
             PowerId = GetPowerId(),
-            ResetCount = DrawResetCount,
+            ResetCount = game.DrawResetCount,
             LinkedProps = props,
             DrawTime = Timer.Existing?.GetDrawTime() ?? 0,
             SetId = GetAccSetId(),
             LinkCount = line?.GetlinkPropCount() ?? 0,
-            PowerSuccess = IsWeaponSummon,
-            DrawCount = userInfo.StackDrawCount,
-            ColorId = (int)userInfo.GetInkColor(),
+            PowerSuccess = game.IsWeaponSummon,
+            DrawCount = game.userInfo.StackDrawCount,
+            ColorId = (int)game.userInfo.GetInkColor(),
         });
     }
 
     /// <summary>A frame into the battle, once the enemy is configured: the milestone, then "stage_start".</summary>
-    partial void StageStartEvent()
+    public void StageStartEvent()
     {
         TutorialEvent(E_TUTORIAL_TYPE.STAGE_START);
         Events.SendStageStartEvent(GatherStageReport());
@@ -90,34 +95,34 @@ public sealed partial class GameManager
     {
         TutorialEvent(E_TUTORIAL_TYPE.STAGE_END);
         int stageTime = Timer.Existing?.GetBattleTime() ?? 0;
-        Events.SendStageEndEvent(type, GatherStageReport(), stageTime, IsPerfect());
+        Events.SendStageEndEvent(type, GatherStageReport(), stageTime, game.IsPerfect());
         PlayEndEvent(GetModeType(), type == E_STAGE_END_TYPE.WIN);
     }
 
     /// <summary>The battle as the stage events report it, read now.</summary>
     private StageReport GatherStageReport()
     {
-        var player = GetPlayer();
-        var enemy = GetEnemy();
+        var player = game.GetPlayer();
+        var enemy = game.GetEnemy();
         return new StageReport
         {
-            Stage = userInfo.CurrentStage,
+            Stage = game.userInfo.CurrentStage,
             PowerId = GetPowerId(),
-            AttackLevel = userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK),
-            HpLevel = userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.HP),
-            SpeedLevel = userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED),
-            CoinLevel = userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.OFF_COIN),
-            EnemyWeaponType = stageData?.enemyWeaponId ?? 0,
+            AttackLevel = game.userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK),
+            HpLevel = game.userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.HP),
+            SpeedLevel = game.userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED),
+            CoinLevel = game.userInfo.GetUpgradeLevel(E_UPGRADE_TYPE.OFF_COIN),
+            EnemyWeaponType = game.stageData?.enemyWeaponId ?? 0,
             EnemyAttack = enemy?.data.attack ?? 0,
             SetId = GetAccSetId(),
             PlayerWeaponType = (int)(player?.GetWeaponType() ?? 0),
-            PropFactor = EventManager.Real(userInfo.GetPropFactor(player?.GetAccLinkCount() ?? 0)),
+            PropFactor = EventManager.Real(game.userInfo.GetPropFactor(player?.GetAccLinkCount() ?? 0)),
             PlayerAttack = player?.data.attack ?? 0,
             PlayerMaxHp = player?.data.maxHp ?? 0,
             PlayerHits = player?.GetAttackCount() ?? 0,
             EnemyHits = enemy?.GetAttackCount() ?? 0,
-            PowerSuccess = IsWeaponSummon,
-            StageCount = userInfo.StackBattleCount,
+            PowerSuccess = game.IsWeaponSummon,
+            StageCount = game.userInfo.StackBattleCount,
             CounterHits = player?.GetCounterAttackCount() ?? 0,
             Pinch = player?.IsPinch == true,
             SkinItemId = EquippedSkinItemId(),
@@ -127,19 +132,22 @@ public sealed partial class GameManager
     /// <summary>Reports a currency change with the balance before it.</summary>
     public void AssetEvent(E_ASSET_TYPE assetType, bool add, int value, int preValue, E_ASSET_ACTION_TYPE actionType,
         E_ITEM_TYPE itemType, int skinId) =>
-        Events.SendAssetEvent(userInfo, assetType, add, value, preValue, actionType, itemType, skinId);
+        Events.SendAssetEvent(game.userInfo, assetType, add, value, preValue, actionType, itemType, skinId);
 
     /// <summary>An item gained; the skin shop reports each bought skin.</summary>
-    public void ItemEvent(int Id, E_ASSET_ACTION_TYPE actionType) => Events.SendItemEvent(Id, actionType, userInfo.CurrentStage);
+    public void ItemEvent(int Id, E_ASSET_ACTION_TYPE actionType) => Events.SendItemEvent(Id, actionType, game.userInfo.CurrentStage);
 
     /// <summary>The "ads" event, with whether the device is online at that moment.</summary>
     public void AdsEvent(E_ADS_GUBUN gununType, E_ADS_STATE stateType, E_ADS_PLACEMENT_TYPE placementType, int intervalTime) =>
-        Events.SendAdsEvent(gununType, stateType, placementType, userInfo.CurrentStage, intervalTime, Host.Services.Network.IsReachable);
+        Events.SendAdsEvent(gununType, stateType, placementType, game.userInfo.CurrentStage, intervalTime, game.Host.Services.Network.IsReachable);
 
     /// <summary>The skin collection opened, closed, or a skin in it tapped.</summary>
     public void ActivityEvent(E_ACTIVITY_TYPE type, E_CONTENT_BUTTON_ACTION_TYPE buttonType, int skinId) =>
-        Events.SendActivityEvent(type, buttonType, skinId, userInfo.CurrentStage);
+        Events.SendActivityEvent(type, buttonType, skinId, game.userInfo.CurrentStage);
+
+    /// <summary>A screen shows an ad offer.</summary>
+    public void SendViewRewardLog(E_ADS_PLACEMENT_TYPE placement) => AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.VIEW, placement, 0);
 
     /// <summary>A milestone of a new player, reported once per installation.</summary>
-    public void TutorialEvent(E_TUTORIAL_TYPE type) => Events.SendTutorialEvent(type, userInfo.CurrentStage);
+    public void TutorialEvent(E_TUTORIAL_TYPE type) => Events.SendTutorialEvent(type, game.userInfo.CurrentStage);
 }
