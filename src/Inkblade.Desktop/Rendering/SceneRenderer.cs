@@ -27,6 +27,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private static readonly Comparison<PartDraw> NearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly List<PartDraw> opaqueParts = new();
+    private readonly List<PartDraw> backdropParts = new();
+    private readonly List<PixelRect> openingRects = new();
     private RenderQueueWalker? walker;
     private EngineHost? walkerHost;
 
@@ -158,8 +160,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         // pieces of big meshes outside the view are skipped.
         var view = camera.ViewMatrix;
         opaqueParts.Clear();
+        backdropParts.Clear();
         for (int i = 0; i < opaque; i++)
         {
+            var into = items[i].Material is { Backdrop: true } ? backdropParts : opaqueParts;
             var parts = meshes.Get(items[i].Mesh);
             for (int p = 0; p < parts.Length; p++)
             {
@@ -169,7 +173,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 {
                     continue;
                 }
-                opaqueParts.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z));
+                into.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z));
             }
         }
         opaqueParts.Sort(NearFirst);
@@ -177,10 +181,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
-        {
-            DrawSkyBehind(settings);
-        }
+        DrawBehind(camera, settings, new PixelRect(x, y, w, h), pixelToWorldAt1);
 
         foreach (var line in w3.Lines)
         {
@@ -215,6 +216,53 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The backdrop meshes and the sky, after the rest of the opaque geometry. With sky openings in view
+    /// both are drawn once per opening rectangle under its scissor, so the screen a wall covers is never
+    /// rasterised for them (llvmpipe counts and sets up every covered block, hidden or not).
+    /// </summary>
+    private void DrawBehind(Camera camera, RenderSettings settings, PixelRect viewport, float pixelToWorldAt1)
+    {
+        bool sky = camera.ClearFlags == CameraClearFlags.Skybox;
+        if (!sky && backdropParts.Count == 0)
+        {
+            return;
+        }
+        backdropParts.Sort(NearFirst);
+        var w3 = walker!;
+        if (!w3.HasSkyOpenings)
+        {
+            DrawBackdrop(camera, pixelToWorldAt1);
+            if (sky)
+            {
+                DrawSkyBehind(settings);
+            }
+            return;
+        }
+        OpeningRects.Compute(w3.SkyOpenings, camera.ViewMatrix * camera.ProjectionMatrix, viewport, openingRects);
+        foreach (var r in openingRects)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(r.X, r.Y, r.W, r.H);
+            DrawBackdrop(camera, pixelToWorldAt1);
+            if (sky)
+            {
+                DrawSkyBehind(settings);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(viewport.X, viewport.Y, viewport.W, viewport.H);
+    }
+
+    private void DrawBackdrop(Camera camera, float pixelToWorldAt1)
+    {
+        var items = walker!.Meshes;
+        foreach (var d in backdropParts)
+        {
+            DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
+        }
     }
 
     /// <summary>
