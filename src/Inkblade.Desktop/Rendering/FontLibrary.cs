@@ -15,6 +15,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Pixel size the glyph atlases are baked at; smaller text is filtered down from it.</summary>
     public const int BakeSize = 64;
 
+    /// <summary>
+    /// Empty atlas texels round each glyph. The glyph quads keep raylib's usual 4; the wider gap lets a
+    /// one-pass outline (<see cref="OutlinedTextShader"/>) look up to <see cref="MaxOutlineTexels"/>
+    /// beyond a quad without reaching the next glyph, at the mip levels the game's text sizes use.
+    /// </summary>
+    public const int AtlasPadding = 12;
+
+    /// <summary>Padding of the glyph quads drawn (raylib's default for its own atlases).</summary>
+    public const int QuadPadding = 4;
+
+    /// <summary>How far past a glyph's quad (in atlas texels) a one-pass outline may sample.</summary>
+    public const float MaxOutlineTexels = (2 * AtlasPadding - QuadPadding) / 2f - 2f;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
@@ -71,10 +84,25 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         return bytes.ToArray();
     }
 
-    private static Font LoadFace(string fileName, int[] codePoints)
+    private static unsafe Font LoadFace(string fileName, int[] codePoints)
     {
         byte[] data = FontFile(fileName);
-        var font = Raylib.LoadFontFromMemory(".ttf", data, BakeSize, codePoints, codePoints.Length);
+        // As raylib's LoadFontFromMemory, with a wider gap between the glyphs in the atlas.
+        var font = new Font { BaseSize = BakeSize, GlyphCount = codePoints.Length, GlyphPadding = QuadPadding };
+        fixed (byte* bytes = data)
+        fixed (int* cps = codePoints)
+        {
+            font.Glyphs = Raylib.LoadFontData(bytes, data.Length, BakeSize, cps, codePoints.Length, FontType.Default);
+        }
+        if (font.Glyphs == null)
+        {
+            throw new InvalidOperationException($"Font {fileName} could not be loaded.");
+        }
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BakeSize, AtlasPadding, 0);
+        font.Recs = recs;
+        font.Texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             throw new InvalidOperationException($"Font {fileName} could not be loaded.");

@@ -14,12 +14,15 @@ public sealed class UiPainter
 {
     private readonly GpuTextureCache textures;
     private readonly FontLibrary fonts;
+    private readonly OutlinedTextShader? canvasShader;
     private readonly Vector2[] fan = new Vector2[7];
 
-    public UiPainter(GpuTextureCache textures, FontLibrary fonts)
+    /// <param name="canvasShader">Draws text outlines in one pass; without it they are eight offset copies.</param>
+    public UiPainter(GpuTextureCache textures, FontLibrary fonts, OutlinedTextShader? canvasShader = null)
     {
         this.textures = textures;
         this.fonts = fonts;
+        this.canvasShader = canvasShader;
     }
 
     /// <summary>Draws every command back to front on a screen <paramref name="screenHeight"/> pixels tall.</summary>
@@ -29,6 +32,11 @@ public sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        if (canvasShader is not null)
+        {
+            canvasShader.BeginFrame();
+            Raylib.BeginShaderMode(canvasShader.Shader);
+        }
         foreach (var cmd in list)
         {
             switch (cmd.Kind)
@@ -51,6 +59,10 @@ public sealed class UiPainter
             }
         }
         Rlgl.DrawRenderBatchActive();
+        if (canvasShader is not null)
+        {
+            Raylib.EndShaderMode();
+        }
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -196,7 +208,7 @@ public sealed class UiPainter
         // The line box is one line height tall; the glyphs (font size tall) sit in its middle.
         float top = sh - (r.Y + r.H) + (r.H - cmd.FontSize) * 0.5f;
         var pos = new Vector2(r.X, top);
-        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f)
+        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f && !OutlineInOnePass(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.OutlineColor), cmd.OutlineWidth))
         {
             var oc = ToRaylib(cmd.OutlineColor);
             float w = cmd.OutlineWidth;
@@ -207,5 +219,68 @@ public sealed class UiPainter
             }
         }
         fonts.Draw(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.Color));
+    }
+
+    /// <summary>
+    /// The outline of one line of text as one quad per glyph, grown by the outline width, laid out as
+    /// raylib lays the text itself (under which it then goes). False when the shader cannot take it
+    /// (no shader, several lines, an outline reaching past the atlas gap, no style left this frame).
+    /// </summary>
+    private unsafe bool OutlineInOnePass(string text, Vector2 topLeft, float fontSize, bool bold, Color color, float width)
+    {
+        if (canvasShader is null || text.Contains('\n'))
+        {
+            return false;
+        }
+        var font = fonts.Face(bold);
+        float scale = fontSize / font.BaseSize;
+        float reach = width / scale; // in atlas texels
+        if (reach > FontLibrary.MaxOutlineTexels)
+        {
+            return false;
+        }
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        int style = canvasShader.Style(new Vector2(reach / texW, reach / texH));
+        if (style == 0)
+        {
+            return false;
+        }
+        float uShift = 2f * style;
+        float pad = font.GlyphPadding;
+        float spacing = FontLibrary.Spacing(fontSize);
+        Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float penX = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int gi = Raylib.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[gi];
+            var rec = font.Recs[gi];
+            if (cp != ' ' && cp != '\t')
+            {
+                float x = topLeft.X + penX + (glyph.OffsetX - pad) * scale - width;
+                float y = topLeft.Y + (glyph.OffsetY - pad) * scale - width;
+                float w = (rec.Width + 2f * pad) * scale + 2f * width;
+                float h = (rec.Height + 2f * pad) * scale + 2f * width;
+                float u0 = (rec.X - pad - reach) / texW + uShift, u1 = (rec.X + rec.Width + pad + reach) / texW + uShift;
+                float v0 = (rec.Y - pad - reach) / texH, v1 = (rec.Y + rec.Height + pad + reach) / texH;
+                // Corners in raylib's own order for a sprite: top-left, bottom-left, bottom-right, top-right.
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(x, y);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(x, y + h);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(x + w, y + h);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(x + w, y);
+            }
+            penX += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        return true;
     }
 }
