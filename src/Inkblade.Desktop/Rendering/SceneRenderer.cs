@@ -22,7 +22,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly FontLibrary fonts;
     private readonly UiPainter painter;
-    private readonly OutlinedTextShader canvasShader;
+    private readonly OutlinedTextShader outlineShader;
     private readonly UiRenderer ui = new();
     private readonly Raylib_cs.Texture2D particleDot;
     private static readonly Comparison<PartDraw> NearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
@@ -37,8 +37,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         this.fonts = fonts;
         shader = new LitShader();
-        canvasShader = new OutlinedTextShader();
-        painter = new UiPainter(textures, fonts, canvasShader);
+        outlineShader = new OutlinedTextShader();
+        painter = new UiPainter(textures, fonts, outlineShader);
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -497,6 +497,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         textures.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
-        canvasShader.Dispose();
+        outlineShader.Dispose();
     }
 }

@@ -14,15 +14,15 @@ public sealed class UiPainter
 {
     private readonly GpuTextureCache textures;
     private readonly FontLibrary fonts;
-    private readonly OutlinedTextShader? canvasShader;
+    private readonly OutlinedTextShader? outlineShader;
     private readonly Vector2[] fan = new Vector2[7];
 
-    /// <param name="canvasShader">Draws text outlines in one pass; without it they are eight offset copies.</param>
-    public UiPainter(GpuTextureCache textures, FontLibrary fonts, OutlinedTextShader? canvasShader = null)
+    /// <param name="outlineShader">Draws text outlines in one pass; without it they are eight offset copies.</param>
+    public UiPainter(GpuTextureCache textures, FontLibrary fonts, OutlinedTextShader? outlineShader = null)
     {
         this.textures = textures;
         this.fonts = fonts;
-        this.canvasShader = canvasShader;
+        this.outlineShader = outlineShader;
     }
 
     /// <summary>Draws every command back to front on a screen <paramref name="screenHeight"/> pixels tall.</summary>
@@ -32,11 +32,6 @@ public sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        if (canvasShader is not null)
-        {
-            canvasShader.BeginFrame();
-            Raylib.BeginShaderMode(canvasShader.Shader);
-        }
         foreach (var cmd in list)
         {
             switch (cmd.Kind)
@@ -59,10 +54,6 @@ public sealed class UiPainter
             }
         }
         Rlgl.DrawRenderBatchActive();
-        if (canvasShader is not null)
-        {
-            Raylib.EndShaderMode();
-        }
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -224,11 +215,11 @@ public sealed class UiPainter
     /// <summary>
     /// The outline of one line of text as one quad per glyph, grown by the outline width, laid out as
     /// raylib lays the text itself (under which it then goes). False when the shader cannot take it
-    /// (no shader, several lines, an outline reaching past the atlas gap, no style left this frame).
+    /// (no shader, several lines, an outline reaching past the atlas gap).
     /// </summary>
     private unsafe bool OutlineInOnePass(string text, Vector2 topLeft, float fontSize, bool bold, Color color, float width)
     {
-        if (canvasShader is null || text.Contains('\n'))
+        if (outlineShader is null || text.Contains('\n'))
         {
             return false;
         }
@@ -240,14 +231,9 @@ public sealed class UiPainter
             return false;
         }
         float texW = font.Texture.Width, texH = font.Texture.Height;
-        int style = canvasShader.Style(new Vector2(reach / texW, reach / texH));
-        if (style == 0)
-        {
-            return false;
-        }
-        float uShift = 2f * style;
         float pad = font.GlyphPadding;
         float spacing = FontLibrary.Spacing(fontSize);
+        outlineShader.Begin(new Vector2(reach / texW, reach / texH));
         Rlgl.CheckRenderBatchLimit(4 * text.Length);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -265,7 +251,7 @@ public sealed class UiPainter
                 float y = topLeft.Y + (glyph.OffsetY - pad) * scale - width;
                 float w = (rec.Width + 2f * pad) * scale + 2f * width;
                 float h = (rec.Height + 2f * pad) * scale + 2f * width;
-                float u0 = (rec.X - pad - reach) / texW + uShift, u1 = (rec.X + rec.Width + pad + reach) / texW + uShift;
+                float u0 = (rec.X - pad - reach) / texW, u1 = (rec.X + rec.Width + pad + reach) / texW;
                 float v0 = (rec.Y - pad - reach) / texH, v1 = (rec.Y + rec.Height + pad + reach) / texH;
                 // Corners in raylib's own order for a sprite: top-left, bottom-left, bottom-right, top-right.
                 Rlgl.TexCoord2f(u0, v0);
@@ -281,6 +267,7 @@ public sealed class UiPainter
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
+        outlineShader.End();
         return true;
     }
 }
