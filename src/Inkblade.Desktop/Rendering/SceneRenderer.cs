@@ -416,21 +416,44 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             float blockH = lineH * (lines + (lines - 1) * (tm.LineSpacing - 1f));
             var origin = tm.AnchorOffset(widest, blockH);
             float texW = font.Texture.Width, texH = font.Texture.Height;
-            Rlgl.SetTexture(font.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
             if (tm.OutlineWidth > 0f && tm.OutlineColor.A > 0f)
             {
-                // The outline: the glyphs again in its colour, moved round by its width (screen pixels
-                // turned into the text's own units at its depth), under the text itself.
+                // The outline: screen pixels turned into the text's own units at its depth, under the text.
                 float depth = camera.Orthographic ? 1f : MathF.Max(item.ViewDepth, camera.NearClip);
                 float worldPerUnit = new Vector3(item.World.M11, item.World.M12, item.World.M13).Length();
                 float reach = tm.OutlineWidth * pixelToWorldAt1 * depth / MathF.Max(worldPerUnit, 1e-6f);
                 var oc = UiPainter.ToRaylib(tm.OutlineColor);
-                Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
-                foreach (var dir in OutlineDirections)
+                float reachTexels = reach / scale;
+                if (reachTexels <= FontLibrary.MaxOutlineTexels)
                 {
-                    DrawGlyphs(font, s, origin + dir * reach, lineH, scale, tm.LineSpacing, item.World, texW, texH);
+                    // In one pass: each glyph's quad grown by the reach, shaded from the eight points round it.
+                    outlineShader.Begin(new Vector2(reachTexels / texW, reachTexels / texH));
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+                    DrawGlyphs(font, s, origin, lineH, scale, tm.LineSpacing, item.World, texW, texH, reach);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    outlineShader.End();
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
                 }
+                else
+                {
+                    // Too wide for the atlas gap: the glyphs again in its colour, moved round by its width.
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+                    foreach (var dir in OutlineDirections)
+                    {
+                        DrawGlyphs(font, s, origin + dir * reach, lineH, scale, tm.LineSpacing, item.World, texW, texH);
+                    }
+                }
+            }
+            else
+            {
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
             }
             var c = UiPainter.ToRaylib(tm.Color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -443,9 +466,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The quads of one text's glyphs from <paramref name="origin"/> (its block's top-left, in its own units), inside Begin/End.</summary>
+    /// <summary>
+    /// The quads of one text's glyphs from <paramref name="origin"/> (its block's top-left, in its own
+    /// units), inside Begin/End; each grown by <paramref name="grow"/> units (and its texture square with it).
+    /// </summary>
     private static unsafe void DrawGlyphs(Font font, string s, Vector2 origin, float lineH, float scale, float lineSpacing, Matrix4x4 world,
-        float texW, float texH)
+        float texW, float texH, float grow = 0f)
     {
         {
             float penX = origin.X;
@@ -462,15 +488,16 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 var rec = font.Recs[gi];
                 var glyph = font.Glyphs[gi];
                 float pad = font.GlyphPadding;
-                float gx = penX + (glyph.OffsetX - pad) * scale;
-                float gyTop = penY - (glyph.OffsetY - pad) * scale;
-                float gw = (rec.Width + 2 * pad) * scale;
-                float gh = (rec.Height + 2 * pad) * scale;
+                float gx = penX + (glyph.OffsetX - pad) * scale - grow;
+                float gyTop = penY - (glyph.OffsetY - pad) * scale + grow;
+                float gw = (rec.Width + 2 * pad) * scale + 2f * grow;
+                float gh = (rec.Height + 2 * pad) * scale + 2f * grow;
                 var bl = Vector3.Transform(new Vector3(gx, gyTop - gh, 0f), world);
                 var br = Vector3.Transform(new Vector3(gx + gw, gyTop - gh, 0f), world);
                 var tr = Vector3.Transform(new Vector3(gx + gw, gyTop, 0f), world);
                 var tl = Vector3.Transform(new Vector3(gx, gyTop, 0f), world);
                 // The atlas is top row first: its v grows downwards.
+                pad += grow / scale;
                 float u0 = (rec.X - pad) / texW, u1 = (rec.X + rec.Width + pad) / texW;
                 float vTop = (rec.Y - pad) / texH, vBottom = (rec.Y + rec.Height + pad) / texH;
                 Quad(bl, br, tr, tl, u0, vBottom, u1, vTop);
