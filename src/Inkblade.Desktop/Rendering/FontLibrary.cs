@@ -16,6 +16,19 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Pixel size the glyph atlases are baked at; smaller text is filtered down from it.</summary>
     public const int BakeSize = 64;
 
+    /// <summary>
+    /// Empty atlas texels round each glyph. The glyph quads keep raylib's usual 4; the wider gap lets a
+    /// one-pass outline (<see cref="OutlinedTextShader"/>) look up to <see cref="MaxOutlineTexels"/>
+    /// beyond a quad without reaching the next glyph, at the mip levels the game's text sizes use.
+    /// </summary>
+    public const int AtlasPadding = 12;
+
+    /// <summary>Padding of the glyph quads drawn (raylib's default for its own atlases).</summary>
+    public const int QuadPadding = 4;
+
+    /// <summary>How far past a glyph's quad (in atlas texels) a one-pass outline may sample.</summary>
+    public const float MaxOutlineTexels = (2 * AtlasPadding - QuadPadding) / 2f - 2f;
+
     /// <summary>Line height as a multiple of the font size.</summary>
     public const float LineSpacing = 1.2f;
 
@@ -87,12 +100,11 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>One face: what raylib's font loading makes before it creates the texture.</summary>
     public sealed record BakedFace(string FileName, Font Font, Image Atlas);
 
-    /// <summary>The glyphs and their packed atlas, as raylib's loading from memory makes them (its padding, its packing).</summary>
+    /// <summary>The glyphs and their packed atlas, as raylib's loading from memory makes them, with a wider gap between the glyphs.</summary>
     private static unsafe BakedFace BakeFace(string fileName, int[] codePoints)
     {
         byte[] data = FontFile(fileName);
-        const int padding = 4;
-        var font = new Font { BaseSize = BakeSize, GlyphCount = codePoints.Length, GlyphPadding = padding };
+        var font = new Font { BaseSize = BakeSize, GlyphCount = codePoints.Length, GlyphPadding = QuadPadding };
         fixed (byte* file = data)
         fixed (int* cps = codePoints)
         {
@@ -103,7 +115,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
             throw new InvalidOperationException($"Font {fileName} could not be loaded.");
         }
         Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BakeSize, padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(font.Glyphs, &recs, font.GlyphCount, BakeSize, AtlasPadding, 0);
         font.Recs = recs;
         // Small text is filtered down from the mipmaps. Made here: on a software renderer the graphics
         // card's own mipmap generation costs more than a hundred milliseconds of the start.

@@ -22,11 +22,14 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly GpuTextureCache textures = new();
     private readonly FontLibrary fonts;
     private readonly UiPainter painter;
+    private readonly OutlinedTextShader outlineShader;
     private readonly UiRenderer ui = new();
     private readonly Raylib_cs.Texture2D particleDot;
     private static readonly Comparison<PartDraw> NearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly List<PartDraw> opaqueParts = new();
+    private readonly List<PartDraw> backdropParts = new();
+    private readonly List<PixelRect> openingRects = new();
     private RenderQueueWalker? walker;
     private EngineHost? walkerHost;
 
@@ -34,7 +37,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         this.fonts = fonts;
         shader = new LitShader();
-        painter = new UiPainter(textures, fonts);
+        outlineShader = new OutlinedTextShader();
+        painter = new UiPainter(textures, fonts, outlineShader);
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -158,8 +162,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         // pieces of big meshes outside the view are skipped.
         var view = camera.ViewMatrix;
         opaqueParts.Clear();
+        backdropParts.Clear();
         for (int i = 0; i < opaque; i++)
         {
+            var into = items[i].Material is { Backdrop: true } ? backdropParts : opaqueParts;
             var parts = meshes.Get(items[i].Mesh);
             for (int p = 0; p < parts.Length; p++)
             {
@@ -169,7 +175,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 {
                     continue;
                 }
-                opaqueParts.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z));
+                into.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z));
             }
         }
         opaqueParts.Sort(NearFirst);
@@ -177,10 +183,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
-        if (camera.ClearFlags == CameraClearFlags.Skybox)
-        {
-            DrawSkyBehind(settings);
-        }
+        DrawBehind(camera, settings, new PixelRect(x, y, w, h), pixelToWorldAt1);
 
         foreach (var line in w3.Lines)
         {
@@ -215,6 +218,53 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The backdrop meshes and the sky, after the rest of the opaque geometry. With sky openings in view
+    /// both are drawn once per opening rectangle under its scissor, so the screen a wall covers is never
+    /// rasterised for them (llvmpipe counts and sets up every covered block, hidden or not).
+    /// </summary>
+    private void DrawBehind(Camera camera, RenderSettings settings, PixelRect viewport, float pixelToWorldAt1)
+    {
+        bool sky = camera.ClearFlags == CameraClearFlags.Skybox;
+        if (!sky && backdropParts.Count == 0)
+        {
+            return;
+        }
+        backdropParts.Sort(NearFirst);
+        var w3 = walker!;
+        if (!w3.HasSkyOpenings)
+        {
+            DrawBackdrop(camera, pixelToWorldAt1);
+            if (sky)
+            {
+                DrawSkyBehind(settings);
+            }
+            return;
+        }
+        OpeningRects.Compute(w3.SkyOpenings, camera.ViewMatrix * camera.ProjectionMatrix, viewport, openingRects);
+        foreach (var r in openingRects)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.Scissor(r.X, r.Y, r.W, r.H);
+            DrawBackdrop(camera, pixelToWorldAt1);
+            if (sky)
+            {
+                DrawSkyBehind(settings);
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(viewport.X, viewport.Y, viewport.W, viewport.H);
+    }
+
+    private void DrawBackdrop(Camera camera, float pixelToWorldAt1)
+    {
+        var items = walker!.Meshes;
+        foreach (var d in backdropParts)
+        {
+            DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
+        }
     }
 
     /// <summary>
@@ -366,21 +416,44 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             float blockH = lineH * (lines + (lines - 1) * (tm.LineSpacing - 1f));
             var origin = tm.AnchorOffset(widest, blockH);
             float texW = font.Texture.Width, texH = font.Texture.Height;
-            Rlgl.SetTexture(font.Texture.Id);
-            Rlgl.Begin(DrawMode.Quads);
             if (tm.OutlineWidth > 0f && tm.OutlineColor.A > 0f)
             {
-                // The outline: the glyphs again in its colour, moved round by its width (screen pixels
-                // turned into the text's own units at its depth), under the text itself.
+                // The outline: screen pixels turned into the text's own units at its depth, under the text.
                 float depth = camera.Orthographic ? 1f : MathF.Max(item.ViewDepth, camera.NearClip);
                 float worldPerUnit = new Vector3(item.World.M11, item.World.M12, item.World.M13).Length();
                 float reach = tm.OutlineWidth * pixelToWorldAt1 * depth / MathF.Max(worldPerUnit, 1e-6f);
                 var oc = UiPainter.ToRaylib(tm.OutlineColor);
-                Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
-                foreach (var dir in OutlineDirections)
+                float reachTexels = reach / scale;
+                if (reachTexels <= FontLibrary.MaxOutlineTexels)
                 {
-                    DrawGlyphs(font, s, origin + dir * reach, lineH, scale, tm.LineSpacing, item.World, texW, texH);
+                    // In one pass: each glyph's quad grown by the reach, shaded from the eight points round it.
+                    outlineShader.Begin(new Vector2(reachTexels / texW, reachTexels / texH));
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+                    DrawGlyphs(font, s, origin, lineH, scale, tm.LineSpacing, item.World, texW, texH, reach);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    outlineShader.End();
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
                 }
+                else
+                {
+                    // Too wide for the atlas gap: the glyphs again in its colour, moved round by its width.
+                    Rlgl.SetTexture(font.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(oc.R, oc.G, oc.B, oc.A);
+                    foreach (var dir in OutlineDirections)
+                    {
+                        DrawGlyphs(font, s, origin + dir * reach, lineH, scale, tm.LineSpacing, item.World, texW, texH);
+                    }
+                }
+            }
+            else
+            {
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
             }
             var c = UiPainter.ToRaylib(tm.Color);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
@@ -393,9 +466,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The quads of one text's glyphs from <paramref name="origin"/> (its block's top-left, in its own units), inside Begin/End.</summary>
+    /// <summary>
+    /// The quads of one text's glyphs from <paramref name="origin"/> (its block's top-left, in its own
+    /// units), inside Begin/End; each grown by <paramref name="grow"/> units (and its texture square with it).
+    /// </summary>
     private static unsafe void DrawGlyphs(Font font, string s, Vector2 origin, float lineH, float scale, float lineSpacing, Matrix4x4 world,
-        float texW, float texH)
+        float texW, float texH, float grow = 0f)
     {
         {
             float penX = origin.X;
@@ -412,15 +488,16 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 var rec = font.Recs[gi];
                 var glyph = font.Glyphs[gi];
                 float pad = font.GlyphPadding;
-                float gx = penX + (glyph.OffsetX - pad) * scale;
-                float gyTop = penY - (glyph.OffsetY - pad) * scale;
-                float gw = (rec.Width + 2 * pad) * scale;
-                float gh = (rec.Height + 2 * pad) * scale;
+                float gx = penX + (glyph.OffsetX - pad) * scale - grow;
+                float gyTop = penY - (glyph.OffsetY - pad) * scale + grow;
+                float gw = (rec.Width + 2 * pad) * scale + 2f * grow;
+                float gh = (rec.Height + 2 * pad) * scale + 2f * grow;
                 var bl = Vector3.Transform(new Vector3(gx, gyTop - gh, 0f), world);
                 var br = Vector3.Transform(new Vector3(gx + gw, gyTop - gh, 0f), world);
                 var tr = Vector3.Transform(new Vector3(gx + gw, gyTop, 0f), world);
                 var tl = Vector3.Transform(new Vector3(gx, gyTop, 0f), world);
                 // The atlas is top row first: its v grows downwards.
+                pad += grow / scale;
                 float u0 = (rec.X - pad) / texW, u1 = (rec.X + rec.Width + pad) / texW;
                 float vTop = (rec.Y - pad) / texH, vBottom = (rec.Y + rec.Height + pad) / texH;
                 Quad(bl, br, tr, tl, u0, vBottom, u1, vTop);
@@ -447,5 +524,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         textures.Dispose();
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
+        outlineShader.Dispose();
     }
 }

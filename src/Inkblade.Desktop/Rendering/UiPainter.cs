@@ -14,12 +14,15 @@ public sealed class UiPainter
 {
     private readonly GpuTextureCache textures;
     private readonly FontLibrary fonts;
+    private readonly OutlinedTextShader? outlineShader;
     private readonly Vector2[] fan = new Vector2[7];
 
-    public UiPainter(GpuTextureCache textures, FontLibrary fonts)
+    /// <param name="outlineShader">Draws text outlines in one pass; without it they are eight offset copies.</param>
+    public UiPainter(GpuTextureCache textures, FontLibrary fonts, OutlinedTextShader? outlineShader = null)
     {
         this.textures = textures;
         this.fonts = fonts;
+        this.outlineShader = outlineShader;
     }
 
     /// <summary>Draws every command back to front on a screen <paramref name="screenHeight"/> pixels tall.</summary>
@@ -196,7 +199,7 @@ public sealed class UiPainter
         // The line box is one line height tall; the glyphs (font size tall) sit in its middle.
         float top = sh - (r.Y + r.H) + (r.H - cmd.FontSize) * 0.5f;
         var pos = new Vector2(r.X, top);
-        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f)
+        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f && !OutlineInOnePass(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.OutlineColor), cmd.OutlineWidth))
         {
             var oc = ToRaylib(cmd.OutlineColor);
             float w = cmd.OutlineWidth;
@@ -207,5 +210,64 @@ public sealed class UiPainter
             }
         }
         fonts.Draw(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.Color));
+    }
+
+    /// <summary>
+    /// The outline of one line of text as one quad per glyph, grown by the outline width, laid out as
+    /// raylib lays the text itself (under which it then goes). False when the shader cannot take it
+    /// (no shader, several lines, an outline reaching past the atlas gap).
+    /// </summary>
+    private unsafe bool OutlineInOnePass(string text, Vector2 topLeft, float fontSize, bool bold, Color color, float width)
+    {
+        if (outlineShader is null || text.Contains('\n'))
+        {
+            return false;
+        }
+        var font = fonts.Face(bold);
+        float scale = fontSize / font.BaseSize;
+        float reach = width / scale; // in atlas texels
+        if (reach > FontLibrary.MaxOutlineTexels)
+        {
+            return false;
+        }
+        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float pad = font.GlyphPadding;
+        float spacing = FontLibrary.Spacing(fontSize);
+        outlineShader.Begin(new Vector2(reach / texW, reach / texH));
+        Rlgl.CheckRenderBatchLimit(4 * text.Length);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        float penX = 0f;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            int cp = rune.Value;
+            int gi = Raylib.GetGlyphIndex(font, cp);
+            var glyph = font.Glyphs[gi];
+            var rec = font.Recs[gi];
+            if (cp != ' ' && cp != '\t')
+            {
+                float x = topLeft.X + penX + (glyph.OffsetX - pad) * scale - width;
+                float y = topLeft.Y + (glyph.OffsetY - pad) * scale - width;
+                float w = (rec.Width + 2f * pad) * scale + 2f * width;
+                float h = (rec.Height + 2f * pad) * scale + 2f * width;
+                float u0 = (rec.X - pad - reach) / texW, u1 = (rec.X + rec.Width + pad + reach) / texW;
+                float v0 = (rec.Y - pad - reach) / texH, v1 = (rec.Y + rec.Height + pad + reach) / texH;
+                // Corners in raylib's own order for a sprite: top-left, bottom-left, bottom-right, top-right.
+                Rlgl.TexCoord2f(u0, v0);
+                Rlgl.Vertex2f(x, y);
+                Rlgl.TexCoord2f(u0, v1);
+                Rlgl.Vertex2f(x, y + h);
+                Rlgl.TexCoord2f(u1, v1);
+                Rlgl.Vertex2f(x + w, y + h);
+                Rlgl.TexCoord2f(u1, v0);
+                Rlgl.Vertex2f(x + w, y);
+            }
+            penX += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + spacing;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        outlineShader.End();
+        return true;
     }
 }

@@ -45,6 +45,7 @@ public sealed class Material
         Transparent = source.Transparent;
         VertexColors = source.VertexColors;
         DoubleSided = source.DoubleSided;
+        Backdrop = source.Backdrop;
         RenderOrder = source.RenderOrder;
         Source = source.Source ?? source;
     }
@@ -96,6 +97,17 @@ public sealed class Material
 
     /// <summary>Draws back faces too (flat cards and ribbons).</summary>
     public bool DoubleSided
+    {
+        get;
+        set { field = value; Version++; }
+    }
+
+    /// <summary>
+    /// Far scenery that shows only where the sky could (through the <see cref="SkyOpenings"/> of the scene,
+    /// when it has any): drawn after the rest of the opaque geometry, with the sky, and only inside the
+    /// openings' screen rectangles, so what a wall hides costs no fill.
+    /// </summary>
+    public bool Backdrop
     {
         get;
         set { field = value; Version++; }

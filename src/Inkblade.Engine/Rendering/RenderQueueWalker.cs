@@ -26,6 +26,7 @@ public sealed class RenderQueueWalker
     private readonly List<LineDrawItem> lines = new();
     private readonly List<TextDrawItem> texts = new();
     private readonly List<ParticleSystem> particles = new();
+    private readonly List<Bounds> openings = new();
     private readonly Vector4[] planes = new Vector4[6];
     private int lastGroupKey;
 
@@ -52,6 +53,15 @@ public sealed class RenderQueueWalker
 
     /// <summary>Systems with live particles (their particles are in world space).</summary>
     public ReadOnlySpan<ParticleSystem> ParticleSystems => CollectionsMarshal.AsSpan(particles);
+
+    /// <summary>
+    /// True when the last collected camera sees a live <see cref="Engine.SkyOpenings"/>: the sky and backdrop
+    /// meshes then show only through <see cref="SkyOpenings"/>.
+    /// </summary>
+    public bool HasSkyOpenings { get; private set; }
+
+    /// <summary>The sky openings the last collected camera sees, as world-space boxes.</summary>
+    public ReadOnlySpan<Bounds> SkyOpenings => CollectionsMarshal.AsSpan(openings);
 
     /// <summary>The brightest live directional light, or null.</summary>
     public Light? MainLight => Light.MainDirectional(host);
@@ -131,6 +141,26 @@ public sealed class RenderQueueWalker
             texts.Add(new TextDrawItem(t, world, Vector3.Transform(world.Translation, view).Z));
         }
         texts.Sort(TextOrder);
+
+        openings.Clear();
+        HasSkyOpenings = false;
+        foreach (var o in registry.SkyOpenings)
+        {
+            if (o.IsDestroyed || !camera.SeesLayer(o.GameObject.Layer))
+            {
+                continue;
+            }
+            HasSkyOpenings = true;
+            var world = o.Transform.LocalToWorldMatrix;
+            foreach (var b in o.Openings)
+            {
+                var box = b.Transform(world);
+                if (!FrustumCulling || InFrustum(box))
+                {
+                    openings.Add(box);
+                }
+            }
+        }
 
         foreach (var p in registry.ParticleSystems)
         {

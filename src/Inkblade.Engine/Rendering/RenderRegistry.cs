@@ -15,6 +15,7 @@ internal sealed class RenderRegistry
     public readonly List<TextMesh> TextMeshes = new();
     public readonly List<Outline> Outlines = new();
     public readonly List<Light> Lights = new();
+    public readonly List<SkyOpenings> SkyOpenings = new();
 
     /// <summary>Bumped when the set of cameras changes, so sorted copies know to re-sort.</summary>
     public int CameraVersion;

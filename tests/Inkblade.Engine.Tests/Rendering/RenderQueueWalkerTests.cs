@@ -133,4 +133,39 @@ public class RenderQueueWalkerTests
         }));
         Assert.Equal(40, walker.Meshes.Length);
     }
+
+    [Fact]
+    public void Sky_openings_are_listed_in_world_space_while_live_and_seen()
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var cam = MakeCamera(~(1 << 5));
+        var wall = new GameObject("wall");
+        wall.Transform.Position = new Vector3(2f, 0f, 5f);
+        var openings = wall.AddComponent<SkyOpenings>()
+            .Add(new Vector3(-1f, 1f, 0f), new Vector3(1f, 2f, 0.5f))
+            .Add(new Vector3(0f, 0f, -40f), new Vector3(1f, 1f, -39f)); // behind the camera: left out
+
+        var walker = new RenderQueueWalker(host);
+        walker.BeginFrame();
+        walker.Collect(cam);
+        Assert.True(walker.HasSkyOpenings);
+        var box = Assert.Single(walker.SkyOpenings.ToArray());
+        Assert.Equal(new Vector3(1f, 1f, 5f), box.Min);
+        Assert.Equal(new Vector3(3f, 2f, 5.5f), box.Max);
+
+        // Live but none in view: the sky shows nowhere.
+        wall.Transform.Position = new Vector3(2f, 0f, -60f);
+        walker.Collect(cam);
+        Assert.True(walker.HasSkyOpenings);
+        Assert.Empty(walker.SkyOpenings.ToArray());
+
+        openings.Enabled = false;
+        walker.Collect(cam);
+        Assert.False(walker.HasSkyOpenings);
+
+        openings.Enabled = true;
+        wall.Layer = 5;
+        walker.Collect(cam);
+        Assert.False(walker.HasSkyOpenings);
+    }
 }

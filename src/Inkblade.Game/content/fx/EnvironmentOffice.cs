@@ -10,6 +10,13 @@ internal static partial class EnvironmentTemplates
     private const float OfficeWallZ = 16f;
     private const float WindowBottom = 3.4f;
     private const float WindowTop = 8.6f;
+    private const float WallDepth = 0.8f;
+    private const float WallTop = 14f;
+    private const float WallLeft = -48f;
+    private const float WallRight = 50f;
+    private const float FirstWindowX = -44f;
+    private const float WindowSpacing = 10f;
+    private const float WindowWidth = 6f;
     private static readonly Vector3 ClockAt = new(1f, 10.6f, OfficeWallZ - 0.35f);
 
     /// <summary>
@@ -21,7 +28,7 @@ internal static partial class EnvironmentTemplates
         var random = new Random(404);
         var wall = Rgb(226, 220, 206);
         var frame = Rgb(84, 94, 108);
-        Ground(b, Rgb(120, 130, 152), Rgb(150, 160, 180), Rgb(200, 204, 214));
+        Ground(b, Rgb(120, 130, 152), Rgb(150, 160, 180), Rgb(200, 204, 214), farZ: OfficeWallZ + WallDepth);
         // Carpet tiles behind the lane.
         for (int x = -40; x < 44; x += 4)
         {
@@ -35,17 +42,17 @@ internal static partial class EnvironmentTemplates
         }
 
         // The back wall, built round the window openings so the sky shows through them.
-        const float left = -48f;
-        const float right = 50f;
-        b.Block(new Vector3((left + right) / 2f, 0f, OfficeWallZ + 0.4f), new Vector3(right - left, WindowBottom, 0.8f), wall);
-        b.Block(new Vector3((left + right) / 2f, WindowTop, OfficeWallZ + 0.4f), new Vector3(right - left, 14f - WindowTop, 0.8f), wall);
+        const float left = WallLeft;
+        const float right = WallRight;
+        b.Block(new Vector3((left + right) / 2f, 0f, OfficeWallZ + WallDepth / 2f), new Vector3(right - left, WindowBottom, WallDepth), wall);
+        b.Block(new Vector3((left + right) / 2f, WindowTop, OfficeWallZ + WallDepth / 2f), new Vector3(right - left, WallTop - WindowTop, WallDepth), wall);
         b.Block(new Vector3((left + right) / 2f, 0f, OfficeWallZ - 0.05f), new Vector3(right - left, 0.5f, 0.2f), Rgb(110, 100, 92));
         float x0 = left;
-        for (float wx = -44f; wx < right - 4f; wx += 10f)
+        for (float wx = FirstWindowX; wx < right - 4f; wx += WindowSpacing)
         {
             // Wall column up to this window, then the window's frame, cross bars and sill.
-            b.Block(new Vector3((x0 + wx) / 2f, WindowBottom, OfficeWallZ + 0.4f), new Vector3(wx - x0, WindowTop - WindowBottom, 0.8f), wall);
-            float w = 6f;
+            b.Block(new Vector3((x0 + wx) / 2f, WindowBottom, OfficeWallZ + WallDepth / 2f), new Vector3(wx - x0, WindowTop - WindowBottom, WallDepth), wall);
+            float w = WindowWidth;
             var c = new Vector3(wx + w / 2f, 0f, OfficeWallZ);
             b.Block(c + new Vector3(0f, WindowBottom - 0.2f, 0f), new Vector3(w + 0.4f, 0.25f, 0.5f), frame);
             b.Block(c + new Vector3(0f, WindowTop - 0.05f, 0f), new Vector3(w + 0.4f, 0.25f, 0.5f), frame);
@@ -57,9 +64,10 @@ internal static partial class EnvironmentTemplates
             }
             x0 = wx + w;
         }
-        b.Block(new Vector3((x0 + right) / 2f, WindowBottom, OfficeWallZ + 0.4f), new Vector3(right - x0, WindowTop - WindowBottom, 0.8f), wall);
+        b.Block(new Vector3((x0 + right) / 2f, WindowBottom, OfficeWallZ + WallDepth / 2f), new Vector3(right - x0, WindowTop - WindowBottom, WallDepth), wall);
 
         // Outside: a skyline seen through the windows, with lit windows of its own.
+        b.Behind = true;
         for (int i = 0; i < 22; i++)
         {
             float h = Range(random, 10f, 30f);
@@ -73,6 +81,7 @@ internal static partial class EnvironmentTemplates
                     Rgb(255, 236, 170), glows: true);
             }
         }
+        b.Behind = false;
 
         // A whiteboard and a framed picture on the wall; the clock's face (its hands turn).
         b.Block(new Vector3(-14f, 9.2f, OfficeWallZ - 0.1f), new Vector3(6f, 3f, 0.15f), Rgb(70, 74, 84));
@@ -133,6 +142,22 @@ internal static partial class EnvironmentTemplates
             b.Block(at, new Vector3(2.6f, 0.35f, 0.8f), Rgb(70, 74, 84));
             b.Block(at + new Vector3(0f, -0.05f, 0f), new Vector3(2.4f, 0.08f, 0.6f), Rgb(255, 248, 220), glows: true);
         }
+    }
+
+    /// <summary>
+    /// The office sees outside only through its windows, over the back wall and past its ends (the
+    /// skyline, the sky and the ground beyond the wall are hidden everywhere else).
+    /// </summary>
+    private static void OfficeOpenings(SkyOpenings o)
+    {
+        const float z0 = OfficeWallZ, z1 = OfficeWallZ + WallDepth;
+        for (float wx = FirstWindowX; wx < WallRight - 4f; wx += WindowSpacing)
+        {
+            AddOpening(o, new Vector3(wx - 0.1f, WindowBottom - 0.1f, z0), new Vector3(wx + WindowWidth + 0.1f, WindowTop + 0.1f, z1));
+        }
+        AddOpening(o, new Vector3(-1000f, WallTop - 0.1f, z0), new Vector3(1000f, 60f, z1));
+        AddOpening(o, new Vector3(-1000f, -5f, z0), new Vector3(WallLeft + 0.1f, 60f, z1));
+        AddOpening(o, new Vector3(WallRight - 0.1f, -5f, z0), new Vector3(1000f, 60f, z1));
     }
 
     private static void Desk(SceneryBuilder b, Vector3 at, Random random)

@@ -26,7 +26,8 @@ internal static partial class EnvironmentTemplates
 
     private static readonly Vector3 OutdoorCelestial = new(8f, 13f, 44f);
 
-    private sealed record Recipe(Action<SceneryBuilder> Static, Action<Transform> Live, Vector3 Celestial);
+    /// <param name="Openings">Where the sky can be seen; null for an open set (above the ground's far edge).</param>
+    private sealed record Recipe(Action<SceneryBuilder> Static, Action<Transform> Live, Vector3 Celestial, Action<SkyOpenings>? Openings = null);
 
     // Indexed by E_ENVIRONMENT_TYPE.
     private static readonly Recipe[] Recipes =
@@ -34,7 +35,7 @@ internal static partial class EnvironmentTemplates
         new(BonusStatic, BonusLive, OutdoorCelestial),
         new(BossStatic, BossLive, new Vector3(1f, 14f, 48f)),
         new(DesertStatic, DesertLive, OutdoorCelestial),
-        new(OfficeStatic, OfficeLive, new Vector3(6f, 9.2f, 45f)),
+        new(OfficeStatic, OfficeLive, new Vector3(6f, 9.2f, 45f), OfficeOpenings),
         new(ForestStatic, ForestLive, OutdoorCelestial),
         new(WestStatic, WestLive, OutdoorCelestial),
         new(CanyonStatic, CanyonLive, new Vector3(-6f, 14f, 46f)),
@@ -65,6 +66,7 @@ internal static partial class EnvironmentTemplates
         root.Transform.Position = Origin;
         SceneryBuilder.Attach(root.Transform, Baked[(int)type].Value);
         recipe.Live(root.Transform);
+        (recipe.Openings ?? OpenOpenings)(root.AddComponent<SkyOpenings>());
         var setting = root.AddComponent<SkySetting>();
         SkyLibrary.AddSkys(root.Transform, setting, Origin, recipe.Celestial);
         return root;
@@ -73,13 +75,48 @@ internal static partial class EnvironmentTemplates
     // ---- shared pieces ---------------------------------------------------------------------------
 
     /// <summary>The wide ground, a lane of its own colour and a trim along both edges of the lane.</summary>
-    private static void Ground(SceneryBuilder b, Color ground, Color lane, Color trim)
+    /// <remarks>
+    /// The ground is laid round the lane and its trims, not under them, and ends at
+    /// <paramref name="farZ"/>: a top face hidden under the lane or behind a wall would still be
+    /// rasterised over a third of the screen. Beyond <paramref name="farZ"/> (up to the usual far edge)
+    /// it continues as backdrop, seen only through the environment's sky openings.
+    /// </remarks>
+    private static void Ground(SceneryBuilder b, Color ground, Color lane, Color trim, float farZ = GroundFarZ)
     {
-        b.Block(new Vector3(5f, -0.5f, 60f), new Vector3(200f, 0.5f, 200f), ground);
+        const float minX = -95f, maxX = 105f, nearZ = -40f;
+        const float laneX0 = 1f - (LaneMaxX - LaneMinX + 16f) / 2f, laneX1 = 1f + (LaneMaxX - LaneMinX + 16f) / 2f;
+        const float laneZ0 = LaneMinZ - 0.4f, laneZ1 = LaneMaxZ + 0.4f;
+        GroundPiece(b, minX, maxX, nearZ, laneZ0, ground);
+        GroundPiece(b, minX, laneX0, laneZ0, laneZ1, ground);
+        GroundPiece(b, laneX1, maxX, laneZ0, laneZ1, ground);
+        GroundPiece(b, minX, maxX, laneZ1, farZ, ground);
+        if (farZ < GroundFarZ)
+        {
+            b.Behind = true;
+            GroundPiece(b, minX, maxX, farZ, GroundFarZ, ground);
+            b.Behind = false;
+        }
         b.Block(new Vector3(1f, 0f, 1f), new Vector3(LaneMaxX - LaneMinX + 16f, 0.03f, LaneMaxZ - LaneMinZ), lane);
         b.Block(new Vector3(1f, 0f, LaneMinZ - 0.2f), new Vector3(LaneMaxX - LaneMinX + 16f, 0.05f, 0.4f), trim);
         b.Block(new Vector3(1f, 0f, LaneMaxZ + 0.2f), new Vector3(LaneMaxX - LaneMinX + 16f, 0.05f, 0.4f), trim);
     }
+
+    /// <summary>The ground's far edge; the sky shows only above it.</summary>
+    private const float GroundFarZ = 160f;
+
+    /// <summary>
+    /// An open set sees the sky only above the ground's far edge: a view ray that meets the plane of that
+    /// edge lower down has met the ground first. (The box stops well above any camera's view.)
+    /// </summary>
+    private static void OpenOpenings(SkyOpenings o) =>
+        AddOpening(o, new Vector3(-1000f, 0f, GroundFarZ), new Vector3(1000f, 400f, GroundFarZ + 1f));
+
+    /// <summary>An opening given in world terms (the environment's root sits at <see cref="Origin"/>).</summary>
+    private static void AddOpening(SkyOpenings o, Vector3 worldMin, Vector3 worldMax) => o.Add(worldMin - Origin, worldMax - Origin);
+
+    /// <summary>A slab of ground half a unit deep whose top is y = 0, over x0..x1 and z0..z1.</summary>
+    private static void GroundPiece(SceneryBuilder b, float x0, float x1, float z0, float z1, Color color) =>
+        b.Block(new Vector3((x0 + x1) / 2f, -0.5f, (z0 + z1) / 2f), new Vector3(x1 - x0, 0.5f, z1 - z0), color);
 
     private static float Range(Random random, float min, float max) => min + (float)random.NextDouble() * (max - min);
 

@@ -22,19 +22,27 @@ internal sealed class SceneryBuilder
 
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Color)> lit = new();
     private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Color)> glow = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Color)> behindLit = new();
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Color)> behindGlow = new();
     private readonly Vector3 origin;
 
     /// <param name="origin">World point the baked meshes are relative to (where the environment's root will sit).</param>
     public SceneryBuilder(Vector3 origin) => this.origin = origin;
 
-    public int PieceCount => lit.Count + glow.Count;
+    public int PieceCount => lit.Count + glow.Count + behindLit.Count + behindGlow.Count;
+
+    /// <summary>
+    /// While set, pieces go to the backdrop: scenery seen only through the environment's sky openings
+    /// (the skyline behind a wall of windows), drawn with the sky inside the openings only.
+    /// </summary>
+    public bool Behind { get; set; }
 
     /// <summary>Adds a mesh scaled, turned (Euler degrees, as transforms take them) and placed at a world point.</summary>
     public void Add(Mesh mesh, Vector3 position, Vector3 scale, Color color, Vector3 euler = default, bool glows = false)
     {
         var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(MathUtil.FromEulerDegrees(euler)) *
                 Matrix4x4.CreateTranslation(position - origin);
-        (glows ? glow : lit).Add((mesh, m, color));
+        (Behind ? glows ? behindGlow : behindLit : glows ? glow : lit).Add((mesh, m, color));
     }
 
     /// <summary>A box whose bottom face rests at <paramref name="basePoint"/>.</summary>
@@ -79,9 +87,24 @@ internal sealed class SceneryBuilder
         {
             AddRenderer(parent, $"Glow {i}", baked.Glow[i], glowMaterial);
         }
+        if (baked.BehindLit.Count + baked.BehindGlow.Count == 0)
+        {
+            return;
+        }
+        var behindLitMaterial = new Material("Scenery Behind") { VertexColors = true, Backdrop = true };
+        var behindGlowMaterial = new Material("Scenery Behind Glow") { VertexColors = true, Unlit = true, Backdrop = true };
+        for (int i = 0; i < baked.BehindLit.Count; i++)
+        {
+            AddRenderer(parent, $"Behind {i}", baked.BehindLit[i], behindLitMaterial);
+        }
+        for (int i = 0; i < baked.BehindGlow.Count; i++)
+        {
+            AddRenderer(parent, $"Behind Glow {i}", baked.BehindGlow[i], behindGlowMaterial);
+        }
     }
 
-    public BakedScenery Bake(string name) => new(Chunk(lit, name), Chunk(glow, name + " Glow"));
+    public BakedScenery Bake(string name) =>
+        new(Chunk(lit, name), Chunk(glow, name + " Glow"), Chunk(behindLit, name + " Behind"), Chunk(behindGlow, name + " Behind Glow"));
 
     private static MeshRenderer AddRenderer(Transform parent, string name, Mesh mesh, Material material)
     {
@@ -117,4 +140,4 @@ internal sealed class SceneryBuilder
 }
 
 /// <summary>The merged meshes of one environment, built once and shared by every copy (meshes are assets).</summary>
-internal sealed record BakedScenery(IReadOnlyList<Mesh> Lit, IReadOnlyList<Mesh> Glow);
+internal sealed record BakedScenery(IReadOnlyList<Mesh> Lit, IReadOnlyList<Mesh> Glow, IReadOnlyList<Mesh> BehindLit, IReadOnlyList<Mesh> BehindGlow);

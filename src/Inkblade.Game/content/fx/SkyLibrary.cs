@@ -73,7 +73,7 @@ internal static class SkyLibrary
 
             var renderer = sky.AddComponent<MeshRenderer>();
             renderer.Mesh = Baked.GetOrAdd((i, celestialAt, origin), key => BuildSky(Looks[key.Sky], key.Celestial, key.Origin));
-            renderer.Material = new Material("Sky") { Unlit = true, VertexColors = true };
+            renderer.Material = new Material("Sky") { Unlit = true, VertexColors = true, Backdrop = true };
             setting.skys.Add(sky);
         }
     }

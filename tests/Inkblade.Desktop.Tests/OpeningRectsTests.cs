@@ -1,0 +1,94 @@
+using System.Numerics;
+using Inkblade.Desktop;
+using Inkblade.Engine;
+
+namespace Inkblade.Desktop.Tests;
+
+public class OpeningRectsTests
+{
+    private static readonly PixelRect Viewport = new(0, 0, 720, 1280);
+
+    /// <summary>A camera at z = -10 looking along +z, 60° high.</summary>
+    private static Matrix4x4 ViewProjection(EngineHost host)
+    {
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0f, 0f, -10f);
+        cam.FieldOfView = 60f;
+        return cam.ViewMatrix * cam.ProjectionMatrix;
+    }
+
+    private static Vector2 Pixel(Matrix4x4 viewProjection, Vector3 p)
+    {
+        var c = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+        return new Vector2((c.X / c.W + 1f) * 0.5f * Viewport.W, (c.Y / c.W + 1f) * 0.5f * Viewport.H);
+    }
+
+    [Fact]
+    public void A_box_in_view_gets_a_rectangle_round_every_point_of_it()
+    {
+        using var host = new EngineHost(seed: 1);
+        var vp = ViewProjection(host);
+        var box = Bounds.FromMinMax(new Vector3(-2f, 1f, 5f), new Vector3(1f, 3f, 6f));
+        var rects = new List<PixelRect>();
+        OpeningRects.Compute(new[] { box }, vp, Viewport, rects);
+
+        var r = Assert.Single(rects);
+        var random = new Random(3);
+        for (int i = 0; i < 200; i++)
+        {
+            var p = box.Min + box.Size * new Vector3((float)random.NextDouble(), (float)random.NextDouble(), (float)random.NextDouble());
+            var px = Pixel(vp, p);
+            Assert.InRange(px.X, r.X, r.XMax);
+            Assert.InRange(px.Y, r.Y, r.YMax);
+        }
+        // Tight: the box is a small part of the view and the rectangle stays so.
+        Assert.True(r.Area < Viewport.Area / 4, r.ToString());
+        Assert.True(r.X > 0 && r.Y > 0 && r.XMax < Viewport.W && r.YMax < Viewport.H, r.ToString());
+    }
+
+    [Theory]
+    [InlineData(-1f, -15f, -14f, 0)]  // wholly behind the camera: nothing
+    [InlineData(-1f, -20f, 20f, 1)]   // reaching behind the camera: cannot be bounded, the whole view
+    [InlineData(200f, 30f, 31f, 0)]   // in front but far off to the side: nothing
+    public void Boxes_behind_across_or_beside_the_camera(float x0, float zMin, float zMax, int expected)
+    {
+        using var host = new EngineHost(seed: 1);
+        var vp = ViewProjection(host);
+        var box = Bounds.FromMinMax(new Vector3(x0, -1f, zMin), new Vector3(x0 + 2f, 1f, zMax));
+        var rects = new List<PixelRect>();
+        OpeningRects.Compute(new[] { box }, vp, Viewport, rects);
+
+        Assert.Equal(expected, rects.Count);
+        if (expected == 1)
+        {
+            Assert.Equal(Viewport, rects[0]);
+        }
+    }
+
+    [Fact]
+    public void Overlapping_rectangles_merge_and_too_many_become_one()
+    {
+        using var host = new EngineHost(seed: 1);
+        var vp = ViewProjection(host);
+        var rects = new List<PixelRect>();
+        Bounds At(float x, float y) => Bounds.FromMinMax(new Vector3(x, y, 10f), new Vector3(x + 0.5f, y + 0.5f, 10.1f));
+
+        // Two windows apart, two rectangles; a third bridging them merges all three.
+        OpeningRects.Compute(new[] { At(-4f, 0f), At(3f, 0f) }, vp, Viewport, rects);
+        Assert.Equal(2, rects.Count);
+        OpeningRects.Compute(new[] { At(-4f, 0f), At(3f, 0f), Bounds.FromMinMax(new Vector3(-4f, 0.2f, 10f), new Vector3(3.5f, 0.3f, 10f)) }, vp,
+            Viewport, rects);
+        var merged = Assert.Single(rects);
+        Assert.True(merged.X < Pixel(vp, new Vector3(-4f, 0f, 10f)).X && merged.XMax > Pixel(vp, new Vector3(3.5f, 0f, 10f)).X);
+
+        var many = Enumerable.Range(0, OpeningRects.MaxRects + 1).Select(i => At(-6f + i * 2.5f, (i % 2) * 4f)).ToArray();
+        OpeningRects.Compute(many, vp, Viewport, rects);
+        var all = Assert.Single(rects);
+        foreach (var b in many)
+        {
+            var px = Pixel(vp, b.Center);
+            Assert.InRange(px.X, all.X, all.XMax);
+            Assert.InRange(px.Y, all.Y, all.YMax);
+        }
+    }
+}
