@@ -235,39 +235,18 @@ public sealed class LineRenderer : Renderer
         var idx = new int[indexCount];
         var normal = -facing;
 
-        Vector3 firstSide = default, lastSide = default, firstDir = default, lastDir = default;
+        // The ends are offset square to their one edge; inner points join their two edges.
+        var firstDir = Vector3.Normalize(pts[1] - pts[0]);
+        var lastDir = Vector3.Normalize(pts[n - 1] - pts[n - 2]);
+        var firstSide = Side(facing, firstDir);
+        var lastSide = Side(facing, lastDir);
         for (int i = 0; i < n; i++)
         {
-            var dPrev = i > 0 ? Vector3.Normalize(pts[i] - pts[i - 1]) : Vector3.Zero;
-            var dNext = i < n - 1 ? Vector3.Normalize(pts[i + 1] - pts[i]) : Vector3.Zero;
-            var sidePrev = i > 0 ? Side(facing, dPrev) : Vector3.Zero;
-            var sideNext = i < n - 1 ? Side(facing, dNext) : Vector3.Zero;
-            Vector3 side;
-            if (i == 0)
-            {
-                side = sideNext;
-                firstSide = side;
-                firstDir = dNext;
-            }
-            else if (i == n - 1)
-            {
-                side = sidePrev;
-                lastSide = side;
-                lastDir = dPrev;
-            }
-            else
-            {
-                side = JoinSide(sidePrev, sideNext);
-            }
+            var side = i == 0 ? firstSide
+                : i == n - 1 ? lastSide
+                : JoinSide(Side(facing, Vector3.Normalize(pts[i] - pts[i - 1])), Side(facing, Vector3.Normalize(pts[i + 1] - pts[i])));
             float t = total > 0 ? along[i] / total : 0f;
-            float half = WidthAt(t) * 0.5f;
-            var color = Color.Lerp(StartColor, EndColor, t).ToColor32();
-            verts[2 * i] = pts[i] + side * half; // left of the direction of travel
-            verts[2 * i + 1] = pts[i] - side * half;
-            uvs[2 * i] = new Vector2(t, 1);
-            uvs[2 * i + 1] = new Vector2(t, 0);
-            norms[2 * i] = norms[2 * i + 1] = normal;
-            cols[2 * i] = cols[2 * i + 1] = color;
+            SetEdgePair(verts, norms, uvs, cols, i, pts[i], side, t, normal);
         }
         int k = AddStripIndices(idx, n);
         if (caps > 0)
@@ -281,6 +260,20 @@ public sealed class LineRenderer : Renderer
                 2 * (n - 1), caps, normal, cols[2 * (n - 1)], first: false);
         }
         mesh.SetData(verts, idx, norms, uvs, cols);
+    }
+
+    /// <summary>The ribbon's two vertices at point <paramref name="i"/>, offset either side of it by half the width there.</summary>
+    private void SetEdgePair(Vector3[] verts, Vector3[] norms, Vector2[] uvs, Color32[] cols, int i, Vector3 point, Vector3 side, float t,
+        Vector3 normal)
+    {
+        float half = WidthAt(t) * 0.5f;
+        var color = Color.Lerp(StartColor, EndColor, t).ToColor32();
+        verts[2 * i] = point + side * half; // left of the direction of travel
+        verts[2 * i + 1] = point - side * half;
+        uvs[2 * i] = new Vector2(t, 1);
+        uvs[2 * i + 1] = new Vector2(t, 0);
+        norms[2 * i] = norms[2 * i + 1] = normal;
+        cols[2 * i] = cols[2 * i + 1] = color;
     }
 
     /// <summary>The points, mapped, without repeats: they have no direction and would pinch the ribbon.</summary>
