@@ -89,18 +89,15 @@ public sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         var result = new CommandLine();
-        var seen = new HashSet<string>(StringComparer.Ordinal);
 
         // Help wins over everything else so a confused user always gets the usage text.
-        foreach (var a in args)
+        if (args.Any(a => a is "--help" or "-h"))
         {
-            if (a is "--help" or "-h")
-            {
-                result.Help = true;
-                return result;
-            }
+            result.Help = true;
+            return result;
         }
 
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string token = args[i];
@@ -124,97 +121,115 @@ public sealed class CommandLine
             {
                 throw new CommandLineException($"option '{option.Name}' given more than once");
             }
-
-            string? value = null;
-            if (option.ValueName is null)
-            {
-                if (inlineValue is not null)
-                {
-                    throw new CommandLineException($"option '{option.Name}' takes no value");
-                }
-            }
-            else if (inlineValue is not null)
-            {
-                value = inlineValue;
-            }
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
-            }
-            else
-            {
-                throw new CommandLineException($"option '{option.Name}' needs a value ({option.ValueName})");
-            }
-
-            // A blank value (" ") names nothing: as a folder it would be a folder called " " in the working directory.
-            if (option.ValueName is not null && string.IsNullOrWhiteSpace(value))
-            {
-                throw new CommandLineException(value!.Length == 0
-                    ? $"option '{option.Name}' needs a value ({option.ValueName})"
-                    : $"option '{option.Name}' needs a value ({option.ValueName}), not a blank one");
-            }
-
-            int number = 0;
-            if (option.PositiveInteger)
-            {
-                number = ParsePositive(option, value!);
-            }
-
-            switch (option.Name)
-            {
-                case "--data-dir": result.DataDir = value; break;
-                case "--frames": result.Frames = number; break;
-                case "--screenshot": result.ScreenshotPath = value; break;
-                case "--headless": result.Headless = true; break;
-                case "--seed": result.Seed = number; break;
-                case "--window": result.WindowSize = ParseSize(option, value!); break;
-                case "--duel": result.DuelStage = number; break;
-                case "--draw": result.DrawStage = number; break;
-                case "--autoplay": result.Autoplay = true; break;
-                case "--stages": result.Stages = number; break;
-                case "--skill": result.Skill = true; break;
-                case "--debug-panel": result.DebugPanel = true; break;
-                case "--ads-fail": result.AdsFail = true; break;
-                case "--watch-ad": result.WatchAd = true; break;
-                case "--no-analytics": result.NoAnalytics = true; break;
-                case "--review-dialog": result.ReviewDialog = true; break;
-                case "--write-icon": result.IconPath = value; break;
-                case "--taps": result.Taps = ParseTaps(option, value!); break;
-            }
+            result.Set(option, ReadValue(option, inlineValue, args, ref i));
         }
 
-        if (result.ScreenshotPath is not null)
+        result.CheckCombinations();
+        return result;
+    }
+
+    /// <summary>
+    /// The option's value: after '=' in the same word or the next word (one that is not a flag); null for a
+    /// switch. Moves <paramref name="i"/> past a value read from the next word.
+    /// </summary>
+    private static string? ReadValue(Option option, string? inlineValue, IReadOnlyList<string> args, ref int i)
+    {
+        string? value = null;
+        if (option.ValueName is null)
         {
-            if (result.Frames is null)
+            if (inlineValue is not null)
+            {
+                throw new CommandLineException($"option '{option.Name}' takes no value");
+            }
+        }
+        else if (inlineValue is not null)
+        {
+            value = inlineValue;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            throw new CommandLineException($"option '{option.Name}' needs a value ({option.ValueName})");
+        }
+
+        // A blank value (" ") names nothing: as a folder it would be a folder called " " in the working directory.
+        if (option.ValueName is not null && string.IsNullOrWhiteSpace(value))
+        {
+            throw new CommandLineException(value!.Length == 0
+                ? $"option '{option.Name}' needs a value ({option.ValueName})"
+                : $"option '{option.Name}' needs a value ({option.ValueName}), not a blank one");
+        }
+        return value;
+    }
+
+    private void Set(Option option, string? value)
+    {
+        int number = 0;
+        if (option.PositiveInteger)
+        {
+            number = ParsePositive(option, value!);
+        }
+
+        switch (option.Name)
+        {
+            case "--data-dir": DataDir = value; break;
+            case "--frames": Frames = number; break;
+            case "--screenshot": ScreenshotPath = value; break;
+            case "--headless": Headless = true; break;
+            case "--seed": Seed = number; break;
+            case "--window": WindowSize = ParseSize(option, value!); break;
+            case "--duel": DuelStage = number; break;
+            case "--draw": DrawStage = number; break;
+            case "--autoplay": Autoplay = true; break;
+            case "--stages": Stages = number; break;
+            case "--skill": Skill = true; break;
+            case "--debug-panel": DebugPanel = true; break;
+            case "--ads-fail": AdsFail = true; break;
+            case "--watch-ad": WatchAd = true; break;
+            case "--no-analytics": NoAnalytics = true; break;
+            case "--review-dialog": ReviewDialog = true; break;
+            case "--write-icon": IconPath = value; break;
+            case "--taps": Taps = ParseTaps(option, value!); break;
+        }
+    }
+
+    /// <summary>Options that each parse but make no sense together.</summary>
+    private void CheckCombinations()
+    {
+        if (ScreenshotPath is not null)
+        {
+            if (Frames is null)
             {
                 throw new CommandLineException("--screenshot needs --frames N (the frame to save is the last one)");
             }
-            if (result.Headless)
+            if (Headless)
             {
                 throw new CommandLineException("--screenshot needs a window; it cannot be used with --headless");
             }
         }
-        if (result.DuelStage is not null && result.DrawStage is not null)
+        if (DuelStage is not null && DrawStage is not null)
         {
             throw new CommandLineException("--duel and --draw cannot be used together (a duel draws its own blade)");
         }
-        if (result.Stages is not null && !result.FullAutoplay)
+        if (Stages is not null && !FullAutoplay)
         {
             throw new CommandLineException("--stages needs --autoplay without --duel or --draw (it counts whole attempts)");
         }
-        if (result.Taps.Count > 0 && result.Headless)
+        if (Taps.Count > 0 && Headless)
         {
             throw new CommandLineException("--taps needs a window; it cannot be used with --headless");
         }
-        if (result.Skill && !result.FullAutoplay)
+        if (Skill && !FullAutoplay)
         {
             throw new CommandLineException("--skill needs --autoplay without --duel or --draw (it plays whole attempts)");
         }
-        if (result.WindowSize is not null && result.Headless)
+        if (WindowSize is not null && Headless)
         {
             throw new CommandLineException("--window cannot be used with --headless");
         }
-        return result;
     }
 
     /// <summary>The text printed by --help.</summary>

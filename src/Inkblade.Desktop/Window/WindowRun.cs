@@ -48,6 +48,34 @@ public static class WindowRun
         _ = Task.Run(Inkblade.Game.Content.GameSounds.Prepare, CancellationToken.None);
         using var stopWarmUp = new CancellationTokenSource();
         var warmUp = Environment.GetEnvironmentVariable(NoWarmUpVariable) == "1" ? Task.CompletedTask : WarmUp.Start(log, stopWarmUp.Token);
+        long windowAsked = OpenHiddenWindow(cl);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
+            stopWarmUp.Cancel();
+            warmUp.Wait(CancellationToken.None);
+            return Program.ExitFailed;
+        }
+        long windowOpen = Stopwatch.GetTimestamp();
+        using var session = new Session(cl, folder, stdout, stderr, log, cancel);
+        try
+        {
+            return session.Play(seed, icons, faces, windowAsked, windowOpen);
+        }
+        finally
+        {
+            // After an error the game is left as it is (no destroy hooks); the GPU side still goes.
+            DrawCallCounter.Uninstall();
+            session.Dispose();
+            Raylib.CloseWindow();
+            stopWarmUp.Cancel();
+            warmUp.Wait(CancellationToken.None);
+        }
+    }
+
+    /// <summary>Opens the window hidden; returns the moment it was asked for.</summary>
+    private static long OpenHiddenWindow(CommandLine cl)
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its real size, so it does not flash up at the default one first.
         // A counted run measures frames, so only an open-ended run waits for the display's refresh.
@@ -59,32 +87,56 @@ public static class WindowRun
         Raylib.SetConfigFlags(flags);
         long windowAsked = Stopwatch.GetTimestamp();
         Raylib.InitWindow(WindowFit.FallbackWidth, WindowFit.FallbackHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
-            stopWarmUp.Cancel();
-            warmUp.Wait(CancellationToken.None);
-            return Program.ExitFailed;
-        }
-        long windowOpen = Stopwatch.GetTimestamp();
-        FontLibrary? fonts = null;
-        SceneRenderer? renderer = null;
-        RaylibAudio? audio = null;
-        try
+        return windowAsked;
+    }
+
+    /// <summary>
+    /// One run in the open window: the game started in it, its frames and what is printed at the end. It owns
+    /// what the window's GPU and audio side hold, released (renderer, fonts, audio) before the window closes.
+    /// </summary>
+    private sealed class Session(CommandLine cl, IDataFolder folder, TextWriter stdout, TextWriter stderr, CountingLog log,
+        CancellationToken cancel) : IDisposable
+    {
+        private FontLibrary? fonts;
+        private SceneRenderer? renderer;
+        private RaylibAudio? audio;
+        private WindowMemory memory = null!;
+        private DuelWatch duel = null!;
+        private AutoplayWatch autoplay = null!;
+        private readonly RaylibCursor cursor = new();
+        private readonly FrameStats stats = new();
+        private bool counted;
+        private bool countDraws;
+        private string? firstFrame;
+        private int frame;
+        private bool everFocused;
+        private bool stuckSaid;
+
+        public int Play(int seed, Task<IReadOnlyList<(int Size, byte[] Rgba)>> icons, Task<FontLibrary.BakedFaces> faces, long windowAsked, long windowOpen)
         {
             // Escape is the game's back key, not raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.SetOnWindow(icons.Result);
             var preferences = new FilePreferences(folder, log);
-            var memory = new WindowMemory(preferences, FitAskedSize(cl.WindowSize, stderr), log);
+            memory = new WindowMemory(preferences, FitAskedSize(cl.WindowSize, stderr), log);
             var placement = PlaceWindow(memory);
             AwaitWindowSize((placement.Width, placement.Height));
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
-            bool counted = cl.Frames is not null;
+            counted = cl.Frames is not null;
             Raylib.SetTargetFPS(counted ? 0 : TargetFps);
-            bool countDraws = counted && DrawCallCounter.Install();
+            countDraws = counted && DrawCallCounter.Install();
 
+            var host = StartGame(seed, faces, preferences);
+            long windowShown = ShowWindow(host, placement.FullScreen);
+            duel = new DuelWatch(host, stdout, cl);
+            autoplay = new AutoplayWatch(host);
+            RunFrames(host, windowAsked, windowOpen, windowShown);
+            return Finish(host);
+        }
+
+        private EngineHost StartGame(int seed, Task<FontLibrary.BakedFaces> faces, FilePreferences preferences)
+        {
             fonts = FontLibrary.Load(faces.GetAwaiter().GetResult());
             renderer = new SceneRenderer(fonts);
             audio = new RaylibAudio(log);
@@ -100,80 +152,48 @@ public static class WindowRun
                 new DesktopBrowser(log));
             var services = DesktopServices.Create(folder, log, devices: devices,
                 analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable), preferences: preferences);
-            var host = Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
-            // The boot scene only starts the services and asks for the game scene: its one frame (and
-            // the game scene's building) runs before anything is drawn, and the window shows only then,
-            // right before the first frame, which already shows the game.
+            return Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
+        }
+
+        /// <summary>
+        /// The boot scene only starts the services and asks for the game scene: its one frame (and the game
+        /// scene's building) runs before anything is drawn, and the window shows only then, right before the
+        /// first frame, which already shows the game. Returns the moment it was shown.
+        /// </summary>
+        private long ShowWindow(EngineHost host, bool fullScreen)
+        {
             host.Renderer = null;
             host.Step(0f);
             host.Renderer = renderer;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             long windowShown = Stopwatch.GetTimestamp();
-            if (placement.FullScreen)
+            if (fullScreen)
             {
                 // Over the windowed rectangle just set, which leaving full screen goes back to.
                 Raylib.ToggleBorderlessWindowed();
             }
-            var duel = new DuelWatch(host, stdout, cl);
-            var autoplay = new AutoplayWatch(host);
+            return windowShown;
+        }
 
-            var cursor = new RaylibCursor();
-            var stats = new FrameStats();
-            string? firstFrame = null;
-            int frame = 0;
-            bool everFocused = false;
-            bool stuckSaid = false;
+        private void RunFrames(EngineHost host, long windowAsked, long windowOpen, long windowShown)
+        {
             while (!Raylib.WindowShouldClose() && !cancel.IsCancellationRequested)
             {
                 long start = Stopwatch.GetTimestamp();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 long draws = DrawCallCounter.Count;
                 HandleWindowKeys(memory);
-                bool focused = Raylib.IsWindowFocused();
-                everFocused |= focused;
-                // Pause on losing the focus only once the window had it: some desktops (and virtual
-                // servers without a window manager) never give a new window the focus at all.
-                bool pause = everFocused && !focused;
-                if (pause != host.PausedByFocus)
-                {
-                    log.Info(pause ? "Window: lost the focus; game paused." : "Window: has the focus again; game resumed.");
-                    host.SetApplicationPaused(pause);
-                }
+                FollowFocus(host);
                 host.Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 float dt = counted ? HeadlessRun.FrameSeconds : MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds);
 
-                Raylib.BeginDrawing();
-                try
-                {
-                    host.Step(dt);
-                }
-                catch (Exception ex)
-                {
-                    Raylib.EndDrawing();
-                    string headline = ex is Inkblade.Game.Data.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
-                    ShowFatalError(headline, ex.Message, fonts, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
-                    throw;
-                }
-                // The sounds hold for any pause: the focus lost, or the pause key in a duel.
-                audio.SetPaused(host.Paused);
-                cursor.Show(host.UI.Cursor);
-                audio.Update();
-                duel.Check();
-                frame++;
-                bool last = (cl.Frames is int n && frame >= n) || (autoplay.Check() && (cl.Frames is null || autoplay.Stuck is not null))
-                    || duel.Stuck is not null;
-                bool capture = last && cl.ScreenshotPath is not null;
-                if (capture)
-                {
-                    RaylibScreenCapture.SavePng(cl.ScreenshotPath!);
-                }
-                Raylib.EndDrawing();
+                bool last = DrawFrame(host, dt, out bool capture);
                 if ((duel.Stuck ?? autoplay.Stuck) is { } stuck && !counted)
                 {
                     // Said at once on the terminal; someone watching the window sees why it stops rather than a window that just closes.
                     stderr.WriteLine(Program.StuckLine(stuck));
                     stuckSaid = true;
-                    ShowFatalError("The game could not go on.", char.ToUpperInvariant(stuck[0]) + stuck[1..], fonts, waitForPlayer: true, screenshotPath: null, cancel);
+                    ShowFatalError("The game could not go on.", char.ToUpperInvariant(stuck[0]) + stuck[1..], fonts!, waitForPlayer: true, screenshotPath: null, cancel);
                 }
                 if (!capture)
                 {
@@ -187,6 +207,62 @@ public static class WindowRun
                     break;
                 }
             }
+        }
+
+        /// <summary>
+        /// Pauses on losing the focus only once the window had it: some desktops (and virtual servers without
+        /// a window manager) never give a new window the focus at all.
+        /// </summary>
+        private void FollowFocus(EngineHost host)
+        {
+            bool focused = Raylib.IsWindowFocused();
+            everFocused |= focused;
+            bool pause = everFocused && !focused;
+            if (pause != host.PausedByFocus)
+            {
+                log.Info(pause ? "Window: lost the focus; game paused." : "Window: has the focus again; game resumed.");
+                host.SetApplicationPaused(pause);
+            }
+        }
+
+        /// <summary>
+        /// One engine step drawn into this frame, then the sounds, cursor and watches; says whether it is the
+        /// last frame and whether it was captured as the screenshot (taken before the frame is presented).
+        /// </summary>
+        private bool DrawFrame(EngineHost host, float dt, out bool capture)
+        {
+            Raylib.BeginDrawing();
+            try
+            {
+                host.Step(dt);
+            }
+            catch (Exception ex)
+            {
+                Raylib.EndDrawing();
+                string headline = ex is Inkblade.Game.Data.TableLoadException ? "The game's tables could not be loaded." : "The game stopped because of an error.";
+                ShowFatalError(headline, ex.Message, fonts!, waitForPlayer: !counted, counted ? cl.ScreenshotPath : null, cancel);
+                throw;
+            }
+            // The sounds hold for any pause: the focus lost, or the pause key in a duel.
+            audio!.SetPaused(host.Paused);
+            cursor.Show(host.UI.Cursor);
+            audio.Update();
+            duel.Check();
+            frame++;
+            bool last = (cl.Frames is int n && frame >= n) || (autoplay.Check() && (cl.Frames is null || autoplay.Stuck is not null))
+                || duel.Stuck is not null;
+            capture = last && cl.ScreenshotPath is not null;
+            if (capture)
+            {
+                RaylibScreenCapture.SavePng(cl.ScreenshotPath!);
+            }
+            Raylib.EndDrawing();
+            return last;
+        }
+
+        /// <summary>Keeps the window's place, shuts the game down and prints the run's lines; returns the exit code.</summary>
+        private int Finish(EngineHost host)
+        {
             Observe(memory);
             memory.Keep();
             Program.Shutdown(host);
@@ -205,16 +281,15 @@ public static class WindowRun
             }
             return Program.StuckRunResult(duel.Stuck ?? autoplay.Stuck, stderr, stuckSaid) ?? Program.CountedRunResult(cl, log, stderr);
         }
-        finally
+
+        public void Dispose()
         {
-            // After an error the game is left as it is (no destroy hooks); the GPU side still goes.
-            DrawCallCounter.Uninstall();
             renderer?.Dispose();
+            renderer = null;
             fonts?.Dispose();
+            fonts = null;
             audio?.Dispose();
-            Raylib.CloseWindow();
-            stopWarmUp.Cancel();
-            warmUp.Wait(CancellationToken.None);
+            audio = null;
         }
     }
 

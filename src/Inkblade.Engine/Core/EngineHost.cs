@@ -163,50 +163,8 @@ public sealed class EngineHost : IDisposable
             Time.FrameDeltaTime = dt;
             Time.Time += dt;
 
-            // Fixed steps from the accumulator, capped so one long frame cannot spiral.
-            fixedAccumulator += dt;
-            int steps = 0;
-            while (fixedAccumulator >= FrameTime.FixedStep - 1e-7)
-            {
-                if (steps == MaxFixedStepsPerFrame)
-                {
-                    long dropped = (long)Math.Floor((fixedAccumulator + 1e-7) / FrameTime.FixedStep);
-                    Time.DroppedFixedSteps += dropped;
-                    fixedAccumulator = 0;
-                    break;
-                }
-                fixedAccumulator -= FrameTime.FixedStep;
-                steps++;
-                Time.DeltaTime = FrameTime.FixedStep;
-                Time.FixedTime += FrameTime.FixedStep;
-                RunStarts();
-                RunList(fixedUpdaters, static c => c.FixedUpdate());
-                foreach (var s in systems)
-                {
-                    s.OnFixedStep();
-                }
-            }
-            if (fixedAccumulator < 0)
-            {
-                fixedAccumulator = 0;
-            }
-            Time.FixedStepsThisFrame = steps;
-
-            Time.DeltaTime = dt;
-            RunStarts();
-            RunList(updaters, static c => c.Update());
-            Scheduler.Tick();
-            // The ad network's timed notifications arrive here, on the main thread like every other callback.
-            Services.Ads.Update(dt);
-            foreach (var s in systems)
-            {
-                s.OnAnimate(dt);
-            }
-            RunList(lateUpdaters, static c => c.LateUpdate());
-            foreach (var s in systems)
-            {
-                s.OnTweens(dt);
-            }
+            RunFixedSteps(dt);
+            RunUpdatePhases(dt);
         }
         else
         {
@@ -226,11 +184,68 @@ public sealed class EngineHost : IDisposable
         Scenes.RunPendingLoad();
         if (listsDirty)
         {
-            fixedUpdaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
-            updaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
-            lateUpdaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
-            listsDirty = false;
+            CompactUpdateLists();
         }
+    }
+
+    /// <summary>Fixed steps from the accumulator, capped so one long frame cannot spiral.</summary>
+    private void RunFixedSteps(float dt)
+    {
+        fixedAccumulator += dt;
+        int steps = 0;
+        while (fixedAccumulator >= FrameTime.FixedStep - 1e-7)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                long dropped = (long)Math.Floor((fixedAccumulator + 1e-7) / FrameTime.FixedStep);
+                Time.DroppedFixedSteps += dropped;
+                fixedAccumulator = 0;
+                break;
+            }
+            fixedAccumulator -= FrameTime.FixedStep;
+            steps++;
+            Time.DeltaTime = FrameTime.FixedStep;
+            Time.FixedTime += FrameTime.FixedStep;
+            RunStarts();
+            RunList(fixedUpdaters, static c => c.FixedUpdate());
+            foreach (var s in systems)
+            {
+                s.OnFixedStep();
+            }
+        }
+        if (fixedAccumulator < 0)
+        {
+            fixedAccumulator = 0;
+        }
+        Time.FixedStepsThisFrame = steps;
+    }
+
+    /// <summary>The frame's variable-step phases: updates, the scheduler, the ads, animation, late updates, tweens.</summary>
+    private void RunUpdatePhases(float dt)
+    {
+        Time.DeltaTime = dt;
+        RunStarts();
+        RunList(updaters, static c => c.Update());
+        Scheduler.Tick();
+        // The ad network's timed notifications arrive here, on the main thread like every other callback.
+        Services.Ads.Update(dt);
+        foreach (var s in systems)
+        {
+            s.OnAnimate(dt);
+        }
+        RunList(lateUpdaters, static c => c.LateUpdate());
+        foreach (var s in systems)
+        {
+            s.OnTweens(dt);
+        }
+    }
+
+    private void CompactUpdateLists()
+    {
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
+        updaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed || ReferenceEquals(c, Vacated));
+        listsDirty = false;
     }
 
     /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of play have passed.</summary>

@@ -205,91 +205,101 @@ public sealed class Scheduler
 
         if (calls.Count > 0)
         {
-            // Calls added while running wait for a later tick.
-            var due = dueCalls;
-            foreach (var c in calls)
-            {
-                if (!c.Cancelled && c.CreatedFrame < frame && now >= c.Deadline)
-                {
-                    due.Add(c);
-                }
-            }
-            try
-            {
-                for (int i = 0; i < due.Count; i++)
-                {
-                    var c = due[i];
-                    if (c.Cancelled)
-                    {
-                        continue;
-                    }
-                    if (c.Owner.IsDestroyed)
-                    {
-                        c.Cancelled = true;
-                        continue;
-                    }
-                    if (c.Repeat > 0f)
-                    {
-                        c.Deadline += c.Repeat;
-                    }
-                    else
-                    {
-                        c.Cancelled = true;
-                    }
-                    try
-                    {
-                        c.Action();
-                    }
-                    catch (Exception ex)
-                    {
-                        host.Log.Error($"Delayed call '{c.Name}' of {c.Owner.GetType().Name} failed: {ex}");
-                    }
-                }
-            }
-            finally
-            {
-                due.Clear();
-            }
-            calls.RemoveAll(static c => c.Cancelled);
+            RunDueCalls(now, frame);
         }
 
         if (routines.Count > 0)
         {
-            var batch = routineBatch;
-            batch.AddRange(routines);
-            try
+            ResumeReadyRoutines(now, frame);
+        }
+    }
+
+    private void RunDueCalls(double now, long frame)
+    {
+        // Calls added while running wait for a later tick.
+        var due = dueCalls;
+        foreach (var c in calls)
+        {
+            if (!c.Cancelled && c.CreatedFrame < frame && now >= c.Deadline)
             {
-                for (int i = 0; i < batch.Count; i++)
+                due.Add(c);
+            }
+        }
+        try
+        {
+            for (int i = 0; i < due.Count; i++)
+            {
+                var c = due[i];
+                if (c.Cancelled)
                 {
-                    var co = batch[i];
-                    if (co.IsDone)
-                    {
-                        continue;
-                    }
-                    if (co.WakeFrame > frame)
-                    {
-                        continue;
-                    }
-                    bool ready = co.Wait switch
-                    {
-                        Coroutine.WaitKind.NextFrame => true,
-                        Coroutine.WaitKind.Seconds => now >= co.WakeTime,
-                        Coroutine.WaitKind.Until => co.Condition!(),
-                        Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
-                        _ => false,
-                    };
-                    if (ready)
-                    {
-                        Advance(co);
-                    }
+                    continue;
+                }
+                if (c.Owner.IsDestroyed)
+                {
+                    c.Cancelled = true;
+                    continue;
+                }
+                if (c.Repeat > 0f)
+                {
+                    c.Deadline += c.Repeat;
+                }
+                else
+                {
+                    c.Cancelled = true;
+                }
+                try
+                {
+                    c.Action();
+                }
+                catch (Exception ex)
+                {
+                    host.Log.Error($"Delayed call '{c.Name}' of {c.Owner.GetType().Name} failed: {ex}");
                 }
             }
-            finally
-            {
-                batch.Clear();
-            }
-            routines.RemoveAll(static co => co.IsDone);
         }
+        finally
+        {
+            due.Clear();
+        }
+        calls.RemoveAll(static c => c.Cancelled);
+    }
+
+    private void ResumeReadyRoutines(double now, long frame)
+    {
+        var batch = routineBatch;
+        batch.AddRange(routines);
+        try
+        {
+            for (int i = 0; i < batch.Count; i++)
+            {
+                var co = batch[i];
+                if (co.IsDone)
+                {
+                    continue;
+                }
+                if (co.WakeFrame > frame)
+                {
+                    continue;
+                }
+                bool ready = co.Wait switch
+                {
+                    Coroutine.WaitKind.NextFrame => true,
+                    Coroutine.WaitKind.Seconds => now >= co.WakeTime,
+                    Coroutine.WaitKind.Until => co.Condition!(),
+                    Coroutine.WaitKind.Routine => co.Awaited!.IsDone,
+                    _ => false,
+                };
+                if (ready)
+                {
+                    Advance(co);
+                }
+            }
+        }
+        finally
+        {
+            batch.Clear();
+        }
+        routines.RemoveAll(static co => co.IsDone);
     }
 
     /// <summary>Frame phase after rendering: resume the routines that waited for the end of the frame.</summary>

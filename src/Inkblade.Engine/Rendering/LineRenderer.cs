@@ -208,16 +208,7 @@ public sealed class LineRenderer : Renderer
 
     private void Bake(Mesh mesh, Vector3 facing, Func<Vector3, Vector3>? map)
     {
-        // Drop repeated points: they have no direction and would pinch the ribbon.
-        var pts = new List<Vector3>(positions.Count);
-        foreach (var raw in positions)
-        {
-            var p = map is null ? raw : map(raw);
-            if (pts.Count == 0 || Vector3.DistanceSquared(pts[^1], p) > 1e-12f)
-            {
-                pts.Add(p);
-            }
-        }
+        var pts = DistinctPoints(map);
         int n = pts.Count;
         facing = facing.LengthSquared() > 1e-12f ? Vector3.Normalize(facing) : Vector3.UnitZ;
         if (n == 1 && NumCapVertices > 0)
@@ -232,11 +223,7 @@ public sealed class LineRenderer : Renderer
             return;
         }
 
-        var along = new float[n];
-        for (int i = 1; i < n; i++)
-        {
-            along[i] = along[i - 1] + Vector3.Distance(pts[i - 1], pts[i]);
-        }
+        var along = DistancesAlong(pts);
         float total = along[n - 1];
         int caps = NumCapVertices;
         int vertexCount = n * 2 + (caps > 0 ? 2 * (caps + 1) : 0);
@@ -248,58 +235,20 @@ public sealed class LineRenderer : Renderer
         var idx = new int[indexCount];
         var normal = -facing;
 
-        Vector3 firstSide = default, lastSide = default, firstDir = default, lastDir = default;
+        // The ends are offset square to their one edge; inner points join their two edges.
+        var firstDir = Vector3.Normalize(pts[1] - pts[0]);
+        var lastDir = Vector3.Normalize(pts[n - 1] - pts[n - 2]);
+        var firstSide = Side(facing, firstDir);
+        var lastSide = Side(facing, lastDir);
         for (int i = 0; i < n; i++)
         {
-            var dPrev = i > 0 ? Vector3.Normalize(pts[i] - pts[i - 1]) : Vector3.Zero;
-            var dNext = i < n - 1 ? Vector3.Normalize(pts[i + 1] - pts[i]) : Vector3.Zero;
-            var sidePrev = i > 0 ? Side(facing, dPrev) : Vector3.Zero;
-            var sideNext = i < n - 1 ? Side(facing, dNext) : Vector3.Zero;
-            Vector3 side;
-            if (i == 0)
-            {
-                side = sideNext;
-                firstSide = side;
-                firstDir = dNext;
-            }
-            else if (i == n - 1)
-            {
-                side = sidePrev;
-                lastSide = side;
-                lastDir = dPrev;
-            }
-            else
-            {
-                var mid = sidePrev + sideNext;
-                if (mid.LengthSquared() < 1e-8f)
-                {
-                    side = sidePrev;
-                }
-                else
-                {
-                    // Mitre: lengthen the offset so both neighbouring edges keep their width.
-                    mid = Vector3.Normalize(mid);
-                    float cos = Vector3.Dot(mid, sidePrev);
-                    side = mid * MathF.Min(MaxMiter, 1f / MathF.Max(cos, 1e-3f));
-                }
-            }
+            var side = i == 0 ? firstSide
+                : i == n - 1 ? lastSide
+                : JoinSide(Side(facing, Vector3.Normalize(pts[i] - pts[i - 1])), Side(facing, Vector3.Normalize(pts[i + 1] - pts[i])));
             float t = total > 0 ? along[i] / total : 0f;
-            float half = WidthAt(t) * 0.5f;
-            var color = Color.Lerp(StartColor, EndColor, t).ToColor32();
-            verts[2 * i] = pts[i] + side * half; // left of the direction of travel
-            verts[2 * i + 1] = pts[i] - side * half;
-            uvs[2 * i] = new Vector2(t, 1);
-            uvs[2 * i + 1] = new Vector2(t, 0);
-            norms[2 * i] = norms[2 * i + 1] = normal;
-            cols[2 * i] = cols[2 * i + 1] = color;
+            SetEdgePair(verts, norms, uvs, cols, i, pts[i], side, t, normal);
         }
-        int k = 0;
-        for (int i = 0; i < n - 1; i++)
-        {
-            int l0 = 2 * i, r0 = 2 * i + 1, l1 = 2 * i + 2, r1 = 2 * i + 3;
-            idx[k++] = r0; idx[k++] = r1; idx[k++] = l1;
-            idx[k++] = r0; idx[k++] = l1; idx[k++] = l0;
-        }
+        int k = AddStripIndices(idx, n);
         if (caps > 0)
         {
             int v = n * 2;
@@ -311,6 +260,73 @@ public sealed class LineRenderer : Renderer
                 2 * (n - 1), caps, normal, cols[2 * (n - 1)], first: false);
         }
         mesh.SetData(verts, idx, norms, uvs, cols);
+    }
+
+    /// <summary>The ribbon's two vertices at point <paramref name="i"/>, offset either side of it by half the width there.</summary>
+    private void SetEdgePair(Vector3[] verts, Vector3[] norms, Vector2[] uvs, Color32[] cols, int i, Vector3 point, Vector3 side, float t,
+        Vector3 normal)
+    {
+        float half = WidthAt(t) * 0.5f;
+        var color = Color.Lerp(StartColor, EndColor, t).ToColor32();
+        verts[2 * i] = point + side * half; // left of the direction of travel
+        verts[2 * i + 1] = point - side * half;
+        uvs[2 * i] = new Vector2(t, 1);
+        uvs[2 * i + 1] = new Vector2(t, 0);
+        norms[2 * i] = norms[2 * i + 1] = normal;
+        cols[2 * i] = cols[2 * i + 1] = color;
+    }
+
+    /// <summary>The points, mapped, without repeats: they have no direction and would pinch the ribbon.</summary>
+    private List<Vector3> DistinctPoints(Func<Vector3, Vector3>? map)
+    {
+        var pts = new List<Vector3>(positions.Count);
+        foreach (var raw in positions)
+        {
+            var p = map is null ? raw : map(raw);
+            if (pts.Count == 0 || Vector3.DistanceSquared(pts[^1], p) > 1e-12f)
+            {
+                pts.Add(p);
+            }
+        }
+        return pts;
+    }
+
+    /// <summary>How far along the line each point is, from the first.</summary>
+    private static float[] DistancesAlong(List<Vector3> pts)
+    {
+        var along = new float[pts.Count];
+        for (int i = 1; i < pts.Count; i++)
+        {
+            along[i] = along[i - 1] + Vector3.Distance(pts[i - 1], pts[i]);
+        }
+        return along;
+    }
+
+    /// <summary>The offset at an inner point between two edges' sides.</summary>
+    private static Vector3 JoinSide(Vector3 sidePrev, Vector3 sideNext)
+    {
+        var mid = sidePrev + sideNext;
+        if (mid.LengthSquared() < 1e-8f)
+        {
+            return sidePrev;
+        }
+        // Mitre: lengthen the offset so both neighbouring edges keep their width.
+        mid = Vector3.Normalize(mid);
+        float cos = Vector3.Dot(mid, sidePrev);
+        return mid * MathF.Min(MaxMiter, 1f / MathF.Max(cos, 1e-3f));
+    }
+
+    /// <summary>Two triangles per segment of the ribbon's strip; returns the next free index.</summary>
+    private static int AddStripIndices(int[] idx, int n)
+    {
+        int k = 0;
+        for (int i = 0; i < n - 1; i++)
+        {
+            int l0 = 2 * i, r0 = 2 * i + 1, l1 = 2 * i + 2, r1 = 2 * i + 3;
+            idx[k++] = r0; idx[k++] = r1; idx[k++] = l1;
+            idx[k++] = r0; idx[k++] = l1; idx[k++] = l0;
+        }
+        return k;
     }
 
     private void BakeDot(Mesh mesh, Vector3 center, Vector3 facing)

@@ -59,6 +59,20 @@ public sealed class BalanceFigures
     public static BalanceFigures From(IReadOnlyList<SimulatedPlayer> players, int stagesAsked)
     {
         var fights = players.SelectMany(p => Fights(p.Skill.Tier, p.Skill.TakesVideos, p.Run.Log)).ToList();
+        return new BalanceFigures
+        {
+            Stages = StageRows(fights),
+            Kinds = KindRows(fights),
+            Goals = GoalRows(players),
+            Players = players.Count,
+            StagesAsked = stagesAsked,
+            GaveUp = players.Where(p => p.Run.GaveUp).Select(p => (p.Skill.Tier, p.Run.Stage)).ToList(),
+            Errors = players.Where(p => p.Error is not null).Select(p => $"seed {p.Seed}: {p.Error}").ToList(),
+        };
+    }
+
+    private static List<StageRow> StageRows(List<Fight> fights)
+    {
         var stages = new List<StageRow>();
         foreach (var tier in Tiers)
         {
@@ -75,6 +89,11 @@ public sealed class BalanceFigures
                     Median(cleared.Select(f => (double)f.Last.Skins))));
             }
         }
+        return stages;
+    }
+
+    private static List<KindRow> KindRows(List<Fight> fights)
+    {
         var kinds = new List<KindRow>();
         foreach (var videos in new bool?[] { null, false, true })
         {
@@ -89,6 +108,11 @@ public sealed class BalanceFigures
                 }
             }
         }
+        return kinds;
+    }
+
+    private static List<GoalRow> GoalRows(IReadOnlyList<SimulatedPlayer> players)
+    {
         var goals = new List<GoalRow>();
         int top = players.Count > 0 ? players.Max(p => p.TopLevel) : 0;
         int skins = players.Count > 0 ? players.Max(p => p.SkinsForSale) : 0;
@@ -108,16 +132,7 @@ public sealed class BalanceFigures
                 goals.Add(new GoalRow(tier, name, mine.Count, at.Count, Median(at), videos));
             }
         }
-        return new BalanceFigures
-        {
-            Stages = stages,
-            Kinds = kinds,
-            Goals = goals,
-            Players = players.Count,
-            StagesAsked = stagesAsked,
-            GaveUp = players.Where(p => p.Run.GaveUp).Select(p => (p.Skill.Tier, p.Run.Stage)).ToList(),
-            Errors = players.Where(p => p.Error is not null).Select(p => $"seed {p.Seed}: {p.Error}").ToList(),
-        };
+        return goals;
     }
 
     /// <summary>A player's attempts cut into its fights, one per stage, in order.</summary>

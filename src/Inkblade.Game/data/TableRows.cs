@@ -44,6 +44,30 @@ internal sealed class TableRows
     public static TableRows Parse(string file, string text)
     {
         var textLines = CSVReader.SplitLines(text);
+        var header = ReadHeader(file, textLines);
+        var rows = new List<Dictionary<string, object>>();
+        var slashed = new List<string?[]?>();
+        var lines = new List<int>();
+        for (var i = 1; i < textLines.Length; i++)
+        {
+            if (IsBlank(textLines[i]))
+            {
+                continue;
+            }
+            var line = i + 1;
+            rows.Add(ReadRow(file, line, header, textLines[i], out var slashedCells));
+            slashed.Add(slashedCells);
+            lines.Add(line);
+        }
+        if (rows.Count == 0)
+        {
+            throw new TableLoadException(file, Math.Min(2, textLines.Length), "", "the table has no data rows");
+        }
+        return new TableRows(file, header, rows, slashed, lines);
+    }
+
+    private static string[] ReadHeader(string file, string[] textLines)
+    {
         if (textLines.Length == 0 || IsBlank(textLines[0]))
         {
             throw new TableLoadException(file, 1, "", "the table has no header line");
@@ -60,55 +84,46 @@ internal sealed class TableRows
                 throw new TableLoadException(file, 1, header[j], "the column name appears twice", j + 1);
             }
         }
-        var rows = new List<Dictionary<string, object>>();
-        var slashed = new List<string?[]?>();
-        var lines = new List<int>();
-        for (var i = 1; i < textLines.Length; i++)
+        return header;
+    }
+
+    /// <summary>
+    /// One data row by column name; <paramref name="slashedCells"/> keeps the raw text of the cells holding a
+    /// backslash (null when none does).
+    /// </summary>
+    private static Dictionary<string, object> ReadRow(string file, int line, string[] header, string text, out string?[]? slashedCells)
+    {
+        var split = CSVReader.SplitCells(text);
+        if (split.Length < header.Length)
         {
-            if (IsBlank(textLines[i]))
-            {
-                continue;
-            }
-            var line = i + 1;
-            var split = CSVReader.SplitCells(textLines[i]);
-            if (split.Length < header.Length)
-            {
-                throw new TableLoadException(file, line, header[split.Length],
-                    $"the row ends after {split.Length} of the header's {header.Length} cells", split.Length + 1);
-            }
-            if (split.Length > header.Length)
-            {
-                throw new TableLoadException(file, line, "",
-                    $"the row has {split.Length} cells where the header has {header.Length}", header.Length + 1);
-            }
-            var row = new Dictionary<string, object>(header.Length, StringComparer.Ordinal);
-            string?[]? slashedCells = null;
-            for (var j = 0; j < header.Length; j++)
-            {
-                var cell = split[j];
-                if (HasControl(cell))
-                {
-                    throw new TableLoadException(file, line, header[j], "the cell holds control characters", j + 1);
-                }
-                if (cell.Trim(CSVReader.TRIM_CHARS).Trim().Length == 0)
-                {
-                    throw new TableLoadException(file, line, header[j], "the cell is empty", j + 1);
-                }
-                if (cell.Contains('\\', StringComparison.Ordinal))
-                {
-                    (slashedCells ??= new string?[header.Length])[j] = cell.Trim(CSVReader.TRIM_CHARS);
-                }
-                row[header[j]] = CSVReader.ReadValue(cell);
-            }
-            rows.Add(row);
-            slashed.Add(slashedCells);
-            lines.Add(line);
+            throw new TableLoadException(file, line, header[split.Length],
+                $"the row ends after {split.Length} of the header's {header.Length} cells", split.Length + 1);
         }
-        if (rows.Count == 0)
+        if (split.Length > header.Length)
         {
-            throw new TableLoadException(file, Math.Min(2, textLines.Length), "", "the table has no data rows");
+            throw new TableLoadException(file, line, "",
+                $"the row has {split.Length} cells where the header has {header.Length}", header.Length + 1);
         }
-        return new TableRows(file, header, rows, slashed, lines);
+        var row = new Dictionary<string, object>(header.Length, StringComparer.Ordinal);
+        slashedCells = null;
+        for (var j = 0; j < header.Length; j++)
+        {
+            var cell = split[j];
+            if (HasControl(cell))
+            {
+                throw new TableLoadException(file, line, header[j], "the cell holds control characters", j + 1);
+            }
+            if (cell.Trim(CSVReader.TRIM_CHARS).Trim().Length == 0)
+            {
+                throw new TableLoadException(file, line, header[j], "the cell is empty", j + 1);
+            }
+            if (cell.Contains('\\', StringComparison.Ordinal))
+            {
+                (slashedCells ??= new string?[header.Length])[j] = cell.Trim(CSVReader.TRIM_CHARS);
+            }
+            row[header[j]] = CSVReader.ReadValue(cell);
+        }
+        return row;
     }
 
     /// <summary>Moves to row <paramref name="index"/> for the typed reads.</summary>

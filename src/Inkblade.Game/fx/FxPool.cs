@@ -335,11 +335,7 @@ public sealed class FxPool
                 p.LocalScale = t.LocalScale;
                 break;
             case (RectTransform t, RectTransform p):
-                p.AnchorMin = t.AnchorMin;
-                p.AnchorMax = t.AnchorMax;
-                p.Pivot = t.Pivot;
-                p.AnchoredPosition = t.AnchoredPosition;
-                p.SizeDelta = t.SizeDelta;
+                ResetRect(t, p);
                 break;
             case (CanvasGroup t, CanvasGroup p):
                 p.Alpha = t.Alpha;
@@ -347,27 +343,10 @@ public sealed class FxPool
                 p.BlocksRaycasts = t.BlocksRaycasts;
                 break;
             case (Text t, Text p):
-                p.Color = t.Color;
-                p.RaycastTarget = t.RaycastTarget;
-                p.Value = t.Value;
-                p.FontSize = t.FontSize;
-                p.Alignment = t.Alignment;
-                p.Bold = t.Bold;
-                p.WordWrap = t.WordWrap;
-                p.OutlineColor = t.OutlineColor;
-                p.OutlineWidth = t.OutlineWidth;
+                ResetText(t, p);
                 break;
             case (Image t, Image p):
-                p.Color = t.Color;
-                p.RaycastTarget = t.RaycastTarget;
-                p.Sprite = t.Sprite;
-                p.Type = t.Type;
-                p.FillMethod = t.FillMethod;
-                p.FillOrigin = t.FillOrigin;
-                p.FillClockwise = t.FillClockwise;
-                p.FillAmount = t.FillAmount;
-                p.PreserveAspect = t.PreserveAspect;
-                p.FillCenter = t.FillCenter;
+                ResetImage(t, p);
                 break;
             case (ParticleSystem t, ParticleSystem p):
                 ResetParticles(t, p);
@@ -378,18 +357,59 @@ public sealed class FxPool
                 p.SharedMaterial = t.SharedMaterial;
                 break;
             case (FxMotion t, FxMotion p):
-                p.spin = t.spin;
-                p.bobHeight = t.bobHeight;
-                p.bobSpeed = t.bobSpeed;
-                p.pulse = t.pulse;
-                p.pulseSpeed = t.pulseSpeed;
-                p.flipSpeed = t.flipSpeed;
-                p.phase = t.phase;
+                ResetMotion(t, p);
                 break;
             case (FloatingText t, FloatingText p):
                 p.ResetFrom(t);
                 break;
         }
+    }
+
+    private static void ResetRect(RectTransform t, RectTransform p)
+    {
+        p.AnchorMin = t.AnchorMin;
+        p.AnchorMax = t.AnchorMax;
+        p.Pivot = t.Pivot;
+        p.AnchoredPosition = t.AnchoredPosition;
+        p.SizeDelta = t.SizeDelta;
+    }
+
+    private static void ResetText(Text t, Text p)
+    {
+        p.Color = t.Color;
+        p.RaycastTarget = t.RaycastTarget;
+        p.Value = t.Value;
+        p.FontSize = t.FontSize;
+        p.Alignment = t.Alignment;
+        p.Bold = t.Bold;
+        p.WordWrap = t.WordWrap;
+        p.OutlineColor = t.OutlineColor;
+        p.OutlineWidth = t.OutlineWidth;
+    }
+
+    private static void ResetImage(Image t, Image p)
+    {
+        p.Color = t.Color;
+        p.RaycastTarget = t.RaycastTarget;
+        p.Sprite = t.Sprite;
+        p.Type = t.Type;
+        p.FillMethod = t.FillMethod;
+        p.FillOrigin = t.FillOrigin;
+        p.FillClockwise = t.FillClockwise;
+        p.FillAmount = t.FillAmount;
+        p.PreserveAspect = t.PreserveAspect;
+        p.FillCenter = t.FillCenter;
+    }
+
+    private static void ResetMotion(FxMotion t, FxMotion p)
+    {
+        p.spin = t.spin;
+        p.bobHeight = t.bobHeight;
+        p.bobSpeed = t.bobSpeed;
+        p.pulse = t.pulse;
+        p.pulseSpeed = t.pulseSpeed;
+        p.flipSpeed = t.flipSpeed;
+        p.phase = t.phase;
     }
 
     private static void ResetParticles(ParticleSystem t, ParticleSystem p)

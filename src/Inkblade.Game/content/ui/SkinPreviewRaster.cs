@@ -60,49 +60,58 @@ public sealed class SkinPreviewRaster : Component
             {
                 continue;
             }
-            var material = renderer.SharedMaterial;
-            var baseColor = material?.Color ?? Color.White;
-            bool vertexColors = material is { VertexColors: true } && mesh.HasColors;
-            var world = renderer.Transform.LocalToWorldMatrix;
-            var vertices = mesh.Vertices;
-            var indices = mesh.Indices;
-            var colors = mesh.Colors;
-            var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
-            for (int i = 0; i + 2 < indices.Length; i += 3)
-            {
-                int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
-                var a = Vector3.Transform(vertices[ia], world);
-                var b = Vector3.Transform(vertices[ib], world);
-                var c = Vector3.Transform(vertices[ic], world);
-                var normal = Vector3.Cross(b - a, c - a);
-                if (normal.LengthSquared() < 1e-12f)
-                {
-                    continue;
-                }
-                normal = Vector3.Normalize(normal);
-                var centre = (a + b + c) / 3f;
-                float facing = Vector3.Dot(normal, eye - centre) < 0f ? -1f : 1f;
-                var color = baseColor;
-                if (vertexColors && colors is not null)
-                {
-                    var ca = colors[ia];
-                    var cb = colors[ib];
-                    var cc = colors[ic];
-                    color = new Color(color.R * (ca.R + cb.R + cc.R) / 765f, color.G * (ca.G + cb.G + cc.G) / 765f,
-                        color.B * (ca.B + cb.B + cc.B) / 765f, color.A);
-                }
-                // Light at the corners from the mesh's own normals, so round parts shade round.
-                var la = Lit(color, Corner(normals, ia, world, normal * facing), toLight, sunStrength);
-                var lb = Lit(color, Corner(normals, ib, world, normal * facing), toLight, sunStrength);
-                var lc = Lit(color, Corner(normals, ic, world, normal * facing), toLight, sunStrength);
-                if (Fill(pixels, viewProjection, a, b, c, la, lb, lc))
-                {
-                    triangles++;
-                }
-            }
+            triangles += DrawMesh(pixels, renderer, mesh, viewProjection, eye, toLight, sunStrength);
         }
         LastTriangles = triangles;
         texture.Apply();
+    }
+
+    /// <summary>Draws one renderer's mesh into <paramref name="pixels"/>; returns the triangles drawn.</summary>
+    private int DrawMesh(Span<Color32> pixels, MeshRenderer renderer, Mesh mesh, Matrix4x4 viewProjection, Vector3 eye,
+        Vector3 toLight, float sunStrength)
+    {
+        var material = renderer.SharedMaterial;
+        var baseColor = material?.Color ?? Color.White;
+        bool vertexColors = material is { VertexColors: true } && mesh.HasColors;
+        var world = renderer.Transform.LocalToWorldMatrix;
+        var vertices = mesh.Vertices;
+        var indices = mesh.Indices;
+        var colors = mesh.Colors;
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : null;
+        int triangles = 0;
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int ia = indices[i], ib = indices[i + 1], ic = indices[i + 2];
+            var a = Vector3.Transform(vertices[ia], world);
+            var b = Vector3.Transform(vertices[ib], world);
+            var c = Vector3.Transform(vertices[ic], world);
+            var normal = Vector3.Cross(b - a, c - a);
+            if (normal.LengthSquared() < 1e-12f)
+            {
+                continue;
+            }
+            normal = Vector3.Normalize(normal);
+            var centre = (a + b + c) / 3f;
+            float facing = Vector3.Dot(normal, eye - centre) < 0f ? -1f : 1f;
+            var color = baseColor;
+            if (vertexColors && colors is not null)
+            {
+                var ca = colors[ia];
+                var cb = colors[ib];
+                var cc = colors[ic];
+                color = new Color(color.R * (ca.R + cb.R + cc.R) / 765f, color.G * (ca.G + cb.G + cc.G) / 765f,
+                    color.B * (ca.B + cb.B + cc.B) / 765f, color.A);
+            }
+            // Light at the corners from the mesh's own normals, so round parts shade round.
+            var la = Lit(color, Corner(normals, ia, world, normal * facing), toLight, sunStrength);
+            var lb = Lit(color, Corner(normals, ib, world, normal * facing), toLight, sunStrength);
+            var lc = Lit(color, Corner(normals, ic, world, normal * facing), toLight, sunStrength);
+            if (Fill(pixels, viewProjection, a, b, c, la, lb, lc))
+            {
+                triangles++;
+            }
+        }
+        return triangles;
     }
 
     /// <summary>The camera's own perspective, for the texture's shape rather than the screen's.</summary>
