@@ -75,7 +75,7 @@ public sealed partial class Enemy : CharacterBase
         }
         float weaponScale = Const.ENEMY_WEAPON_SCALE / scale;
         SetWeaponData(enemyWeapon, baseType, weaponScale);
-        SetWeaponName(DataManager.Existing?.GetEnemyName(type) ?? "");
+        SetWeaponName(DataManager.Instance.GetEnemyName(type) ?? "");
     }
 
     /// <summary>Stats and behaviour. The behaviour reads the stats when it is built, so they come first.</summary>

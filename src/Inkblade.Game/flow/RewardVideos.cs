@@ -25,7 +25,7 @@ public sealed class RewardVideos : IRewardVideoEvents
     {
         if (!AdsManager.IsNetworkReady || AdsManager.Existing is not { } ads)
         {
-            Toast.Existing?.Show(Toast.VideoUnavailableText);
+            Toast.Instance.Show(Toast.VideoUnavailableText);
             return false;
         }
         if (AdsManager.IsRewardRequest && ads.ShowRewarded(type))
@@ -37,14 +37,14 @@ public sealed class RewardVideos : IRewardVideoEvents
             game.Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
         }
         ads.InitRewarded();
-        Toast.Existing?.Show(Toast.VideoUnavailableText);
+        Toast.Instance.Show(Toast.VideoUnavailableText);
         return false;
     }
 
     /// <summary>A video ended, paid or not: a screen waiting on it may take requests again.</summary>
     public void RewardVideoClosed()
     {
-        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
+        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
         {
             main.RewardVideoClosed();
         }
@@ -93,7 +93,7 @@ public sealed class RewardVideos : IRewardVideoEvents
         game.SkinPopupGetCoinEffect(coin);
         game.MainPopupRefreshUI();
         // Both coin totals on screen count up to the new balance.
-        PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
+        PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
         GameManager.MainPopup?.CountCoinsFrom(before);
     }
 

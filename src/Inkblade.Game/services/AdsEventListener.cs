@@ -13,7 +13,7 @@ public sealed class AdsEventListener : Component
 
     private IAdNetwork Network => Host.Services.Ads;
 
-    private static string Unit => AdsManager.Existing?.REWARDED ?? "";
+    private static string Unit => AdsManager.Instance.REWARDED ?? "";
 
     protected override void OnEnable()
     {

@@ -360,7 +360,7 @@ public sealed class PopupSkinShop : PopupBase
 
     public void CreateCoinEffect()
     {
-        if (UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.COIN, Transform) is not { } coin
+        if (UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.COIN, Transform) is not { } coin
             || coin.GetComponent<RectTransform>() is not { } rect)
         {
             return;
