@@ -392,7 +392,7 @@ public sealed partial class AutoplayDirector : Component
             recorded = true;
             var user = gm.UserData;
             // The battle's length as the stage-end event reports it.
-            run.Record(stagePlayed, won, user.CurrentStage, user.Coin, Timer.Existing?.battleTime ?? 0f, user);
+            run.Record(stagePlayed, won, user.CurrentStage, user.Coin, Timer.Instance.battleTime, user);
             Host.Log.Info($"Autoplay: attempt {run.Attempts} {(won ? "won" : "lost")}; stage {user.CurrentStage}, {user.Coin} coins.");
             if (run.Done)
             {

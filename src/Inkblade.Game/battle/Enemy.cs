@@ -66,8 +66,8 @@ public sealed partial class Enemy : CharacterBase
         EnemyWeaponType = type;
         var holder = GetWeaponBasePoint(baseType);
         GameObject? enemyWeapon = null;
-        var generator = WeaponGenerator.Existing;
-        if (generator is not null && holder is not null)
+        var generator = WeaponGenerator.Instance;
+        if (holder is not null)
         {
             enemyWeapon = baseType == E_WEAPON_BASE_TYPE.WAND
                 ? generator.CreateEnemyWandWeapon(holder.Transform)

@@ -128,11 +128,11 @@ public sealed class FighterView
         }
         var box = GameUtility.GetFindChildTransform(fighter.Transform, "giftbox");
         var renderer = box ? box!.GameObject.GetComponent<Renderer>() : null;
-        var generator = CharacterGenerator.Existing;
-        if (renderer is null || generator is null)
+        if (renderer is null)
         {
             return;
         }
+        var generator = CharacterGenerator.Instance;
         var material = hit ? generator.bnsBoxWhiteMat : generator.bnsBoxOriMat;
         if (material is not null)
         {

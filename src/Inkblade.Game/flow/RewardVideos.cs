@@ -23,11 +23,12 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// </summary>
     public bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
     {
-        if (!AdsManager.IsNetworkReady || AdsManager.Existing is not { } ads)
+        if (!AdsManager.IsNetworkReady)
         {
             Toast.Instance.Show(Toast.VideoUnavailableText);
             return false;
         }
+        var ads = AdsManager.Instance;
         if (AdsManager.IsRewardRequest && ads.ShowRewarded(type))
         {
             return true;
@@ -53,10 +54,7 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// <summary>The reward of a watched video, for the type it was started for.</summary>
     public void ReceivedReward()
     {
-        if (AdsManager.Existing is not { } ads)
-        {
-            return;
-        }
+        var ads = AdsManager.Instance;
         switch (ads.adsRewardType)
         {
             case E_ADS_REWARD_TYPE.SKIN_POPUP:
@@ -101,10 +99,7 @@ public sealed class RewardVideos : IRewardVideoEvents
 
     public void RewardReceivedUpgrade()
     {
-        if (AdsManager.Existing is { } ads)
-        {
-            GameManager.MainPopup?.RewardUpgrade(ads.adsRewardType);
-        }
+        GameManager.MainPopup?.RewardUpgrade(AdsManager.Instance.adsRewardType);
     }
 
     /// <summary>The impression of a video shown for <paramref name="type"/>.</summary>

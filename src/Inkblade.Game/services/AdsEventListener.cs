@@ -47,12 +47,9 @@ public sealed class AdsEventListener : Component
     {
         Host.Log.Info($"Ads: rewarded video shown ({Unit})");
         AdsManager.IsRewardRequest = false;
-        var ads = AdsManager.Existing;
-        ads?.InitRewarded();
-        if (ads is not null)
-        {
-            Game?.SendSuccConvertRewardLog(ads.adsRewardType);
-        }
+        var ads = AdsManager.Instance;
+        ads.InitRewarded();
+        Game?.SendSuccConvertRewardLog(ads.adsRewardType);
     }
 
     private void OnRewardedShowFailed(string error)

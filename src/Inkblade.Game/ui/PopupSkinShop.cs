@@ -128,7 +128,7 @@ public sealed class PopupSkinShop : PopupBase
             GameObject.Destroy(skinObject!);
         }
         skinObject = null;
-        if (CharacterGenerator.Existing is { } generator && generator.CreatePlayerUI(type) is { } model)
+        if (CharacterGenerator.Instance.CreatePlayerUI(type) is { } model)
         {
             model.Transform.SetParent(characterPivot, worldPositionStays: false);
             model.Transform.LocalPosition = Vector3.Zero;
