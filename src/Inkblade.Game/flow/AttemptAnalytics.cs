@@ -33,7 +33,7 @@ public sealed class AttemptAnalytics : IScreenReports
     /// <summary>Opens a play (once, see <see cref="EventManager.SendPlayStartEvent"/>); the stage clock starts with it.</summary>
     public void PlayStartEvent(E_MODE_TYPE type)
     {
-        Timer.Existing?.StageStart();
+        Timer.Instance.StageStart();
         Events.SendPlayStartEvent(type, game.userInfo.CurrentStage);
     }
 
