@@ -60,6 +60,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>The game's managers on this host, each under the type it is asked for by.</summary>
     public ServiceRegistry Managers { get; } = new();
+
+    /// <summary>This host's names of the physics layers: the engine's own and any the game defines.</summary>
+    public LayerTable LayerNames { get; } = new();
     public ILog Log => Services.Log;
     public FrameTime Time { get; } = new();
     public RandomSource Random { get; }

@@ -16,7 +16,7 @@ namespace Inkblade.Engine;
 /// <item><term>12</term><description>"Background"</description></item>
 /// <item><term>13</term><description>"Effect"</description></item>
 /// </list>
-/// Further layers can be named with <see cref="Define"/>; the fixed ones cannot be renamed.
+/// A host names further layers in its own <see cref="EngineHost.LayerNames"/>; the fixed ones cannot be renamed.
 /// </summary>
 public static class Layers
 {
@@ -34,103 +34,15 @@ public static class Layers
     public const int Background = 12;
     public const int Effect = 13;
 
-    private static readonly string[] Names = new string[Count];
-    private static readonly bool[] Fixed = new bool[Count];
-    private static readonly object Gate = new();
+    // The engine's own names only; a host's further names live in its own table (EngineHost.LayerNames).
+    private static readonly LayerTable EngineNames = new();
 
-    static Layers()
-    {
-        Fix(Default, "Default");
-        Fix(TransparentFX, "TransparentFX");
-        Fix(IgnoreRaycast, "Ignore Raycast");
-        Fix(Water, "Water");
-        Fix(UI, "UI");
-        Fix(Character, "Character");
-        Fix(WeaponProp, "WeaponProp");
-        Fix(SketchCollider, "SketchCollider");
-        Fix(Line, "Line");
-        Fix(Background, "Background");
-        Fix(Effect, "Effect");
-    }
+    /// <summary>The index of the engine's layer of that name, or -1 (a host's own names: <see cref="LayerTable.NameToLayer"/>).</summary>
+    public static int NameToLayer(string? name) => EngineNames.NameToLayer(name);
 
-    private static void Fix(int index, string name)
-    {
-        Names[index] = name;
-        Fixed[index] = true;
-    }
+    /// <summary>The name of the engine's layer <paramref name="index"/>, or "" for an unnamed or out-of-range layer.</summary>
+    public static string LayerToName(int index) => EngineNames.LayerToName(index);
 
-    /// <summary>
-    /// Names the free layer <paramref name="index"/>. Defining the same name at the same index again is
-    /// harmless; renaming a fixed or already named layer, or reusing a name, throws.
-    /// </summary>
-    public static void Define(int index, string name)
-    {
-        if ((uint)index >= Count)
-        {
-            throw new ArgumentOutOfRangeException(nameof(index), index, "Layers are numbered 0 to 31.");
-        }
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
-        lock (Gate)
-        {
-            var existing = Names[index];
-            if (existing == name)
-            {
-                return;
-            }
-            if (existing is not null)
-            {
-                throw new InvalidOperationException(
-                    Fixed[index]
-                        ? $"Layer {index} is the engine's \"{existing}\" and cannot be renamed."
-                        : $"Layer {index} is already named \"{existing}\".");
-            }
-            int other = Array.IndexOf(Names, name);
-            if (other >= 0)
-            {
-                throw new InvalidOperationException($"The name \"{name}\" already belongs to layer {other}.");
-            }
-            Names[index] = name;
-        }
-    }
-
-    /// <summary>The index of the named layer, or -1 when no layer has that name.</summary>
-    public static int NameToLayer(string? name)
-    {
-        if (string.IsNullOrEmpty(name))
-        {
-            return -1;
-        }
-        lock (Gate)
-        {
-            return Array.IndexOf(Names, name);
-        }
-    }
-
-    /// <summary>The name of layer <paramref name="index"/>, or "" for an unnamed or out-of-range layer.</summary>
-    public static string LayerToName(int index)
-    {
-        if ((uint)index >= Count)
-        {
-            return "";
-        }
-        lock (Gate)
-        {
-            return Names[index] ?? "";
-        }
-    }
-
-    /// <summary>A mask with the bit of every named layer set; unknown names add nothing.</summary>
-    public static int GetMask(params string[] names)
-    {
-        int mask = 0;
-        foreach (var name in names)
-        {
-            int layer = NameToLayer(name);
-            if (layer >= 0)
-            {
-                mask |= 1 << layer;
-            }
-        }
-        return mask;
-    }
+    /// <summary>A mask with the bit of every engine layer named; unknown names add nothing.</summary>
+    public static int GetMask(params string[] names) => EngineNames.GetMask(names);
 }

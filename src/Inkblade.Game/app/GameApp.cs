@@ -44,7 +44,7 @@ public static class GameApp
             }
             if (launch.DebugPanel)
             {
-                PopupManager.Existing?.GetPopup<PopupDebug>(E_POPUP_TYPE.DEBUG)?.Open();
+                PopupManager.Instance.GetPopup<PopupDebug>(E_POPUP_TYPE.DEBUG)?.Open();
             }
             if ((launch.DuelStage ?? launch.DrawStage) is int stage)
             {

@@ -113,7 +113,7 @@ public sealed partial class AutoplayDirector : Component
         }
     }
 
-    private static PopupMain? MainPopup => PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
+    private static PopupMain? MainPopup => PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
 
     private void Home(GameManager gm)
     {
@@ -127,7 +127,7 @@ public sealed partial class AutoplayDirector : Component
                 run.RecordUpgrade(pending.Type);
             }
         }
-        if (PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && Shown(shop.GameObject))
+        if (PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && Shown(shop.GameObject))
         {
             Shop(shop, user);
             return;
@@ -392,7 +392,7 @@ public sealed partial class AutoplayDirector : Component
             recorded = true;
             var user = gm.UserData;
             // The battle's length as the stage-end event reports it.
-            run.Record(stagePlayed, won, user.CurrentStage, user.Coin, Timer.Existing?.battleTime ?? 0f, user);
+            run.Record(stagePlayed, won, user.CurrentStage, user.Coin, Timer.Instance.battleTime, user);
             Host.Log.Info($"Autoplay: attempt {run.Attempts} {(won ? "won" : "lost")}; stage {user.CurrentStage}, {user.Coin} coins.");
             if (run.Done)
             {

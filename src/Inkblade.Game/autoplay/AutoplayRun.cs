@@ -133,8 +133,8 @@ public sealed class AutoplayRun
     {
         SecondsWithoutProgress = 0f;
         int tries = 1 + history.AsEnumerable().Reverse().TakeWhile(a => a.Stage == stagePlayed).Count();
-        var data = DataManager.Existing;
-        var row = data is null ? null : stagePlayed <= data.MAX_STAGE ? data.GetStageData(stagePlayed) : data.GetInfiniteStageData(stagePlayed);
+        var data = DataManager.Instance;
+        var row = stagePlayed <= data.MAX_STAGE ? data.GetStageData(stagePlayed) : data.GetInfiniteStageData(stagePlayed);
         log.Add(new AutoplayAttempt(stagePlayed, row?.stageType ?? E_STAGE_TYPE.NORMAL, tries, won, battleSeconds, coinsAfter,
             user?.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) ?? 0, user?.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED) ?? 0,
             user?.GetUpgradeLevel(E_UPGRADE_TYPE.HP) ?? 0, user?.BuySkinCount ?? 0,

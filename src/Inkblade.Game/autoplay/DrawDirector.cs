@@ -68,14 +68,14 @@ public sealed class DrawDirector : Component
         gm.SetPlayer(0);
         gm.OpenDrawing();
         // The screen's fight button fights this stage's duel, so the duel director reports its result.
-        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.buttonFight?.GetComponent<Button>() is { } fightButton)
+        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.buttonFight?.GetComponent<Button>() is { } fightButton)
         {
             fightButton.OnClick.RemoveAllListeners();
             fightButton.OnClick.AddListener(Fight);
         }
         line.StrokeFinished += LogInk;
         // Starting over with the screen's reset button logs the full ink again, as every stroke logs what is left.
-        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.inkUI?.Transform.Find("Reset")?.GameObject.GetComponent<Button>() is { } resetButton)
+        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.inkUI?.Transform.Find("Reset")?.GameObject.GetComponent<Button>() is { } resetButton)
         {
             resetButton.OnClick.AddListener(LogInk);
         }

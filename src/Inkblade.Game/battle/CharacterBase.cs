@@ -368,7 +368,7 @@ public abstract class CharacterBase : Component
         }
         if (player.hasSummonWeapon)
         {
-            var row = DataManager.Existing?.GetSummonWeaponData(player.sketchType);
+            var row = DataManager.Instance.GetSummonWeaponData(player.sketchType);
             if (row is not null)
             {
                 View.CreateSummonHitEffect(row.effectType, p, 3f);

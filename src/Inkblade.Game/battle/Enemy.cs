@@ -66,8 +66,8 @@ public sealed partial class Enemy : CharacterBase
         EnemyWeaponType = type;
         var holder = GetWeaponBasePoint(baseType);
         GameObject? enemyWeapon = null;
-        var generator = WeaponGenerator.Existing;
-        if (generator is not null && holder is not null)
+        var generator = WeaponGenerator.Instance;
+        if (holder is not null)
         {
             enemyWeapon = baseType == E_WEAPON_BASE_TYPE.WAND
                 ? generator.CreateEnemyWandWeapon(holder.Transform)
@@ -75,7 +75,7 @@ public sealed partial class Enemy : CharacterBase
         }
         float weaponScale = Const.ENEMY_WEAPON_SCALE / scale;
         SetWeaponData(enemyWeapon, baseType, weaponScale);
-        SetWeaponName(DataManager.Existing?.GetEnemyName(type) ?? "");
+        SetWeaponName(DataManager.Instance.GetEnemyName(type) ?? "");
     }
 
     /// <summary>Stats and behaviour. The behaviour reads the stats when it is built, so they come first.</summary>

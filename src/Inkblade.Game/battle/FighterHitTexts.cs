@@ -101,7 +101,7 @@ public sealed class FighterHitTexts
     private GameObject? CreateCanvasText(E_UTILITY_TYPE type, Vector2 offset)
     {
         var layer = HitTextLayer(out var canvas);
-        var text = layer is null ? null : UtilityGenerator.Existing?.CreatePooledUtility(type, layer);
+        var text = layer is null ? null : UtilityGenerator.Instance.CreatePooledUtility(type, layer);
         if (text is null || canvas is null)
         {
             return text;

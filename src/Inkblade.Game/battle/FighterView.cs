@@ -128,11 +128,11 @@ public sealed class FighterView
         }
         var box = GameUtility.GetFindChildTransform(fighter.Transform, "giftbox");
         var renderer = box ? box!.GameObject.GetComponent<Renderer>() : null;
-        var generator = CharacterGenerator.Existing;
-        if (renderer is null || generator is null)
+        if (renderer is null)
         {
             return;
         }
+        var generator = CharacterGenerator.Instance;
         var material = hit ? generator.bnsBoxWhiteMat : generator.bnsBoxOriMat;
         if (material is not null)
         {
@@ -172,25 +172,25 @@ public sealed class FighterView
 
     /// <summary>An effect at a world position, destroyed after <paramref name="destroyTime"/>; null while no effect system is wired.</summary>
     public GameObject? CreateEffectAt(E_EFFECT_TYPE type, Vector3 position, float destroyTime) =>
-        EffectGenerator.Existing?.CreateEffect(type, position, destroyTime);
+        EffectGenerator.Instance.CreateEffect(type, position, destroyTime);
 
     /// <summary>An effect parented to <paramref name="parent"/> with no timed destruction.</summary>
     public GameObject? CreateAttachedEffect(E_EFFECT_TYPE type, Transform parent) =>
-        EffectGenerator.Existing?.CreateEffect(type, parent, 0f);
+        EffectGenerator.Instance.CreateEffect(type, parent, 0f);
 
     /// <summary>The hit effect of an enemy model at a world position.</summary>
     public GameObject? CreateEnemyHitEffect(E_ENEMY_TYPE enemyType, Vector3 position, float destroyTime) =>
-        EffectGenerator.Existing?.CreateEnemyDamageEffect(enemyType, position, destroyTime);
+        EffectGenerator.Instance.CreateEnemyDamageEffect(enemyType, position, destroyTime);
 
     /// <summary>A summoned weapon's own hit effect.</summary>
     public void CreateSummonHitEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime) =>
-        EffectGenerator.Existing?.CreateEffect(type, position, destroyTime);
+        EffectGenerator.Instance.CreateEffect(type, position, destroyTime);
 
     /// <summary>A summoned weapon's hit sound.</summary>
-    public void PlayWeaponSfx(int soundId) => SoundManager.Existing?.PlayWeaponSfx(soundId);
+    public void PlayWeaponSfx(int soundId) => SoundManager.Instance.PlayWeaponSfx(soundId);
 
     /// <summary>The sound of a hit (or counter hit) landed with a drawn weapon.</summary>
-    public void PlayHitSfx(bool counter) => SoundManager.Existing?.PlaySFX(counter ? E_SFX.HIT_COUNTER : E_SFX.HIT);
+    public void PlayHitSfx(bool counter) => SoundManager.Instance.PlaySFX(counter ? E_SFX.HIT_COUNTER : E_SFX.HIT);
 
     /// <summary>The pinch aura on the pelvis and the flare on the bar.</summary>
     public void PinchEffects(GameObject? auraPoint)

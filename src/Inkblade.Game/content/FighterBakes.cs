@@ -14,24 +14,26 @@ internal static class FighterBakes
 {
     private static readonly ConcurrentDictionary<string, Part[]> Bakes = new();
 
-    /// <summary>Set on a thread to make every rig on it bake afresh, to compare a bake with its replay.</summary>
-    [ThreadStatic]
-    public static bool BakeAfresh;
+    /// <summary>Offered on a host to make every rig built there bake afresh, to compare a bake with its replay.</summary>
+    public sealed class BakeAfresh;
 
     /// <summary>Every mesh baked so far, for checking that nothing edits them.</summary>
     public static IEnumerable<Mesh> All => Bakes.Values.SelectMany(b => b.Select(p => p.Mesh));
 
-    /// <summary>The parts baked before under <paramref name="key"/>, or null (no key, no bake yet, or baking afresh).</summary>
-    public static Part[]? TryGet(string? key) => key is null || BakeAfresh ? null : Bakes.GetValueOrDefault(key);
+    /// <summary>The parts baked before under <paramref name="key"/>, or null (no key, no bake yet, or baking afresh on <paramref name="host"/>).</summary>
+    public static Part[]? TryGet(string? key, EngineHost? host) =>
+        key is null || Afresh(host) ? null : Bakes.GetValueOrDefault(key);
 
-    /// <summary>Keeps a rig's parts under <paramref name="key"/> (a null key keeps nothing).</summary>
-    public static void Store(string? key, Part[] parts)
+    /// <summary>Keeps a rig's parts under <paramref name="key"/> (a null key, or baking afresh, keeps nothing).</summary>
+    public static void Store(string? key, Part[] parts, EngineHost? host)
     {
-        if (key is not null && !BakeAfresh)
+        if (key is not null && !Afresh(host))
         {
             Bakes.TryAdd(key, parts);
         }
     }
+
+    private static bool Afresh(EngineHost? host) => host?.Managers.Find<BakeAfresh>() is not null;
 
     /// <summary>One renderer of a rig: the joint it hangs from (by the rig's joint index), its name, mesh and colour.</summary>
     public sealed record Part(int Joint, string Name, Mesh Mesh, Color Color);

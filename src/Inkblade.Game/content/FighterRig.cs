@@ -78,7 +78,7 @@ internal sealed class FighterRig
     public FighterRig(GameObject root, Skeleton skeleton, int mainSide, string? bakeKey = null)
     {
         BakeKey = bakeKey;
-        replay = FighterBakes.TryGet(bakeKey);
+        replay = FighterBakes.TryGet(bakeKey, root.Host);
         Skeleton = skeleton;
         MainSide = mainSide;
         Root = root;
@@ -189,7 +189,7 @@ internal sealed class FighterRig
         }
         if (bakeable)
         {
-            FighterBakes.Store(BakeKey, parts.ToArray());
+            FighterBakes.Store(BakeKey, parts.ToArray(), Root.Host);
         }
         pieces.Clear();
         order.Clear();

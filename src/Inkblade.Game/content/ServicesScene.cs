@@ -14,7 +14,7 @@ public static class ServicesScene
 {
     public static StoreReview Build(Transform canvas)
     {
-        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } home)
+        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } home)
         {
             CrossBannerView.Build(home, canvas.GameObject.Host!.Services.VideoPlayer);
         }

@@ -13,14 +13,10 @@ public static class UserDataJson
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = false, SkipValidation = false };
     private static readonly JsonDocumentOptions ReaderOptions = new() { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Disallow, MaxDepth = 8 };
 
-    [ThreadStatic]
-    private static ArrayBufferWriter<byte>? buffer;
-
     /// <summary>The compact JSON text of <paramref name="data"/>.</summary>
     public static string Serialize(UserData data)
     {
-        var output = buffer ??= new ArrayBufferWriter<byte>(512);
-        output.ResetWrittenCount();
+        var output = new ArrayBufferWriter<byte>(512);
         using (var w = new Utf8JsonWriter(output, WriterOptions))
         {
             w.WriteStartObject();

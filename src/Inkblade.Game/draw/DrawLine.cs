@@ -324,7 +324,7 @@ public sealed class DrawLine : Component
         }
         gm.DrawStrokeStart(weaponType);
         isTouch = true;
-        cloneLineObject = LineGenerator.Existing?.CreateLine(weaponBase ? weaponBase!.Transform : null);
+        cloneLineObject = LineGenerator.Instance.CreateLine(weaponBase ? weaponBase!.Transform : null);
         lineRenderer = cloneLineObject ? cloneLineObject!.GetComponent<LineRenderer>() : null;
         if (lineRenderer is null)
         {

@@ -36,8 +36,8 @@ public sealed class StoneLinks
     /// <summary>The stroke's trigger, which retraces <paramref name="stroke"/> after the pointer has gone and links what it passes.</summary>
     public void CreateStrokeTrigger(IReadOnlyList<Vector2> stroke)
     {
-        var parent = LayerManager.Existing?.GetGameLayer(E_GAME_LAYER.LINE);
-        var obj = UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
+        var parent = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.LINE);
+        var obj = UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
         if (obj is null)
         {
             return;

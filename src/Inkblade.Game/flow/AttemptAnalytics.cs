@@ -40,7 +40,7 @@ public sealed class AttemptAnalytics : IScreenReports
     /// <summary>Closes the play: the player's hits and the stage clock, which stops here.</summary>
     public void PlayEndEvent(E_MODE_TYPE type, bool win)
     {
-        int playTime = Timer.Existing?.GetStageTime() ?? 0;
+        int playTime = Timer.Instance.GetStageTime();
         Events.SendPlayEndEvent(type, game.userInfo.CurrentStage, game.GetPlayer()?.GetAttackCount() ?? 0, playTime, win);
     }
 
@@ -74,7 +74,7 @@ public sealed class AttemptAnalytics : IScreenReports
             PowerId = GetPowerId(),
             ResetCount = game.DrawResetCount,
             LinkedProps = props,
-            DrawTime = Timer.Existing?.GetDrawTime() ?? 0,
+            DrawTime = Timer.Instance.GetDrawTime(),
             SetId = GetAccSetId(),
             LinkCount = line?.GetlinkPropCount() ?? 0,
             PowerSuccess = game.IsWeaponSummon,
@@ -94,7 +94,7 @@ public sealed class AttemptAnalytics : IScreenReports
     public void StageEndEvent(E_STAGE_END_TYPE type)
     {
         TutorialEvent(E_TUTORIAL_TYPE.STAGE_END);
-        int stageTime = Timer.Existing?.GetBattleTime() ?? 0;
+        int stageTime = Timer.Instance.GetBattleTime();
         Events.SendStageEndEvent(type, GatherStageReport(), stageTime, game.IsPerfect());
         PlayEndEvent(GetModeType(), type == E_STAGE_END_TYPE.WIN);
     }

@@ -56,10 +56,7 @@ public sealed partial class GameManager
     /// <summary>The "activity" event of the rating popup, sent as the review is asked for.</summary>
     public void ActivityEvent(E_ACTIVITY_TYPE type)
     {
-        if (EventManager.Existing is not { } events)
-        {
-            return;
-        }
+        var events = EventManager.Instance;
         var parameters = new[]
         {
             AnalyticsParameter.Of("ad_id", events.adId ?? ""),
@@ -86,10 +83,7 @@ public sealed partial class GameManager
     /// <summary>The "cross" event of a tap on the banner.</summary>
     public void CrossEvent()
     {
-        if (EventManager.Existing is not { } events)
-        {
-            return;
-        }
+        var events = EventManager.Instance;
         var parameters = new[]
         {
             AnalyticsParameter.Of("ad_id", events.adId ?? ""),

@@ -60,7 +60,7 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     {
         gameState = E_GAME_STATE.HOME;
         Host.Services.Vibration.Init();
-        DataManager.Instance.Init();
+        DataManager.GetOrCreate().Init();
         userInfo = new UserInfo { IsWeaponSummon = () => IsWeaponSummon };
         userInfo.InitUserInfo();
         DataManager.Instance.Profile = userInfo;

@@ -23,11 +23,12 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// </summary>
     public bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
     {
-        if (!AdsManager.IsNetworkReady || AdsManager.Existing is not { } ads)
+        if (!AdsManager.IsNetworkReady)
         {
-            Toast.Existing?.Show(Toast.VideoUnavailableText);
+            Toast.Instance.Show(Toast.VideoUnavailableText);
             return false;
         }
+        var ads = AdsManager.Instance;
         if (AdsManager.IsRewardRequest && ads.ShowRewarded(type))
         {
             return true;
@@ -37,14 +38,14 @@ public sealed class RewardVideos : IRewardVideoEvents
             game.Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
         }
         ads.InitRewarded();
-        Toast.Existing?.Show(Toast.VideoUnavailableText);
+        Toast.Instance.Show(Toast.VideoUnavailableText);
         return false;
     }
 
     /// <summary>A video ended, paid or not: a screen waiting on it may take requests again.</summary>
     public void RewardVideoClosed()
     {
-        if (PopupManager.Existing?.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
+        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
         {
             main.RewardVideoClosed();
         }
@@ -53,10 +54,7 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// <summary>The reward of a watched video, for the type it was started for.</summary>
     public void ReceivedReward()
     {
-        if (AdsManager.Existing is not { } ads)
-        {
-            return;
-        }
+        var ads = AdsManager.Instance;
         switch (ads.adsRewardType)
         {
             case E_ADS_REWARD_TYPE.SKIN_POPUP:
@@ -93,7 +91,7 @@ public sealed class RewardVideos : IRewardVideoEvents
         game.SkinPopupGetCoinEffect(coin);
         game.MainPopupRefreshUI();
         // Both coin totals on screen count up to the new balance.
-        PopupManager.Existing?.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
+        PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
         GameManager.MainPopup?.CountCoinsFrom(before);
     }
 
@@ -101,10 +99,7 @@ public sealed class RewardVideos : IRewardVideoEvents
 
     public void RewardReceivedUpgrade()
     {
-        if (AdsManager.Existing is { } ads)
-        {
-            GameManager.MainPopup?.RewardUpgrade(ads.adsRewardType);
-        }
+        GameManager.MainPopup?.RewardUpgrade(AdsManager.Instance.adsRewardType);
     }
 
     /// <summary>The impression of a video shown for <paramref name="type"/>.</summary>

@@ -16,7 +16,7 @@ public sealed class SceneInit : Singleton<SceneInit>
     protected override void Start()
     {
         AttributionInit();
-        EventManager.Instance.Init();
+        EventManager.GetOrCreate().Init();
         Host.Scenes.LoadScene((int)E_SCENE_TYPE.MAIN);
     }
 

@@ -23,7 +23,7 @@ public sealed class Timer : Singleton<Timer>, IStageClock
     internal bool isStartBonusTime;
 
     /// <summary>Brings the clocks into existence; nothing else to set up.</summary>
-    public static void Create() => _ = Instance;
+    public static void Create() => _ = GetOrCreate();
 
     protected override void OnSingletonAwake() => Host.Managers.Add<IStageClock>(this);
 

@@ -3,19 +3,28 @@ using Inkblade.Engine;
 namespace Inkblade.Game.Foundation;
 
 /// <summary>
-/// Base of every manager and generator: one instance per scene, found or created on first use.
-/// The instance lives in its host's managers, so parallel hosts (tests) never share one.
+/// Base of every manager and generator: one instance per scene, which the scene sets up (or
+/// <see cref="GetOrCreate"/> makes on purpose). Asking for one that is not there is an error naming it,
+/// never a silently made empty one. The instance lives in its host's managers, so parallel hosts never share one.
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    /// <summary>The scene's instance: an existing active one, else a new "Controller" object holding one.</summary>
+    /// <summary>The scene's instance (a registered one, else an active one placed in the scene); throws naming
+    /// <typeparamref name="T"/> when there is none.</summary>
     public static T Instance
     {
         get
         {
-            var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-            return GetOrCreate(host);
+            var host = CurrentHost();
+            return FindOrAdopt(host) ?? host.Managers.Require<T>();
         }
+    }
+
+    /// <summary>The scene's instance, or a new "Controller" object holding one: for the places that set a manager up.</summary>
+    public static T GetOrCreate()
+    {
+        var host = CurrentHost();
+        return FindOrAdopt(host) ?? new GameObject("Controller").AddComponent<T>();
     }
 
     /// <summary>The instance if one exists now, without creating it.</summary>
@@ -32,7 +41,10 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         }
     }
 
-    private static T GetOrCreate(EngineHost host)
+    private static EngineHost CurrentHost() =>
+        EngineHost.Current ?? throw new InvalidOperationException($"No engine host is running to offer a {typeof(T).Name}.");
+
+    private static T? FindOrAdopt(EngineHost host)
     {
         if (host.Managers.Find<T>() is { } existing)
         {
@@ -42,10 +54,8 @@ public abstract class Singleton<T> : Component where T : Singleton<T>, new()
         if (found is not null)
         {
             host.Managers.Add(found);
-            return found;
         }
-        var obj = new GameObject("Controller");
-        return obj.AddComponent<T>();
+        return found;
     }
 
     /// <summary>Registers this component as the instance, or removes its whole object when one exists.</summary>

@@ -13,7 +13,7 @@ public sealed class AdsEventListener : Component
 
     private IAdNetwork Network => Host.Services.Ads;
 
-    private static string Unit => AdsManager.Existing?.REWARDED ?? "";
+    private static string Unit => AdsManager.Instance.REWARDED ?? "";
 
     protected override void OnEnable()
     {
@@ -47,12 +47,9 @@ public sealed class AdsEventListener : Component
     {
         Host.Log.Info($"Ads: rewarded video shown ({Unit})");
         AdsManager.IsRewardRequest = false;
-        var ads = AdsManager.Existing;
-        ads?.InitRewarded();
-        if (ads is not null)
-        {
-            Game?.SendSuccConvertRewardLog(ads.adsRewardType);
-        }
+        var ads = AdsManager.Instance;
+        ads.InitRewarded();
+        Game?.SendSuccConvertRewardLog(ads.adsRewardType);
     }
 
     private void OnRewardedShowFailed(string error)

@@ -38,7 +38,7 @@ public sealed class AwayIncomeCard
         {
             if (paid > 0)
             {
-                Toast.Existing?.Show(AwayToastText(paid));
+                Toast.Instance.Show(AwayToastText(paid));
             }
             return;
         }

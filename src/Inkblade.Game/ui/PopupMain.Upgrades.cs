@@ -170,7 +170,7 @@ public sealed partial class PopupMain
         var gm = Gm;
         if (gm is not null)
         {
-            EffectGenerator.Existing?.CreateEffect(E_EFFECT_TYPE.UPGRADE, gm.GetPlayerPos(), UpgradeEffectTime);
+            EffectGenerator.Instance.CreateEffect(E_EFFECT_TYPE.UPGRADE, gm.GetPlayerPos(), UpgradeEffectTime);
         }
     }
 }

@@ -358,9 +358,9 @@ public sealed partial class PopupMain : PopupBase
         Gm?.GameStart();
     }
 
-    public void OnTouchSkin() => PopupManager.Existing?.GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP)?.Open();
+    public void OnTouchSkin() => PopupManager.Instance.GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP)?.Open();
 
-    public void OnTouchOption() => PopupManager.Existing?.GetPopup<PopupBase>(E_POPUP_TYPE.OPTION)?.Open();
+    public void OnTouchOption() => PopupManager.Instance.GetPopup<PopupBase>(E_POPUP_TYPE.OPTION)?.Open();
 
     // ---- floating texts ----
 
@@ -378,7 +378,7 @@ public sealed partial class PopupMain : PopupBase
         {
             return;
         }
-        var text = UtilityGenerator.Existing?.CreateUtility(type, EffectTextLayer());
+        var text = UtilityGenerator.Instance.CreateUtility(type, EffectTextLayer());
         if (text is null)
         {
             return;

@@ -128,7 +128,7 @@ public sealed class PopupSkinShop : PopupBase
             GameObject.Destroy(skinObject!);
         }
         skinObject = null;
-        if (CharacterGenerator.Existing is { } generator && generator.CreatePlayerUI(type) is { } model)
+        if (CharacterGenerator.Instance.CreatePlayerUI(type) is { } model)
         {
             model.Transform.SetParent(characterPivot, worldPositionStays: false);
             model.Transform.LocalPosition = Vector3.Zero;
@@ -360,7 +360,7 @@ public sealed class PopupSkinShop : PopupBase
 
     public void CreateCoinEffect()
     {
-        if (UtilityGenerator.Existing?.CreateUtility(E_UTILITY_TYPE.COIN, Transform) is not { } coin
+        if (UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.COIN, Transform) is not { } coin
             || coin.GetComponent<RectTransform>() is not { } rect)
         {
             return;

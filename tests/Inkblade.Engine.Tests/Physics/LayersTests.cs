@@ -37,19 +37,29 @@ public class LayersTests
     }
 
     [Fact]
-    public void DefineNamesAFreeLayerOnce()
+    public void DefineNamesAFreeLayerOnceOnItsOwnHostOnly()
     {
-        Layers.Define(27, "Test Layer 27");
-        Layers.Define(27, "Test Layer 27");
-        Assert.Equal(27, Layers.NameToLayer("Test Layer 27"));
-        Assert.Equal(1 << 27, Layers.GetMask("Test Layer 27"));
+        using var host = new EngineHost(seed: 1);
+        var layers = host.LayerNames;
+        layers.Define(27, "Test Layer 27");
+        layers.Define(27, "Test Layer 27");
+        Assert.Equal(27, layers.NameToLayer("Test Layer 27"));
+        Assert.Equal(1 << 27, layers.GetMask("Test Layer 27"));
+        Assert.Equal(9, layers.NameToLayer("WeaponProp"));
 
-        Assert.Throws<InvalidOperationException>(() => Layers.Define(27, "Other"));
-        Assert.Throws<InvalidOperationException>(() => Layers.Define(28, "Test Layer 27"));
-        Assert.Throws<InvalidOperationException>(() => Layers.Define(8, "Hero"));
-        Assert.Throws<InvalidOperationException>(() => Layers.Define(29, "Character"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => Layers.Define(32, "Too Far"));
-        Assert.Throws<ArgumentException>(() => Layers.Define(29, " "));
-        Assert.Equal("", Layers.LayerToName(28));
+        Assert.Throws<InvalidOperationException>(() => layers.Define(27, "Other"));
+        Assert.Throws<InvalidOperationException>(() => layers.Define(28, "Test Layer 27"));
+        Assert.Throws<InvalidOperationException>(() => layers.Define(8, "Hero"));
+        Assert.Throws<InvalidOperationException>(() => layers.Define(29, "Character"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => layers.Define(32, "Too Far"));
+        Assert.Throws<ArgumentException>(() => layers.Define(29, " "));
+        Assert.Equal("", layers.LayerToName(28));
+
+        // Another host, and the engine's shared names, never see this host's name.
+        using var other = new EngineHost(seed: 1);
+        Assert.Equal(-1, other.LayerNames.NameToLayer("Test Layer 27"));
+        other.LayerNames.Define(27, "Elsewhere");
+        Assert.Equal("Test Layer 27", layers.LayerToName(27));
+        Assert.Equal(-1, Layers.NameToLayer("Test Layer 27"));
     }
 }

@@ -17,14 +17,15 @@ public class SharedBakeTests
     {
         using var host = new EngineHost(seed: 1);
         GameObject fresh;
-        FighterBakes.BakeAfresh = true;
+        var afresh = new FighterBakes.BakeAfresh();
+        host.Managers.Add(afresh);
         try
         {
             fresh = FighterCases.Build(name);
         }
         finally
         {
-            FighterBakes.BakeAfresh = false;
+            host.Managers.Remove(afresh);
         }
         // Tests on other threads may bake the same fighter at the same moment, and only the first bake is
         // kept: the build that lost that race holds meshes of its own. One build first makes sure a bake is

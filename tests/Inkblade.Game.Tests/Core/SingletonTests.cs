@@ -6,13 +6,26 @@ namespace Inkblade.Game.Tests.Core;
 public class SingletonTests
 {
     [Fact]
-    public void FirstAccessCreatesOneControllerAndLaterAccessesReuseIt()
+    public void AskingForAManagerNobodySetUpFailsThereNamingItAndCreatesNothing()
     {
         using var host = new EngineHost(seed: 1);
-        var first = LayerManager.Instance;
+
+        var error = Assert.Throws<InvalidOperationException>(() => LayerManager.Instance);
+
+        Assert.Contains(nameof(LayerManager), error.Message);
+        Assert.Empty(host.World.Roots);
+        Assert.Null(LayerManager.Existing);
+    }
+
+    [Fact]
+    public void SettingUpCreatesOneControllerAndLaterLookUpsReuseIt()
+    {
+        using var host = new EngineHost(seed: 1);
+        var first = LayerManager.GetOrCreate();
         var second = LayerManager.Instance;
 
         Assert.Same(first, second);
+        Assert.Same(first, LayerManager.GetOrCreate());
         Assert.Equal("Controller", first.GameObject.Name);
         Assert.Single(host.World.Roots, r => r.Name == "Controller");
     }
@@ -43,10 +56,11 @@ public class SingletonTests
     public void AnInstanceWhoseObjectWasDestroyedCountsAsAbsent()
     {
         using var host = new EngineHost(seed: 1);
-        var first = LayerManager.Instance;
+        var first = LayerManager.GetOrCreate();
         GameObject.Destroy(first.GameObject);
         host.Step(0.02f);
-        var next = LayerManager.Instance;
+        Assert.Throws<InvalidOperationException>(() => LayerManager.Instance);
+        var next = LayerManager.GetOrCreate();
         Assert.NotSame(first, next);
         Assert.True(next != null);
     }
@@ -55,7 +69,7 @@ public class SingletonTests
     public void GameLayerLookupIsNullAtOrBeyondTheConfiguredCount()
     {
         using var host = new EngineHost(seed: 1);
-        var layers = LayerManager.Instance;
+        var layers = LayerManager.GetOrCreate();
         layers.gameLayer.Add(new GameObject("Line").Transform);
         layers.gameLayer.Add(new GameObject("Character").Transform);
 

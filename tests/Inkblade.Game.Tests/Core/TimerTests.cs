@@ -11,7 +11,7 @@ public class TimerTests
     public void ReadingAClockStopsItAndTruncates()
     {
         using var host = NewHost();
-        var timer = Timer.Instance;
+        var timer = Timer.GetOrCreate();
         host.Step(0.1f);
         timer.DrawStart();
         host.RunFor(4.9f, 0.1f);
@@ -24,7 +24,7 @@ public class TimerTests
     public void BonusClockCountsDownToZeroAndReportsZeroInItsLastSecond()
     {
         using var host = NewHost();
-        var timer = Timer.Instance;
+        var timer = Timer.GetOrCreate();
         host.Step(0.1f);
         timer.StartBonusTime();
         Assert.Equal(30, timer.GetBonusTime());
@@ -39,7 +39,7 @@ public class TimerTests
     {
         using var host = NewHost();
         var gm = new GameObject("gm-stand-in");
-        var timer = Timer.Instance;
+        var timer = Timer.GetOrCreate();
         host.Step(0.1f);
         timer.BattleStart();
         timer.StartBonusTime();

@@ -20,6 +20,8 @@ internal sealed class ProfileTestHost : IDisposable
             preferences: Preferences, files: Disk), seed: 1);
         // The profile's own analytics, as the game's start-up offers them.
         Host.Managers.Add<IProfileEvents>(new ProfileAnalytics());
+        // The analytics the boot scene would start, so a profile's events have somewhere to go.
+        EventManager.GetOrCreate();
     }
 
     public string Folder { get; }

@@ -38,7 +38,8 @@ public static partial class PopupScene
 
     private static void BuildSkinShopPopup(Transform canvas, PopupManager manager)
     {
-        Layers.Define(SkinPreviewLayer, SkinPreviewLayerName);
+        var host = canvas.GameObject.Host ?? throw new InvalidOperationException("The skin shop is built on a canvas of no host.");
+        host.LayerNames.Define(SkinPreviewLayer, SkinPreviewLayerName);
         var root = RectTransform.Create("PopupSkinShop", canvas).Stretch();
         root.GameObject.Layer = Layers.UI;
         // Hidden from the start, so its controls are set up when it first opens, with every reference in place.
