@@ -78,7 +78,10 @@ public sealed partial class PopupMain
 
     public void OnTouchUpgradeFreeCoin() => ShowReward(E_ADS_REWARD_TYPE.UPGRADE_COIN);
 
-    /// <summary>Pays for the next level when the coins allow it; the first upgrade left unaffordable gets the ad offer.</summary>
+    /// <summary>
+    /// Pays for the next level when the coins allow it; the first upgrade left unaffordable, by no more
+    /// than a few wins' pay, gets the ad offer.
+    /// </summary>
     public void BuyPriceCheck(E_UPGRADE_TYPE t)
     {
         var gm = Gm;
@@ -113,10 +116,38 @@ public sealed partial class PopupMain
             return;
         }
         int next = DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t));
-        if (user.Coin < next && prevUpgradeType == E_UPGRADE_TYPE.MAX)
+        if (user.Coin < next && prevUpgradeType == E_UPGRADE_TYPE.MAX && FreeLevelWithinReach(next - user.Coin, user.CurrentStage))
         {
             prevUpgradeType = t;
         }
+    }
+
+    /// <summary>
+    /// How many wins' pay the coins still missing for a level may come to for a video to offer it: the
+    /// video brings a level the player is about to earn forward, it does not buy the dear last levels.
+    /// </summary>
+    public const int FreeUpgradeReachStages = 3;
+
+    /// <summary>True when <paramref name="shortfall"/> coins are within <see cref="FreeUpgradeReachStages"/> wins' pay at <paramref name="stage"/>.</summary>
+    public static bool FreeLevelWithinReach(int shortfall, int stage) =>
+        shortfall <= (long)FreeUpgradeReachStages * WinPay(stage);
+
+    /// <summary>
+    /// The coins a win at <paramref name="stage"/> pays; a bonus round pays per hit, so the stage before it
+    /// stands for it.
+    /// </summary>
+    public static int WinPay(int stage)
+    {
+        var data = DataManager.Instance;
+        for (int s = stage; s >= 1 && s > stage - 3; s--)
+        {
+            var row = s <= data.MAX_STAGE ? data.GetStageData(s) : data.GetInfiniteStageData(s);
+            if (row is not null && row.stageType != E_STAGE_TYPE.BOUNS)
+            {
+                return row.clearCoin;
+            }
+        }
+        return 0;
     }
 
     /// <summary>

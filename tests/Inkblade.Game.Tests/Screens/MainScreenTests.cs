@@ -146,6 +146,48 @@ public class MainScreenTests
         Assert.True(Shown(p.upgradeBtn[0]!.GameObject));
     }
 
+    /// <summary>
+    /// A video offers a level only when the coins still missing for it come to no more than a few wins'
+    /// pay: a dear level left unaffordable gets no ad button, and the offer goes to the next upgrade a
+    /// purchase leaves within reach. A bonus round pays per hit, so its home screen counts the stage before.
+    /// </summary>
+    [Theory]
+    [InlineData(7)]
+    [InlineData(17)]
+    public void TheVideoOffersOnlyALevelWithinAFewWinsPay(int stage)
+    {
+        using var bed = new MainBed(stage: stage);
+        var user = bed.User;
+        var p = bed.Popup;
+        var data = DataManager.Instance;
+        bool bonus = data.GetStageData(stage)!.stageType == E_STAGE_TYPE.BOUNS;
+        int pay = data.GetStageData(bonus ? stage - 1 : stage)!.clearCoin;
+        int reach = PopupMain.FreeUpgradeReachStages * pay;
+        int top = data.UpgradeLevelCount - 1;
+        int dear = Enumerable.Range(0, top - 1).Last(l => data.GetUpgradePrice(E_UPGRADE_TYPE.ATTACK, l + 1) > reach);
+        user.SetUpgradeLevel(E_UPGRADE_TYPE.ATTACK, dear);
+        int attackPrice = Price(E_UPGRADE_TYPE.ATTACK, user);
+        int hpPrice = Price(E_UPGRADE_TYPE.HP, user);
+        Assert.InRange(data.GetUpgradePrice(E_UPGRADE_TYPE.HP, 1), bonus ? data.GetStageData(stage)!.clearCoin * PopupMain.FreeUpgradeReachStages + 1 : 1, reach);
+        user.AddCoin(attackPrice + hpPrice - user.Coin);
+        bed.Gm.MainPopupRefreshUI();
+
+        // All coins gone on the dear level: its next one is many wins away, so no video stands in for them.
+        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.ATTACK]!.GameObject);
+        Assert.Equal(dear + 1, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
+        Assert.Equal(hpPrice, user.Coin);
+        Assert.Equal(E_UPGRADE_TYPE.MAX, p.prevUpgradeType);
+        Assert.False(Shown(p.upgradeFreeBtn[0]));
+        Assert.True(Shown(p.upgradeBtn[0]!.GameObject));
+
+        // The cheap level bought next is left a win or so short: that one gets the offer.
+        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
+        Assert.Equal(0, user.Coin);
+        Assert.Equal(E_UPGRADE_TYPE.HP, p.prevUpgradeType);
+        Assert.True(Shown(p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP]));
+        Assert.False(Shown(p.upgradeFreeBtn[0]));
+    }
+
     [Fact]
     public void AnUpgradeAtItsMaximumShowsMaxAndTheStoredLevel()
     {
