@@ -142,7 +142,7 @@ public sealed partial class PopupMain
         for (int s = stage; s >= 1 && s > stage - 3; s--)
         {
             var row = s <= data.MAX_STAGE ? data.GetStageData(s) : data.GetInfiniteStageData(s);
-            if (row is not null && row.stageType != E_STAGE_TYPE.BOUNS)
+            if (row is not null && row.stageType != E_STAGE_TYPE.BONUS)
             {
                 return row.clearCoin;
             }

@@ -160,7 +160,7 @@ public class MainScreenTests
         var user = bed.User;
         var p = bed.Popup;
         var data = DataManager.Instance;
-        bool bonus = data.GetStageData(stage)!.stageType == E_STAGE_TYPE.BOUNS;
+        bool bonus = data.GetStageData(stage)!.stageType == E_STAGE_TYPE.BONUS;
         int pay = data.GetStageData(bonus ? stage - 1 : stage)!.clearCoin;
         int reach = PopupMain.FreeUpgradeReachStages * pay;
         int top = data.UpgradeLevelCount - 1;
@@ -173,7 +173,7 @@ public class MainScreenTests
         bed.Gm.MainPopupRefreshUI();
 
         // All coins gone on the dear level: its next one is many wins away, so no video stands in for them.
-        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.ATTACK]!.GameObject);
+        bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.ATTACK]!.GameObject);
         Assert.Equal(dear + 1, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
         Assert.Equal(hpPrice, user.Coin);
         Assert.Equal(E_UPGRADE_TYPE.MAX, p.prevUpgradeType);
@@ -181,7 +181,7 @@ public class MainScreenTests
         Assert.True(Shown(p.upgradeBtn[0]!.GameObject));
 
         // The cheap level bought next is left a win or so short: that one gets the offer.
-        bed.Press(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
+        bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
         Assert.Equal(0, user.Coin);
         Assert.Equal(E_UPGRADE_TYPE.HP, p.prevUpgradeType);
         Assert.True(Shown(p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP]));
