@@ -38,7 +38,7 @@ public class BonusBattleBenchmark
         host = new EngineHost(services, seed: 1) { RethrowHookExceptions = true };
         host.Screen.SetSize(720, 1280);
         GameApp.Start(host, new GameLaunchOptions { DuelStage = BonusStage, Autoplay = true });
-        for (int i = 0; i < 600 && GameManager.Existing?.GetGameState() != E_GAME_STATE.BATTLE; i++)
+        for (int i = 0; i < 600 && GameManager.FindIn(host)?.GetGameState() != E_GAME_STATE.BATTLE; i++)
         {
             host.Step(1f / 60f);
         }

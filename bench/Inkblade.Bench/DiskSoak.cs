@@ -56,7 +56,7 @@ public static class DiskSoak
             {
                 attemptsDuringFault++;
                 winsDuringFault += r.History[^1].Won ? 1 : 0;
-                if (GameManager.Existing?.UserData.CurrentStage != r.Stage)
+                if (GameManager.FindIn(host)?.UserData.CurrentStage != r.Stage)
                 {
                     memoryMismatches++;
                 }

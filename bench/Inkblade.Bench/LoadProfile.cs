@@ -85,14 +85,14 @@ public static class LoadProfile
     {
         var parts = new (string Name, Action Build)[]
         {
-            ("effects", () => new GameObject("e").AddComponent<EffectGenerator>().effectPrefabs = EffectTemplates.Effects()),
+            ("effects", () => new GameObject(host, "e").AddComponent<EffectGenerator>().effectPrefabs = EffectTemplates.Effects()),
             ("sketch/enemy hit effects", () => { EffectTemplates.SketchEffects(); EffectTemplates.EnemyHitEffects(); }),
             ("utilities", () => UtilityTemplates.All()),
             ("environments", () => EnvironmentTemplates.All()),
-            ("popups", () => PopupScene.Build(Canvas())),
-            ("ad video + services", () => { var c = Canvas(); ServicesScene.Build(c); AdVideoView.Build(c); }),
-            ("sound", () => SoundContent.Build()),
-            ("tables", () => new GameObject("d").AddComponent<DataManager>().Init()),
+            ("popups", () => PopupScene.Build(Canvas(host))),
+            ("ad video + services", () => { var c = Canvas(host); ServicesScene.Build(c); AdVideoView.Build(c); }),
+            ("sound", () => SoundContent.Build(host)),
+            ("tables", () => new GameObject(host, "d").AddComponent<DataManager>().Init()),
             ("player fighters + previews", () =>
             {
                 for (var skin = E_PLAYER_TYPE.C0; skin <= E_PLAYER_TYPE.C8; skin++)
@@ -117,12 +117,12 @@ public static class LoadProfile
                 }
                 WeaponModels.BuildEnemyWand();
             }),
-            ("sketches + summons", () => SketchModels.Register(new GameObject("w").AddComponent<WeaponGenerator>())),
+            ("sketches + summons", () => SketchModels.Register(new GameObject(host, "w").AddComponent<WeaponGenerator>())),
             ("draw board (bases, stones, paper)", () =>
             {
-                var a = new GameObject("a").AddComponent<Camera>();
-                var b = new GameObject("b").AddComponent<Camera>();
-                DrawBoard.Build(a, b);
+                var a = new GameObject(host, "a").AddComponent<Camera>();
+                var b = new GameObject(host, "b").AddComponent<Camera>();
+                DrawBoard.Build(host, a, b);
             }),
         };
         var samples = parts.Select(_ => new List<(double Ms, long Bytes)>()).ToArray();
@@ -166,9 +166,9 @@ public static class LoadProfile
         Console.WriteLine($"  {"game scene teardown",-36} median {teardown[teardown.Count / 2],7:F2} ms");
     }
 
-    private static Transform Canvas()
+    private static Transform Canvas(EngineHost host)
     {
-        var go = new GameObject(GameScene.CanvasName) { Layer = Layers.UI };
+        var go = new GameObject(host, GameScene.CanvasName) { Layer = Layers.UI };
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         return go.Transform;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Inkblade.Engine;
 using Inkblade.Game.Draw;
 using Inkblade.Game.Foundation;
+using Inkblade.Game.Tests.Sketch;
 
 namespace Inkblade.Bench;
 
@@ -33,12 +34,13 @@ public class SketchCompareBenchmark
         silhouette = Ring(SilhouetteWidth, SilhouetteHeight, radius: 0.3f, halfWidth: 0.05f, ink: new Color32(0, 0, 0, 255), paper: Color32.Clear);
         capture = Ring(CaptureWidth, CaptureHeight, radius: 0.3f, halfWidth: 0.02f, ink: Color32.Black, paper: Color32.White);
 
-        var template = new GameObject("Ring Sketch");
+        var template = new GameObject(host, "Ring Sketch");
         var sketch = template.AddComponent<Sketch>();
         var art = new GameObject("Art", template.Transform);
         sketch.sketchSprite = art.AddComponent<SpriteRenderer>();
         sketch.sketchSprite.Sprite = Sprite.Create(silhouette);
-        drawLine = new GameObject("DrawLine").AddComponent<DrawLine>();
+        BoardOnlyStage.OfferOn(host);
+        drawLine = new GameObject(host, "DrawLine").AddComponent<DrawLine>();
         drawLine.SetPreviewSketch(template);
         if (!drawLine.CompareSketchTex(capture))
         {

@@ -19,7 +19,7 @@ public class TableLoadBenchmark
     public void Setup()
     {
         host = new EngineHost(seed: 1);
-        data = new GameObject("Data").AddComponent<DataManager>();
+        data = new GameObject(host, "Data").AddComponent<DataManager>();
         stageText = CSVReader.LoadResource(DataManager.tablePath + DataManager.STAGE_FILE_NAME) ?? "";
     }
 

@@ -11,7 +11,7 @@ public class OpeningRectsTests
     /// <summary>A camera at z = -10 looking along +z, 60° high.</summary>
     private static Matrix4x4 ViewProjection(EngineHost host)
     {
-        var cam = new GameObject("Camera").AddComponent<Camera>();
+        var cam = new GameObject(host, "Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0f, 0f, -10f);
         cam.FieldOfView = 60f;
         return cam.ViewMatrix * cam.ProjectionMatrix;

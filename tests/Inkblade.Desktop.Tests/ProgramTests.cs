@@ -110,7 +110,7 @@ public sealed class ProgramTests : IDisposable
         host.Screen.SetSize(720, 1280);
         GameApp.Start(host);
         host.RunFor(0.5f);
-        var profile = GameManager.Existing!.UserData;
+        var profile = GameManager.FindIn(host)!.UserData;
         var coins = profile.Coin + 777;
 
         // A slow disk: the save of the coins is still on its way when the program ends (Ctrl+C, the window closed).

@@ -51,10 +51,10 @@ public class RaylibAudioTests
         var devices = new DesktopServices.Devices(new ScriptedInput(), audio, new HeadlessVibration(), new HeadlessScreenCapture(),
             new HeadlessBrowser(log));
         using var host = new EngineHost(DesktopServices.Create(folder, log, devices: devices), seed: 1) { RethrowHookExceptions = true };
-        host.Scenes.Register(1, "music", _ => SoundContent.Build());
+        host.Scenes.Register(1, "music", h => SoundContent.Build(h));
         host.Scenes.LoadSceneNow(1);
         host.Step(1f / 60f);
-        var first = SoundManager.Existing!.bgmSource!;
+        var first = SoundManager.FindIn(host)!.bgmSource!;
         int voice = first.Voice;
         Assert.True(audio.IsPlaying(voice));
 
@@ -64,12 +64,12 @@ public class RaylibAudioTests
             host.Step(1f / 60f);
             host.Step(1f / 60f);
             audio.Update();
-            Assert.Equal(voice, SoundManager.Existing!.bgmSource!.Voice);
+            Assert.Equal(voice, SoundManager.FindIn(host)!.bgmSource!.Voice);
             Assert.True(audio.IsPlaying(voice));
         }
-        Assert.NotSame(first, SoundManager.Existing!.bgmSource);
+        Assert.NotSame(first, SoundManager.FindIn(host)!.bgmSource);
 
-        SoundManager.Existing!.StopBGM();
+        SoundManager.FindIn(host)!.StopBGM();
         Assert.False(audio.IsPlaying(voice));
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }

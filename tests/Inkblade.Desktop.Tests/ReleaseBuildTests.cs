@@ -56,7 +56,7 @@ public sealed class ReleaseBuildTests : IDisposable
         host.Screen.SetSize(720, 1280);
         GameApp.Start(host);
         host.Step(1f / 60f);
-        var option = PopupManager.Instance.GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!;
+        var option = PopupManager.Of(host).GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!;
         option.Open();
         host.Step(1f / 60f);
         Assert.Equal("Version " + version, option.version!.Value);

@@ -23,7 +23,7 @@ public sealed class StuckRunExitTests : IDisposable
     private int RunWithoutAFighter(params string[] args) => Program.Run(args.Concat(new[] { "--headless", "--seed", "3", "--data-dir", dir }).ToList(),
         stdout, stderr, CancellationToken.None, host => host.Scenes.SceneLoaded += index =>
         {
-            if (index == (int)E_SCENE_TYPE.MAIN && GameManager.Existing is { } gm)
+            if (index == (int)E_SCENE_TYPE.MAIN && GameManager.FindIn(host) is { } gm)
             {
                 gm.ObjectDestroy(gm.playerObject);
             }

@@ -16,8 +16,8 @@ var services = PlatformServices.CreateHeadless(folder: new FixedDataFolder(args[
 Directory.CreateDirectory(args[0]);
 // The save is checked against the shipped tables when it is read, so they are loaded first.
 using var host = new EngineHost(seed: 1, services: services);
-new GameObject("Data").AddComponent<DataManager>().Init();
-var user = new UserInfo(services);
+new GameObject(host, "Data").AddComponent<DataManager>().Init();
+var user = new UserInfo(host);
 user.userData = user.LoadUserData();
 for (int i = 1; i < args.Length; i += 2)
 {

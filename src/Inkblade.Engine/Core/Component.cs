@@ -34,8 +34,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
-    /// <summary>The host running this component; throws for templates built without one.</summary>
-    public EngineHost Host => GameObject.Host ?? EngineHost.Current ?? throw new InvalidOperationException("No engine host.");
+    /// <summary>The host running this component; throws on a template, which belongs to no host.</summary>
+    public EngineHost Host => GameObject.Host ?? throw new InvalidOperationException(
+        $"{GetType().Name} on {GameObject.Name} belongs to no engine host (a template part runs only once copied into a scene).");
 
     /// <summary>Frame time of the current phase: the fixed step inside <see cref="FixedUpdate"/>, else the frame's dt.</summary>
     protected float DeltaTime => Host.Time.DeltaTime;

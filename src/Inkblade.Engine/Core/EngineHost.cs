@@ -6,13 +6,10 @@ namespace Inkblade.Engine;
 /// <summary>
 /// Owns one running game: the scene, its clock, its randomness, its services, and the frame loop.
 /// The window drives it with the real frame time; tests drive it with fixed steps.
-/// The host that constructed last on a thread is that thread's <see cref="Current"/>.
+/// Every object knows its host, so several hosts run side by side on one thread or many without sharing anything.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
-    [ThreadStatic]
-    private static EngineHost? current;
-
     private readonly List<Component> fixedUpdaters = new();
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
@@ -47,14 +44,7 @@ public sealed class EngineHost : IDisposable
         systems.Add(Physics);
         systems.Add(Animation);
         systems.Add(Tweens);
-        current = this;
     }
-
-    /// <summary>The host running on this thread, if any.</summary>
-    public static EngineHost? Current => current;
-
-    /// <summary>Makes this host the thread's current one (when several live side by side in tests).</summary>
-    public void MakeCurrent() => current = this;
 
     public PlatformServices Services { get; }
 
@@ -149,7 +139,6 @@ public sealed class EngineHost : IDisposable
     /// <summary>Runs one frame of <paramref name="dt"/> seconds in the engine's fixed order.</summary>
     public void Step(float dt)
     {
-        current = this;
         if (dt < 0f || float.IsNaN(dt))
         {
             dt = 0f;
@@ -266,13 +255,11 @@ public sealed class EngineHost : IDisposable
     /// <summary>Deep-copies <paramref name="original"/> (a template or a live object) into the scene.</summary>
     public GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false)
     {
-        current = this;
         return ObjectCopier.Copy(this, original, parent, worldPositionStays, null, null);
     }
 
     public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        current = this;
         return ObjectCopier.Copy(this, original, parent, false, position, rotation);
     }
 
@@ -580,10 +567,6 @@ public sealed class EngineHost : IDisposable
             step();
         }
         afterDispose.Clear();
-        if (ReferenceEquals(current, this))
-        {
-            current = null;
-        }
     }
 
     private sealed class VacatedSlot : Component

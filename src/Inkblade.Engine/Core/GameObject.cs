@@ -10,9 +10,17 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
 
-    /// <summary>Creates an active object at the root of the current host's scene (or under <paramref name="parent"/>).</summary>
-    public GameObject(string name = "GameObject", Transform? parent = null)
-        : this(name, parent, template: false)
+    /// <summary>Creates an active object at the root of <paramref name="host"/>'s scene.</summary>
+    public GameObject(EngineHost host, string name = "GameObject")
+        : this(name, null, template: false)
+    {
+        Host = host ?? throw new ArgumentNullException(nameof(host));
+        host.World.AddRoot(this);
+    }
+
+    /// <summary>Creates an active object under <paramref name="parent"/>, in its host and scene (or its template).</summary>
+    public GameObject(string name, Transform parent)
+        : this(name, parent ?? throw new ArgumentNullException(nameof(parent)), template: false)
     {
     }
 
@@ -32,20 +40,15 @@ public sealed class GameObject : EngineObject
             IsTemplate = parent.GameObject.IsTemplate;
             Transform.AttachTo(parent);
         }
-        else
-        {
-            Host = EngineHost.Current ?? throw new InvalidOperationException(
-                "No engine host is running on this thread: create an EngineHost before building scene objects.");
-            Host.World.AddRoot(this);
-        }
     }
 
-    /// <summary>Creates the root of a template: an object tree that never runs until it is instantiated.</summary>
-    public static GameObject CreateTemplate(string name) => new(name, null, template: true) { Host = EngineHost.Current };
+    /// <summary>Creates the root of a template: an object tree that belongs to no host and never runs until
+    /// <see cref="EngineHost.Instantiate(GameObject, Transform?, bool)"/> copies it into one.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null, template: true);
 
     public Transform Transform { get; }
 
-    /// <summary>The host that owns the object; null only for templates built without a host.</summary>
+    /// <summary>The host that owns the object; null for templates, which belong to none until copied into one.</summary>
     public EngineHost? Host { get; internal set; }
 
     /// <summary>Physics / culling layer index (0..31).</summary>
@@ -284,7 +287,4 @@ public sealed class GameObject : EngineObject
         var root = obj.Transform.Root.GameObject;
         root.SurvivesSceneLoad = true;
     }
-
-    /// <summary>Finds an active object by exact name anywhere in the loaded scene.</summary>
-    public static GameObject? Find(string name) => EngineHost.Current?.World.FindByName(name);
 }

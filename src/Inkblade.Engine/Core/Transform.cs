@@ -201,7 +201,7 @@ public sealed class Transform : Component
         DetachFromParent();
         if (parent is null)
         {
-            SetTemplateFlag(this, false, GameObject.Host ?? EngineHost.Current);
+            SetTemplateFlag(this, false, GameObject.Host);
             GameObject.Host?.World.AddRoot(GameObject);
         }
         else

@@ -26,10 +26,6 @@ public sealed class RenderSettings
 
     public static RenderSettings Of(EngineHost host) => host.Managers.GetOrAdd(static () => new RenderSettings());
 
-    /// <summary>The settings of the thread's current host.</summary>
-    public static RenderSettings Current =>
-        Of(EngineHost.Current ?? throw new InvalidOperationException("No engine host is running on this thread."));
-
     /// <summary>Fog amount 0..1 at a view depth (0 while fog is off).</summary>
     public float FogFactor(float depth) => Fog ? MathUtil.InverseLerp(FogStart, FogEnd, depth) : 0f;
 }

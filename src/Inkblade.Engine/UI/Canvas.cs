@@ -72,7 +72,7 @@ public sealed class Canvas : Component
         }
     }
 
-    private Screen ScreenOf() => (GameObject.Host ?? EngineHost.Current)?.Screen ?? DefaultScreen;
+    private Screen ScreenOf() => GameObject.Host?.Screen ?? DefaultScreen;
 
     private static readonly Screen DefaultScreen = new();
 }

@@ -45,7 +45,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Creates an element object with a rect under <paramref name="parent"/>.</summary>
-    public static RectTransform Create(string name, Transform? parent)
+    public static RectTransform Create(string name, Transform parent)
     {
         var go = new GameObject(name, parent);
         return go.AddComponent<RectTransform>();

@@ -24,13 +24,13 @@ public static class GameApp
         var launch = options ?? GameLaunchOptions.Normal;
         if (launch.ReviewDialog)
         {
-            GameManager.isReviewCheck = true;
+            GameManager.RequestReviewCheck(host);
         }
         host.AddSystem(new PauseControl(host));
-        host.Managers.Add<IProfileEvents>(new ProfileAnalytics());
+        host.Managers.Add<IProfileEvents>(new ProfileAnalytics(host));
         host.Managers.Add<IScreenArt>(new ScreenArt());
         // The last saves of a run may still be with the background writer when the host goes.
-        host.OnDisposed(() => SaveFile.FlushAll(host.Services));
+        host.OnDisposed(() => SaveFile.FlushAll(host));
         FocusRingArt.Apply(host.UI.FocusRing);
         host.Scenes.Register((int)E_SCENE_TYPE.INIT, BootSceneName, BuildBootScene);
         host.Scenes.Register((int)E_SCENE_TYPE.MAIN, GameSceneName, h =>
@@ -40,16 +40,16 @@ public static class GameApp
             bool autoplayWatches = launch.AutoplayRun is { WatchAds: true } && (launch.DuelStage ?? launch.DrawStage) is null;
             if (launch.WatchAd && !autoplayWatches)
             {
-                new GameObject("Ad Watch Director").AddComponent<AdWatchDirector>();
+                new GameObject(h, "Ad Watch Director").AddComponent<AdWatchDirector>();
             }
             if (launch.DebugPanel)
             {
-                PopupManager.Instance.GetPopup<PopupDebug>(E_POPUP_TYPE.DEBUG)?.Open();
+                PopupManager.Of(h).GetPopup<PopupDebug>(E_POPUP_TYPE.DEBUG)?.Open();
             }
             if ((launch.DuelStage ?? launch.DrawStage) is int stage)
             {
                 // The drawing opens the stage; the duel director on the same object fights it.
-                var go = new GameObject("Duel Director");
+                var go = new GameObject(h, "Duel Director");
                 var drawing = go.AddComponent<DrawDirector>();
                 drawing.stage = stage;
                 drawing.scripted = launch.DuelStage is not null;
@@ -60,7 +60,7 @@ public static class GameApp
             }
             else if (launch.AutoplayRun is { } run)
             {
-                new GameObject("Autoplay Director").AddComponent<AutoplayDirector>().run = run;
+                new GameObject(h, "Autoplay Director").AddComponent<AutoplayDirector>().run = run;
             }
         });
     }
@@ -71,7 +71,6 @@ public static class GameApp
     /// </summary>
     public static void Start(EngineHost host, GameLaunchOptions? options = null)
     {
-        host.MakeCurrent();
         // The music alone takes about a quarter of a second to synthesise: started now, it and the other
         // once-per-process content are ready by the time the game scene asks, instead of holding up the first frame.
         ContentWarmUp.Start();
@@ -82,9 +81,9 @@ public static class GameApp
     private static void BuildBootScene(EngineHost host)
     {
         // A camera so the one frame the boot scene is on screen shows the game's paper colour, not garbage.
-        var camera = new GameObject("Boot Camera").AddComponent<Camera>();
+        var camera = new GameObject(host, "Boot Camera").AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = GameScene.PaperColor;
-        new GameObject("SceneInit").AddComponent<SceneInit>();
+        new GameObject(host, "SceneInit").AddComponent<SceneInit>();
     }
 }

@@ -51,7 +51,7 @@ public sealed class SimulatedPlayer
                 host.Step(FrameSeconds);
             }
             // A run that faulted before the game scene loaded has no tables to read the limits from.
-            if (DataManager.Existing is { } data)
+            if (DataManager.FindIn(host) is { } data)
             {
                 top = data.UpgradeLevelCount - 1;
                 skins = data.SkinRows.Count - 1;

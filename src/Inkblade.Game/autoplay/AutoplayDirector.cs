@@ -113,7 +113,7 @@ public sealed partial class AutoplayDirector : Component
         }
     }
 
-    private static PopupMain? MainPopup => PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
+    private PopupMain? MainPopup => PopupManager.Of(Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
 
     private void Home(GameManager gm)
     {
@@ -127,7 +127,7 @@ public sealed partial class AutoplayDirector : Component
                 run.RecordUpgrade(pending.Type);
             }
         }
-        if (PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && Shown(shop.GameObject))
+        if (PopupManager.Of(Host).GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && Shown(shop.GameObject))
         {
             Shop(shop, user);
             return;
@@ -198,12 +198,12 @@ public sealed partial class AutoplayDirector : Component
     /// </summary>
     private bool SavingForSkin(UserInfo user)
     {
-        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t)))
+        int cheapestUpgrade = BoughtUpgrades.Select(t => DataManager.Of(Host).GetUpgradePrice(t, user.GetUpgradeLevel(t)))
             .Where(p => p > 0).DefaultIfEmpty(0).Min();
         // With every upgrade at its top (levels a video gave included) skins are all that is left to buy.
         bool levelsDue = cheapestUpgrade == 0 || run.UpgradesBought.Values.Sum() >= (run.SkinsBought + 1) * run.SkinEveryLevels;
         if (run.SkinEveryLevels <= 0 || !levelsDue
-            || run.History.Count > 0 && !run.History[^1].Won || DataManager.Instance.GetNotHaveSkinData().Count == 0)
+            || run.History.Count > 0 && !run.History[^1].Won || DataManager.Of(Host).GetNotHaveSkinData().Count == 0)
         {
             return false;
         }
@@ -212,7 +212,7 @@ public sealed partial class AutoplayDirector : Component
     }
 
     /// <summary>The shop's price for the next random skin; 0 when the table has none.</summary>
-    private static int SkinPrice(UserInfo user) => DataManager.Instance.GetSkinObtainData(user.BuySkinCount)?.price ?? 0;
+    private int SkinPrice(UserInfo user) => DataManager.Of(Host).GetSkinObtainData(user.BuySkinCount)?.price ?? 0;
 
     /// <summary>A saver buys a level only with this many times its price in hand.</summary>
     public const int SaverReserve = 2;
@@ -233,7 +233,7 @@ public sealed partial class AutoplayDirector : Component
             {
                 continue;
             }
-            int price = DataManager.Instance.GetUpgradePrice(type, user.GetUpgradeLevel(type));
+            int price = DataManager.Of(popup.Host).GetUpgradePrice(type, user.GetUpgradeLevel(type));
             if (price > 0 && (long)price * pricesInHand <= user.Coin && price < bestPrice)
             {
                 best = (type, button.GameObject);
@@ -392,7 +392,7 @@ public sealed partial class AutoplayDirector : Component
             recorded = true;
             var user = gm.UserData;
             // The battle's length as the stage-end event reports it.
-            run.Record(stagePlayed, won, user.CurrentStage, user.Coin, Timer.Instance.battleTime, user);
+            run.Record(DataManager.Of(Host), stagePlayed, won, user.CurrentStage, user.Coin, Timer.Of(Host).battleTime, user);
             Host.Log.Info($"Autoplay: attempt {run.Attempts} {(won ? "won" : "lost")}; stage {user.CurrentStage}, {user.Coin} coins.");
             if (run.Done)
             {

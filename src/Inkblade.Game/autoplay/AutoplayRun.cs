@@ -129,11 +129,10 @@ public sealed class AutoplayRun
 
     public event Action<AutoplayRun>? AttemptEnded;
 
-    internal void Record(int stagePlayed, bool won, int stageAfter, int coinsAfter, float battleSeconds = 0f, UserInfo? user = null)
+    internal void Record(DataManager data, int stagePlayed, bool won, int stageAfter, int coinsAfter, float battleSeconds = 0f, UserInfo? user = null)
     {
         SecondsWithoutProgress = 0f;
         int tries = 1 + history.AsEnumerable().Reverse().TakeWhile(a => a.Stage == stagePlayed).Count();
-        var data = DataManager.Instance;
         var row = stagePlayed <= data.MAX_STAGE ? data.GetStageData(stagePlayed) : data.GetInfiniteStageData(stagePlayed);
         log.Add(new AutoplayAttempt(stagePlayed, row?.stageType ?? E_STAGE_TYPE.NORMAL, tries, won, battleSeconds, coinsAfter,
             user?.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK) ?? 0, user?.GetUpgradeLevel(E_UPGRADE_TYPE.SPEED) ?? 0,

@@ -49,7 +49,7 @@ public sealed class DrawDirector : Component
             Host.Log.Error("Draw: the game scene has no game manager or drawing board.");
             return;
         }
-        var data = DataManager.Instance;
+        var data = DataManager.Of(Host);
         var stageData = stage <= data.MAX_STAGE ? data.GetStageData(stage) : data.GetInfiniteStageData(stage);
         if (stageData is null)
         {
@@ -68,14 +68,14 @@ public sealed class DrawDirector : Component
         gm.SetPlayer(0);
         gm.OpenDrawing();
         // The screen's fight button fights this stage's duel, so the duel director reports its result.
-        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.buttonFight?.GetComponent<Button>() is { } fightButton)
+        if (PopupManager.Of(Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.buttonFight?.GetComponent<Button>() is { } fightButton)
         {
             fightButton.OnClick.RemoveAllListeners();
             fightButton.OnClick.AddListener(Fight);
         }
         line.StrokeFinished += LogInk;
         // Starting over with the screen's reset button logs the full ink again, as every stroke logs what is left.
-        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.inkUI?.Transform.Find("Reset")?.GameObject.GetComponent<Button>() is { } resetButton)
+        if (PopupManager.Of(Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)?.inkUI?.Transform.Find("Reset")?.GameObject.GetComponent<Button>() is { } resetButton)
         {
             resetButton.OnClick.AddListener(LogInk);
         }
@@ -301,9 +301,9 @@ public sealed class DrawDirector : Component
     }
 
     /// <summary>The stage's own arena in place of the one the scene started with.</summary>
-    internal static void ReplaceBackground(StageData stageData)
+    internal void ReplaceBackground(StageData stageData)
     {
-        var parent = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.BACKGROUND);
+        var parent = LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.BACKGROUND);
         if (parent is not null)
         {
             foreach (var child in parent.Children.ToList())
@@ -311,6 +311,6 @@ public sealed class DrawDirector : Component
                 GameObject.DestroyImmediate(child.GameObject);
             }
         }
-        BackGroundGenerator.Instance.CreateBackground(stageData.environment, stageData.skyType);
+        BackGroundGenerator.Of(Host).CreateBackground(stageData.environment, stageData.skyType);
     }
 }

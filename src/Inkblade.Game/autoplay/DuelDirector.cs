@@ -62,7 +62,7 @@ public sealed class DuelDirector : Component
         ownBonusClock = bonusClock && popup is null;
         if (ownBonusClock)
         {
-            Timer.Instance.StartBonusTime();
+            Timer.Of(Host).StartBonusTime();
         }
         if (autoplay)
         {
@@ -92,7 +92,7 @@ public sealed class DuelDirector : Component
         }
         battleSeconds += DeltaTime;
         // The bonus stage ends on its clock: less than one whole second left ends the battle as a win.
-        if (ownBonusClock && gm.GetGameState() == E_GAME_STATE.BATTLE && Timer.Instance.GetBonusTime() <= 0)
+        if (ownBonusClock && gm.GetGameState() == E_GAME_STATE.BATTLE && Timer.Of(Host).GetBonusTime() <= 0)
         {
             gm.SetGameState(E_GAME_STATE.END);
         }
@@ -119,8 +119,9 @@ public sealed class DuelDirector : Component
     /// <summary>A screen-wide drag area on the canvas, so the fighter walks by dragging anywhere.</summary>
     private TouchPad BuildTouchPad()
     {
-        var canvas = GameObject.Find(GameScene.CanvasName);
-        var rect = RectTransform.Create("Duel Touch Pad", canvas?.Transform).Stretch();
+        var canvas = Host.World.FindByName(GameScene.CanvasName)
+            ?? throw new InvalidOperationException("The duel's touch pad needs the game scene's canvas, and the scene has none.");
+        var rect = RectTransform.Create("Duel Touch Pad", canvas.Transform).Stretch();
         rect.GameObject.Layer = Layers.UI;
         rect.GameObject.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0f);
         rect.Transform.SetAsFirstSibling();

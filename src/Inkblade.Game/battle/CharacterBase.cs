@@ -368,7 +368,7 @@ public abstract class CharacterBase : Component
         }
         if (player.hasSummonWeapon)
         {
-            var row = DataManager.Instance.GetSummonWeaponData(player.sketchType);
+            var row = DataManager.Of(Host).GetSummonWeaponData(player.sketchType);
             if (row is not null)
             {
                 View.CreateSummonHitEffect(row.effectType, p, 3f);

@@ -45,7 +45,7 @@ public sealed class CharacterGenerator : Singleton<CharacterGenerator>
         {
             return null;
         }
-        var obj = Host.Instantiate(template, LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER));
+        var obj = Host.Instantiate(template, LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.CHARACTER));
         obj.Name = type.ToString();
         return obj;
     }
@@ -58,7 +58,7 @@ public sealed class CharacterGenerator : Singleton<CharacterGenerator>
         {
             return null;
         }
-        var obj = Host.Instantiate(template, LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER));
+        var obj = Host.Instantiate(template, LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.CHARACTER));
         var enemy = obj.GetComponent<Enemy>();
         if (enemy is not null)
         {

@@ -28,12 +28,12 @@ public sealed partial class Enemy
     /// <summary>The falling copy of the stage's weapon, high above the marked spot.</summary>
     public void CreateProjectiles()
     {
-        var obj = WeaponGenerator.Instance.CreateEnemyProjectiles(EnemyWeaponType, data.attack);
+        var obj = WeaponGenerator.Of(Host).CreateEnemyProjectiles(EnemyWeaponType, data.attack);
         if (obj is null)
         {
             return;
         }
         obj.Transform.Position = projectilesPos + new Vector3(0f, Const.PROJECTILE_HEIGHT, 0f);
-        obj.Transform.SetParent(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER), worldPositionStays: true);
+        obj.Transform.SetParent(LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.CHARACTER), worldPositionStays: true);
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class Enemy : CharacterBase
         EnemyWeaponType = type;
         var holder = GetWeaponBasePoint(baseType);
         GameObject? enemyWeapon = null;
-        var generator = WeaponGenerator.Instance;
+        var generator = WeaponGenerator.Of(Host);
         if (holder is not null)
         {
             enemyWeapon = baseType == E_WEAPON_BASE_TYPE.WAND
@@ -75,7 +75,7 @@ public sealed partial class Enemy : CharacterBase
         }
         float weaponScale = Const.ENEMY_WEAPON_SCALE / scale;
         SetWeaponData(enemyWeapon, baseType, weaponScale);
-        SetWeaponName(DataManager.Instance.GetEnemyName(type) ?? "");
+        SetWeaponName(DataManager.Of(Host).GetEnemyName(type) ?? "");
     }
 
     /// <summary>Stats and behaviour. The behaviour reads the stats when it is built, so they come first.</summary>

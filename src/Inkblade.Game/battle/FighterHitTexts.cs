@@ -101,7 +101,7 @@ public sealed class FighterHitTexts
     private GameObject? CreateCanvasText(E_UTILITY_TYPE type, Vector2 offset)
     {
         var layer = HitTextLayer(out var canvas);
-        var text = layer is null ? null : UtilityGenerator.Instance.CreatePooledUtility(type, layer);
+        var text = layer is null ? null : UtilityGenerator.Of(fighter.Host).CreatePooledUtility(type, layer);
         if (text is null || canvas is null)
         {
             return text;
@@ -162,7 +162,7 @@ public sealed class FighterHitTexts
 
     private Transform? FindHitTextLayer(out Canvas? canvas)
     {
-        canvas = GameObject.Find(SceneNames.Canvas)?.GetComponent<Canvas>() ?? fighter.Host.FindObjectOfType<Canvas>();
+        canvas = fighter.Host.World.FindByName(SceneNames.Canvas)?.GetComponent<Canvas>() ?? fighter.Host.FindObjectOfType<Canvas>();
         if (canvas is null)
         {
             return null;

@@ -132,7 +132,7 @@ public sealed class FighterView
         {
             return;
         }
-        var generator = CharacterGenerator.Instance;
+        var generator = CharacterGenerator.Of(fighter.Host);
         var material = hit ? generator.bnsBoxWhiteMat : generator.bnsBoxOriMat;
         if (material is not null)
         {
@@ -172,25 +172,25 @@ public sealed class FighterView
 
     /// <summary>An effect at a world position, destroyed after <paramref name="destroyTime"/>; null while no effect system is wired.</summary>
     public GameObject? CreateEffectAt(E_EFFECT_TYPE type, Vector3 position, float destroyTime) =>
-        EffectGenerator.Instance.CreateEffect(type, position, destroyTime);
+        EffectGenerator.Of(fighter.Host).CreateEffect(type, position, destroyTime);
 
     /// <summary>An effect parented to <paramref name="parent"/> with no timed destruction.</summary>
     public GameObject? CreateAttachedEffect(E_EFFECT_TYPE type, Transform parent) =>
-        EffectGenerator.Instance.CreateEffect(type, parent, 0f);
+        EffectGenerator.Of(fighter.Host).CreateEffect(type, parent, 0f);
 
     /// <summary>The hit effect of an enemy model at a world position.</summary>
     public GameObject? CreateEnemyHitEffect(E_ENEMY_TYPE enemyType, Vector3 position, float destroyTime) =>
-        EffectGenerator.Instance.CreateEnemyDamageEffect(enemyType, position, destroyTime);
+        EffectGenerator.Of(fighter.Host).CreateEnemyDamageEffect(enemyType, position, destroyTime);
 
     /// <summary>A summoned weapon's own hit effect.</summary>
     public void CreateSummonHitEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float destroyTime) =>
-        EffectGenerator.Instance.CreateEffect(type, position, destroyTime);
+        EffectGenerator.Of(fighter.Host).CreateEffect(type, position, destroyTime);
 
     /// <summary>A summoned weapon's hit sound.</summary>
-    public void PlayWeaponSfx(int soundId) => SoundManager.Instance.PlayWeaponSfx(soundId);
+    public void PlayWeaponSfx(int soundId) => SoundManager.Of(fighter.Host).PlayWeaponSfx(soundId);
 
     /// <summary>The sound of a hit (or counter hit) landed with a drawn weapon.</summary>
-    public void PlayHitSfx(bool counter) => SoundManager.Instance.PlaySFX(counter ? E_SFX.HIT_COUNTER : E_SFX.HIT);
+    public void PlayHitSfx(bool counter) => SoundManager.Of(fighter.Host).PlaySFX(counter ? E_SFX.HIT_COUNTER : E_SFX.HIT);
 
     /// <summary>The pinch aura on the pelvis and the flare on the bar.</summary>
     public void PinchEffects(GameObject? auraPoint)

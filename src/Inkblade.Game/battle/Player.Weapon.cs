@@ -23,6 +23,6 @@ public sealed partial class Player
     }
 
     /// <summary>Creates the summoned weapon of <paramref name="type"/> under <paramref name="holder"/>.</summary>
-    private static void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale) =>
-        WeaponGenerator.Instance.CreateSummonWeapon(type, holder, scale);
+    private void CreateSummonWeapon(E_SKETCH_TYPE type, Transform holder, float scale) =>
+        WeaponGenerator.Of(Host).CreateSummonWeapon(type, holder, scale);
 }

@@ -45,7 +45,7 @@ public sealed class BladeReveal : Component
             }
             else if (line.GameObject.GetComponent<StrokeCollider>() is not null && line.PositionCount > 1)
             {
-                strokes.Add((line, Glint()));
+                strokes.Add((line, Glint(Host)));
             }
         }
     }
@@ -132,9 +132,9 @@ public sealed class BladeReveal : Component
         return pts.Length > 0 ? pts[^1] : Vector3.Zero;
     }
 
-    private static ParticleSystem Glint()
+    private static ParticleSystem Glint(EngineHost host)
     {
-        var go = new GameObject("Blade Glint");
+        var go = new GameObject(host, "Blade Glint");
         var ps = go.AddComponent<ParticleSystem>();
         ParticleKit.Look(ps, new Color(1f, 1f, 0.92f, 1f), new FloatRange(0.1f, 0.5f), new FloatRange(0.2f, 0.35f), new FloatRange(0.22f, 0.4f),
             ParticleShape.Sphere, 0.05f, 0f, 0.2f);

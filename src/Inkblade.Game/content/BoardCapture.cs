@@ -29,7 +29,7 @@ public static class BoardCapture
     /// <summary>Builds the capture objects; the game's manager takes the capture.</summary>
     public static SketchScreenShot Build(EngineHost host)
     {
-        var canvasObject = new GameObject(CanvasName) { Layer = Layers.UI };
+        var canvasObject = new GameObject(host, CanvasName) { Layer = Layers.UI };
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<RectTransform>();
 
@@ -73,13 +73,13 @@ public static class BoardCapture
     {
         if (host.Services.ScreenCapture is HeadlessScreenCapture { Draw: null } headless)
         {
-            headless.Draw = HeadlessScreenCapture.LinesThrough(static _ => StrokeCamera(), 1 << Layers.Line);
+            headless.Draw = HeadlessScreenCapture.LinesThrough(_ => StrokeCamera(host), 1 << Layers.Line);
         }
     }
 
-    private static Camera? StrokeCamera()
+    private static Camera? StrokeCamera(EngineHost host)
     {
-        var gm = EngineHost.Current?.Managers.Find<IDrawStage>();
+        var gm = host.Managers.Find<IDrawStage>();
         var draw = gm?.GetCamera(E_CAMERA_TYPE.DRAW);
         return draw is not null && draw.IsActiveAndEnabled ? draw : gm?.GetCamera(E_CAMERA_TYPE.GAME);
     }

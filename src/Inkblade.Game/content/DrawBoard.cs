@@ -42,14 +42,14 @@ public static class DrawBoard
     };
 
     /// <summary>Builds the board and its generators; returns the controller for the game manager.</summary>
-    public static DrawLine Build(Camera battleCamera, Camera drawCamera)
+    public static DrawLine Build(EngineHost host, Camera battleCamera, Camera drawCamera)
     {
-        var lines = new GameObject("LineGenerator").AddComponent<LineGenerator>();
+        var lines = new GameObject(host, "LineGenerator").AddComponent<LineGenerator>();
         lines.linePrefab = StrokeTemplate();
-        new GameObject("WeaponBaseGenerator").AddComponent<WeaponBaseGenerator>().weaponBasePrefab = WeaponBaseModels.All();
-        new GameObject("WeaponPropGenerator").AddComponent<WeaponPropGenerator>().weaponPropPrefabs = StoneSetModels.All();
+        new GameObject(host, "WeaponBaseGenerator").AddComponent<WeaponBaseGenerator>().weaponBasePrefab = WeaponBaseModels.All();
+        new GameObject(host, "WeaponPropGenerator").AddComponent<WeaponPropGenerator>().weaponPropPrefabs = StoneSetModels.All();
 
-        var root = new GameObject(RootName);
+        var root = new GameObject(host, RootName);
         root.Transform.Position = RootPosition;
         var paper = new GameObject(BackgroundName, root.Transform) { Layer = Layers.Line };
         paper.Transform.LocalPosition = DrawLine.ShownGroupPosition + new Vector3(0f, 0f, PaperDepth);

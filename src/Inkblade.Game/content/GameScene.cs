@@ -31,33 +31,33 @@ public static class GameScene
     /// <summary>Builds the game scene on <paramref name="host"/> and hands over the pieces its manager takes.</summary>
     public static GameSceneParts Build(EngineHost host)
     {
-        var layers = BuildLayers();
+        var layers = BuildLayers(host);
         var battleCamera = BuildBattleCamera(host);
-        var drawCamera = BuildDrawCamera();
+        var drawCamera = BuildDrawCamera(host);
         BuildLight(host);
-        FxContent.Build();
-        var canvas = BuildCanvas();
+        FxContent.Build(host);
+        var canvas = BuildCanvas(host);
         var storeReview = ServicesScene.Build(canvas);
-        BuildGenerators();
-        SoundContent.Build();
-        var drawLine = DrawBoard.Build(battleCamera, drawCamera);
+        BuildGenerators(host);
+        SoundContent.Build(host);
+        var drawLine = DrawBoard.Build(host, battleCamera, drawCamera);
 
         return new GameSceneParts(battleCamera, drawCamera, battleCamera.GetComponent<CameraResolution>(), drawLine, storeReview);
     }
 
-    private static LayerManager BuildLayers()
+    private static LayerManager BuildLayers(EngineHost host)
     {
-        var layers = new GameObject("LayerManager").AddComponent<LayerManager>();
+        var layers = new GameObject(host, "LayerManager").AddComponent<LayerManager>();
         foreach (var layer in new[] { E_GAME_LAYER.LINE, E_GAME_LAYER.CHARACTER, E_GAME_LAYER.SKETCH, E_GAME_LAYER.BACKGROUND, E_GAME_LAYER.EFFECT })
         {
-            layers.gameLayer.Add(new GameObject(layer.ToString()).Transform);
+            layers.gameLayer.Add(new GameObject(host, layer.ToString()).Transform);
         }
         return layers;
     }
 
     private static Camera BuildBattleCamera(EngineHost host)
     {
-        var go = new GameObject("Battle Camera");
+        var go = new GameObject(host, "Battle Camera");
         go.Transform.Position = BattleCameraHome;
         go.Transform.EulerAngles = BattleCameraHomeEuler;
         var camera = go.AddComponent<Camera>();
@@ -83,9 +83,9 @@ public static class GameScene
     /// draws only the board's layers, over the battle view, so the board shows over the arena floor. It
     /// is on only while the board shows.
     /// </summary>
-    private static Camera BuildDrawCamera()
+    private static Camera BuildDrawCamera(EngineHost host)
     {
-        var go = new GameObject("Draw Camera");
+        var go = new GameObject(host, "Draw Camera");
         go.Transform.Position = BattleCameraHome;
         go.Transform.EulerAngles = BattleCameraHomeEuler;
         var camera = go.AddComponent<Camera>();
@@ -99,16 +99,16 @@ public static class GameScene
 
     private static void BuildLight(EngineHost host)
     {
-        var go = new GameObject("Sun");
+        var go = new GameObject(host, "Sun");
         go.Transform.EulerAngles = new Vector3(50f, -30f, 0f);
         var light = go.AddComponent<Light>();
         light.Color = Color.FromBytes(255, 246, 230);
         light.Intensity = 1.05f;
     }
 
-    private static Transform BuildCanvas()
+    private static Transform BuildCanvas(EngineHost host)
     {
-        var go = new GameObject(CanvasName) { Layer = Layers.UI };
+        var go = new GameObject(host, CanvasName) { Layer = Layers.UI };
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         PopupScene.Build(go.Transform);
@@ -123,9 +123,9 @@ public static class GameScene
     /// enemy and a boss per enemy type, the gift-box materials, the enemy weapons by weapon id, and the
     /// sketches with their summoned weapons.
     /// </summary>
-    private static void BuildGenerators()
+    private static void BuildGenerators(EngineHost host)
     {
-        var characters = new GameObject("CharacterGenerator").AddComponent<CharacterGenerator>();
+        var characters = new GameObject(host, "CharacterGenerator").AddComponent<CharacterGenerator>();
         for (var skin = E_PLAYER_TYPE.C0; skin <= E_PLAYER_TYPE.C8; skin++)
         {
             var fighter = FighterModels.BuildPlayer(skin);
@@ -145,7 +145,7 @@ public static class GameScene
         characters.bnsBoxOriMat = FighterModels.GiftBoxMaterial();
         characters.bnsBoxWhiteMat = FighterModels.GiftBoxWhiteMaterial();
 
-        var weapons = new GameObject("WeaponGenerator").AddComponent<WeaponGenerator>();
+        var weapons = new GameObject(host, "WeaponGenerator").AddComponent<WeaponGenerator>();
         for (int id = 0; WeaponModels.HasEnemyWeapon(id); id++)
         {
             weapons.enemyWeaponPrefabs.Add(WeaponModels.BuildEnemyWeapon(id));

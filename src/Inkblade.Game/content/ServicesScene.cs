@@ -14,11 +14,11 @@ public static class ServicesScene
 {
     public static StoreReview Build(Transform canvas)
     {
-        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } home)
+        if (PopupManager.Of(canvas.Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } home)
         {
-            CrossBannerView.Build(home, canvas.GameObject.Host!.Services.VideoPlayer);
+            CrossBannerView.Build(home, canvas.Host.Services.VideoPlayer);
         }
         ReviewDialogView.Build(canvas);
-        return new GameObject("StoreReview").AddComponent<StoreReview>();
+        return new GameObject(canvas.Host, "StoreReview").AddComponent<StoreReview>();
     }
 }

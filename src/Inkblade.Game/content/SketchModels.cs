@@ -77,7 +77,7 @@ public static class SketchModels
     /// <summary>Fills the sketch generator (made here when the scene has none) and the summoned weapons, indexed by sketch.</summary>
     public static void Register(WeaponGenerator weapons)
     {
-        var sketches = SketchGenerator.Existing ?? new GameObject("SketchGenerator").AddComponent<SketchGenerator>();
+        var sketches = SketchGenerator.GetOrCreate(weapons.Host);
         sketches.sketchsPrefabs.Clear();
         weapons.summonWeaponPrefabs.Clear();
         for (var type = (E_SKETCH_TYPE)0; type < E_SKETCH_TYPE.MAX; type++)

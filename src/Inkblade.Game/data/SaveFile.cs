@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -33,8 +32,6 @@ public sealed class SaveFile
 
     /// <summary>A real profile is well under a kilobyte; a file past this is not one.</summary>
     public const long MaxBytes = 1024 * 1024;
-
-    private static readonly ConditionalWeakTable<PlatformServices, Dictionary<string, SaveFile>> PerRun = new();
 
     // Files whose writer is running, so the end of the process can wait for every one of them.
     private static readonly HashSet<SaveFile> Busy = new();
@@ -88,10 +85,17 @@ public sealed class SaveFile
         backupNotice = new WriteFailureNotice(log);
     }
 
-    /// <summary>The one save file of this run at <paramref name="path"/>: it outlives scene loads, as the profile in memory must.</summary>
-    public static SaveFile For(PlatformServices services, string path)
+    // The save files of one host's run, by path.
+    private sealed class RunFiles
     {
-        var byPath = PerRun.GetValue(services, _ => new Dictionary<string, SaveFile>(StringComparer.Ordinal));
+        public readonly Dictionary<string, SaveFile> ByPath = new(StringComparer.Ordinal);
+    }
+
+    /// <summary>The one save file of <paramref name="host"/>'s run at <paramref name="path"/>: it outlives scene loads, as the profile in memory must.</summary>
+    public static SaveFile For(EngineHost host, string path)
+    {
+        var services = host.Services;
+        var byPath = host.Managers.GetOrAdd(static () => new RunFiles()).ByPath;
         lock (byPath)
         {
             if (!byPath.TryGetValue(path, out var file))
@@ -104,12 +108,12 @@ public sealed class SaveFile
     }
 
     /// <summary>
-    /// Waits for the writers of every save file of this run (<paramref name="services"/>) to finish what they
+    /// Waits for the writers of every save file of <paramref name="host"/>'s run to finish what they
     /// were handed: the end of the host calls it after the last destroy hook could save.
     /// </summary>
-    public static void FlushAll(PlatformServices services)
+    public static void FlushAll(EngineHost host)
     {
-        if (!PerRun.TryGetValue(services, out var byPath))
+        if (host.Managers.Find<RunFiles>() is not { ByPath: var byPath })
         {
             return;
         }

@@ -17,33 +17,30 @@ public sealed class UserInfo : IProfileQueries
 
     public UserData userData = new();
 
-    private PlatformServices? services;
+    private readonly EngineHost host;
     private SaveFile? saveFile;
 
     // Set by SaveDelete: this profile is the deleted one, and no later save of it may bring it back, not
     // even after the next attempt's profile has been loaded from the same save file.
     private bool deleted;
 
-    public UserInfo()
+    /// <summary>A profile of <paramref name="host"/>'s run: its tables, clock, save folder and analytics come from there.</summary>
+    public UserInfo(EngineHost host)
     {
-        services = EngineHost.Current?.Services;
-    }
-
-    public UserInfo(PlatformServices services)
-    {
-        this.services = services;
+        this.host = host ?? throw new ArgumentNullException(nameof(host));
     }
 
     /// <summary>Whether the player fights with a summoned weapon: the owner of the profile says (the game manager in play).</summary>
     internal Func<bool> IsWeaponSummon { get; set; } = static () => false;
 
-    private PlatformServices Services =>
-        services ??= EngineHost.Current?.Services ?? throw new InvalidOperationException("The profile needs a running engine host.");
+    private PlatformServices Services => host.Services;
+
+    private DataManager Tables => DataManager.Of(host);
 
     private DateTime Now => Services.Clock.Now;
 
     /// <summary>The save file, its backup and recovery: one for the whole run, shared by the profile of every attempt.</summary>
-    public SaveFile SaveStore => saveFile ??= SaveFile.For(Services, GetSaveDataPath());
+    public SaveFile SaveStore => saveFile ??= SaveFile.For(host, GetSaveDataPath());
 
     // ---- file operations ---------------------------------------------------------------------------
 
@@ -63,7 +60,7 @@ public sealed class UserInfo : IProfileQueries
     /// The profile not yet written while saves fail, else the stored profile or its backup, checked against
     /// the tables and repaired where it must be, else a new profile with the defaults (not yet written).
     /// </summary>
-    public UserData LoadUserData() => SaveStore.Load(ProfileCheck.From(DataManager.Instance)) ?? new UserData();
+    public UserData LoadUserData() => SaveStore.Load(ProfileCheck.From(Tables)) ?? new UserData();
 
     /// <summary>
     /// Serialises the whole profile now and hands it to the save file, whose writer puts it on disk (off
@@ -379,7 +376,7 @@ public sealed class UserInfo : IProfileQueries
     public void CalcOffCoin()
     {
         OfflinePaid = 0;
-        var row = DataManager.Instance.GetOffCoinData(userData.coinOffLevel);
+        var row = Tables.GetOffCoinData(userData.coinOffLevel);
         if (row is null)
         {
             return;
@@ -391,7 +388,7 @@ public sealed class UserInfo : IProfileQueries
         {
             var paid = (int)amount;
             OfflinePaid = paid;
-            EngineHost.Current?.Managers.Find<IProfileEvents>()?.OfflineCoinsPaid(this, paid, userData.coin);
+            host.Managers.Find<IProfileEvents>()?.OfflineCoinsPaid(this, paid, userData.coin);
             AddCoin(paid);
         }
         SaveTime();
@@ -427,7 +424,7 @@ public sealed class UserInfo : IProfileQueries
     /// <summary>1 + the attack-speed upgrade's percent ÷ 100; the same for every weapon.</summary>
     public float GetPlayerAttackSpeed(E_WEAPON_BASE_TYPE type)
     {
-        float percent = DataManager.Instance.GetSpeedAmount(userData.inkLevel);
+        float percent = Tables.GetSpeedAmount(userData.inkLevel);
         float share = percent / 100f;
         return 1f + share;
     }
@@ -449,7 +446,7 @@ public sealed class UserInfo : IProfileQueries
     /// <summary>Attack value × (summon factor, or the link factor) × weapon factor, truncated.</summary>
     public int Attack(int linkCount, E_WEAPON_BASE_TYPE type)
     {
-        float value = DataManager.Instance.GetAttackValue(userData.attackLevel);
+        float value = Tables.GetAttackValue(userData.attackLevel);
         float factor = IsWeaponSummon() ? Const.SUMMON_WEAPON_ATTACK_FACTOR : GetPropFactor(linkCount);
         float scaled = value * factor;
         float result = scaled * GetWeaponFactor(type);
@@ -459,7 +456,7 @@ public sealed class UserInfo : IProfileQueries
     /// <summary>Skin hit-point factor × hit points (× 1.2 when summoned), truncated.</summary>
     public int HP()
     {
-        float hp = DataManager.Instance.GetHP(userData.hpLevel);
+        float hp = Tables.GetHP(userData.hpLevel);
         if (IsWeaponSummon())
         {
             hp *= Const.POWER_DRAW_HP_SCALE;
@@ -471,7 +468,7 @@ public sealed class UserInfo : IProfileQueries
     /// <summary>The equipped skin's multiplier for <paramref name="stat"/>; 1 when it has none or no row.</summary>
     public float GetSkinValue(E_SKIN_STAT_TYPE stat)
     {
-        var skin = DataManager.Instance.GetSkinData(userData.equipSkin);
+        var skin = Tables.GetSkinData(userData.equipSkin);
         if (skin is null)
         {
             return 1.0f;

@@ -11,7 +11,9 @@ namespace Inkblade.Game.Draw;
 /// </summary>
 public sealed class DrawAfterCollider : Component
 {
-    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+    private IDrawStage? stage;
+
+    private IDrawStage Stage => stage ??= Host.Managers.Require<IDrawStage>();
 
     /// <summary>Name of the layer whose colliders it links.</summary>
     public string weaponMaskProp = "WeaponProp";

@@ -14,8 +14,10 @@ namespace Inkblade.Game.Draw;
 /// </summary>
 public sealed class DrawLine : Component
 {
-    /// <summary>The stage the board is drawn for; none in a bed that has no flow.</summary>
-    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+    private IDrawStage? stage;
+
+    /// <summary>The stage the board is drawn for: found on the host once, a missing one an error naming it.</summary>
+    internal IDrawStage Stage => stage ??= Host.Managers.Require<IDrawStage>();
 
     /// <summary>Placement of a weapon base on the drawing board: local position, Euler degrees, local scale.</summary>
     public sealed class WeaponBase
@@ -324,7 +326,7 @@ public sealed class DrawLine : Component
         }
         gm.DrawStrokeStart(weaponType);
         isTouch = true;
-        cloneLineObject = LineGenerator.Instance.CreateLine(weaponBase ? weaponBase!.Transform : null);
+        cloneLineObject = LineGenerator.Of(Host).CreateLine(weaponBase ? weaponBase!.Transform : null);
         lineRenderer = cloneLineObject ? cloneLineObject!.GetComponent<LineRenderer>() : null;
         if (lineRenderer is null)
         {
@@ -456,7 +458,7 @@ public sealed class DrawLine : Component
         }
         int index = (int)type;
         var offset = index >= 0 && index < weaponBaseOffset.Length ? weaponBaseOffset[index] : new WeaponBase();
-        weaponBase = WeaponBaseGenerator.Instance.CreateDrawWeaponBase(type, lineCompleteGroup?.Transform, offset.pos, offset.rot,
+        weaponBase = WeaponBaseGenerator.Of(Host).CreateDrawWeaponBase(type, lineCompleteGroup?.Transform, offset.pos, offset.rot,
             offset.scale);
     }
 
@@ -480,7 +482,7 @@ public sealed class DrawLine : Component
     {
         if (!Trace.HasSketch())
         {
-            WeaponPropGenerator.Instance.CreateWeaponProp(type, parent);
+            WeaponPropGenerator.Of(Host).CreateWeaponProp(type, parent);
         }
     }
 
@@ -514,7 +516,7 @@ public sealed class DrawLine : Component
     /// <summary>The stone of every linked collider, in link order (the base itself has none).</summary>
     public List<WeaponProp> GetPropIndex() => Links.GetPropIndex();
 
-    public int GetAccID() => DataManager.Instance.GetAccessoryDataByIndex(propIndex)?.propId ?? 0;
+    public int GetAccID() => DataManager.Of(Host).GetAccessoryDataByIndex(propIndex)?.propId ?? 0;
 
     public int GetPropLayoutIndex() => propIndex;
 

@@ -21,7 +21,7 @@ public sealed class HeldWeaponCopy
     /// <summary>The copy the player holds; null before the first hand-over.</summary>
     public GameObject? Copy => copy ? copy : null;
 
-    private IDrawStage? Stage => board.Host.Managers.Find<IDrawStage>();
+    private IDrawStage Stage => board.Stage;
 
     /// <summary>Gives the player a full copy of the board's weapon (base, stones and strokes so far).</summary>
     public void CopyPreview()

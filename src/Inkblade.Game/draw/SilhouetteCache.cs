@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Inkblade.Engine;
 using Inkblade.Game.Foundation;
 
@@ -8,8 +7,9 @@ namespace Inkblade.Game.Draw;
 /// Sketch silhouettes resampled to the capture's size, kept per silhouette so that a sketch draw resamples
 /// once rather than after every stroke (a resample is over a megabyte and most of a comparison's time).
 /// An entry is made again when the capture size changes or the silhouette's pixels were applied since.
+/// One cache per host: the silhouettes are the content's, which lives as long as the process.
 /// </summary>
-public static class SilhouetteCache
+public sealed class SilhouetteCache
 {
     private sealed class Entry
     {
@@ -19,14 +19,16 @@ public static class SilhouetteCache
         public required Texture2D Scaled;
     }
 
-    // Weak on the silhouette: an entry goes with its sketch's texture.
-    private static readonly ConditionalWeakTable<Texture2D, Entry> entries = new();
+    private readonly Dictionary<Texture2D, Entry> entries = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary><paramref name="host"/>'s cache, made on first use.</summary>
+    public static SilhouetteCache Of(EngineHost host) => host.Managers.GetOrAdd(static () => new SilhouetteCache());
 
     /// <summary>
     /// <paramref name="silhouette"/> at <paramref name="width"/> × <paramref name="height"/>: itself when it
     /// already is that size, else its bilinear resample, made once per size and pixel version.
     /// </summary>
-    public static Texture2D At(Texture2D silhouette, int width, int height)
+    public Texture2D At(Texture2D silhouette, int width, int height)
     {
         if (silhouette.Width == width && silhouette.Height == height)
         {
@@ -40,7 +42,7 @@ public static class SilhouetteCache
                 return e.Scaled;
             }
             var scaled = GameUtility.ScaleTexture(silhouette, width, height);
-            entries.AddOrUpdate(silhouette, new Entry { Width = width, Height = height, Version = silhouette.Version, Scaled = scaled });
+            entries[silhouette] = new Entry { Width = width, Height = height, Version = silhouette.Version, Scaled = scaled };
             return scaled;
         }
     }

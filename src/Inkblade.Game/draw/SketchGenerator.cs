@@ -28,7 +28,7 @@ public sealed class SketchGenerator : Singleton<SketchGenerator>
             sketch.SketchType = type;
         }
         obj.Name = $"Sketch : {type}";
-        obj.Transform.SetParent(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.SKETCH), worldPositionStays: true);
+        obj.Transform.SetParent(LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.SKETCH), worldPositionStays: true);
         obj.Transform.Position = pos;
         return obj;
     }

@@ -9,7 +9,9 @@ namespace Inkblade.Game.Draw;
 /// </summary>
 public sealed class SketchScreenShot : Component
 {
-    private IDrawStage? Stage => Host.Managers.Find<IDrawStage>();
+    private IDrawStage? stage;
+
+    private IDrawStage Stage => stage ??= Host.Managers.Require<IDrawStage>();
 
     /// <summary>A rectangle of whole screen pixels, (X, Y) its lower-left corner.</summary>
     public readonly record struct PixelRect(int X, int Y, int Width, int Height);

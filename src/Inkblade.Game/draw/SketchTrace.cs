@@ -19,7 +19,7 @@ public sealed class SketchTrace
     /// <summary>The board this trace belongs to.</summary>
     public DrawLine Owner => board;
 
-    private IDrawStage? Stage => board.Host.Managers.Find<IDrawStage>();
+    private IDrawStage Stage => board.Stage;
 
     /// <summary>Ink of a sketch draw: only exact black counts as drawn in the capture.</summary>
     private static readonly Color checkDrawColor = new(0f, 0f, 0f, 1f);
@@ -145,7 +145,7 @@ public sealed class SketchTrace
             // Nothing to compare with: no match, and the gauge keeps what it showed.
             return false;
         }
-        var scaled = SilhouetteCache.At(sketchTex, drawTex.Width, drawTex.Height);
+        var scaled = SilhouetteCache.Of(board.Host).At(sketchTex, drawTex.Width, drawTex.Height);
         bool cmp = CompareTex(drawTex, scaled);
         bool colliders = IsSketchColliderCheck();
         // A sketch without check colliders has had all of them touched.

@@ -22,7 +22,7 @@ public sealed class StoneLinks
     /// <summary>The board these links are drawn on.</summary>
     public DrawLine Owner => board;
 
-    private IDrawStage? Stage => board.Host.Managers.Find<IDrawStage>();
+    private IDrawStage Stage => board.Stage;
 
     public IReadOnlyList<Collider> WeaponPropColliders => weaponPropColliders;
 
@@ -36,8 +36,8 @@ public sealed class StoneLinks
     /// <summary>The stroke's trigger, which retraces <paramref name="stroke"/> after the pointer has gone and links what it passes.</summary>
     public void CreateStrokeTrigger(IReadOnlyList<Vector2> stroke)
     {
-        var parent = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.LINE);
-        var obj = UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
+        var parent = LayerManager.Of(board.Host).GetGameLayer(E_GAME_LAYER.LINE);
+        var obj = UtilityGenerator.Of(board.Host).CreateUtility(E_UTILITY_TYPE.DRAW_AFTER_COLLIDER, parent);
         if (obj is null)
         {
             return;

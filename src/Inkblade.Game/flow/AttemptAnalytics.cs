@@ -17,30 +17,30 @@ public sealed class AttemptAnalytics : IScreenReports
 
     public AttemptAnalytics(GameManager game) => this.game = game;
 
-    private static EventManager Events => EventManager.Instance;
+    private EventManager Events => EventManager.Of(game.Host);
 
     /// <summary>A bonus stage is its own play mode.</summary>
     public E_MODE_TYPE GetModeType() => game.stageData?.stageType == E_STAGE_TYPE.BONUS ? E_MODE_TYPE.BONUS : E_MODE_TYPE.MAIN;
 
     /// <summary>The summoned weapon's id in a power drawing, else 999.</summary>
-    public int GetPowerId() => game.IsSketch ? DataManager.Instance.GetSummonWeaponId(game.sketchType) : Const.MAX_REWARD_INDEX;
+    public int GetPowerId() => game.IsSketch ? DataManager.Of(game.Host).GetSummonWeaponId(game.sketchType) : Const.MAX_REWARD_INDEX;
 
     /// <summary>The id of the stone set laid out on the board, else 999 in a power drawing.</summary>
     public int GetAccSetId() => game.IsSketch ? Const.MAX_REWARD_INDEX : game.GetDrawLine()?.GetAccID() ?? 0;
 
-    private int EquippedSkinItemId() => EventManager.SkinItemId(game.userInfo.GetEquipSkin());
+    private int EquippedSkinItemId() => Events.SkinItemId(game.userInfo.GetEquipSkin());
 
     /// <summary>Opens a play (once, see <see cref="EventManager.SendPlayStartEvent"/>); the stage clock starts with it.</summary>
     public void PlayStartEvent(E_MODE_TYPE type)
     {
-        Timer.Instance.StageStart();
+        Timer.Of(game.Host).StageStart();
         Events.SendPlayStartEvent(type, game.userInfo.CurrentStage);
     }
 
     /// <summary>Closes the play: the player's hits and the stage clock, which stops here.</summary>
     public void PlayEndEvent(E_MODE_TYPE type, bool win)
     {
-        int playTime = Timer.Instance.GetStageTime();
+        int playTime = Timer.Of(game.Host).GetStageTime();
         Events.SendPlayEndEvent(type, game.userInfo.CurrentStage, game.GetPlayer()?.GetAttackCount() ?? 0, playTime, win);
     }
 
@@ -74,7 +74,7 @@ public sealed class AttemptAnalytics : IScreenReports
             PowerId = GetPowerId(),
             ResetCount = game.DrawResetCount,
             LinkedProps = props,
-            DrawTime = Timer.Instance.GetDrawTime(),
+            DrawTime = Timer.Of(game.Host).GetDrawTime(),
             SetId = GetAccSetId(),
             LinkCount = line?.GetlinkPropCount() ?? 0,
             PowerSuccess = game.IsWeaponSummon,
@@ -94,7 +94,7 @@ public sealed class AttemptAnalytics : IScreenReports
     public void StageEndEvent(E_STAGE_END_TYPE type)
     {
         TutorialEvent(E_TUTORIAL_TYPE.STAGE_END);
-        int stageTime = Timer.Instance.GetBattleTime();
+        int stageTime = Timer.Of(game.Host).GetBattleTime();
         Events.SendStageEndEvent(type, GatherStageReport(), stageTime, game.IsPerfect());
         PlayEndEvent(GetModeType(), type == E_STAGE_END_TYPE.WIN);
     }

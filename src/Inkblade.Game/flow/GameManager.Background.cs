@@ -11,6 +11,6 @@ public sealed partial class GameManager
         {
             return;
         }
-        BackGroundGenerator.Instance.CreateBackground(stageData.environment, stageData.skyType);
+        BackGroundGenerator.Of(Host).CreateBackground(stageData.environment, stageData.skyType);
     }
 }

@@ -18,7 +18,7 @@ public sealed partial class GameManager
             return;
         }
         var (name, tint) = BattleBlade.Dress(player);
-        if (IsWeaponSummon && DataManager.Instance.GetSummonWeaponData(player.GetSketchType()) is { } row && row.name.Length > 0)
+        if (IsWeaponSummon && DataManager.Of(Host).GetSummonWeaponData(player.GetSketchType()) is { } row && row.name.Length > 0)
         {
             name = row.name.ToUpperInvariant();
             tint = SummonRevealTint;

@@ -19,5 +19,5 @@ public sealed partial class GameManager : IDrawStage
     void IDrawStage.ShowFeverCondition(float value) => MainPopup?.SetFevercondition(value);
 
     bool IDrawStage.IsSkinShopOpen() =>
-        PopupManager.Instance.GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && shop.GameObject.ActiveSelf;
+        PopupManager.Of(Host).GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP) is { } shop && shop.GameObject.ActiveSelf;
 }

@@ -62,7 +62,7 @@ public sealed partial class GameManager
     /// <summary>The fighter of the equipped skin, at the left end of the duel line facing the enemy.</summary>
     private void InitPlayer()
     {
-        playerObject = CharacterGenerator.Instance.CreatePlayer((E_PLAYER_TYPE)userInfo.GetEquipSkin());
+        playerObject = CharacterGenerator.Of(Host).CreatePlayer((E_PLAYER_TYPE)userInfo.GetEquipSkin());
         player = null;
         if (!playerObject)
         {
@@ -80,7 +80,7 @@ public sealed partial class GameManager
     /// </summary>
     private void InitPlayerWeaponData()
     {
-        var data = DataManager.Instance;
+        var data = DataManager.Of(Host);
         bool own = stageData?.stageType == E_STAGE_TYPE.BONUS || userInfo.CurrentTryCount <= 0;
         var set = own ? data.GetAccessoryData(stageData?.propFirstId ?? 0) : data.GetCurrentAccessoryData(userInfo.CurrentStage);
         if (set is not null)
@@ -115,7 +115,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        var generator = CharacterGenerator.Instance;
+        var generator = CharacterGenerator.Of(Host);
         bool boss = stageData.stageType == E_STAGE_TYPE.BOSS;
         float scale = boss ? Const.ENEMY_BOSS_SCALE : 1f;
         enemy = null;

@@ -8,7 +8,7 @@ namespace Inkblade.Game.Flow;
 /// <summary>The battle screen's side of the manager: opening it, and the reports and decisions of a stage's end.</summary>
 public sealed partial class GameManager
 {
-    public PopupInGame? GetInGamePopup() => PopupManager.Instance.GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME);
+    public PopupInGame? GetInGamePopup() => PopupManager.Of(Host).GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME);
 
     /// <summary>The fight opens the battle screen, whose drag area walks the fighter now in play.</summary>
     private void InitInGamePopup()

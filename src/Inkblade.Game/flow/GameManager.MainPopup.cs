@@ -11,7 +11,7 @@ namespace Inkblade.Game.Flow;
 /// </summary>
 public sealed partial class GameManager
 {
-    internal static PopupMain? MainPopup => PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
+    internal PopupMain? MainPopup => PopupManager.Of(Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN);
 
     /// <summary>The home screen at the start of an attempt; the first stages go straight into drawing.</summary>
     private void InitMainPopup()

@@ -8,8 +8,8 @@ public sealed partial class GameManager
 {
     private Economy? economy;
 
-    /// <summary>The player profile, created with the manager; loaded by <see cref="UserInfo.InitUserInfo"/>.</summary>
-    public UserInfo userInfo = new();
+    /// <summary>The player profile, made by <see cref="Init"/> (on waking) and loaded by <see cref="UserInfo.InitUserInfo"/>.</summary>
+    public UserInfo userInfo = null!;
 
     /// <summary>The player fights with a summoned weapon (set by a sketch match).</summary>
     public bool IsWeaponSummon { get; set; }

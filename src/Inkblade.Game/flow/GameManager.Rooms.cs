@@ -22,7 +22,7 @@ public sealed partial class GameManager
     public RewardVideos Rewards => rewards ??= new RewardVideos(this);
 
     /// <summary>Set once the ad network reports it is ready; every request is ignored before.</summary>
-    public static bool isAdsInit => AdsManager.IsNetworkReady;
+    public bool isAdsInit => AdsManager.IsNetworkReady(Host);
 
     private void OfferToRooms()
     {

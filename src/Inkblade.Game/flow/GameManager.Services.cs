@@ -16,17 +16,17 @@ public sealed partial class GameManager
         public bool pending;
     }
 
-    private static readonly ReviewFlag DetachedReviewFlag = new();
-
     /// <summary>A store review is to be requested shortly after the next scene start.</summary>
-    public static bool isReviewCheck
+    public bool isReviewCheck
     {
-        get => CurrentReviewFlag.pending;
-        set => CurrentReviewFlag.pending = value;
+        get => ReviewFlagOf(Host).pending;
+        set => ReviewFlagOf(Host).pending = value;
     }
 
-    private static ReviewFlag CurrentReviewFlag =>
-        EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new ReviewFlag()) : DetachedReviewFlag;
+    /// <summary>Asks <paramref name="host"/>'s next game scene for a store review (before any scene is built).</summary>
+    public static void RequestReviewCheck(EngineHost host) => ReviewFlagOf(host).pending = true;
+
+    private static ReviewFlag ReviewFlagOf(EngineHost host) => host.Managers.GetOrAdd(static () => new ReviewFlag());
 
     /// <summary>The scene's review requester.</summary>
     public StoreReview? storeReview;
@@ -56,7 +56,7 @@ public sealed partial class GameManager
     /// <summary>The "activity" event of the rating popup, sent as the review is asked for.</summary>
     public void ActivityEvent(E_ACTIVITY_TYPE type)
     {
-        var events = EventManager.Instance;
+        var events = EventManager.Of(Host);
         var parameters = new[]
         {
             AnalyticsParameter.Of("ad_id", events.adId ?? ""),
@@ -83,7 +83,7 @@ public sealed partial class GameManager
     /// <summary>The "cross" event of a tap on the banner.</summary>
     public void CrossEvent()
     {
-        var events = EventManager.Instance;
+        var events = EventManager.Of(Host);
         var parameters = new[]
         {
             AnalyticsParameter.Of("ad_id", events.adId ?? ""),

@@ -5,7 +5,7 @@ namespace Inkblade.Game.Flow;
 
 public sealed partial class GameManager
 {
-    private void SFXPlay(E_SFX sfx) => SoundManager.Instance.PlaySFX(sfx);
+    private void SFXPlay(E_SFX sfx) => SoundManager.Of(Host).PlaySFX(sfx);
 
-    internal void PlayWeaponSfx(int soundId) => SoundManager.Instance.PlayWeaponSfx(soundId);
+    internal void PlayWeaponSfx(int soundId) => SoundManager.Of(Host).PlayWeaponSfx(soundId);
 }

@@ -60,11 +60,11 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     {
         gameState = E_GAME_STATE.HOME;
         Host.Services.Vibration.Init();
-        DataManager.GetOrCreate().Init();
-        userInfo = new UserInfo { IsWeaponSummon = () => IsWeaponSummon };
+        DataManager.GetOrCreate(Host).Init();
+        userInfo = new UserInfo(Host) { IsWeaponSummon = () => IsWeaponSummon };
         userInfo.InitUserInfo();
-        DataManager.Instance.Profile = userInfo;
-        Timer.Create();
+        DataManager.Of(Host).Profile = userInfo;
+        Timer.Create(Host);
         DrawLineInit();
         InitStageData();
         InitPlayer();
@@ -83,9 +83,9 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     public void InitStageData()
     {
         int stage = userInfo.CurrentStage;
-        stageData = stage <= DataManager.Instance.MAX_STAGE
-            ? DataManager.Instance.GetStageData(stage)
-            : DataManager.Instance.GetInfiniteStageData(stage);
+        stageData = stage <= DataManager.Of(Host).MAX_STAGE
+            ? DataManager.Of(Host).GetStageData(stage)
+            : DataManager.Of(Host).GetInfiniteStageData(stage);
     }
 
     /// <summary>The first accepted stroke of the attempt (once).</summary>
@@ -116,7 +116,7 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
         StartCoroutine(StageStartEventNextFrame());
         gameState = E_GAME_STATE.BATTLE;
         SFXPlay(E_SFX.BATTLE_INTRO);
-        Timer.Instance.BattleStart();
+        Timer.Of(Host).BattleStart();
     }
 
     private IEnumerator StageStartEventNextFrame()
@@ -149,9 +149,9 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
 
     public void SaveUserInfo() => userInfo.SaveData();
 
-    public void InitSound() => Host.Services.Audio.MasterVolume = GameUtility.GetSoundFlag() ? 1f : 0f;
+    public void InitSound() => Host.Services.Audio.MasterVolume = GameUtility.GetSoundFlag(Host) ? 1f : 0f;
 
-    public void InitVibration() => isVibrationFlag = GameUtility.GetVibrationFlag();
+    public void InitVibration() => isVibrationFlag = GameUtility.GetVibrationFlag(Host);
 
     /// <summary>One short, light pulse when vibration is on.</summary>
     public void SetVibrate()
@@ -165,7 +165,7 @@ public sealed partial class GameManager : Singleton<GameManager>, IServiceEvents
     /// <summary>Starts the draw clock and reports the first stroke; the play it opens starts the stage clock.</summary>
     public void DrawStartEvent()
     {
-        Timer.Instance.DrawStart();
+        Timer.Of(Host).DrawStart();
         Analytics.SendDrawStartEvents();
     }
 

@@ -11,7 +11,7 @@ public static class MainScene
     public static GameManager Build(EngineHost host)
     {
         var parts = GameScene.Build(host);
-        var managerObject = new GameObject(ManagerName);
+        var managerObject = new GameObject(host, ManagerName);
         // The manager initialises on creation, so it must find its cameras already attached: it is
         // added to an inactive object, given its scene fields, then switched on.
         managerObject.SetActive(false);

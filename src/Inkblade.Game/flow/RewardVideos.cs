@@ -23,29 +23,29 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// </summary>
     public bool ShowRewardVideo(E_ADS_REWARD_TYPE type)
     {
-        if (!AdsManager.IsNetworkReady)
+        if (!AdsManager.IsNetworkReady(game.Host))
         {
-            Toast.Instance.Show(Toast.VideoUnavailableText);
+            Toast.Of(game.Host).Show(Toast.VideoUnavailableText);
             return false;
         }
-        var ads = AdsManager.Instance;
-        if (AdsManager.IsRewardRequest && ads.ShowRewarded(type))
+        var ads = AdsManager.Of(game.Host);
+        if (ads.IsRewardRequest && ads.ShowRewarded(type))
         {
             return true;
         }
-        if (!AdsManager.IsRewardRequest && RewardPlacement(type) is { } placement)
+        if (!ads.IsRewardRequest && RewardPlacement(type) is { } placement)
         {
             game.Analytics.AdsEvent(E_ADS_GUBUN.RV, E_ADS_STATE.IMPS_FAIL, placement, 0);
         }
         ads.InitRewarded();
-        Toast.Instance.Show(Toast.VideoUnavailableText);
+        Toast.Of(game.Host).Show(Toast.VideoUnavailableText);
         return false;
     }
 
     /// <summary>A video ended, paid or not: a screen waiting on it may take requests again.</summary>
     public void RewardVideoClosed()
     {
-        if (PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
+        if (PopupManager.Of(game.Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) is { } main)
         {
             main.RewardVideoClosed();
         }
@@ -54,7 +54,7 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// <summary>The reward of a watched video, for the type it was started for.</summary>
     public void ReceivedReward()
     {
-        var ads = AdsManager.Instance;
+        var ads = AdsManager.Of(game.Host);
         switch (ads.adsRewardType)
         {
             case E_ADS_REWARD_TYPE.SKIN_POPUP:
@@ -79,7 +79,7 @@ public sealed class RewardVideos : IRewardVideoEvents
     /// <summary>The skin shop's coins for the current purchase count; past the table there is nothing to pay.</summary>
     public void RewardReceivedSkinPopup()
     {
-        if (DataManager.Instance.GetSkinObtainData(game.userInfo.BuySkinCount) is not { } row)
+        if (DataManager.Of(game.Host).GetSkinObtainData(game.userInfo.BuySkinCount) is not { } row)
         {
             return;
         }
@@ -91,15 +91,15 @@ public sealed class RewardVideos : IRewardVideoEvents
         game.SkinPopupGetCoinEffect(coin);
         game.MainPopupRefreshUI();
         // Both coin totals on screen count up to the new balance.
-        PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
-        GameManager.MainPopup?.CountCoinsFrom(before);
+        PopupManager.Of(game.Host).GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)?.CountCoinsFrom(before);
+        game.MainPopup?.CountCoinsFrom(before);
     }
 
     public void RewardReceivedStageClear() => game.GetInGamePopup()?.GameAdsReward();
 
     public void RewardReceivedUpgrade()
     {
-        GameManager.MainPopup?.RewardUpgrade(AdsManager.Instance.adsRewardType);
+        game.MainPopup?.RewardUpgrade(AdsManager.Of(game.Host).adsRewardType);
     }
 
     /// <summary>The impression of a video shown for <paramref name="type"/>.</summary>

@@ -16,7 +16,7 @@ public sealed class SceneInit : Singleton<SceneInit>
     protected override void Start()
     {
         AttributionInit();
-        EventManager.GetOrCreate().Init();
+        EventManager.GetOrCreate(Host).Init();
         Host.Scenes.LoadScene((int)E_SCENE_TYPE.MAIN);
     }
 

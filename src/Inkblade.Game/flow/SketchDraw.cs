@@ -32,7 +32,7 @@ public sealed class SketchDraw
     {
         PreviewSketchDestroy();
         game.sketchType = type;
-        game.previewSketch = SketchGenerator.Instance.CreateSketch(type);
+        game.previewSketch = SketchGenerator.Of(game.Host).CreateSketch(type);
         if (game.previewSketch is null)
         {
             return;
@@ -68,7 +68,7 @@ public sealed class SketchDraw
     public void SetSketch(E_WEAPON_BASE_TYPE weaponType)
     {
         PreviewSketchDestroy();
-        var sketch = SketchGenerator.Instance.CreateSketch(game.sketchType);
+        var sketch = SketchGenerator.Of(game.Host).CreateSketch(game.sketchType);
         game.sketchScreenShot?.SetSketch(sketch);
         game.IsSketch = true;
         game.GetDrawLine()?.SetSketch(weaponType, sketch);
@@ -113,7 +113,7 @@ public sealed class SketchDraw
             return;
         }
         player.AddOnSummonWeapon(type);
-        var row = DataManager.Instance.GetSummonWeaponData(type);
+        var row = DataManager.Of(game.Host).GetSummonWeaponData(type);
         if (row is null)
         {
             return;
@@ -125,7 +125,7 @@ public sealed class SketchDraw
     public IEnumerator CreateSummonWeaponEffect(E_SKETCH_EFFECT_TYPE type, Vector3 position, float time)
     {
         yield return new WaitForSeconds(time);
-        EffectGenerator.Instance.CreateEffect(type, position + SummonWeaponEffectOffset, SummonWeaponEffectTime);
+        EffectGenerator.Of(game.Host).CreateEffect(type, position + SummonWeaponEffectOffset, SummonWeaponEffectTime);
     }
 
     public IEnumerator CreateSummonWeaponSound(int id, float time)

@@ -23,7 +23,7 @@ public sealed class Timer : Singleton<Timer>, IStageClock
     internal bool isStartBonusTime;
 
     /// <summary>Brings the clocks into existence; nothing else to set up.</summary>
-    public static void Create() => _ = GetOrCreate();
+    public static void Create(EngineHost host) => _ = GetOrCreate(host);
 
     protected override void OnSingletonAwake() => Host.Managers.Add<IStageClock>(this);
 

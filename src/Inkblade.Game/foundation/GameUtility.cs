@@ -58,9 +58,8 @@ public static partial class GameUtility
     }
 
     /// <summary>A new list of the same elements in random order (each gets a fresh 128-bit key; sorted by key).</summary>
-    public static List<T> Shuffle<T>(IEnumerable<T> list)
+    public static List<T> Shuffle<T>(IEnumerable<T> list, RandomSource random)
     {
-        var random = (EngineHost.Current ?? throw new InvalidOperationException("No engine host.")).Random;
         return list.Select(item => (Key: random.NextGuid(), Item: item))
             .OrderBy(p => p.Key)
             .Select(p => p.Item)
@@ -73,12 +72,11 @@ public static partial class GameUtility
     public static float JumpCalc(float time, float power, float gravity, float scale) =>
         time * power * scale - 0.5f * time * time * gravity * scale;
 
-    /// <summary>Design coordinates (720 × 1280) to screen pixels.</summary>
-    public static Vector2 ConvertPixel(Vector2 pos)
+    /// <summary>Design coordinates (720 × 1280) to pixels of <paramref name="screen"/>.</summary>
+    public static Vector2 ConvertPixel(Vector2 pos, Screen screen)
     {
-        var screen = EngineHost.Current?.Screen;
-        float w = screen?.Width ?? Const.SCREEN_WIDTH;
-        float h = screen?.Height ?? Const.SCREEN_HEIGHT;
+        float w = screen.Width;
+        float h = screen.Height;
         return new Vector2(pos.X / Const.SCREEN_WIDTH * w, pos.Y / Const.SCREEN_HEIGHT * h);
     }
 

@@ -9,40 +9,15 @@ namespace Inkblade.Game.Foundation;
 /// </summary>
 public abstract class Singleton<T> : Component where T : Singleton<T>, new()
 {
-    /// <summary>The scene's instance (a registered one, else an active one placed in the scene); throws naming
-    /// <typeparamref name="T"/> when there is none.</summary>
-    public static T Instance
-    {
-        get
-        {
-            var host = CurrentHost();
-            return FindOrAdopt(host) ?? host.Managers.Require<T>();
-        }
-    }
+    /// <summary>The instance on <paramref name="host"/> (a registered one, else an active one placed in its scene);
+    /// throws naming <typeparamref name="T"/> when there is none.</summary>
+    public static T Of(EngineHost host) => FindOrAdopt(host) ?? host.Managers.Require<T>();
 
-    /// <summary>The scene's instance, or a new "Controller" object holding one: for the places that set a manager up.</summary>
-    public static T GetOrCreate()
-    {
-        var host = CurrentHost();
-        return FindOrAdopt(host) ?? new GameObject("Controller").AddComponent<T>();
-    }
+    /// <summary>The instance on <paramref name="host"/>, or a new "Controller" object holding one: for the places that set a manager up.</summary>
+    public static T GetOrCreate(EngineHost host) => FindOrAdopt(host) ?? new GameObject(host, "Controller").AddComponent<T>();
 
-    /// <summary>The instance if one exists now, without creating it.</summary>
-    public static T? Existing
-    {
-        get
-        {
-            var host = EngineHost.Current;
-            if (host is null)
-            {
-                return null;
-            }
-            return host.Managers.Find<T>();
-        }
-    }
-
-    private static EngineHost CurrentHost() =>
-        EngineHost.Current ?? throw new InvalidOperationException($"No engine host is running to offer a {typeof(T).Name}.");
+    /// <summary>The instance if <paramref name="host"/> has one now, without creating it.</summary>
+    public static T? FindIn(EngineHost host) => host.Managers.Find<T>();
 
     private static T? FindOrAdopt(EngineHost host)
     {

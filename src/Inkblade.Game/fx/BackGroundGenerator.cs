@@ -27,7 +27,7 @@ public sealed class BackGroundGenerator : Singleton<BackGroundGenerator>
         {
             return null;
         }
-        var background = Host.Instantiate(prefab, LayerManager.Instance.GetGameLayer(E_GAME_LAYER.BACKGROUND), worldPositionStays: true);
+        var background = Host.Instantiate(prefab, LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.BACKGROUND), worldPositionStays: true);
         background.Name = type.ToString();
         background.Transform.Position = backgoundPos;
         background.GetComponentInChildren<SkySetting>(includeInactive: true)?.SetSky(skyType);

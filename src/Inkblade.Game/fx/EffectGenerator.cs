@@ -91,7 +91,7 @@ public sealed class EffectGenerator : Singleton<EffectGenerator>
         {
             return null;
         }
-        var layer = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT);
+        var layer = LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.EFFECT);
         var effect = pooled ? Pool.Get(prefab, layer) : Host.Instantiate(prefab, layer, worldPositionStays: true);
         effect.Transform.Position = position;
         return effect;

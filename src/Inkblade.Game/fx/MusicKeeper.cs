@@ -31,8 +31,7 @@ public sealed class MusicKeeper : Component
         {
             return keeper;
         }
-        host.MakeCurrent();
-        var go = new GameObject(ObjectName);
+        var go = new GameObject(host, ObjectName);
         GameObject.DontDestroyOnLoad(go);
         keeper = go.AddComponent<MusicKeeper>();
         host.Managers.Add(keeper);

@@ -8,5 +8,5 @@ public sealed class MusicStarter : Component
 {
     public E_BGM track = E_BGM.BGM_ONE;
 
-    protected override void Start() => SoundManager.Instance.PlayBGM(track);
+    protected override void Start() => SoundManager.Of(Host).PlayBGM(track);
 }

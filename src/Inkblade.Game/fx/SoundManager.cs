@@ -159,8 +159,7 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     private AudioSource NewChannel(string name, float volume, bool loop)
     {
-        var go = new GameObject(name);
-        go.Transform.SetParent(Transform, false);
+        var go = new GameObject(name, Transform);
         var source = go.AddComponent<AudioSource>();
         source.PlayOnAwake = false;
         source.Volume = volume;

@@ -13,7 +13,12 @@ public sealed class AdsEventListener : Component
 
     private IAdNetwork Network => Host.Services.Ads;
 
-    private static string Unit => AdsManager.Instance.REWARDED ?? "";
+    private AdsManager Ads => ads ??= GetComponent<AdsManager>()
+        ?? throw new InvalidOperationException("The ad listener sits on the AdsManager's object and found none there.");
+
+    private AdsManager? ads;
+
+    private string Unit => AdsManager.Of(Host).REWARDED ?? "";
 
     protected override void OnEnable()
     {
@@ -38,7 +43,7 @@ public sealed class AdsEventListener : Component
     private void OnRewardedLoaded()
     {
         Host.Log.Info($"Ads: rewarded video loaded ({Unit})");
-        AdsManager.IsRewardRequest = true;
+        Ads.IsRewardRequest = true;
     }
 
     private void OnRewardedLoadFailed(string error) => Host.Log.Info($"Ads: rewarded video failed to load ({Unit}): {error}");
@@ -46,8 +51,8 @@ public sealed class AdsEventListener : Component
     private void OnRewardedShown()
     {
         Host.Log.Info($"Ads: rewarded video shown ({Unit})");
-        AdsManager.IsRewardRequest = false;
-        var ads = AdsManager.Instance;
+        Ads.IsRewardRequest = false;
+        var ads = AdsManager.Of(Host);
         ads.InitRewarded();
         Game?.SendSuccConvertRewardLog(ads.adsRewardType);
     }

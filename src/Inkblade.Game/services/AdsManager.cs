@@ -33,20 +33,19 @@ public sealed class AdsManager : Singleton<AdsManager>
     public bool initialized;
 
     /// <summary>A video is loaded and ready to show.</summary>
-    public static bool IsRewardRequest
+    public bool IsRewardRequest
     {
-        get => EngineHost.Current is { } host && host.Managers.GetOrAdd(static () => new ProcessFlags()).IsRewardRequest;
-        set
-        {
-            if (EngineHost.Current is { } host)
-            {
-                host.Managers.GetOrAdd(static () => new ProcessFlags()).IsRewardRequest = value;
-            }
-        }
+        get => IsRewardLoaded(Host);
+        set => FlagsOf(Host).IsRewardRequest = value;
     }
 
+    /// <summary>Whether a video is loaded on <paramref name="host"/>'s network (false before any scene set it up).</summary>
+    public static bool IsRewardLoaded(EngineHost host) => FlagsOf(host).IsRewardRequest;
+
     /// <summary>Set once the ad network reports it is ready (for the host's whole run, not one scene).</summary>
-    public static bool IsNetworkReady => EngineHost.Current is { } host && host.Managers.GetOrAdd(static () => new ProcessFlags()).IsReady;
+    public static bool IsNetworkReady(EngineHost host) => FlagsOf(host).IsReady;
+
+    private static ProcessFlags FlagsOf(EngineHost host) => host.Managers.GetOrAdd(static () => new ProcessFlags());
 
     private IAdNetwork Network => Host.Services.Ads;
 
@@ -54,7 +53,7 @@ public sealed class AdsManager : Singleton<AdsManager>
     /// A scene loaded while a video plays gets its reward with the type that video started for, not
     /// the first type of the list.
     /// </summary>
-    protected override void OnSingletonAwake() => adsRewardType = Host.Managers.GetOrAdd(static () => new ProcessFlags()).LastShown;
+    protected override void OnSingletonAwake() => adsRewardType = FlagsOf(Host).LastShown;
 
     /// <summary>
     /// A scene's manager joins a network that may already be running: started once per process, and
@@ -85,7 +84,7 @@ public sealed class AdsManager : Singleton<AdsManager>
         }
         AdInit();
         initialized = true;
-        Host.Managers.GetOrAdd(static () => new ProcessFlags()).IsReady = true;
+        FlagsOf(Host).IsReady = true;
     }
 
     public void AdInit()
@@ -112,7 +111,7 @@ public sealed class AdsManager : Singleton<AdsManager>
             return false;
         }
         adsRewardType = type;
-        Host.Managers.GetOrAdd(static () => new ProcessFlags()).LastShown = type;
+        FlagsOf(Host).LastShown = type;
         Network.ShowRewarded(REWARDED);
         return true;
     }

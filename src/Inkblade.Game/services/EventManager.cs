@@ -184,32 +184,20 @@ public sealed class EventManager : Singleton<EventManager>
     };
 
     /// <summary>The analytics service has been started in this process.</summary>
-    public static bool IsInit
+    public bool IsInit
     {
-        get => CurrentFlags?.IsInit ?? false;
-        private set
-        {
-            if (CurrentFlags is { } f)
-            {
-                f.IsInit = value;
-            }
-        }
+        get => Flags.IsInit;
+        private set => Flags.IsInit = value;
     }
 
     /// <summary>A "play_start" has been sent and its "play_end" not yet.</summary>
-    public static bool InitSendPlayEndEvent
+    public bool InitSendPlayEndEvent
     {
-        get => CurrentFlags?.InitSendPlayEndEvent ?? false;
-        set
-        {
-            if (CurrentFlags is { } f)
-            {
-                f.InitSendPlayEndEvent = value;
-            }
-        }
+        get => Flags.InitSendPlayEndEvent;
+        set => Flags.InitSendPlayEndEvent = value;
     }
 
-    private static ProcessFlags? CurrentFlags => EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new ProcessFlags()) : null;
+    private ProcessFlags Flags => Host.Managers.GetOrAdd(static () => new ProcessFlags());
 
     private IAnalyticsService Analytics => Host.Services.Analytics;
 
@@ -234,14 +222,14 @@ public sealed class EventManager : Singleton<EventManager>
         // The platform answers on a later frame, as a device does; events sent before then carry no id.
         Invoke(nameof(OnAdvertisingIdentifier), OnAdvertisingIdentifier, 0f);
         Analytics.Initialize();
-        RemoteConfigData.Init();
+        RemoteConfigData.Of(Host).Init();
         InitUserProPertie();
     }
 
     public void InitUserProPertie()
     {
-        SendUserProperties(versionUserPropertyFirstVersion, GameUtility.FirstGameVersion());
-        SendUserProperties(versionUserPropertyCuid, GameUtility.GetUniqueIdentifier());
+        SendUserProperties(versionUserPropertyFirstVersion, GameUtility.FirstGameVersion(Host));
+        SendUserProperties(versionUserPropertyCuid, GameUtility.GetUniqueIdentifier(Host));
     }
 
     /// <summary>Updates the "user_level" property from the current profile, then logs the event.</summary>
@@ -535,7 +523,7 @@ public sealed class EventManager : Singleton<EventManager>
     }
 
     /// <summary>The item id of a skin's table row; 0 when the table has no such skin.</summary>
-    public static int SkinItemId(int skinId) => DataManager.Instance.GetSkinData(skinId)?.itemId ?? 0;
+    public int SkinItemId(int skinId) => DataManager.Of(Host).GetSkinData(skinId)?.itemId ?? 0;
 
     /// <summary>
     /// A single-precision value as it reads (1.1, not 1.100000023841858): reals are sent as doubles and a

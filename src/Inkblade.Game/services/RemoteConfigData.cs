@@ -10,9 +10,11 @@ namespace Inkblade.Game.Services;
 /// single integer that the main thread reads when it builds a win screen. Until then, and after any
 /// failure, the default variant applies. No lock: the value is one aligned int, written whole.
 /// </summary>
-public static class RemoteConfigData
+public sealed class RemoteConfigData
 {
     public const string Parameter = "reward_coin_factor";
+
+    private readonly EngineHost host;
 
     // The values live per host, like every flag that outlives a scene, so hosts side by side (tests) keep their own.
     private sealed class State
@@ -22,37 +24,35 @@ public static class RemoteConfigData
         public Task work = Task.CompletedTask;
     }
 
-    private static readonly State Detached = new();
+    private readonly State state = new();
 
-    private static State Current => EngineHost.Current is { } host ? host.Managers.GetOrAdd(static () => new State()) : Detached;
+    private RemoteConfigData(EngineHost host) => this.host = host;
+
+    /// <summary>The remote values of <paramref name="host"/>'s run (the default variant until a fetch lands).</summary>
+    public static RemoteConfigData Of(EngineHost host) => host.Managers.GetOrAdd(() => new RemoteConfigData(host));
 
     /// <summary>The active reward variant; the debug panel sets it too.</summary>
-    public static E_REWARD_COIN_TYPE rewardType
+    public E_REWARD_COIN_TYPE rewardType
     {
-        get => (E_REWARD_COIN_TYPE)Current.rewardType;
-        set => Current.rewardType = (int)value;
+        get => (E_REWARD_COIN_TYPE)state.rewardType;
+        set => state.rewardType = (int)value;
     }
 
     /// <summary>Whether the service could run: unavailable until the check has answered.</summary>
-    public static RemoteDependencyStatus dependencyStatus => (RemoteDependencyStatus)Current.dependencyStatus;
+    public RemoteDependencyStatus dependencyStatus => (RemoteDependencyStatus)state.dependencyStatus;
 
     /// <summary>The background start-up (check, fetch, read); complete once nothing more will arrive.</summary>
-    public static Task Completion => Current.work;
+    public Task Completion => state.work;
 
     /// <summary>The multiplier a win screen offers for a variant: anything but the default doubles it.</summary>
     public static int RewardFactor(E_REWARD_COIN_TYPE type) =>
         type == E_REWARD_COIN_TYPE.A ? Const.RESULT_REWARD_FACTOR1 : Const.RESULT_REWARD_FACTOR2;
 
-    public static void Init() => LoadAdsConfigActive();
+    public void Init() => LoadAdsConfigActive();
 
     /// <summary>Starts the dependency check; everything after it runs when the check's task ends.</summary>
-    public static void LoadAdsConfigActive()
+    public void LoadAdsConfigActive()
     {
-        if (EngineHost.Current is not { } host)
-        {
-            return;
-        }
-        var state = Current;
         state.dependencyStatus = (int)RemoteDependencyStatus.UnavailableDisabled;
         var fetch = new Fetch(host.Services.RemoteConfig, host.Log, state);
         state.work = host.Services.RemoteConfig.CheckAndFixDependenciesAsync()
@@ -62,7 +62,7 @@ public static class RemoteConfigData
 
     /// <summary>
     /// One start-up's work on the background threads: it holds the service, the log and the values it
-    /// writes, since no host is current there.
+    /// writes, since they run off the main thread.
     /// </summary>
     private sealed class Fetch
     {

@@ -38,7 +38,7 @@ public sealed class AwayIncomeCard
         {
             if (paid > 0)
             {
-                Toast.Instance.Show(AwayToastText(paid));
+                Toast.Of(screen.Host).Show(AwayToastText(paid));
             }
             return;
         }
@@ -51,7 +51,7 @@ public sealed class AwayIncomeCard
             screen.CountCoinsFrom(user!.Coin - paid);
             return;
         }
-        var row = DataManager.Instance.GetOffCoinData(user!.GetUpgradeLevel(E_UPGRADE_TYPE.OFF_COIN));
+        var row = DataManager.Of(screen.Host).GetOffCoinData(user!.GetUpgradeLevel(E_UPGRADE_TYPE.OFF_COIN));
         SetText(screen.awayTitle, IncomeTitleText);
         SetText(screen.awayValue, UpgradeFigures.UpgradeValueText(E_UPGRADE_TYPE.OFF_COIN, row?.value ?? 0));
         SetText(screen.awayNote, string.Format(CultureInfo.InvariantCulture, "while away, up to {0}", row?.limit ?? 0));

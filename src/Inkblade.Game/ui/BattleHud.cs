@@ -13,7 +13,9 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public sealed class BattleHud : Component
 {
-    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+    private IScreenFlow? flow;
+
+    private IScreenFlow Flow => flow ??= Host.Managers.Require<IScreenFlow>();
 
     public const float BossBannerTime = 1.1f;
     public const float RevealShowTime = 1.1f;

@@ -11,7 +11,9 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public sealed class BattleOverlays : Component
 {
-    private IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+    private IScreenFlow? flow;
+
+    private IScreenFlow Flow => flow ??= Host.Managers.Require<IScreenFlow>();
 
     public PopupInGame? popup;
 

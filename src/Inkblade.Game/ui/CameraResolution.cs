@@ -12,8 +12,8 @@ public sealed class CameraResolution : Component
 {
     private const float DesignAspect = Const.SCREEN_WIDTH / Const.SCREEN_HEIGHT;
 
-    /// <summary>Becomes true once a camera of the running host has letterboxed; the home screen waits for it.</summary>
-    public static bool isResolution => EngineHost.Current?.Managers.Find<Letterboxed>() is not null;
+    /// <summary>Becomes true once a camera of <paramref name="host"/> has letterboxed; the home screen waits for it.</summary>
+    public static bool isResolution(EngineHost host) => host.Managers.Find<Letterboxed>() is not null;
 
     /// <summary>Kept on the host once its first camera has letterboxed.</summary>
     private sealed class Letterboxed

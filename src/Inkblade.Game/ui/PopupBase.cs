@@ -8,14 +8,19 @@ namespace Inkblade.Game.UI;
 /// </summary>
 public abstract class PopupBase : Component, IAndroidBackButton
 {
-    /// <summary>The attempt this screen shows; none in a bed that has no flow.</summary>
-    protected IScreenFlow? Flow => Host.Managers.Find<IScreenFlow>();
+    private IScreenFlow? flow;
+    private IShop? shop;
+    private IScreenReports? reports;
+    private IStageClock? clock;
 
-    protected IShop? Shop => Host.Managers.Find<IShop>();
+    /// <summary>The attempt this screen shows; found on the host once, a missing one an error naming it.</summary>
+    protected IScreenFlow Flow => flow ??= Host.Managers.Require<IScreenFlow>();
 
-    protected IScreenReports? Reports => Host.Managers.Find<IScreenReports>();
+    protected IShop Shop => shop ??= Host.Managers.Require<IShop>();
 
-    protected IStageClock? Clock => Host.Managers.Find<IStageClock>();
+    protected IScreenReports Reports => reports ??= Host.Managers.Require<IScreenReports>();
+
+    protected IStageClock Clock => clock ??= Host.Managers.Require<IStageClock>();
 
     /// <summary>One-time set-up of the popup's controls.</summary>
     public virtual void InitUI() { }

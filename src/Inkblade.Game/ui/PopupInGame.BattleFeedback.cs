@@ -13,7 +13,7 @@ public sealed partial class PopupInGame
     public void CreateDamageEffect(E_UTILITY_TYPE type, int attackCount)
     {
         // The canvas already maps design pixels onto the letterboxed view, so the template keeps its size.
-        if (UtilityGenerator.Instance.CreateUtility(type, uiEffectParent) is { } effect)
+        if (UtilityGenerator.Of(Host).CreateUtility(type, uiEffectParent) is { } effect)
         {
             FighterHitTexts.WriteHitText(effect, type, attackCount);
         }

@@ -19,7 +19,7 @@ public sealed partial class PopupInGame
 
     public void CreateCoinEffect()
     {
-        var coin = UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.COIN, Transform);
+        var coin = UtilityGenerator.Of(Host).CreateUtility(E_UTILITY_TYPE.COIN, Transform);
         if (coin is null)
         {
             return;

@@ -103,7 +103,7 @@ public sealed partial class PopupInGame
     public void SetRewardValue()
     {
         bool firstBonus = IsBonus && Profile?.IsFirstReward() == false;
-        if (firstBonus || RemoteConfigData.rewardType != E_REWARD_COIN_TYPE.A)
+        if (firstBonus || RemoteConfigData.Of(Host).rewardType != E_REWARD_COIN_TYPE.A)
         {
             rewardFactor = 4;
             SetRewardPercent(400);
@@ -119,7 +119,7 @@ public sealed partial class PopupInGame
     public void SettingNextButton()
     {
         int current = Profile?.CurrentStage ?? 1;
-        var next = DataManager.Instance.GetInfiniteStageData(current);
+        var next = DataManager.Of(Host).GetInfiniteStageData(current);
         var type = next?.stageType ?? E_STAGE_TYPE.NORMAL;
         Toggle(nextNormal, type == E_STAGE_TYPE.NORMAL);
         Toggle(nextBoss, type == E_STAGE_TYPE.BOSS);

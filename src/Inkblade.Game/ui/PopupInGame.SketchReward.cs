@@ -11,11 +11,11 @@ public sealed partial class PopupInGame
     /// <summary>On a stage of a sketch's run its fill grows; on the run's last stage the sketch is collected.</summary>
     private void StartSketchReward(UserInfo profile, StageData row)
     {
-        bool sketchProgress = DataManager.Instance.IsGetSketchRewaed(stage);
+        bool sketchProgress = DataManager.Of(Host).IsGetSketchRewaed(stage);
         isTouch = true;
         if (sketchProgress)
         {
-            rewardSketchIndex = DataManager.Instance.GetSummonWeaponSktechType(row.rewardSketchId);
+            rewardSketchIndex = DataManager.Of(Host).GetSummonWeaponSktechType(row.rewardSketchId);
             bool completed = row.addSketchReward >= 1f;
             if (completed)
             {
@@ -37,7 +37,7 @@ public sealed partial class PopupInGame
         {
             return 0f;
         }
-        var previous = DataManager.Instance.GetStageData(stage - 1);
+        var previous = DataManager.Of(Host).GetStageData(stage - 1);
         var image = imgSketchs[rewardSketchIndex];
         if (previous is null || !image || !(stageData.addSketchReward > previous.addSketchReward))
         {

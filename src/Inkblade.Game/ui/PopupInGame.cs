@@ -221,7 +221,7 @@ public sealed partial class PopupInGame : PopupBase
 
     public void SetGetSketchName()
     {
-        if (DataManager.Instance.GetSummonWeaponData((E_SKETCH_TYPE)rewardSketchIndex) is { } row)
+        if (DataManager.Of(Host).GetSummonWeaponData((E_SKETCH_TYPE)rewardSketchIndex) is { } row)
         {
             SetText(getSketchName, row.name);
         }

@@ -118,7 +118,7 @@ public sealed partial class PopupMain
     /// <summary>The chosen sketch's weapon name, its preview on the board and its weapon's handle under it.</summary>
     public void SettingPreviewSketch(E_SKETCH_TYPE type)
     {
-        var row = DataManager.Instance.GetSummonWeaponData(type);
+        var row = DataManager.Of(Host).GetSummonWeaponData(type);
         if (row is null)
         {
             return;

@@ -33,7 +33,7 @@ public sealed partial class PopupMain
             return;
         }
         int level = user.GetUpgradeLevel(t);
-        int price = DataManager.Instance.GetUpgradePrice(t, level);
+        int price = DataManager.Of(Host).GetUpgradePrice(t, level);
         var cards = new UpgradeCards(this);
         cards.SetUpgradeValues(t, level, atMax: price <= 0);
         if (price <= 0)
@@ -90,7 +90,7 @@ public sealed partial class PopupMain
             return;
         }
         var user = gm.UserData;
-        int price = DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t));
+        int price = DataManager.Of(Host).GetUpgradePrice(t, user.GetUpgradeLevel(t));
         if (price <= 0)
         {
             // At its maximum there is nothing to buy (the button is off anyway).
@@ -115,7 +115,7 @@ public sealed partial class PopupMain
         {
             return;
         }
-        int next = DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t));
+        int next = DataManager.Of(Host).GetUpgradePrice(t, user.GetUpgradeLevel(t));
         if (user.Coin < next && prevUpgradeType == E_UPGRADE_TYPE.MAX && FreeLevelWithinReach(next - user.Coin, user.CurrentStage))
         {
             prevUpgradeType = t;
@@ -129,16 +129,16 @@ public sealed partial class PopupMain
     public const int FreeUpgradeReachStages = 3;
 
     /// <summary>True when <paramref name="shortfall"/> coins are within <see cref="FreeUpgradeReachStages"/> wins' pay at <paramref name="stage"/>.</summary>
-    public static bool FreeLevelWithinReach(int shortfall, int stage) =>
+    public bool FreeLevelWithinReach(int shortfall, int stage) =>
         shortfall <= (long)FreeUpgradeReachStages * WinPay(stage);
 
     /// <summary>
     /// The coins a win at <paramref name="stage"/> pays; a bonus round pays per hit, so the stage before it
     /// stands for it.
     /// </summary>
-    public static int WinPay(int stage)
+    public int WinPay(int stage)
     {
-        var data = DataManager.Instance;
+        var data = DataManager.Of(Host);
         for (int s = stage; s >= 1 && s > stage - 3; s--)
         {
             var row = s <= data.MAX_STAGE ? data.GetStageData(s) : data.GetInfiniteStageData(s);
@@ -201,7 +201,7 @@ public sealed partial class PopupMain
         var gm = Gm;
         if (gm is not null)
         {
-            EffectGenerator.Instance.CreateEffect(E_EFFECT_TYPE.UPGRADE, gm.GetPlayerPos(), UpgradeEffectTime);
+            EffectGenerator.Of(Host).CreateEffect(E_EFFECT_TYPE.UPGRADE, gm.GetPlayerPos(), UpgradeEffectTime);
         }
     }
 }

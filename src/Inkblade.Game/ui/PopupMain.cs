@@ -162,7 +162,7 @@ public sealed partial class PopupMain : PopupBase
     protected override void Update()
     {
         BackKeyCheck();
-        if (!stageProgressBuilt && CameraResolution.isResolution)
+        if (!stageProgressBuilt && CameraResolution.isResolution(Host))
         {
             stageProgressBuilt = true;
             CreateStageProgress();
@@ -358,9 +358,9 @@ public sealed partial class PopupMain : PopupBase
         Gm?.GameStart();
     }
 
-    public void OnTouchSkin() => PopupManager.Instance.GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP)?.Open();
+    public void OnTouchSkin() => PopupManager.Of(Host).GetPopup<PopupBase>(E_POPUP_TYPE.SKIN_SHOP)?.Open();
 
-    public void OnTouchOption() => PopupManager.Instance.GetPopup<PopupBase>(E_POPUP_TYPE.OPTION)?.Open();
+    public void OnTouchOption() => PopupManager.Of(Host).GetPopup<PopupBase>(E_POPUP_TYPE.OPTION)?.Open();
 
     // ---- floating texts ----
 
@@ -378,7 +378,7 @@ public sealed partial class PopupMain : PopupBase
         {
             return;
         }
-        var text = UtilityGenerator.Instance.CreateUtility(type, EffectTextLayer());
+        var text = UtilityGenerator.Of(Host).CreateUtility(type, EffectTextLayer());
         if (text is null)
         {
             return;

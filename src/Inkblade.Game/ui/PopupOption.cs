@@ -26,15 +26,15 @@ public sealed class PopupOption : PopupBase
     {
         if (version is not null)
         {
-            version.Value = VersionLine(GameUtility.GameVersion());
+            version.Value = VersionLine(GameUtility.GameVersion(Host));
         }
         if (sound is not null)
         {
-            sound.Sprite = GameUtility.GetSoundFlag() ? on : off;
+            sound.Sprite = GameUtility.GetSoundFlag(Host) ? on : off;
         }
         if (vibration is not null)
         {
-            vibration.Sprite = GameUtility.GetVibrationFlag() ? on : off;
+            vibration.Sprite = GameUtility.GetVibrationFlag(Host) ? on : off;
         }
     }
 
@@ -47,7 +47,7 @@ public sealed class PopupOption : PopupBase
     /// <summary>Mutes or unmutes all audio at once and stores the opposite of the current switch.</summary>
     public void OnTouchSound()
     {
-        bool wasOn = GameUtility.GetSoundFlag();
+        bool wasOn = GameUtility.GetSoundFlag(Host);
         Store(GameUtility.PREF_SOUND, wasOn ? 0 : 1);
         Host.Services.Audio.MasterVolume = wasOn ? 0f : 1f;
         InitUI();
@@ -55,7 +55,7 @@ public sealed class PopupOption : PopupBase
 
     public void OnTouchVibration()
     {
-        bool wasOn = GameUtility.GetVibrationFlag();
+        bool wasOn = GameUtility.GetVibrationFlag(Host);
         Store(GameUtility.PREF_VIBRATION, wasOn ? 0 : 1);
         if (Flow is { } flow)
         {

@@ -128,7 +128,7 @@ public sealed class PopupSkinShop : PopupBase
             GameObject.Destroy(skinObject!);
         }
         skinObject = null;
-        if (CharacterGenerator.Instance.CreatePlayerUI(type) is { } model)
+        if (CharacterGenerator.Of(Host).CreatePlayerUI(type) is { } model)
         {
             model.Transform.SetParent(characterPivot, worldPositionStays: false);
             model.Transform.LocalPosition = Vector3.Zero;
@@ -186,7 +186,7 @@ public sealed class PopupSkinShop : PopupBase
         {
             haveCoin.Value = coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        var data = DataManager.Instance;
+        var data = DataManager.Of(Host);
         for (int id = 0; id < skinUI.Length; id++)
         {
             RefreshTile(skinUI[id], id, profile, data);
@@ -251,7 +251,7 @@ public sealed class PopupSkinShop : PopupBase
             return;
         }
         isTouch = false;
-        var order = GameUtility.Shuffle(DataManager.Instance.GetNotHaveSkinData().Select(s => (E_PLAYER_TYPE)s.id));
+        var order = GameUtility.Shuffle(DataManager.Of(Host).GetNotHaveSkinData().Select(s => (E_PLAYER_TYPE)s.id), Host.Random);
         StartCoroutine(PurchaseAnimation(order, PURCHASE_PASSES));
     }
 
@@ -283,7 +283,7 @@ public sealed class PopupSkinShop : PopupBase
         }
         profile.BuySkinCount += 1;
 
-        int skin = PickSkinByWeight(DataManager.Instance.GetNotHaveSkinData(), Host.Random);
+        int skin = PickSkinByWeight(DataManager.Of(Host).GetNotHaveSkinData(), Host.Random);
         if (skin <= 0)
         {
             return;
@@ -360,7 +360,7 @@ public sealed class PopupSkinShop : PopupBase
 
     public void CreateCoinEffect()
     {
-        if (UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.COIN, Transform) is not { } coin
+        if (UtilityGenerator.Of(Host).CreateUtility(E_UTILITY_TYPE.COIN, Transform) is not { } coin
             || coin.GetComponent<RectTransform>() is not { } rect)
         {
             return;

@@ -43,7 +43,7 @@ public sealed class SketchMatchGauge
 
     private void CreateFeverConditionEffect()
     {
-        var effect = UtilityGenerator.Instance.CreateUtility(E_UTILITY_TYPE.FEVER_CONDITION, screen.Transform);
+        var effect = UtilityGenerator.Of(screen.Host).CreateUtility(E_UTILITY_TYPE.FEVER_CONDITION, screen.Transform);
         if (effect is null)
         {
             return;

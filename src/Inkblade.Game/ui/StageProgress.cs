@@ -19,8 +19,11 @@ public sealed class StageProgress
     /// <summary>Spacing counted per theme icon.</summary>
     public float themaIntervar;
 
-    public StageProgress(HorizontalLayoutGroup? parent, GameObject? slotPrefab)
+    private readonly EngineHost host;
+
+    public StageProgress(EngineHost host, HorizontalLayoutGroup? parent, GameObject? slotPrefab)
     {
+        this.host = host;
         this.parent = parent;
         this.slotPrefab = slotPrefab;
         interval = 2f;
@@ -30,7 +33,7 @@ public sealed class StageProgress
     /// <summary>The bar for the stage <paramref name="data"/>; returns its total width.</summary>
     public float InitStageProgress(StageData data)
     {
-        var tables = DataManager.Instance;
+        var tables = DataManager.Of(host);
         int area = data.id / 100 * 100;
         int count = data.areaMaxStage;
 
@@ -62,7 +65,7 @@ public sealed class StageProgress
     /// <summary>A new slot under the layout group, after the ones made before it.</summary>
     public GameObject? CreatSlot()
     {
-        if (slotPrefab is null || parent is null || (parent.GameObject.Host ?? EngineHost.Current) is not { } host)
+        if (slotPrefab is null || parent is null)
         {
             return null;
         }

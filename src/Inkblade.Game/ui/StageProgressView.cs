@@ -31,7 +31,7 @@ public static class StageProgressView
         layout.Spacing = 2f;
         layout.Padding = new RectOffset(21f, 21f, 0f, 0f);
         layout.ChildAlignment = TextAnchor.MiddleLeft;
-        return new StageProgress(layout, SlotTemplate(frame.Host.Managers.Require<IScreenArt>()));
+        return new StageProgress(frame.Host, layout, SlotTemplate(frame.Host.Managers.Require<IScreenArt>()));
     }
 
     /// <summary>Builds the bar for <paramref name="data"/> and sizes the frame to it.</summary>

@@ -33,7 +33,7 @@ public static class UiKit
     public const float SmallSize = 26f;
 
     /// <summary>A plain coloured rectangle.</summary>
-    public static Image Panel(string name, Transform? parent, Color color)
+    public static Image Panel(string name, Transform parent, Color color)
     {
         var rect = RectTransform.Create(name, parent);
         rect.GameObject.Layer = Layers.UI;
@@ -43,7 +43,7 @@ public static class UiKit
     }
 
     /// <summary>A label in the house type; outlined text reads over any background.</summary>
-    public static Text Label(string name, Transform? parent, string value, float size, Color color,
+    public static Text Label(string name, Transform parent, string value, float size, Color color,
         TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = true, float outline = 0f)
     {
         var rect = RectTransform.Create(name, parent);
@@ -67,7 +67,7 @@ public static class UiKit
     /// A button: a coloured face over a darker base (the press shows by tint), with a centred label. The
     /// caller sets its rect and hooks <see cref="Button.OnClick"/>.
     /// </summary>
-    public static Button Button(string name, Transform? parent, string label, Color face, Color edge, float labelSize = BodySize)
+    public static Button Button(string name, Transform parent, string label, Color face, Color edge, float labelSize = BodySize)
     {
         var rect = RectTransform.Create(name, parent);
         rect.GameObject.Layer = Layers.UI;

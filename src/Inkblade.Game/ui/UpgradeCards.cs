@@ -1,4 +1,5 @@
 using Inkblade.Engine;
+using Inkblade.Game.Data;
 using Inkblade.Game.Foundation;
 
 namespace Inkblade.Game.UI;
@@ -68,8 +69,8 @@ public sealed class UpgradeCards
     public void SetUpgradeValues(E_UPGRADE_TYPE t, int level, bool atMax)
     {
         int i = (int)t;
-        string value = UpgradeFigures.UpgradeValueText(t, UpgradeFigures.UpgradeValue(t, level));
-        string gain = UpgradeFigures.UpgradeGainText(t, level);
+        string value = UpgradeFigures.UpgradeValueText(t, UpgradeFigures.UpgradeValue(DataManager.Of(screen.Host), t, level));
+        string gain = UpgradeFigures.UpgradeGainText(DataManager.Of(screen.Host), t, level);
         SetText(screen.textShopValue[i], value);
         SetText(screen.textShopFreeValue[i], value);
         SetText(screen.textShopGain[i], gain);
@@ -97,8 +98,8 @@ public sealed class UpgradeCards
     public void CountUpgradeValue(E_UPGRADE_TYPE t, int fromLevel)
     {
         int i = (int)t;
-        int from = UpgradeFigures.UpgradeValue(t, fromLevel);
-        int to = UpgradeFigures.UpgradeValue(t, fromLevel + 1);
+        int from = UpgradeFigures.UpgradeValue(DataManager.Of(screen.Host), t, fromLevel);
+        int to = UpgradeFigures.UpgradeValue(DataManager.Of(screen.Host), t, fromLevel + 1);
         foreach (var text in new[] { screen.textShopValue[i], screen.textShopFreeValue[i] })
         {
             if (text is not null)

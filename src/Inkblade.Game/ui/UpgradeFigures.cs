@@ -11,12 +11,12 @@ namespace Inkblade.Game.UI;
 public static class UpgradeFigures
 {
     /// <summary>The upgrade's effect at <paramref name="level"/> as a number: attack, speed percent, hit points, coins an hour.</summary>
-    public static int UpgradeValue(E_UPGRADE_TYPE t, int level) => t switch
+    public static int UpgradeValue(DataManager data, E_UPGRADE_TYPE t, int level) => t switch
     {
-        E_UPGRADE_TYPE.ATTACK => DataManager.Instance.GetAttackValue(level),
-        E_UPGRADE_TYPE.SPEED => DataManager.Instance.GetSpeedAmount(level),
-        E_UPGRADE_TYPE.HP => DataManager.Instance.GetHP(level),
-        E_UPGRADE_TYPE.OFF_COIN => DataManager.Instance.GetOffCoinData(level)?.value ?? 0,
+        E_UPGRADE_TYPE.ATTACK => data.GetAttackValue(level),
+        E_UPGRADE_TYPE.SPEED => data.GetSpeedAmount(level),
+        E_UPGRADE_TYPE.HP => data.GetHP(level),
+        E_UPGRADE_TYPE.OFF_COIN => data.GetOffCoinData(level)?.value ?? 0,
         _ => 0,
     };
 
@@ -33,13 +33,13 @@ public static class UpgradeFigures
     }
 
     /// <summary>What one more level adds, as its card shows it ("+2", "+1%", "+4/h"); empty at the last level.</summary>
-    public static string UpgradeGainText(E_UPGRADE_TYPE t, int level)
+    public static string UpgradeGainText(DataManager data, E_UPGRADE_TYPE t, int level)
     {
-        if (DataManager.Instance.GetUpgradePrice(t, level) <= 0)
+        if (data.GetUpgradePrice(t, level) <= 0)
         {
             return "";
         }
-        int gain = UpgradeValue(t, level + 1) - UpgradeValue(t, level);
+        int gain = UpgradeValue(data, t, level + 1) - UpgradeValue(data, t, level);
         string n = (gain >= 0 ? "+" : "") + gain.ToString(CultureInfo.InvariantCulture);
         return "▲ " + t switch
         {

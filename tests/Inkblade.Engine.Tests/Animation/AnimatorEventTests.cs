@@ -4,9 +4,9 @@ namespace Inkblade.Engine.Tests;
 
 public class AnimatorEventTests
 {
-    private static (Animator Animator, EventRecorder Recorder) Fighter(AnimatorController controller)
+    private static (Animator Animator, EventRecorder Recorder) Fighter(EngineHost host, AnimatorController controller)
     {
-        var obj = new GameObject("Fighter");
+        var obj = new GameObject(host, "Fighter");
         var animator = obj.AddComponent<Animator>();
         animator.Controller = controller;
         return (animator, obj.AddComponent<EventRecorder>());
@@ -29,7 +29,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Attack", 1f).AddEvent(0.6f, "Hit");
-        var (animator, recorder) = Fighter(SingleState(clip, "AttackSpeed"));
+        var (animator, recorder) = Fighter(t.Host, SingleState(clip, "AttackSpeed"));
         animator.SetFloat("AttackSpeed", attackSpeed);
         animator.Speed = animatorSpeed;
 
@@ -45,7 +45,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Attack", 2f).AddEvent(0.5f, "Hit");
-        var (animator, recorder) = Fighter(SingleState(clip, "AttackSpeed"));
+        var (animator, recorder) = Fighter(t.Host, SingleState(clip, "AttackSpeed"));
 
         t.Frames(3, 0.25f);
         Assert.Empty(recorder.Calls);
@@ -59,7 +59,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Walk", 1f, loop: true).AddEvent(0.1f, "Swing").AddEvent(0.6f, "Land");
-        var (_, recorder) = Fighter(SingleState(clip));
+        var (_, recorder) = Fighter(t.Host, SingleState(clip));
 
         t.Frames(12, 0.25f); // windows of 0.25: 0.1 in frames 1, 5, 9; 0.6 in frames 3, 7, 11
 
@@ -72,7 +72,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Walk", 1f, loop: true).AddEvent(0.1f, "Swing").AddEvent(0.6f, "Land");
-        var (animator, recorder) = Fighter(SingleState(clip));
+        var (animator, recorder) = Fighter(t.Host, SingleState(clip));
 
         t.Host.Step(2.5f);
         Assert.Equal(new[] { "Swing", "Land", "Swing", "Land", "Swing" }, recorder.Names());
@@ -87,7 +87,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Attack", 1f).AddEvent(0.2f, "Hit").AddEvent(1f, "End");
-        var (animator, recorder) = Fighter(SingleState(clip));
+        var (animator, recorder) = Fighter(t.Host, SingleState(clip));
 
         t.Host.Step(3f);
         t.Frames(5, 0.5f);
@@ -101,7 +101,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Loop", 1f, loop: true).AddEvent(0f, "Swing").AddEvent(1f, "End");
-        var (_, recorder) = Fighter(SingleState(clip));
+        var (_, recorder) = Fighter(t.Host, SingleState(clip));
 
         t.Frames(4, 0.25f); // entry fires 0; frame 4 lands exactly on 1.0: end of pass 1, start of pass 2
         Assert.Equal(new[] { ("Swing", 1L), ("End", 4L), ("Swing", 4L) }, recorder.Calls.Select(c => (c.Name, c.Frame)));
@@ -122,7 +122,7 @@ public class AnimatorEventTests
             .AddEvent(0.5f, "Mixed")
             .AddEvent(0.6f, "Secret")
             .AddEvent(0.7f, "NobodyListens");
-        var (animator, first) = Fighter(SingleState(clip));
+        var (animator, first) = Fighter(t.Host, SingleState(clip));
         var second = animator.GameObject.AddComponent<EventRecorder>();
         var child = new GameObject("Child", animator.Transform).AddComponent<EventRecorder>();
         var fired = new List<string>();
@@ -162,7 +162,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost();
         var clip = new AnimationClip("Attack", 1f).AddEvent(0.2f, "Hit").AddEvent(0.4f, "Inherited", 2.5f).AddEvent(0.6f, "Answer", "yes");
-        var obj = new GameObject("Fighter");
+        var obj = new GameObject(t.Host, "Fighter");
         var listener = obj.AddComponent<DerivedListener>();
         obj.AddComponent<Animator>().Controller = SingleState(clip);
 
@@ -181,7 +181,7 @@ public class AnimatorEventTests
     {
         using var t = new TestHost(rethrow: false);
         var clip = new AnimationClip("Attack", 1f).AddEvent(0.5f, "Hit");
-        var obj = new GameObject("Fighter");
+        var obj = new GameObject(t.Host, "Fighter");
         obj.AddComponent<Thrower>();
         var recorder = obj.AddComponent<EventRecorder>();
         obj.AddComponent<Animator>().Controller = SingleState(clip);
@@ -206,7 +206,7 @@ public class AnimatorEventTests
         var controller = new AnimatorController();
         controller.AddState("Attack", attack);
         controller.AddState("Other", other);
-        var (animator, recorder) = Fighter(controller);
+        var (animator, recorder) = Fighter(t.Host, controller);
         animator.GameObject.AddComponent<Redirector>();
 
         t.Host.Step(0.5f); // would cross both 0.2 and 0.4
@@ -234,7 +234,7 @@ public class AnimatorEventTests
         var clip = new AnimationClip("Attack", 1f).AddEvent(0.5f, "Hit");
         GameObject Make(string name, bool clipPlayer)
         {
-            var obj = new GameObject(name);
+            var obj = new GameObject(t.Host, name);
             obj.AddComponent<SharedLog>().Into = shared;
             if (clipPlayer)
             {

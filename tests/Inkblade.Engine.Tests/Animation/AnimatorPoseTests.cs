@@ -101,7 +101,7 @@ public class AnimatorPoseTests
             .SetPositionCurve("NoSuchBone", new Vector3Key(0f, Vector3.One));
         var controller = new AnimatorController();
         controller.AddState("Fade", clip);
-        var root = new GameObject("Popup");
+        var root = new GameObject(t.Host, "Popup");
         var panel = new GameObject("Panel", root.Transform);
         var sinkA = panel.AddComponent<FloatSink>();
         var sinkB = panel.AddComponent<FloatSink>();
@@ -124,7 +124,7 @@ public class AnimatorPoseTests
             .SetScaleCurve("", new Vector3Key(0f, new Vector3(2f, 2f, 2f))));
         controller.AddLayer("Upper").AddState("Lift", new AnimationClip("Lift", 1f)
             .SetPositionCurve("", new Vector3Key(0f, new Vector3(0f, 5f, 0f))));
-        var animator = new GameObject("Fighter").AddComponent<Animator>();
+        var animator = new GameObject(t.Host, "Fighter").AddComponent<Animator>();
         animator.Controller = controller;
 
         t.Frames(1, 0.25f);

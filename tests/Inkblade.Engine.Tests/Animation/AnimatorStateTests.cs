@@ -18,9 +18,9 @@ public class AnimatorStateTests
         }
     }
 
-    private static Animator Make(AnimatorController controller)
+    private static Animator Make(EngineHost host, AnimatorController controller)
     {
-        var animator = new GameObject("Fighter").AddComponent<Animator>();
+        var animator = new GameObject(host, "Fighter").AddComponent<Animator>();
         animator.Controller = controller;
         return animator;
     }
@@ -30,7 +30,7 @@ public class AnimatorStateTests
     {
         using var t = new TestHost();
         var g = new Graph();
-        var animator = Make(g.Controller);
+        var animator = Make(t.Host, g.Controller);
 
         var info = animator.GetCurrentAnimatorStateInfo(0);
         Assert.Equal("BaseLayer.Idle1", info.FullName);
@@ -59,7 +59,7 @@ public class AnimatorStateTests
     {
         using var t = new TestHost();
         var g = new Graph();
-        var animator = Make(g.Controller);
+        var animator = Make(t.Host, g.Controller);
 
         animator.Play("HammerAttack", 0, 0.5f);
         Assert.Equal(0.5f, animator.GetCurrentAnimatorStateInfo(0).NormalizedTime);
@@ -67,7 +67,7 @@ public class AnimatorStateTests
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("HammerAttack"));
         Assert.True(t.Log.Contains("Dance", LogLevel.Warning));
         Assert.Null(animator.GetCurrentAnimatorStateInfo(3).FullName);
-        Assert.Null(new GameObject("Bare").AddComponent<Animator>().GetCurrentAnimatorStateInfo(0).FullName);
+        Assert.Null(new GameObject(t.Host, "Bare").AddComponent<Animator>().GetCurrentAnimatorStateInfo(0).FullName);
     }
 
     private sealed class AttackDriver : Component
@@ -82,7 +82,7 @@ public class AnimatorStateTests
     {
         using var t = new TestHost();
         var g = new Graph();
-        var animator = Make(g.Controller);
+        var animator = Make(t.Host, g.Controller);
         var driver = animator.GameObject.AddComponent<AttackDriver>();
 
         t.Frames(3, 0.25f);
@@ -115,7 +115,7 @@ public class AnimatorStateTests
         g.Controller.BaseLayer.AddAnyStateTransition(win).WhenTrigger("Win");
         g.Controller.BaseLayer.AddAnyStateTransition(death).WhenGreater("Damage", 9.5f);
         g.Controller.BaseLayer.AddTransition(win, g.Idle).WithExitTime(2f);
-        var animator = Make(g.Controller);
+        var animator = Make(t.Host, g.Controller);
 
         animator.SetTrigger("Win");
         t.Host.Step(0.5f);
@@ -140,7 +140,7 @@ public class AnimatorStateTests
         using var t = new TestHost();
         var g = new Graph();
         g.Controller.AddInt("Combo", 2).AddBool("isIdle1", true);
-        var animator = Make(g.Controller);
+        var animator = Make(t.Host, g.Controller);
 
         Assert.Equal(1f, animator.GetFloat("AttackSpeed"));
         Assert.Equal(2, animator.GetInteger("Combo"));
@@ -163,7 +163,7 @@ public class AnimatorStateTests
         var controller = new AnimatorController();
         controller.AddState("Idle", new AnimationClip("Idle", 1f, loop: true));
         controller.AddState("Attack", clip);
-        var animator = Make(controller);
+        var animator = Make(t.Host, controller);
         var recorder = animator.GameObject.AddComponent<EventRecorder>();
 
         animator.Play("Attack");

@@ -9,9 +9,9 @@ public class ClipPlayerTests
         .SetFloatCurve("", "Alpha", new FloatKey(0f, 0f), new FloatKey(1f, 1f))
         .AddEvent(1f, "End");
 
-    private static (ClipPlayer Player, EventRecorder Recorder, FloatSink Sink) Button(AnimationClip clip)
+    private static (ClipPlayer Player, EventRecorder Recorder, FloatSink Sink) Button(EngineHost host, AnimationClip clip)
     {
-        var obj = new GameObject("SkinButton");
+        var obj = new GameObject(host, "SkinButton");
         var player = obj.AddComponent<ClipPlayer>();
         player.AddClip(clip);
         return (player, obj.AddComponent<EventRecorder>(), obj.AddComponent<FloatSink>());
@@ -21,7 +21,7 @@ public class ClipPlayerTests
     public void One_shot_plays_once_holds_its_last_pose_and_restarts_on_play()
     {
         using var t = new TestHost();
-        var (player, recorder, sink) = Button(Pop());
+        var (player, recorder, sink) = Button(t.Host, Pop());
         Assert.False(player.IsPlaying);
         t.Frames(2, 0.125f);
         Assert.Equal(Vector3.One, player.Transform.LocalScale); // nothing plays until asked
@@ -53,7 +53,7 @@ public class ClipPlayerTests
     public void Stop_halts_in_place_loop_repeats_events_and_unknown_clips_are_refused()
     {
         using var t = new TestHost();
-        var (player, recorder, _) = Button(Pop());
+        var (player, recorder, _) = Button(t.Host, Pop());
 
         player.Play("Pop");
         t.Frames(2, 0.125f);

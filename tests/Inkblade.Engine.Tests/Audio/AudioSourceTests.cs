@@ -11,7 +11,7 @@ public class AudioSourceTests
     private static (EngineHost Host, HeadlessAudio Audio, AudioSource Source) Make()
     {
         var host = new EngineHost(seed: 1);
-        var source = new GameObject("channel").AddComponent<AudioSource>();
+        var source = new GameObject(host, "channel").AddComponent<AudioSource>();
         return (host, (HeadlessAudio)host.Services.Audio, source);
     }
 
@@ -75,7 +75,7 @@ public class AudioSourceTests
         Assert.False(audio.IsPlaying(first));
         Assert.True(audio.IsPlaying(source.Voice));
         Assert.Equal(0, source.Time);
-        var other = new GameObject("other").AddComponent<AudioSource>();
+        var other = new GameObject(host, "other").AddComponent<AudioSource>();
         other.Clip = clip;
         other.Play();
         Assert.Equal(3, audio.Played.Count);
@@ -137,7 +137,7 @@ public class AudioSourceTests
         Assert.Equal((false, 0f), (first.IsPlaying, first.Time));
         Assert.True(audio.IsPlaying(voice));
 
-        var next = new GameObject("next").AddComponent<AudioSource>();
+        var next = new GameObject(host, "next").AddComponent<AudioSource>();
         next.Loop = true;
         next.Volume = 0.3f;
         Assert.True(next.AdoptVoice(clip, voice, time + 0.6f));
@@ -165,7 +165,7 @@ public class AudioSourceTests
         int voice = source.Voice;
         source.Stop();
 
-        var other = new GameObject("other").AddComponent<AudioSource>();
+        var other = new GameObject(host, "other").AddComponent<AudioSource>();
         Assert.False(other.AdoptVoice(clip, voice, 0.2f));
         Assert.False(other.AdoptVoice(clip, 0, 0f));
         Assert.Equal((false, 0, (AudioClip?)null), (other.IsPlaying, other.Voice, other.Clip));

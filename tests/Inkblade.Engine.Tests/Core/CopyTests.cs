@@ -22,7 +22,7 @@ public class CopyTests
     public void CopyRepointsInsideReferencesAndKeepsOutsideOnes()
     {
         using var host = new EngineHost(seed: 1);
-        var outside = new GameObject("outside");
+        var outside = new GameObject(host, "outside");
         var template = GameObject.CreateTemplate("weapon");
         var tip = new GameObject("tip", template.Transform);
         tip.Transform.LocalPosition = new Vector3(0, 2, 0);
@@ -61,7 +61,7 @@ public class CopyTests
     public void LiveObjectsCopyWithTheSameMechanism()
     {
         using var host = new EngineHost(seed: 1);
-        var live = new GameObject("live");
+        var live = new GameObject(host, "live");
         var child = new GameObject("child", live.Transform);
         child.SetActive(false);
         var h = live.AddComponent<Holder>();
@@ -78,12 +78,12 @@ public class CopyTests
     public void SetParentKeepsOrResetsWorldPlacement()
     {
         using var host = new EngineHost(seed: 1);
-        var parent = new GameObject("parent");
+        var parent = new GameObject(host, "parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 2);
-        var a = new GameObject("a");
+        var a = new GameObject(host, "a");
         a.Transform.Position = new Vector3(1, 1, 0);
-        var b = new GameObject("b");
+        var b = new GameObject(host, "b");
         b.Transform.Position = new Vector3(1, 1, 0);
 
         a.Transform.SetParent(parent.Transform, worldPositionStays: true);
@@ -108,7 +108,7 @@ public class CopyTests
         var loose = GameObject.CreateTemplate("loose");
         loose.Host = null;
         var ticker = loose.AddComponent<Ticker>();
-        var anchor = new GameObject("anchor");
+        var anchor = new GameObject(host, "anchor");
 
         loose.Transform.SetParent(anchor.Transform, worldPositionStays: false);
         host.Step(0.02f);
@@ -268,7 +268,7 @@ public class CopyTests
     {
         using var host = new EngineHost(seed: 1);
         var (template, original) = DeepTemplate();
-        var outside = new GameObject("outside").Transform;
+        var outside = new GameObject(host, "outside").Transform;
         original.Arcs[1].Anchor = outside;
 
         var copy = host.Instantiate(template);

@@ -55,7 +55,7 @@ public class FrameOrderTests
         using var host = new EngineHost(seed: 1);
         var renderer = new OrderRenderer();
         host.Renderer = renderer;
-        var rec = new GameObject("r").AddComponent<Recorder>();
+        var rec = new GameObject(host, "r").AddComponent<Recorder>();
         renderer.Target = rec;
         Assert.Equal(new[] { "awake", "enable" }, rec.Log);
 
@@ -97,7 +97,7 @@ public class FrameOrderTests
     public void PausedHostRunsNoHooksAndPassesNoTime()
     {
         using var host = new EngineHost(seed: 1);
-        var rec = new GameObject("r").AddComponent<Recorder>();
+        var rec = new GameObject(host, "r").AddComponent<Recorder>();
         host.Step(0.02f);
         rec.Log.Clear();
         host.SetApplicationPaused(true);
@@ -113,7 +113,7 @@ public class FrameOrderTests
     public void APauseByThePlayerAndOneByTheFocusAreOnePauseThatEndsWhenBothHave()
     {
         using var host = new EngineHost(seed: 1);
-        var listener = new GameObject("l").AddComponent<PauseListener>();
+        var listener = new GameObject(host, "l").AddComponent<PauseListener>();
         host.Step(0.02f);
 
         host.SetPlayerPaused(true);
@@ -142,7 +142,7 @@ public class FrameOrderTests
     public void DestroyTakesEffectAtFrameEndAndDestroyedCountsAsAbsent()
     {
         using var host = new EngineHost(seed: 1);
-        var obj = new GameObject("doomed");
+        var obj = new GameObject(host, "doomed");
         var child = new GameObject("child", obj.Transform);
         var rec = child.AddComponent<Recorder>();
         host.Step(0.02f);
@@ -164,7 +164,7 @@ public class FrameOrderTests
     public void InactiveObjectsDoNotWakeUntilActivated()
     {
         using var host = new EngineHost(seed: 1);
-        var parent = new GameObject("p");
+        var parent = new GameObject(host, "p");
         parent.SetActive(false);
         var rec = new GameObject("c", parent.Transform).AddComponent<Recorder>();
         host.Step(0.02f);
@@ -184,11 +184,11 @@ public class FrameOrderTests
     {
         using var host = new EngineHost(seed: 1);
         int builds = 0;
-        host.Scenes.Register(1, "game", h => { builds++; new GameObject("scene-object"); });
+        host.Scenes.Register(1, "game", h => { builds++; new GameObject(h, "scene-object"); });
         host.Scenes.LoadSceneNow(1);
-        var keeper = new GameObject("keeper");
+        var keeper = new GameObject(host, "keeper");
         GameObject.DontDestroyOnLoad(keeper);
-        var first = GameObject.Find("scene-object");
+        var first = host.World.FindByName("scene-object");
 
         host.Scenes.LoadScene(1);
         Assert.True(first != null);
@@ -197,6 +197,6 @@ public class FrameOrderTests
         Assert.Equal(2, builds);
         Assert.True(first == null);
         Assert.True(keeper != null);
-        Assert.NotNull(GameObject.Find("scene-object"));
+        Assert.NotNull(host.World.FindByName("scene-object"));
     }
 }

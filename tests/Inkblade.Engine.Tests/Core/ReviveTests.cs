@@ -24,9 +24,9 @@ public class ReviveTests
         protected internal override void LateUpdate() => Log?.Add(Name + " late");
     }
 
-    private static Probe Make(string name, List<string> log, Transform? parent = null)
+    private static Probe Make(EngineHost host, string name, List<string> log, Transform? parent = null)
     {
-        var probe = new GameObject(name, parent).AddComponent<Probe>();
+        var probe = (parent is null ? new GameObject(host, name) : new GameObject(name, parent)).AddComponent<Probe>();
         probe.Log = log;
         return probe;
     }
@@ -36,9 +36,9 @@ public class ReviveTests
     {
         using var host = new EngineHost(seed: 1);
         var log = new List<string>();
-        var a = Make("a", log);
-        var child = Make("a.child", log, a.Transform);
-        var b = Make("b", log);
+        var a = Make(host, "a", log);
+        var child = Make(host, "a.child", log, a.Transform);
+        var b = Make(host, "b", log);
         host.Step(1f / 60f);
         a.GameObject.SetActive(false);
         host.Step(1f / 60f);
@@ -59,10 +59,10 @@ public class ReviveTests
     {
         using var host = new EngineHost(seed: 1);
         var log = new List<string>();
-        var first = Make("first", log);
-        var asleep = Make("asleep", log);
-        var reviver = Make("reviver", log);
-        var last = Make("last", log);
+        var first = Make(host, "first", log);
+        var asleep = Make(host, "asleep", log);
+        var reviver = Make(host, "reviver", log);
+        var last = Make(host, "last", log);
         host.Step(1f / 60f);
         asleep.GameObject.SetActive(false);
         reviver.OnUpdate = () => host.Revive(asleep.GameObject);
@@ -81,10 +81,10 @@ public class ReviveTests
     public void Only_a_live_inactive_object_can_be_revived()
     {
         using var host = new EngineHost(seed: 1);
-        var active = new GameObject("active");
+        var active = new GameObject(host, "active");
         var template = GameObject.CreateTemplate("template");
         template.SetActive(false);
-        var gone = new GameObject("gone");
+        var gone = new GameObject(host, "gone");
         gone.SetActive(false);
         GameObject.DestroyImmediate(gone);
 

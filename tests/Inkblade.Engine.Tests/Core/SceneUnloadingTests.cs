@@ -7,17 +7,17 @@ public class SceneUnloadingTests
     public void TheUnloadIsAnnouncedWithTheNextIndexWhileTheOldSceneIsStillLiveAndBeforeTheNewIsBuilt()
     {
         using var host = new EngineHost(seed: 1);
-        host.Scenes.Register(1, "first", _ => new GameObject("first-object"));
-        host.Scenes.Register(2, "second", _ => new GameObject("second-object"));
+        host.Scenes.Register(1, "first", h => new GameObject(h, "first-object"));
+        host.Scenes.Register(2, "second", h => new GameObject(h, "second-object"));
         host.Scenes.LoadSceneNow(1);
         var seen = new List<(int Next, bool OldLive, bool NewBuilt)>();
-        host.Scenes.SceneUnloading += next => seen.Add((next, GameObject.Find("first-object") is { ActiveInHierarchy: true }, GameObject.Find("second-object") is not null));
+        host.Scenes.SceneUnloading += next => seen.Add((next, host.World.FindByName("first-object") is { ActiveInHierarchy: true }, host.World.FindByName("second-object") is not null));
 
         host.Scenes.LoadScene(2);
         Assert.Empty(seen);
         host.Step(0.02f);
 
         Assert.Equal(new[] { (2, true, false) }, seen);
-        Assert.Null(GameObject.Find("first-object"));
+        Assert.Null(host.World.FindByName("first-object"));
     }
 }

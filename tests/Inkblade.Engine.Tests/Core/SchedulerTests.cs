@@ -13,7 +13,7 @@ public class SchedulerTests
     private static (EngineHost Host, Probe Probe) Make()
     {
         var host = new EngineHost(seed: 1);
-        var probe = new GameObject("probe").AddComponent<Probe>();
+        var probe = new GameObject(host, "probe").AddComponent<Probe>();
         return (host, probe);
     }
 

@@ -33,7 +33,7 @@ public class ServiceRegistryTests
     public void AServiceIsFoundUnderTheTypeItWasOfferedAsUntilItsObjectIsDestroyed()
     {
         using var host = new EngineHost(seed: 1);
-        var stage = new GameObject("stage").AddComponent<Stage>();
+        var stage = new GameObject(host, "stage").AddComponent<Stage>();
         host.Managers.Add<IStage>(stage);
         Assert.Same(stage, host.Managers.Require<IStage>());
         Assert.Null(host.Managers.Find<Stage>());
@@ -47,8 +47,8 @@ public class ServiceRegistryTests
     public void OnlyTheOfferedServiceIsWithdrawnAndALaterOfferReplacesAnEarlierOne()
     {
         using var host = new EngineHost(seed: 1);
-        var first = new GameObject("first").AddComponent<Stage>();
-        var second = new GameObject("second").AddComponent<Stage>();
+        var first = new GameObject(host, "first").AddComponent<Stage>();
+        var second = new GameObject(host, "second").AddComponent<Stage>();
         host.Managers.Add<IStage>(first);
         host.Managers.Add<IStage>(second);
         host.Managers.Remove<IStage>(first);

@@ -30,9 +30,9 @@ public class RaycastTests
     public void NearestHitByMaskAndLength(string name, Shape shape, float originY, float distance, float nx, float ny)
     {
         using var host = new EngineHost();
-        var near = new GameObject(name) { Layer = Near };
+        var near = new GameObject(host, name) { Layer = Near };
         var collider = shape.Build(near);
-        var far = new GameObject("Far") { Layer = Far };
+        var far = new GameObject(host, "Far") { Layer = Far };
         Shape.Sphere(20f, originY).Build(far);
         var physics = host.Physics;
         var origin = new Vector3(0f, originY, 0f);
@@ -77,11 +77,11 @@ public class RaycastTests
         var names = new[] { ("C", 9f), ("A", 3f), ("Trigger", 6f), ("B", 4f) };
         foreach (var (name, x) in names)
         {
-            var obj = new GameObject(name) { Layer = Near };
+            var obj = new GameObject(host, name) { Layer = Near };
             var c = Shape.Sphere(x, radius: 0.25f).Build(obj);
             c.IsTrigger = name == "Trigger";
         }
-        var hidden = new GameObject("Hidden") { Layer = Layers.IgnoreRaycast };
+        var hidden = new GameObject(host, "Hidden") { Layer = Layers.IgnoreRaycast };
         Shape.Box(1f).Build(hidden);
 
         var hits = host.Physics.RaycastAll(new Ray(Vector3.Zero, Vector3.UnitX), 8.7f);
@@ -100,10 +100,10 @@ public class RaycastTests
     {
         using var host = new EngineHost();
         // Props in the drawing plane z = 0, a camera ray from z = -10 with unlimited length.
-        var prop = new GameObject("Stone") { Layer = Layers.WeaponProp };
+        var prop = new GameObject(host, "Stone") { Layer = Layers.WeaponProp };
         prop.Transform.Position = new Vector3(1f, 2f, 0f);
         prop.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.4f, 0.4f);
-        var line = new GameObject("Stroke") { Layer = Layers.Line };
+        var line = new GameObject(host, "Stroke") { Layer = Layers.Line };
         var stroke = line.AddComponent<StrokeCollider>();
         stroke.SetPoints(new[] { new Vector3(0f, 2f, -0.5f), new Vector3(2f, 2f, -0.5f) });
 
@@ -128,12 +128,12 @@ public class RaycastTests
     public void OverlapSphereFindsTouchingCollidersOnTheMask()
     {
         using var host = new EngineHost();
-        new GameObject("BoxCorner") { Layer = Near }.AddComponent<BoxCollider>();
-        var capsuleObj = new GameObject("Capsule") { Layer = Near };
+        new GameObject(host, "BoxCorner") { Layer = Near }.AddComponent<BoxCollider>();
+        var capsuleObj = new GameObject(host, "Capsule") { Layer = Near };
         Shape.Capsule(1.98f, 1f, 0f, 0.25f, 2f, 1).Build(capsuleObj);
-        var other = new GameObject("OtherLayer") { Layer = Far };
+        var other = new GameObject(host, "OtherLayer") { Layer = Far };
         Shape.Sphere(1f, 1f).Build(other);
-        var off = new GameObject("Off") { Layer = Near };
+        var off = new GameObject(host, "Off") { Layer = Near };
         Shape.Sphere(1f, 1f).Build(off);
         off.SetActive(false);
 

@@ -68,7 +68,7 @@ public class ShapeOverlapTests
     {
         using var host = new EngineHost { RethrowHookExceptions = true };
         var log = new List<string>();
-        var frame = new GameObject("Frame");
+        var frame = new GameObject(host, "Frame");
         frame.Transform.SetPositionAndRotation(new Vector3(3f, -2f, 7f), frameRotation);
         var a = new GameObject("A", frame.Transform);
         a.AddComponent<Rigidbody>();

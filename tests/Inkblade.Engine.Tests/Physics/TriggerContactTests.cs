@@ -21,7 +21,7 @@ public class TriggerContactTests
         using var host = new EngineHost { RethrowHookExceptions = true };
         var log = new List<string>();
 
-        var weapon = new GameObject("Weapon");
+        var weapon = new GameObject(host, "Weapon");
         weapon.AddComponent<Rigidbody>().IsKinematic = true;
         Record(weapon, log);
         var blade = new GameObject("Blade", weapon.Transform);
@@ -31,7 +31,7 @@ public class TriggerContactTests
         bladeCollider.Radius = 0.3f;
         Record(blade, log);
 
-        var enemy = new GameObject("Enemy");
+        var enemy = new GameObject(host, "Enemy");
         enemy.Transform.Position = new Vector3(0.5f, 1f, 0f);
         enemy.AddComponent<BoxCollider>();
         Record(enemy, log);
@@ -91,14 +91,14 @@ public class TriggerContactTests
     {
         using var host = new EngineHost { RethrowHookExceptions = true };
         var log = new List<string>();
-        var a = new GameObject("A") { Layer = Layers.Character };
+        var a = new GameObject(host, "A") { Layer = Layers.Character };
         a.AddComponent<SphereCollider>().IsTrigger = aTrigger;
         if (aBody)
         {
             a.AddComponent<Rigidbody>();
         }
         Record(a, log);
-        var b = new GameObject("B") { Layer = Layers.WeaponProp };
+        var b = new GameObject(host, "B") { Layer = Layers.WeaponProp };
         b.Transform.Position = new Vector3(0.5f, 0f, 0f);
         b.AddComponent<SphereCollider>().IsTrigger = bTrigger;
         if (bBody)
@@ -128,7 +128,7 @@ public class TriggerContactTests
         Assert.False(host.Physics.GetIgnoreLayerCollision(Layers.Line, Layers.Line));
 
         // Two overlapping parts of one body never touch each other.
-        var body = new GameObject("Body") { Layer = Layers.Line };
+        var body = new GameObject(host, "Body") { Layer = Layers.Line };
         body.AddComponent<Rigidbody>();
         var partA = new GameObject("PartA", body.Transform) { Layer = Layers.Line };
         partA.AddComponent<SphereCollider>().IsTrigger = true;
@@ -137,7 +137,7 @@ public class TriggerContactTests
         Record(partA, log);
         Record(partB, log);
         Record(body, log);
-        var other = new GameObject("Other") { Layer = Layers.Line };
+        var other = new GameObject(host, "Other") { Layer = Layers.Line };
         other.Transform.Position = new Vector3(0.8f, 0f, 0f);
         other.AddComponent<SphereCollider>();
 
@@ -152,12 +152,12 @@ public class TriggerContactTests
     {
         using var host = new EngineHost { RethrowHookExceptions = true };
         var log = new List<string>();
-        var probe = new GameObject("Probe");
+        var probe = new GameObject(host, "Probe");
         probe.AddComponent<Rigidbody>();
         var trigger = probe.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         Record(probe, log);
-        var target = new GameObject("Target");
+        var target = new GameObject(host, "Target");
         var targetCollider = target.AddComponent<CapsuleCollider>();
         Record(target, log);
 
@@ -183,13 +183,13 @@ public class TriggerContactTests
     {
         using var host = new EngineHost { RethrowHookExceptions = true };
         var log = new List<string>();
-        var probe = new GameObject("Probe");
+        var probe = new GameObject(host, "Probe");
         probe.AddComponent<Rigidbody>();
         probe.AddComponent<SphereCollider>().IsTrigger = true;
         Record(probe, log);
-        var a = new GameObject("A");
+        var a = new GameObject(host, "A");
         a.AddComponent<SphereCollider>();
-        var b = new GameObject("B");
+        var b = new GameObject(host, "B");
         var bCollider = b.AddComponent<BoxCollider>();
         host.Step(Step);
         Assert.Equal(2, host.Physics.ContactCount);
@@ -210,14 +210,14 @@ public class TriggerContactTests
     {
         using var host = new EngineHost();
         var log = new List<string>();
-        var weapon = new GameObject("Weapon");
+        var weapon = new GameObject(host, "Weapon");
         weapon.AddComponent<Rigidbody>();
         var blade = weapon.AddComponent<SphereCollider>();
         blade.IsTrigger = true;
         var first = Record(weapon, log);
         first.OnEnter = _ => throw new InvalidOperationException("handler failure is logged, not fatal");
         Record(weapon, log).OnEnter = _ => blade.Enabled = false;
-        var enemy = new GameObject("Enemy");
+        var enemy = new GameObject(host, "Enemy");
         enemy.AddComponent<SphereCollider>();
         Record(enemy, log);
 
@@ -238,7 +238,7 @@ public class TriggerContactTests
         var log = new List<string>();
         // An L-shaped stroke on a turned, enlarged board: local (0,0)-(1,0)-(1,1), half width 0.05,
         // scaled by 2, so in world space the legs are 2 long and 0.1 thick around the line.
-        var board = new GameObject("Board");
+        var board = new GameObject(host, "Board");
         board.Transform.Position = new Vector3(10f, 0f, 0f);
         board.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
         board.Transform.LocalScale = new Vector3(2f);
@@ -248,7 +248,7 @@ public class TriggerContactTests
         stroke.SetPoints(new[] { Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(1f, 1f, 0f) });
         Record(line, log);
 
-        var pen = new GameObject("Pen");
+        var pen = new GameObject(host, "Pen");
         pen.AddComponent<Rigidbody>();
         var tip = pen.AddComponent<SphereCollider>();
         tip.IsTrigger = true;
@@ -308,13 +308,13 @@ public class TriggerContactTests
     {
         using var host = new EngineHost { RethrowHookExceptions = true };
         var log = new List<string>();
-        var ball = new GameObject("Ball");
+        var ball = new GameObject(host, "Ball");
         var body = ball.AddComponent<Rigidbody>();
         body.Velocity = new Vector3(10f, 0f, 0f); // 0.2 per fixed step
         var trigger = ball.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.1f;
-        var wall = new GameObject("Wall");
+        var wall = new GameObject(host, "Wall");
         wall.Transform.Position = new Vector3(1.5f, 0f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 5f, 5f);
         Record(wall, log);
@@ -348,7 +348,7 @@ public class TriggerContactTests
         var random = new Random(7);
         for (int i = 0; i < 120; i++)
         {
-            var obj = new GameObject($"C{i}");
+            var obj = new GameObject(host, $"C{i}");
             obj.Transform.Position = new Vector3((float)random.NextDouble() * 6f, (float)random.NextDouble() * 6f, 0f);
             if (i % 4 == 0)
             {
@@ -384,7 +384,7 @@ public class TriggerContactTests
         var stroke = template.AddComponent<StrokeCollider>();
         stroke.IsTrigger = true;
         stroke.SetPoints(new[] { Vector3.Zero, Vector3.UnitY });
-        var target = new GameObject("Target");
+        var target = new GameObject(host, "Target");
         target.AddComponent<SphereCollider>().Radius = 0.2f;
         Record(target, log);
 

@@ -14,7 +14,7 @@ public class CameraTests
     {
         var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
         host.Screen.SetSize(ScreenW, ScreenH);
-        var obj = new GameObject("Camera");
+        var obj = new GameObject(host, "Camera");
         obj.Transform.Position = position;
         obj.Transform.EulerAngles = euler;
         var cam = obj.AddComponent<Camera>();
@@ -138,7 +138,7 @@ public class CameraTests
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
         Camera Add(string name, float depth)
         {
-            var c = new GameObject(name).AddComponent<Camera>();
+            var c = new GameObject(host, name).AddComponent<Camera>();
             c.Depth = depth;
             return c;
         }

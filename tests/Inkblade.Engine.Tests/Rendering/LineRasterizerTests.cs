@@ -8,18 +8,18 @@ public class LineRasterizerTests
     private const int LineLayer = 11;
 
     // A camera square-on to the plane z = 0, as the drawing board is seen.
-    private static Camera BoardCamera(int mask = Camera.EverythingMask)
+    private static Camera BoardCamera(EngineHost host, int mask = Camera.EverythingMask)
     {
-        var cam = new GameObject("Camera").AddComponent<Camera>();
+        var cam = new GameObject(host, "Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0f, 0.3f, -18f);
         cam.FieldOfView = 40f;
         cam.CullingMask = mask;
         return cam;
     }
 
-    private static LineRenderer Line(Vector3 from, Vector3 to, Color color, float width = 0.15f, int layer = LineLayer)
+    private static LineRenderer Line(EngineHost host, Vector3 from, Vector3 to, Color color, float width = 0.15f, int layer = LineLayer)
     {
-        var obj = new GameObject("stroke") { Layer = layer };
+        var obj = new GameObject(host, "stroke") { Layer = layer };
         var line = obj.AddComponent<LineRenderer>();
         line.SetPositions(new[] { from, to });
         line.StartWidth = line.EndWidth = width;
@@ -38,8 +38,8 @@ public class LineRasterizerTests
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
         host.Screen.SetSize(720, 1280);
-        var cam = BoardCamera();
-        Line(new Vector3(-3.2f, -3.5f, 0f), new Vector3(3.2f, -3.5f, 0f), Color.Black);
+        var cam = BoardCamera(host);
+        Line(host, new Vector3(-3.2f, -3.5f, 0f), new Vector3(3.2f, -3.5f, 0f), Color.Black);
 
         // Seen square-on the ribbon is an exact screen rectangle.
         var lo = cam.WorldToScreenPoint(new Vector3(-3.2f, -3.575f, 0f));
@@ -67,17 +67,17 @@ public class LineRasterizerTests
     public void Only_live_lines_on_the_given_layers_that_the_camera_sees_are_painted()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = BoardCamera(~(1 << 12));
-        Line(new Vector3(-1f, -2f, 0f), new Vector3(1f, -2f, 0f), Color.Black, layer: 12); // the camera skips it
-        Line(new Vector3(-1f, -3f, 0f), new Vector3(1f, -3f, 0f), Color.Black, layer: 0); // not asked for
-        Line(new Vector3(-1f, -4f, 0f), new Vector3(1f, -4f, 0f), Color.Black).Enabled = false;
-        Line(new Vector3(-1f, -5f, 0f), new Vector3(1f, -5f, 0f), Color.Black).GameObject.SetActive(false);
+        var cam = BoardCamera(host, ~(1 << 12));
+        Line(host, new Vector3(-1f, -2f, 0f), new Vector3(1f, -2f, 0f), Color.Black, layer: 12); // the camera skips it
+        Line(host, new Vector3(-1f, -3f, 0f), new Vector3(1f, -3f, 0f), Color.Black, layer: 0); // not asked for
+        Line(host, new Vector3(-1f, -4f, 0f), new Vector3(1f, -4f, 0f), Color.Black).Enabled = false;
+        Line(host, new Vector3(-1f, -5f, 0f), new Vector3(1f, -5f, 0f), Color.Black).GameObject.SetActive(false);
 
         var tex = Capture(host, cam, 0, 0, 720, 1280, mask: (1 << LineLayer) | (1 << 12));
         Assert.All(tex.GetPixels32(), p => Assert.Equal(Color32.White, p));
 
         cam.Enabled = false;
-        Line(new Vector3(-1f, -2.5f, 0f), new Vector3(1f, -2.5f, 0f), Color.Black);
+        Line(host, new Vector3(-1f, -2.5f, 0f), new Vector3(1f, -2.5f, 0f), Color.Black);
         tex = Capture(host, cam, 0, 0, 720, 1280);
         Assert.All(tex.GetPixels32(), p => Assert.Equal(Color32.White, p));
     }
@@ -86,9 +86,9 @@ public class LineRasterizerTests
     public void Translucent_ink_blends_over_the_paper_once_across_the_whole_ribbon()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = BoardCamera();
+        var cam = BoardCamera(host);
         // A bent stroke: several triangles meet inside the ribbon.
-        var line = Line(new Vector3(-2f, -4f, 0f), new Vector3(2f, -2f, 0f), new Color(1f, 0f, 0f, 0.5f), width: 0.4f);
+        var line = Line(host, new Vector3(-2f, -4f, 0f), new Vector3(2f, -2f, 0f), new Color(1f, 0f, 0f, 0.5f), width: 0.4f);
         line.SetPositions(new[] { new Vector3(-2f, -4f, 0f), new Vector3(0f, -2.5f, 0f), new Vector3(2f, -4.5f, 0f) });
 
         var tex = Capture(host, cam, 0, 0, 720, 1280);
@@ -102,9 +102,9 @@ public class LineRasterizerTests
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
         host.Screen.SetSize(720, 1280);
-        var cam = BoardCamera();
+        var cam = BoardCamera(host);
         cam.Viewport = new Rect(0f, 0.5f, 1f, 0.5f); // upper half of the screen only
-        Line(new Vector3(-50f, 0.3f, 0f), new Vector3(50f, 0.3f, 0f), Color.Black, width: 40f);
+        Line(host, new Vector3(-50f, 0.3f, 0f), new Vector3(50f, 0.3f, 0f), Color.Black, width: 40f);
 
         var tex = Capture(host, cam, 0, 0, 720, 1280);
         for (int y = 0; y < 1280; y += 7)

@@ -5,9 +5,9 @@ namespace Inkblade.Engine.Tests.Rendering;
 
 public class LineRendererTests
 {
-    private static LineRenderer MakeLine(params Vector3[] points)
+    private static LineRenderer MakeLine(EngineHost host, params Vector3[] points)
     {
-        var line = new GameObject("Line").AddComponent<LineRenderer>();
+        var line = new GameObject(host, "Line").AddComponent<LineRenderer>();
         line.SetPositions(points);
         return line;
     }
@@ -22,7 +22,7 @@ public class LineRendererTests
     public void Baked_width_runs_from_start_to_end_along_the_length(float start, float end, float multiplier)
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var line = MakeLine(new Vector3(0, 0, 0), new Vector3(0.5f, 0, 0), new Vector3(2, 0, 0));
+        var line = MakeLine(host, new Vector3(0, 0, 0), new Vector3(0.5f, 0, 0), new Vector3(2, 0, 0));
         line.StartWidth = start;
         line.EndWidth = end;
         line.WidthMultiplier = multiplier;
@@ -42,7 +42,7 @@ public class LineRendererTests
     public void World_space_points_bake_into_local_space_of_a_moved_object()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var line = MakeLine(new Vector3(5, 1, 0), new Vector3(7, 1, 0));
+        var line = MakeLine(host, new Vector3(5, 1, 0), new Vector3(7, 1, 0));
         line.Transform.Position = new Vector3(5, 1, 0);
         line.StartWidth = line.EndWidth = 0.4f;
 
@@ -61,7 +61,7 @@ public class LineRendererTests
     public void Corners_are_mitred_so_both_edges_keep_their_width()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var line = MakeLine(new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0));
+        var line = MakeLine(host, new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(1, 1, 0));
         line.StartWidth = line.EndWidth = 0.2f;
         var mesh = line.BakeMesh();
         // Right-angle corner: the offsets sit on the diagonal, √2 × half width from the corner.
@@ -75,7 +75,7 @@ public class LineRendererTests
     public void Round_caps_extend_the_ends_by_half_the_width()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var line = MakeLine(new Vector3(0, 0, 0), new Vector3(3, 0, 0));
+        var line = MakeLine(host, new Vector3(0, 0, 0), new Vector3(3, 0, 0));
         line.StartWidth = line.EndWidth = 1f;
         line.NumCapVertices = 9; // odd, so one lands straight behind each end
         var mesh = line.BakeMesh();
@@ -93,7 +93,7 @@ public class LineRendererTests
     public void Coinciding_points_draw_a_round_dot_only_with_round_caps(int caps, bool dot)
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var line = MakeLine(new Vector3(2, 1, 0), new Vector3(2, 1, 0));
+        var line = MakeLine(host, new Vector3(2, 1, 0), new Vector3(2, 1, 0));
         line.StartWidth = line.EndWidth = 0.4f;
         line.NumCapVertices = caps;
         var mesh = line.BakeMesh();
@@ -117,7 +117,7 @@ public class LineRendererTests
     public void Points_count_and_render_mesh_cache()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var line = MakeLine();
+        var line = MakeLine(host);
         Assert.Equal(0, line.BakeMesh().VertexCount);
         line.PositionCount = 2;
         line.SetPosition(1, new Vector3(1, 0, 0));

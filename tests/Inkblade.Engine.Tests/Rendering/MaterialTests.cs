@@ -9,8 +9,8 @@ public class MaterialTests
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
         var shared = new Material("Skin", "Color_FEA156F") { Color = Color.Green };
-        var a = new GameObject("A").AddComponent<MeshRenderer>();
-        var b = new GameObject("B").AddComponent<MeshRenderer>();
+        var a = new GameObject(host, "A").AddComponent<MeshRenderer>();
+        var b = new GameObject(host, "B").AddComponent<MeshRenderer>();
         a.SharedMaterial = shared;
         b.SharedMaterial = shared;
 

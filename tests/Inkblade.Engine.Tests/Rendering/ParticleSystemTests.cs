@@ -7,9 +7,9 @@ public class ParticleSystemTests
 {
     private const float Dt = 1f / 60f;
 
-    private static ParticleSystem MakeSystem(Action<ParticleSystem> configure)
+    private static ParticleSystem MakeSystem(EngineHost host, Action<ParticleSystem> configure)
     {
-        var ps = new GameObject("Fx").AddComponent<ParticleSystem>();
+        var ps = new GameObject(host, "Fx").AddComponent<ParticleSystem>();
         ps.Transform.Position = new Vector3(1, 2, 3);
         configure(ps);
         return ps;
@@ -18,7 +18,7 @@ public class ParticleSystemTests
     private static Particle[] Run(int seed, int frames, ParticleShape shape)
     {
         using var host = new EngineHost(seed: seed) { RethrowHookExceptions = true };
-        var ps = MakeSystem(p =>
+        var ps = MakeSystem(host, p =>
         {
             p.Shape = shape;
             p.EmissionRate = 30f;
@@ -53,7 +53,7 @@ public class ParticleSystemTests
     public void Never_holds_more_than_max_particles()
     {
         using var host = new EngineHost(seed: 3) { RethrowHookExceptions = true };
-        var ps = MakeSystem(p =>
+        var ps = MakeSystem(host, p =>
         {
             p.EmissionRate = 5000f;
             p.MaxParticles = 50;
@@ -74,7 +74,7 @@ public class ParticleSystemTests
     public void One_shot_burst_lives_its_lifetime_then_the_object_is_destroyed()
     {
         using var host = new EngineHost(seed: 3) { RethrowHookExceptions = true };
-        var ps = MakeSystem(p =>
+        var ps = MakeSystem(host, p =>
         {
             p.Looping = false;
             p.Duration = 0.5f;
@@ -100,7 +100,7 @@ public class ParticleSystemTests
     public void Looping_bursts_repeat_each_cycle_and_simulation_speed_scales_time()
     {
         using var host = new EngineHost(seed: 3) { RethrowHookExceptions = true };
-        var ps = MakeSystem(p =>
+        var ps = MakeSystem(host, p =>
         {
             p.Duration = 1f;
             p.EmissionRate = 0f;
@@ -118,7 +118,7 @@ public class ParticleSystemTests
     public void Lifetime_curves_gravity_stop_and_clear()
     {
         using var host = new EngineHost(seed: 3) { RethrowHookExceptions = true };
-        var ps = MakeSystem(p =>
+        var ps = MakeSystem(host, p =>
         {
             p.PlayOnAwake = false;
             p.StartSpeed = 0f;

@@ -6,9 +6,10 @@ namespace Inkblade.Engine.Tests.Rendering;
 
 public class RenderQueueWalkerTests
 {
-    private static MeshRenderer Cube(string name, Vector3 position, int layer = 0, Material? material = null, Transform? parent = null)
+    private static MeshRenderer Cube(EngineHost host, string name, Vector3 position, int layer = 0, Material? material = null, Transform? parent = null)
     {
-        var obj = new GameObject(name, parent) { Layer = layer };
+        var obj = parent is null ? new GameObject(host, name) : new GameObject(name, parent);
+        obj.Layer = layer;
         obj.Transform.Position = position;
         var r = obj.AddComponent<MeshRenderer>();
         r.Mesh = Primitives.Cube();
@@ -16,9 +17,9 @@ public class RenderQueueWalkerTests
         return r;
     }
 
-    private static Camera MakeCamera(int mask = Camera.EverythingMask)
+    private static Camera MakeCamera(EngineHost host, int mask = Camera.EverythingMask)
     {
-        var cam = new GameObject("Camera").AddComponent<Camera>();
+        var cam = new GameObject(host, "Camera").AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.CullingMask = mask;
         return cam;
@@ -28,18 +29,18 @@ public class RenderQueueWalkerTests
     public void Lists_only_live_drawables_on_visible_layers_in_view()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = MakeCamera(~(1 << 5));
-        var seen = Cube("seen", Vector3.Zero);
-        Cube("hidden layer", new Vector3(1, 0, 0), layer: 5);
-        Cube("disabled", new Vector3(2, 0, 0)).Enabled = false;
-        Cube("inactive", new Vector3(3, 0, 0)).GameObject.SetActive(false);
-        var behind = Cube("behind", new Vector3(0, 0, -30));
-        var line = new GameObject("line").AddComponent<LineRenderer>();
+        var cam = MakeCamera(host, ~(1 << 5));
+        var seen = Cube(host, "seen", Vector3.Zero);
+        Cube(host, "hidden layer", new Vector3(1, 0, 0), layer: 5);
+        Cube(host, "disabled", new Vector3(2, 0, 0)).Enabled = false;
+        Cube(host, "inactive", new Vector3(3, 0, 0)).GameObject.SetActive(false);
+        var behind = Cube(host, "behind", new Vector3(0, 0, -30));
+        var line = new GameObject(host, "line").AddComponent<LineRenderer>();
         line.SetPositions(new[] { Vector3.Zero, Vector3.UnitX });
-        var text = new GameObject("text").AddComponent<TextMesh>();
+        var text = new GameObject(host, "text").AddComponent<TextMesh>();
         text.Text = "12";
-        new GameObject("empty text").AddComponent<TextMesh>();
-        var fx = new GameObject("fx") { Layer = 5 }.AddComponent<ParticleSystem>();
+        new GameObject(host, "empty text").AddComponent<TextMesh>();
+        var fx = new GameObject(host, "fx") { Layer = 5 }.AddComponent<ParticleSystem>();
         fx.Emit(3);
 
         var walker = new RenderQueueWalker(host);
@@ -66,15 +67,15 @@ public class RenderQueueWalkerTests
     public void Outlines_reach_child_renderers_and_transparent_meshes_come_last_far_to_near()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = MakeCamera();
+        var cam = MakeCamera(host);
         var glass = new Material("Glass") { Transparent = true };
-        var body = new GameObject("body");
+        var body = new GameObject(host, "body");
         var outline = body.AddComponent<Outline>();
         outline.Width = 3f;
-        var arm = Cube("arm", new Vector3(0, 0, 1), parent: body.Transform);
-        var nearGlass = Cube("near glass", new Vector3(0, 0, 0), material: glass);
-        var farGlass = Cube("far glass", new Vector3(0, 0, 5), material: glass);
-        var plain = Cube("plain", new Vector3(0, 1, 8));
+        var arm = Cube(host, "arm", new Vector3(0, 0, 1), parent: body.Transform);
+        var nearGlass = Cube(host, "near glass", new Vector3(0, 0, 0), material: glass);
+        var farGlass = Cube(host, "far glass", new Vector3(0, 0, 5), material: glass);
+        var plain = Cube(host, "plain", new Vector3(0, 1, 8));
 
         var walker = new RenderQueueWalker(host);
         walker.Collect(cam);
@@ -94,10 +95,10 @@ public class RenderQueueWalkerTests
     {
         // Identity hashes would order the groups by whatever else in the process had asked for a hash first.
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = MakeCamera();
+        var cam = MakeCamera(host);
         var materials = Enumerable.Range(0, 12).Select(i => new Material("m" + i)).ToArray();
-        var cubes = materials.Select((m, i) => Cube("c" + i, new Vector3(0, 0, 9 - i * 0.5f), material: m)).ToList();
-        var repeat = Cube("again", new Vector3(0, 0, 1), material: materials[0]);
+        var cubes = materials.Select((m, i) => Cube(host, "c" + i, new Vector3(0, 0, 9 - i * 0.5f), material: m)).ToList();
+        var repeat = Cube(host, "again", new Vector3(0, 0, 1), material: materials[0]);
 
         var walker = new RenderQueueWalker(host);
         walker.Collect(cam);
@@ -112,17 +113,17 @@ public class RenderQueueWalkerTests
     public void Collecting_again_allocates_nothing()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = MakeCamera();
-        var outlined = new GameObject("outlined");
+        var cam = MakeCamera(host);
+        var outlined = new GameObject(host, "outlined");
         outlined.AddComponent<Outline>();
         for (int i = 0; i < 40; i++)
         {
-            Cube("c" + i, new Vector3((i % 8) * 0.5f - 2f, (i / 8) * 0.5f - 1f, i % 3), parent: i % 2 == 0 ? outlined.Transform : null);
+            Cube(host, "c" + i, new Vector3((i % 8) * 0.5f - 2f, (i / 8) * 0.5f - 1f, i % 3), parent: i % 2 == 0 ? outlined.Transform : null);
         }
-        var line = new GameObject("line").AddComponent<LineRenderer>();
+        var line = new GameObject(host, "line").AddComponent<LineRenderer>();
         line.SetPositions(new[] { Vector3.Zero, Vector3.UnitX, Vector3.One });
-        new GameObject("t").AddComponent<TextMesh>().Text = "x";
-        new GameObject("fx").AddComponent<ParticleSystem>().Emit(5);
+        new GameObject(host, "t").AddComponent<TextMesh>().Text = "x";
+        new GameObject(host, "fx").AddComponent<ParticleSystem>().Emit(5);
 
         var walker = new RenderQueueWalker(host);
         // The warm-up grows the lists and bakes the line.
@@ -138,8 +139,8 @@ public class RenderQueueWalkerTests
     public void Sky_openings_are_listed_in_world_space_while_live_and_seen()
     {
         using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
-        var cam = MakeCamera(~(1 << 5));
-        var wall = new GameObject("wall");
+        var cam = MakeCamera(host, ~(1 << 5));
+        var wall = new GameObject(host, "wall");
         wall.Transform.Position = new Vector3(2f, 0f, 5f);
         var openings = wall.AddComponent<SkyOpenings>()
             .Add(new Vector3(-1f, 1f, 0f), new Vector3(1f, 2f, 0.5f))

@@ -13,9 +13,9 @@ public class TweenRunnerTests
         public Vector3 Vector;
         public Color Colour = Color.Black;
 
-        public Subject()
+        public Subject(EngineHost host)
         {
-            var parent = new GameObject("Rig");
+            var parent = new GameObject(host, "Rig");
             parent.Transform.LocalPosition = new Vector3(10f, 0f, 0f);
             parent.Transform.LocalRotation = MathUtil.FromEulerDegrees(0f, 30f, 0f);
             Transform = new GameObject("Camera", parent.Transform).Transform;
@@ -60,7 +60,7 @@ public class TweenRunnerTests
     public void Every_kind_lands_on_its_end_value_on_the_last_frame_and_completes_once(Kind kind)
     {
         using var t = new TestHost();
-        var s = new Subject();
+        var s = new Subject(t.Host);
         int updates = 0;
         int completes = 0;
         var tween = Start(t.Host.Tweens, kind, s, 0.6f).OnUpdate(() => updates++).OnComplete(() => completes++);
@@ -91,7 +91,7 @@ public class TweenRunnerTests
         using var t = new TestHost();
         var seen = new List<float>();
         t.Host.Tweens.Value(2f, 10f, 1f, seen.Add);
-        var obj = new GameObject("Box");
+        var obj = new GameObject(t.Host, "Box");
         obj.Transform.LocalScale = new Vector3(1f, 1f, 1f);
         t.Host.Tweens.Scale(obj.Transform, new Vector3(5f, 1f, 1f), 1f);
 
@@ -105,7 +105,7 @@ public class TweenRunnerTests
     public void Delay_holds_the_tween_and_the_start_value_is_read_when_it_starts()
     {
         using var t = new TestHost();
-        var obj = new GameObject("Coin");
+        var obj = new GameObject(t.Host, "Coin");
         var tween = t.Host.Tweens.MoveLocal(obj.Transform, new Vector3(4f, 0f, 0f), 0.5f).SetDelay(0.5f);
 
         t.Frames(1, 0.25f);
@@ -140,11 +140,11 @@ public class TweenRunnerTests
     public void A_new_tween_on_the_same_property_replaces_the_running_one_without_completing_it()
     {
         using var t = new TestHost();
-        var obj = new GameObject("Camera");
+        var obj = new GameObject(t.Host, "Camera");
         bool firstDone = false;
         var first = t.Host.Tweens.Move(obj.Transform, new Vector3(10f, 0f, 0f), 1f).OnComplete(() => firstDone = true);
         var scale = t.Host.Tweens.Scale(obj.Transform, new Vector3(2f, 2f, 2f), 1f);
-        var other = t.Host.Tweens.Move(new GameObject("Other").Transform, Vector3.One, 1f);
+        var other = t.Host.Tweens.Move(new GameObject(t.Host, "Other").Transform, Vector3.One, 1f);
         t.Frames(2, 0.25f);
 
         var second = t.Host.Tweens.MoveLocal(obj.Transform, new Vector3(0f, 4f, 0f), 0.5f);
@@ -164,7 +164,7 @@ public class TweenRunnerTests
     public void Completion_callback_may_chain_a_tween_on_the_same_property()
     {
         using var t = new TestHost();
-        var obj = new GameObject("Card");
+        var obj = new GameObject(t.Host, "Card");
         bool chainedDone = false;
         t.Host.Tweens.Scale(obj.Transform, new Vector3(2f, 2f, 2f), 0.25f)
             .OnComplete(() => t.Host.Tweens.Scale(obj.Transform, Vector3.One, 0.25f).OnComplete(() => chainedDone = true));
@@ -181,8 +181,8 @@ public class TweenRunnerTests
     public void Kill_stops_in_place_and_kill_with_complete_jumps_to_the_end_once()
     {
         using var t = new TestHost();
-        var a = new GameObject("A").Transform;
-        var b = new GameObject("B").Transform;
+        var a = new GameObject(t.Host, "A").Transform;
+        var b = new GameObject(t.Host, "B").Transform;
         int completesA = 0;
         int completesB = 0;
         var ta = t.Host.Tweens.MoveLocal(a, new Vector3(4f, 0f, 0f), 1f).OnComplete(() => completesA++);
@@ -203,7 +203,7 @@ public class TweenRunnerTests
     public void Stop_all_kills_every_tween_without_callbacks()
     {
         using var t = new TestHost();
-        var obj = new GameObject("Camera");
+        var obj = new GameObject(t.Host, "Camera");
         int callbacks = 0;
         t.Host.Tweens.Move(obj.Transform, new Vector3(5f, 0f, 0f), 1f).OnComplete(() => callbacks++);
         t.Host.Tweens.Value(0f, 1f, 1f, _ => { }).OnComplete(() => callbacks++).SetDelay(2f);
@@ -244,7 +244,7 @@ public class TweenRunnerTests
     public void Tweens_on_a_destroyed_target_or_link_stop_silently()
     {
         using var t = new TestHost(rethrow: false);
-        var obj = new GameObject("Popup");
+        var obj = new GameObject(t.Host, "Popup");
         var child = new GameObject("Fill", obj.Transform);
         int callbacks = 0;
         t.Host.Tweens.Scale(child.Transform, Vector3.Zero, 1f).OnComplete(() => callbacks++);
@@ -288,7 +288,7 @@ public class TweenRunnerTests
     public void Stop_all_when_the_game_manager_goes_at_a_scene_load()
     {
         using var t = new TestHost();
-        var manager = new GameObject("GameManager");
+        var manager = new GameObject(t.Host, "GameManager");
         manager.AddComponent<StopAllOnDestroy>();
         float value = 0f;
         t.Host.Tweens.Value(0f, 1f, 5f, v => value = v);

@@ -138,9 +138,9 @@ public class DrawListTests
         inner.GameObject.AddComponent<Image>();
         var hidden = bed.ImageAt("hidden", 0, 0, 10, 10, panel.Transform);
         hidden.GameObject.SetActive(false);
-        var top = new GameObject("Top").AddComponent<Canvas>();
+        var top = new GameObject(bed.Host, "Top").AddComponent<Canvas>();
         top.SortOrder = 5;
-        var first = new GameObject("First").AddComponent<Canvas>();
+        var first = new GameObject(bed.Host, "First").AddComponent<Canvas>();
         first.SortOrder = -5;
         first.Transform.SetAsFirstSibling();
         bed.ImageAt("overlay", 0, 0, 5, 5, top.Transform);

@@ -115,7 +115,7 @@ public class FocusNavigationTests
         Assert.Equal("middle", Focus(Key.Up));
         Assert.Equal("top-left", Focus(Key.Up));
 
-        var owner = new GameObject("walker").AddComponent<DirectionOwner>();
+        var owner = new GameObject(bed.Host, "walker").AddComponent<DirectionOwner>();
         Assert.Equal("top-left", Focus(Key.Right));
         Assert.Equal("top-left", Focus(Key.Down));
         // Tab still moves the ring: only the arrows and the stick are taken.

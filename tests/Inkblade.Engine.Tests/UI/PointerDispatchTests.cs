@@ -20,7 +20,7 @@ public class PointerDispatchTests
 
         // A second canvas created later, but below by sort order, loses; raising it makes it win.
         log.Clear();
-        var overlay = new GameObject("Overlay").AddComponent<Canvas>();
+        var overlay = new GameObject(bed.Host, "Overlay").AddComponent<Canvas>();
         overlay.SortOrder = -1;
         bed.ButtonAt("overlay", 0, 0, 720, 1280, log, overlay.Transform);
         bed.Input.Tap(bed.Screen(200, 200));

@@ -9,7 +9,7 @@ internal sealed class UiBed : GameDriver
     public UiBed(int width = 720, int height = 1280, UiRect? viewport = null)
         : base(folder: false, width: width, height: height)
     {
-        Canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        Canvas = new GameObject(Host, "Canvas").AddComponent<Canvas>();
         Canvas.GameObject.AddComponent<RectTransform>();
         if (viewport is { } v)
         {

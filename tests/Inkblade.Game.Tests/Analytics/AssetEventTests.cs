@@ -7,12 +7,15 @@ namespace Inkblade.Game.Tests.Analytics;
 public class AssetEventTests
 {
     /// <summary>
-    /// A manager holding a started profile. It is not attached to the scene, so only the coin operations
-    /// under test run, not the manager's own start-up.
+    /// A manager holding a started profile. It sits on an inactive object of the host, so only the coin
+    /// operations under test run, not the manager's own start-up.
     /// </summary>
     private static GameManager Manager(ProfileTestHost t, UserData stored)
     {
-        var manager = new GameManager();
+        var holder = new GameObject(t.Host, "GameManager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<GameManager>();
+        manager.userInfo = new UserInfo(t.Host);
         t.LoadTables(manager.userInfo);
         t.WriteSave(stored);
         manager.userInfo.InitUserInfo();

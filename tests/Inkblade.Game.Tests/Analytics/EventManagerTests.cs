@@ -33,10 +33,10 @@ public class EventManagerTests
     {
         var (host, folder, _) = HostWithAdvertisingId("");
         using var _h = host;
-        host.Scenes.Register(0, "Boot", h => new GameObject("EventManager").AddComponent<EventManager>().Init());
+        host.Scenes.Register(0, "Boot", h => new GameObject(h, "EventManager").AddComponent<EventManager>().Init());
         host.Scenes.Register(1, "Game", h => { });
         host.Scenes.LoadSceneNow(0);
-        var events = EventManager.Existing;
+        var events = EventManager.FindIn(host);
         Assert.NotNull(events);
 
         host.Scenes.LoadSceneNow(1);
@@ -44,7 +44,7 @@ public class EventManagerTests
         events!.Init();
 
         Assert.True(EngineObject.Alive(events));
-        Assert.Same(events, EventManager.Instance);
+        Assert.Same(events, EventManager.Of(host));
         Assert.True(host.Services.Analytics.IsInitialized);
         var props = Lines(folder).Where(l => l.Kind == "user_property").ToList();
         Assert.Equal(2, props.Count);
@@ -59,9 +59,9 @@ public class EventManagerTests
     {
         var (host, folder, log) = HostWithAdvertisingId("ad-0042");
         using var _h = host;
-        var events = new GameObject("EventManager").AddComponent<EventManager>();
+        var events = new GameObject(host, "EventManager").AddComponent<EventManager>();
         events.Init();
-        var profile = new UserInfo();
+        var profile = new UserInfo(host);
 
         events.SendAssetEvent(profile, E_ASSET_TYPE.COIN, true, 5, 0, E_ASSET_ACTION_TYPE.PLAY, E_ITEM_TYPE.NONE, 0);
         host.Step(0.02f);

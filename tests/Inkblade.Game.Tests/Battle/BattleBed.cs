@@ -22,12 +22,12 @@ internal sealed class BattleBed : GameDriver
         GameApp.Start(Host);
         Host.Step(Dt);
         Host.Step(Dt);
-        Gm = GameManager.Existing ?? throw new InvalidOperationException("no game manager after boot");
+        Gm = GameManager.FindIn(Host) ?? throw new InvalidOperationException("no game manager after boot");
         // The scene's own fighter makes way for the fixtures.
         Gm.ObjectDestroy(Gm.playerObject);
         Host.Step(Dt);
 
-        var characters = CharacterGenerator.Instance;
+        var characters = CharacterGenerator.Of(Host);
         characters.playerPrefabs.Clear();
         for (int i = 0; i <= (int)E_PLAYER_TYPE.C8; i++)
         {
@@ -43,7 +43,7 @@ internal sealed class BattleBed : GameDriver
         characters.bnsBoxOriMat = new Material("Gift Box");
         characters.bnsBoxWhiteMat = new Material("Gift Box White");
 
-        var weapons = WeaponGenerator.Instance;
+        var weapons = WeaponGenerator.Of(Host);
         weapons.enemyWeaponPrefabs.Clear();
         weapons.enemyWeaponPrefabs.Add(null);
         for (int i = 1; i <= 3; i++)

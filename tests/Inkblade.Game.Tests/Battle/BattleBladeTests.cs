@@ -30,7 +30,7 @@ public class BattleBladeTests
     public void TheWeaponCarriesTheStrokesOnItsHandleOrLinkedStonesAndThoseTouchingThem()
     {
         using var host = new EngineHost(seed: 1);
-        var weapon = new GameObject("UseCompleteGroup");
+        var weapon = new GameObject(host, "UseCompleteGroup");
         var handle = new GameObject("Handle", weapon.Transform);
         handle.AddComponent<WeaponBase>();
         handle.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 1f, 0.2f);
@@ -72,11 +72,11 @@ public class BattleBladeTests
         t.Host.Screen.SetSize(720, 1280);
         // Stage 11: a sword over a fire stone, which the scripted blade links.
         GameApp.Start(t.Host, new GameLaunchOptions { DuelStage = 11 });
-        for (int i = 0; i < 600 && GameManager.Existing?.GetGameState() != E_GAME_STATE.BATTLE; i++)
+        for (int i = 0; i < 600 && GameManager.FindIn(t.Host)?.GetGameState() != E_GAME_STATE.BATTLE; i++)
         {
             t.Host.Step(1f / 60f);
         }
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(t.Host)!;
         Assert.Equal(E_GAME_STATE.BATTLE, gm.GetGameState());
         var weapon = gm.GetPlayer()!.GetWeapon()!;
         var strokes = weapon.GetComponentsInChildren<StrokeCollider>();

@@ -112,7 +112,7 @@ public class BattleCameraTests
         var home = camera.Transform.Position;
         bed.Gm.stageData = BattleBed.Stage();
         bed.MakePlayer();
-        CharacterGenerator.Instance.enemyPrefabs.Clear();
+        CharacterGenerator.Of(bed.Host).enemyPrefabs.Clear();
 
         bed.Gm.GameStart();
         bed.Seconds(0.7f);

@@ -243,9 +243,9 @@ public class DamageTests
         var box = GameUtility.GetFindChildTransform(bed.Enemy.Transform, "giftbox")!.GameObject.GetComponent<MeshRenderer>()!;
 
         bed.Enemy.OnDamaged(1);
-        Assert.Same(CharacterGenerator.Instance.bnsBoxWhiteMat, box.SharedMaterial);
+        Assert.Same(CharacterGenerator.Of(bed.Host).bnsBoxWhiteMat, box.SharedMaterial);
         bed.Seconds(0.15f);
-        Assert.Same(CharacterGenerator.Instance.bnsBoxOriMat, box.SharedMaterial);
+        Assert.Same(CharacterGenerator.Of(bed.Host).bnsBoxOriMat, box.SharedMaterial);
     }
 
     [Theory]

@@ -8,7 +8,7 @@ public class FighterCopyTests
     public void TwoFightersFromOneTemplateKeepTheirOwnStatsAndKnockBackWhileTheAnimatorControllerStaysShared()
     {
         using var bed = new BattleBed();
-        var template = CharacterGenerator.Instance.enemyPrefabs[0]!;
+        var template = CharacterGenerator.Of(bed.Host).enemyPrefabs[0]!;
         var a = bed.Host.Instantiate(template).GetComponent<Enemy>()!;
         var b = bed.Host.Instantiate(template).GetComponent<Enemy>()!;
         var original = template.GetComponent<Enemy>()!;

@@ -19,7 +19,7 @@ public class FighterPartsTests : IDisposable
     [InlineData(false)]
     public void CopiesOfAFighterKnockBackAndShowOnTheirOwn(bool fromTemplate)
     {
-        var original = fromTemplate ? GameObject.CreateTemplate("Enemy Template") : new GameObject("Live Enemy");
+        var original = fromTemplate ? GameObject.CreateTemplate("Enemy Template") : new GameObject(host, "Live Enemy");
         original.AddComponent<Enemy>();
         var a = host.Instantiate(original).GetComponent<Enemy>()!;
         var b = host.Instantiate(original).GetComponent<Enemy>()!;
@@ -43,7 +43,7 @@ public class FighterPartsTests : IDisposable
     [Fact]
     public void ACopyOfTheBoardTracesAndHandsOverOnItsOwn()
     {
-        var original = new GameObject("Board");
+        var original = new GameObject(host, "Board");
         var board = original.AddComponent<DrawLine>();
         _ = (board.Trace, board.Held, board.Pointer, board.Links);
         var copy = host.Instantiate(original).GetComponent<DrawLine>()!;

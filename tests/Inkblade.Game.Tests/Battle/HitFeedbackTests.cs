@@ -22,16 +22,16 @@ public class HitFeedbackTests
     private static void Hit(CharacterBase attacker, CharacterBase target, bool counter = false) =>
         BattleBed.LandHit(attacker, target, counter);
 
-    private static Transform EffectLayer => LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!;
+    private static Transform EffectLayer(EngineHost host) => LayerManager.Of(host).GetGameLayer(E_GAME_LAYER.EFFECT)!;
 
-    private static List<GameObject> Effects(string name) =>
-        EffectLayer.Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.Name == name).ToList();
+    private static List<GameObject> Effects(EngineHost host, string name) =>
+        EffectLayer(host).Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.Name == name).ToList();
 
-    private static Transform? TextLayer() =>
-        GameObject.Find(GameScene.CanvasName)!.Transform.Children.FirstOrDefault(c => c.GameObject.Name == CharacterBase.HitTextLayerName);
+    private static Transform? TextLayer(EngineHost host) =>
+        host.World.FindByName(GameScene.CanvasName)!.Transform.Children.FirstOrDefault(c => c.GameObject.Name == CharacterBase.HitTextLayerName);
 
-    private static List<GameObject> Texts(E_UTILITY_TYPE type) =>
-        TextLayer()?.Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.Name == type.ToString()).ToList() ?? new();
+    private static List<GameObject> Texts(EngineHost host, E_UTILITY_TYPE type) =>
+        TextLayer(host)?.Children.Select(c => c.GameObject).Where(g => g.ActiveInHierarchy && g.Name == type.ToString()).ToList() ?? new();
 
     private static string? Words(GameObject text) =>
         GameUtility.GetFindChildTransform(text.Transform, "Text")?.GameObject.GetComponent<Text>()?.Value;
@@ -49,13 +49,13 @@ public class HitFeedbackTests
 
         Hit(player, enemy, counter);
 
-        var made = Assert.Single(EffectLayer.Children).GameObject;
+        var made = Assert.Single(EffectLayer(bed.Host).Children).GameObject;
         Assert.Equal(effect, made.Name);
         Assert.Same(made, player.enemyHitEff);
         Assert.Equal(enemy.Transform.Position + HitOffset, made.Transform.Position);
         // A bonus stage adds its coin total beside the counter.
-        Assert.Equal(stage == E_STAGE_TYPE.BONUS ? 2 : 1, TextLayer()!.Children.Count);
-        var shown = Assert.Single(Texts(text));
+        Assert.Equal(stage == E_STAGE_TYPE.BONUS ? 2 : 1, TextLayer(bed.Host)!.Children.Count);
+        var shown = Assert.Single(Texts(bed.Host, text));
         Assert.Equal(words, Words(shown));
         Assert.Equal(0, bed.Host.HookErrorCount);
     }
@@ -70,7 +70,7 @@ public class HitFeedbackTests
         foreach (bool counter in new[] { false, true, false })
         {
             Hit(player, enemy, counter);
-            var newest = TextLayer()!.Children[^1].GameObject;
+            var newest = TextLayer(bed.Host)!.Children[^1].GameObject;
             seen.Add(newest.Name == nameof(E_UTILITY_TYPE.DAMAGE_HIT) ? Words(newest) : newest.Name);
         }
 
@@ -103,17 +103,17 @@ public class HitFeedbackTests
     {
         using var bed = Battle();
         var (player, enemy) = (bed.Player, bed.Enemy);
-        var row = DataManager.Instance.GetSummonWeaponData(sketch)!;
+        var row = DataManager.Of(bed.Host).GetSummonWeaponData(sketch)!;
         player.hasSummonWeapon = true;
         player.sketchType = sketch;
 
         Hit(player, enemy, counter: true);
 
-        var made = Assert.Single(EffectLayer.Children).GameObject;
+        var made = Assert.Single(EffectLayer(bed.Host).Children).GameObject;
         Assert.Equal(row.effectType.ToString(), made.Name);
         Assert.Equal(enemy.Transform.Position + HitOffset, made.Transform.Position);
         Assert.Null(player.enemyHitEff);
-        Assert.Empty(TextLayer()?.Children ?? Array.Empty<Transform>());
+        Assert.Empty(TextLayer(bed.Host)?.Children ?? Array.Empty<Transform>());
     }
 
     [Fact]
@@ -124,10 +124,10 @@ public class HitFeedbackTests
 
         Hit(enemy, player);
 
-        var made = Assert.Single(EffectLayer.Children).GameObject;
+        var made = Assert.Single(EffectLayer(bed.Host).Children).GameObject;
         Assert.Equal(nameof(E_EFFECT_TYPE.DAMAGE), made.Name);
         Assert.Equal(player.Transform.Position + HitOffset, made.Transform.Position);
-        Assert.Empty(TextLayer()?.Children ?? Array.Empty<Transform>());
+        Assert.Empty(TextLayer(bed.Host)?.Children ?? Array.Empty<Transform>());
         Assert.Null(enemy.enemyHitEff);
     }
 
@@ -158,7 +158,7 @@ public class HitFeedbackTests
         {
             Hit(player, enemy, kind == HitKind.Counter);
         }
-        var made = Assert.Single(EffectLayer.Children).GameObject;
+        var made = Assert.Single(EffectLayer(bed.Host).Children).GameObject;
         // Nothing else may land while the effect's life runs out.
         bed.Gm.gameState = E_GAME_STATE.END;
 
@@ -174,7 +174,7 @@ public class HitFeedbackTests
     {
         using var bed = Battle();
         Hit(bed.Player, bed.Enemy);
-        var counter = Assert.Single(Texts(E_UTILITY_TYPE.DAMAGE_HIT));
+        var counter = Assert.Single(Texts(bed.Host, E_UTILITY_TYPE.DAMAGE_HIT));
         var number = GameUtility.GetFindChildTransform(counter.Transform, "Text")!.GameObject;
         bed.Gm.gameState = E_GAME_STATE.END;
 
@@ -206,14 +206,14 @@ public class HitFeedbackTests
         // The camera follows the pair on the next frame.
         bed.Frames(1);
         var camera = bed.Gm.GetCamera(E_CAMERA_TYPE.GAME)!;
-        var canvas = GameObject.Find(GameScene.CanvasName)!.GetComponent<Canvas>()!;
+        var canvas = bed.Host.World.FindByName(GameScene.CanvasName)!.GetComponent<Canvas>()!;
         var head = camera.WorldToScreenPoint(enemy.Transform.Position + new Vector3(0f, FighterHitTexts.HitTextHeight, 0f));
         var feet = camera.WorldToScreenPoint(enemy.Transform.Position);
         var expected = canvas.ScreenToCanvas(new Vector2(head.X, head.Y));
 
         Hit(player, enemy);
 
-        var text = Assert.Single(Texts(E_UTILITY_TYPE.DAMAGE_HIT)).GetComponent<RectTransform>()!;
+        var text = Assert.Single(Texts(bed.Host, E_UTILITY_TYPE.DAMAGE_HIT)).GetComponent<RectTransform>()!;
         var r = text.GetCanvasRect();
         var centre = new Vector2(r.X + r.W * 0.5f, r.Y + r.H * 0.5f);
         Assert.Equal(Math.Clamp(expected.X, r.W * 0.5f, 720f - r.W * 0.5f), centre.X, 1);
@@ -233,15 +233,15 @@ public class HitFeedbackTests
         player.accLinkCount = 2;
 
         Hit(player, enemy);
-        var first = Assert.Single(Texts(E_UTILITY_TYPE.COIN_PROP));
+        var first = Assert.Single(Texts(bed.Host, E_UTILITY_TYPE.COIN_PROP));
         Assert.Equal("+25", Words(first));
         Hit(player, enemy);
         bed.Frames(1);
 
-        var coins = Assert.Single(Texts(E_UTILITY_TYPE.COIN_PROP));
+        var coins = Assert.Single(Texts(bed.Host, E_UTILITY_TYPE.COIN_PROP));
         Assert.False(first.ActiveInHierarchy);
         Assert.Equal("+30", Words(coins));
-        var counter = Texts(E_UTILITY_TYPE.DAMAGE_HIT)[^1];
+        var counter = Texts(bed.Host, E_UTILITY_TYPE.DAMAGE_HIT)[^1];
         float coinY = coins.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         float counterY = counter.GetComponent<RectTransform>()!.AnchoredPosition.Y;
         // Each stands wholly above its point, so their centres differ by the raise and half their heights' difference.
@@ -258,11 +258,11 @@ public class HitFeedbackTests
     {
         using var bed = Battle(clearCoin: 5);
         Hit(bed.Player, bed.Enemy);
-        Assert.Empty(Texts(E_UTILITY_TYPE.COIN_PROP));
+        Assert.Empty(Texts(bed.Host, E_UTILITY_TYPE.COIN_PROP));
 
         using var bonus = Battle(E_STAGE_TYPE.BONUS, clearCoin: 5);
         Hit(bonus.Enemy, bonus.Player);
-        Assert.Empty(Texts(E_UTILITY_TYPE.COIN_PROP));
+        Assert.Empty(Texts(bed.Host, E_UTILITY_TYPE.COIN_PROP));
     }
 
     [Fact]

@@ -53,7 +53,7 @@ public class HitSoundTests
         Assert.Equal(new[] { expected }, Played(bed).Skip(before));
         Assert.Single(Pulses(bed));
         // The channel holding it really plays it.
-        Assert.Contains(SoundManager.Instance.sfxSource, s => s!.IsPlaying && s.Clip!.Name == expected);
+        Assert.Contains(SoundManager.Of(bed.Host).sfxSource, s => s!.IsPlaying && s.Clip!.Name == expected);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class HitSoundTests
         Assert.True(bed.Enemy.data.hp < hp);
         Assert.Equal(2, bed.Player.attackCount);
         Assert.NotNull(bed.Player.enemyHitEff);
-        Assert.Equal(2, LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count);
+        Assert.Equal(2, LayerManager.Of(bed.Host).GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count);
 
         // And the winning hit vibrates again once the switch is back on.
         bed.Gm.isVibrationFlag = true;

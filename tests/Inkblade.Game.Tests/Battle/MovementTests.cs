@@ -10,7 +10,7 @@ public class MovementTests
     {
         var bed = new BattleBed();
         bed.StartBattle();
-        var pad = new GameObject("Touch Pad").AddComponent<TouchPad>();
+        var pad = new GameObject(bed.Host, "Touch Pad").AddComponent<TouchPad>();
         pad.SetPlayer(bed.Player);
         return (bed, pad);
     }
@@ -72,7 +72,7 @@ public class MovementTests
     {
         var (bed, pad) = Battle();
         using var _ = bed;
-        var canvas = GameObject.Find(GameScene.CanvasName)!;
+        var canvas = bed.Host.World.FindByName(GameScene.CanvasName)!;
         var area = RectTransform.Create("Pad Area", canvas.Transform).Stretch();
         area.GameObject.AddComponent<Image>();
         GameObject.Destroy(pad.GameObject);

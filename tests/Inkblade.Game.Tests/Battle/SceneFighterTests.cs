@@ -15,7 +15,7 @@ public class SceneFighterTests
         GameApp.Start(t.Host);
         t.Host.Step(BattleBed.Dt);
         t.Host.Step(BattleBed.Dt);
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(t.Host)!;
         gm.stageData!.enemyAIType = E_ENEMY_ACTION_TYPE.MIRROR;
         gm.SetPlayer(0);
         var player = gm.GetPlayer()!;
@@ -24,7 +24,7 @@ public class SceneFighterTests
         var enemy = gm.GetEnemy()!;
         Assert.Equal("ENEMY : " + gm.stageData.enemyId, enemy.GameObject.Name);
         Assert.NotNull(enemy.GetWeapon());
-        Assert.Equal(DataManager.Instance.GetEnemyName(gm.stageData.enemyWeaponId), enemy.weaponName!.Text);
+        Assert.Equal(DataManager.Of(gm.Host).GetEnemyName(gm.stageData.enemyWeaponId), enemy.weaponName!.Text);
         Assert.NotNull(enemy.anim!.GetComponent<AnimationEventListener>());
         Assert.NotEmpty(enemy.View.skinColor);
         BattleBed.PlaceX(enemy, player.Transform.Position.X + 1.6f);

@@ -12,7 +12,7 @@ public class StageSetupTests
 
     private static void LoadTables(BattleBed bed)
     {
-        var data = DataManager.Instance;
+        var data = DataManager.Of(bed.Host);
         data.TableSource = file => file[DataManager.tablePath.Length..] switch
         {
             DataManager.UPGRADE_FILE_NAME => Upgrades,
@@ -100,7 +100,7 @@ public class StageSetupTests
         var player = bed.MakePlayer(E_WEAPON_BASE_TYPE.SWORD);
 
         Assert.Equal("C3", player.GameObject.Name);
-        Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER), player.Transform.Parent);
+        Assert.Same(LayerManager.Of(bed.Host).GetGameLayer(E_GAME_LAYER.CHARACTER), player.Transform.Parent);
         Assert.Equal(new Vector3(-0.5f, 1f, 0f), player.Transform.Position);
         Assert.False(player.View.hpBarBG!.ActiveSelf);
         Assert.True(player.weaponBasePoints[(int)E_WEAPON_BASE_TYPE.SWORD]!.ActiveSelf);
@@ -127,7 +127,7 @@ public class StageSetupTests
         Assert.Same(enemy.weaponBasePoints[(int)E_WEAPON_BASE_TYPE.SPEAR], weapon.Transform.Parent!.GameObject);
         Assert.Equal(6f / 1.4f, weapon.Transform.LocalScale.X, 5);
         Assert.Equal(6f, weapon.Transform.LossyScale.X, 4);
-        Assert.Equal(DataManager.Instance.GetEnemyName(1), enemy.weaponName!.Text);
+        Assert.Equal(DataManager.Of(bed.Host).GetEnemyName(1), enemy.weaponName!.Text);
         Assert.Equal(1, enemy.EnemyWeaponType);
     }
 

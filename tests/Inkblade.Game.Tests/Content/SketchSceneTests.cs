@@ -24,14 +24,14 @@ public class SketchSceneTests
     public void TheSceneHasASketchForEveryTypeOnTheBoard()
     {
         using var t = Boot();
-        var generator = SketchGenerator.Existing;
+        var generator = SketchGenerator.FindIn(t.Host);
         Assert.NotNull(generator);
         Assert.Equal((int)E_SKETCH_TYPE.MAX, generator.sketchsPrefabs.Count);
-        Assert.Equal((int)E_SKETCH_TYPE.MAX, WeaponGenerator.Instance.summonWeaponPrefabs.Count);
+        Assert.Equal((int)E_SKETCH_TYPE.MAX, WeaponGenerator.Of(t.Host).summonWeaponPrefabs.Count);
         for (var type = (E_SKETCH_TYPE)0; type < E_SKETCH_TYPE.MAX; type++)
         {
             // Each weapon is made for the handle the table gives its sketch.
-            Assert.Equal(DataManager.Instance.GetSummonWeaponData(type)!.baseType, SummonWeaponModels.Base(type));
+            Assert.Equal(DataManager.Of(t.Host).GetSummonWeaponData(type)!.baseType, SummonWeaponModels.Base(type));
             var obj = generator.CreateSketch(type);
             Assert.NotNull(obj);
             Assert.Equal($"Sketch : {type}", obj.Name);
@@ -53,7 +53,7 @@ public class SketchSceneTests
     public void ASummonedWeaponSitsInTheFightersHandHeadOut(E_SKETCH_TYPE type)
     {
         using var t = Boot();
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(t.Host)!;
         var player = gm.GetPlayer()!;
         var baseType = SummonWeaponModels.Base(type);
         player.SetWeaponData(t.Host.Instantiate(WeaponBaseModels.All()[(int)baseType]!), baseType, Const.DRAW_WEAPON_SCALE);

@@ -27,13 +27,13 @@ public class SummonWeaponTests
     public void TheSummonHolderShowsTheWeaponGripInHandHeadOut(E_SKETCH_TYPE type)
     {
         using var host = new ContentHost();
-        var generator = new GameObject("WeaponGenerator").AddComponent<WeaponGenerator>();
+        var generator = new GameObject(host.Host, "WeaponGenerator").AddComponent<WeaponGenerator>();
         for (var t = (E_SKETCH_TYPE)0; t < E_SKETCH_TYPE.MAX; t++)
         {
             generator.summonWeaponPrefabs.Add(SummonWeaponModels.Build(t));
         }
         // A holder turned any which way, at the holders' scale of a sixth.
-        var holder = new GameObject("SummonHolder");
+        var holder = new GameObject(host.Host, "SummonHolder");
         holder.Transform.Position = new Vector3(1f, 2f, 0.5f);
         holder.Transform.EulerAngles = new Vector3(20f, -90f, 35f);
         holder.Transform.LocalScale = new Vector3(1f / 6f);

@@ -9,7 +9,7 @@ public class GameUtilityTests
     public void ChildLookupIsDepthFirstIncludesInactiveAndTheParentItself()
     {
         using var host = new EngineHost(seed: 1);
-        var root = new GameObject("Weapon");
+        var root = new GameObject(host, "Weapon");
         var a = new GameObject("A", root.Transform);
         var hidden = new GameObject("Point", a.Transform);
         hidden.SetActive(false);
@@ -30,7 +30,7 @@ public class GameUtilityTests
         static List<int> Run(int seed)
         {
             using var host = new EngineHost(seed: seed);
-            return GameUtility.Shuffle(Enumerable.Range(0, 20));
+            return GameUtility.Shuffle(Enumerable.Range(0, 20), host.Random);
         }
         var a = Run(7);
         Assert.Equal(Enumerable.Range(0, 20), a.OrderBy(x => x));

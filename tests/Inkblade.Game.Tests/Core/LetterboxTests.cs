@@ -24,14 +24,13 @@ public class LetterboxTests
     public void AHostsLetterboxIsItsOwnAndTellsNoOtherHost()
     {
         using var first = new EngineHost(seed: 1);
-        new GameObject("Main Camera").AddComponent<Camera>().GameObject.AddComponent<CameraResolution>();
+        new GameObject(first, "Main Camera").AddComponent<Camera>().GameObject.AddComponent<CameraResolution>();
         first.Step(0.02f);
-        Assert.True(CameraResolution.isResolution);
+        Assert.True(CameraResolution.isResolution(first));
 
         using var second = new EngineHost(seed: 2);
-        Assert.False(CameraResolution.isResolution);
-        first.MakeCurrent();
-        Assert.True(CameraResolution.isResolution);
+        Assert.False(CameraResolution.isResolution(second));
+        Assert.True(CameraResolution.isResolution(first));
     }
 
     [Fact]
@@ -39,12 +38,12 @@ public class LetterboxTests
     {
         using var host = new EngineHost(seed: 1);
         host.Screen.SetSize(1080, 2340);
-        var camObj = new GameObject("Main Camera");
+        var camObj = new GameObject(host, "Main Camera");
         var cam = camObj.AddComponent<Camera>();
         var res = camObj.AddComponent<CameraResolution>();
         host.Step(0.02f);
 
-        Assert.True(CameraResolution.isResolution);
+        Assert.True(CameraResolution.isResolution(host));
         Assert.Equal(32f / 39f, cam.Viewport.Height, 5);
         Assert.Equal(res.CameraGetRect(), cam.Viewport);
 

@@ -10,22 +10,22 @@ public class SingletonTests
     {
         using var host = new EngineHost(seed: 1);
 
-        var error = Assert.Throws<InvalidOperationException>(() => LayerManager.Instance);
+        var error = Assert.Throws<InvalidOperationException>(() => LayerManager.Of(host));
 
         Assert.Contains(nameof(LayerManager), error.Message);
         Assert.Empty(host.World.Roots);
-        Assert.Null(LayerManager.Existing);
+        Assert.Null(LayerManager.FindIn(host));
     }
 
     [Fact]
     public void SettingUpCreatesOneControllerAndLaterLookUpsReuseIt()
     {
         using var host = new EngineHost(seed: 1);
-        var first = LayerManager.GetOrCreate();
-        var second = LayerManager.Instance;
+        var first = LayerManager.GetOrCreate(host);
+        var second = LayerManager.Of(host);
 
         Assert.Same(first, second);
-        Assert.Same(first, LayerManager.GetOrCreate());
+        Assert.Same(first, LayerManager.GetOrCreate(host));
         Assert.Equal("Controller", first.GameObject.Name);
         Assert.Single(host.World.Roots, r => r.Name == "Controller");
     }
@@ -34,8 +34,8 @@ public class SingletonTests
     public void ASceneComponentIsFoundBeforeAnythingIsCreated()
     {
         using var host = new EngineHost(seed: 1);
-        var placed = new GameObject("Layers").AddComponent<LayerManager>();
-        Assert.Same(placed, LayerManager.Instance);
+        var placed = new GameObject(host, "Layers").AddComponent<LayerManager>();
+        Assert.Same(placed, LayerManager.Of(host));
         Assert.DoesNotContain(host.World.Roots, r => r.Name == "Controller");
     }
 
@@ -43,24 +43,24 @@ public class SingletonTests
     public void ADuplicateDestroysItsOwnObjectAndTheFirstStays()
     {
         using var host = new EngineHost(seed: 1);
-        var first = new GameObject("A").AddComponent<LayerManager>();
-        var dupObject = new GameObject("B");
+        var first = new GameObject(host, "A").AddComponent<LayerManager>();
+        var dupObject = new GameObject(host, "B");
         dupObject.AddComponent<LayerManager>();
         host.Step(0.02f);
 
         Assert.True(dupObject == null);
-        Assert.Same(first, LayerManager.Instance);
+        Assert.Same(first, LayerManager.Of(host));
     }
 
     [Fact]
     public void AnInstanceWhoseObjectWasDestroyedCountsAsAbsent()
     {
         using var host = new EngineHost(seed: 1);
-        var first = LayerManager.GetOrCreate();
+        var first = LayerManager.GetOrCreate(host);
         GameObject.Destroy(first.GameObject);
         host.Step(0.02f);
-        Assert.Throws<InvalidOperationException>(() => LayerManager.Instance);
-        var next = LayerManager.GetOrCreate();
+        Assert.Throws<InvalidOperationException>(() => LayerManager.Of(host));
+        var next = LayerManager.GetOrCreate(host);
         Assert.NotSame(first, next);
         Assert.True(next != null);
     }
@@ -69,9 +69,9 @@ public class SingletonTests
     public void GameLayerLookupIsNullAtOrBeyondTheConfiguredCount()
     {
         using var host = new EngineHost(seed: 1);
-        var layers = LayerManager.GetOrCreate();
-        layers.gameLayer.Add(new GameObject("Line").Transform);
-        layers.gameLayer.Add(new GameObject("Character").Transform);
+        var layers = LayerManager.GetOrCreate(host);
+        layers.gameLayer.Add(new GameObject(host, "Line").Transform);
+        layers.gameLayer.Add(new GameObject(host, "Character").Transform);
 
         Assert.Equal("Character", layers.GetGameLayer(E_GAME_LAYER.CHARACTER)!.GameObject.Name);
         Assert.Null(layers.GetGameLayer(E_GAME_LAYER.SKETCH));

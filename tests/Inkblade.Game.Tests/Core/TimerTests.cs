@@ -11,7 +11,7 @@ public class TimerTests
     public void ReadingAClockStopsItAndTruncates()
     {
         using var host = NewHost();
-        var timer = Timer.GetOrCreate();
+        var timer = Timer.GetOrCreate(host);
         host.Step(0.1f);
         timer.DrawStart();
         host.RunFor(4.9f, 0.1f);
@@ -24,7 +24,7 @@ public class TimerTests
     public void BonusClockCountsDownToZeroAndReportsZeroInItsLastSecond()
     {
         using var host = NewHost();
-        var timer = Timer.GetOrCreate();
+        var timer = Timer.GetOrCreate(host);
         host.Step(0.1f);
         timer.StartBonusTime();
         Assert.Equal(30, timer.GetBonusTime());
@@ -38,8 +38,8 @@ public class TimerTests
     public void ClocksStandStillWhileTheApplicationIsPaused()
     {
         using var host = NewHost();
-        var gm = new GameObject("gm-stand-in");
-        var timer = Timer.GetOrCreate();
+        var gm = new GameObject(host, "gm-stand-in");
+        var timer = Timer.GetOrCreate(host);
         host.Step(0.1f);
         timer.BattleStart();
         timer.StartBonusTime();

@@ -26,7 +26,7 @@ public sealed class TableFuzzTests : IDisposable
 
     public TableFuzzTests()
     {
-        data = new GameObject("Data").AddComponent<DataManager>();
+        data = new GameObject(host, "Data").AddComponent<DataManager>();
         data.TableSource = file => texts.TryGetValue(file[DataManager.tablePath.Length..], out var text) ? text : CSVReader.LoadResource(file);
     }
 

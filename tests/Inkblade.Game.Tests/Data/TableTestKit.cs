@@ -20,7 +20,7 @@ internal sealed class TableTestKit : IDisposable
     public static TableTestKit Load(IReadOnlyDictionary<string, string?>? replace = null, int seed = 1, IProfileQueries? profile = null)
     {
         var host = new EngineHost(seed: seed);
-        var data = new GameObject("Data").AddComponent<DataManager>();
+        var data = new GameObject(host, "Data").AddComponent<DataManager>();
         data.Profile = profile;
         data.TableSource = file =>
         {
@@ -44,7 +44,7 @@ internal sealed class TableTestKit : IDisposable
     {
         var host = new EngineHost(seed: 1);
         using var _ = host;
-        var data = new GameObject("Data").AddComponent<DataManager>();
+        var data = new GameObject(host, "Data").AddComponent<DataManager>();
         data.TableSource = file =>
         {
             var name = file[DataManager.tablePath.Length..];

@@ -66,7 +66,7 @@ public class WireNameTests
         gm.UserData.SaveData();
         var characters = host.FindObjectOfType<CharacterGenerator>() ?? throw new InvalidOperationException("no characters");
         var fighters = characters.playerPrefabs.Concat(characters.enemyPrefabs).Concat(characters.enemyBossPrefabs).OfType<GameObject>().ToList();
-        SaveFile.FlushAll(host.Services);
+        SaveFile.FlushAll(host);
 
         var lines = new List<string>();
         lines.AddRange(Directory.GetFiles(driver.DataFolder).Select(f => "file: " + Path.GetFileName(f)).Distinct().Order(StringComparer.Ordinal));

@@ -65,7 +65,7 @@ public class BoardSceneTests
         bed.Gm.UserData.CurrentStage = Const.HOME_STAGE;
         bed.Gm.LoadHome();
         bed.Frames(1);
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(bed.Host)!;
         Assert.Equal(E_GAME_STATE.HOME, gm.GetGameState());
         var line = gm.GetDrawLine()!;
         Assert.False(line.drawBG!.GameObject.ActiveSelf);
@@ -111,7 +111,7 @@ public class BoardSceneTests
     public void EveryLayoutOfTheTableHasItsStonesWhereABladeFromTheGripPasses(int layout)
     {
         using var t = new DrawBed();
-        var row = DataManager.Instance.GetAccessoryDataByIndex(layout)!;
+        var row = DataManager.Of(t.Host).GetAccessoryDataByIndex(layout)!;
         t.Gm.CreateWeapon(layout, row.baseWeaponType);
         t.Bed.Frames(1);
         var stones = t.Stones;

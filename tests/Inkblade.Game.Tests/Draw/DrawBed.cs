@@ -24,6 +24,8 @@ internal sealed class DrawBed : IDisposable
     }
 
     public BattleBed Bed { get; }
+
+    public EngineHost Host => Bed.Host;
     public GameManager Gm => Bed.Gm;
     public ScriptedInput Input => Bed.Input;
     public DrawLine Line => Gm.GetDrawLine() ?? throw new InvalidOperationException("no drawing board");

@@ -13,9 +13,9 @@ public class LinkTests
 
     private static float OutlineWidth(GameObject obj) => obj.GetComponent<Outline>()!.Width;
 
-    private static List<(string Name, RectTransform Rect)> Texts()
+    private static List<(string Name, RectTransform Rect)> Texts(EngineHost host)
     {
-        var layer = GameObject.Find(GameScene.CanvasName)?.GetComponentsInChildren<Transform>(includeInactive: true)
+        var layer = host.World.FindByName(GameScene.CanvasName)?.GetComponentsInChildren<Transform>(includeInactive: true)
             .FirstOrDefault(c => c.GameObject.Name == PopupMain.EffectTextLayerName);
         return layer is null ? new() : layer.Children.Where(c => c.GameObject.ActiveSelf).Select(c => (c.GameObject.Name, c.GameObject.GetComponent<RectTransform>()!)).ToList();
     }
@@ -40,14 +40,14 @@ public class LinkTests
         var held = Assert.Single(t.HeldStones);
         Assert.True(held.IsLink);
         Assert.True(held.propEffect!.ActiveSelf);
-        Assert.Equal(new[] { "POWER_UP" }, Texts().Select(x => x.Name));
+        Assert.Equal(new[] { "POWER_UP" }, Texts(t.Host).Select(x => x.Name));
 
         // Through it again: nothing more.
         t.Stroke(P(0.1f, 0.3f), P(0f, 0.72f), P(-0.1f, 1.2f));
         t.UntilTriggersDone();
         Assert.Single(t.Line.WeaponPropColliders);
         Assert.Equal(1, t.Player.GetAccLinkCount());
-        Assert.Single(Texts());
+        Assert.Single(Texts(t.Host));
         Assert.Equal(new[] { stone }, t.Line.GetPropIndex());
     }
 
@@ -61,13 +61,13 @@ public class LinkTests
         Assert.Same(t.WeaponBase, link.GameObject);
         Assert.Equal(Const.OUTLINE_WITDH, OutlineWidth(t.WeaponBase));
         Assert.Equal(1, t.Player.GetAccLinkCount());
-        var (name, rect) = Assert.Single(Texts());
+        var (name, rect) = Assert.Single(Texts(t.Host));
         Assert.Equal("ATTACHED", name);
 
         // The text starts where the battle camera shows the handle's effect point and climbs 80 design pixels in a second.
         var effect = t.WeaponBase.GetComponent<WeaponBase>()!.GetEffectPos();
         var screen = t.Gm.GetCamera(E_CAMERA_TYPE.GAME)!.WorldToScreenPoint(effect);
-        var canvas = GameObject.Find(GameScene.CanvasName)!.GetComponent<Canvas>()!;
+        var canvas = t.Host.World.FindByName(GameScene.CanvasName)!.GetComponent<Canvas>()!;
         var start = canvas.ScreenToCanvas(new Vector2(screen.X, screen.Y));
         Assert.Equal(start.X, rect.AnchoredPosition.X, 3);
         // Three frames into its climb (with the tweens' easing).
@@ -75,7 +75,7 @@ public class LinkTests
         t.Bed.Seconds(1f);
         Assert.InRange(Vector2.Distance(start + new Vector2(0f, 80f), rect.AnchoredPosition), 0f, 0.5f);
         t.Bed.Seconds(0.1f);
-        Assert.Empty(Texts());
+        Assert.Empty(Texts(t.Host));
     }
 
     [Fact]
@@ -212,7 +212,7 @@ public class LinkTests
         Assert.False(t.Line.IsTouch());
         Assert.False(held.IsLink);
         Assert.Equal(0, t.Player.GetAccLinkCount());
-        Assert.Empty(Texts());
+        Assert.Empty(Texts(t.Host));
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class FailingDiskTests
             else if (r.Attempts is > 3 and < 9)
             {
                 // The attempt that follows was loaded from memory, not from the older file on disk.
-                inMemory.Add((GameManager.Existing!.UserData.CurrentStage, 1 + r.Wins));
+                inMemory.Add((GameManager.FindIn(game.Host)!.UserData.CurrentStage, 1 + r.Wins));
             }
             else if (r.Attempts == 9)
             {
@@ -139,7 +139,7 @@ public class FailingDiskTests
     public void TheProfilesOfSuccessiveAttemptsShareOneSaveFileSoOneStretchWarnsOnce()
     {
         using var t = new ProfileTestHost();
-        var first = new UserInfo();
+        var first = new UserInfo(t.Host);
         t.LoadTables(first);
         first.InitUserInfo();
         t.Disk.ReadOnly = true;
@@ -149,7 +149,7 @@ public class FailingDiskTests
         // Three more attempts, each a new profile object as after a scene load.
         for (int i = 0; i < 3; i++)
         {
-            var next = new UserInfo();
+            var next = new UserInfo(t.Host);
             next.InitUserInfo();
             Assert.Same(first.SaveStore, next.SaveStore);
             Assert.Equal((2 + i, 40 + 10 * i), (next.CurrentStage, next.Coin));
@@ -159,7 +159,7 @@ public class FailingDiskTests
         Assert.Equal(1, t.Log.Entries.Count(e => e.Level == LogLevel.Warning && e.Message.StartsWith("Save:", StringComparison.Ordinal)));
 
         t.Disk.Heal();
-        var last = new UserInfo();
+        var last = new UserInfo(t.Host);
         last.InitUserInfo();
         Assert.Equal((5, 70), (t.ReadSave().stage, t.ReadSave().coin));
         Assert.Equal(1, t.Log.Entries.Count(e => e.Level == LogLevel.Info && e.Message.Contains("works again")));
@@ -171,7 +171,7 @@ public class FailingDiskTests
         using var t = new ProfileTestHost();
         Directory.CreateDirectory(t.SavePath);
         File.WriteAllText(Path.Combine(t.SavePath, "inside"), "x");
-        var info = new UserInfo();
+        var info = new UserInfo(t.Host);
         t.LoadTables(info);
         info.InitUserInfo();
         info.ClearStage();
@@ -179,7 +179,7 @@ public class FailingDiskTests
         var aside = t.SavePath + SaveFile.UnreadableInfix + "20261223120000";
         Assert.True(Directory.Exists(aside));
         Assert.True(File.Exists(Path.Combine(aside, "inside")));
-        var next = new UserInfo();
+        var next = new UserInfo(t.Host);
         next.InitUserInfo();
         Assert.Equal(SaveLoadSource.Save, next.SaveStore.LastLoadSource);
         Assert.Equal(2, next.CurrentStage);
@@ -191,7 +191,7 @@ public class FailingDiskTests
         using var t = new ProfileTestHost();
         Directory.CreateDirectory(t.SavePath);
         t.Disk.ReadOnly = true;
-        var info = new UserInfo();
+        var info = new UserInfo(t.Host);
         t.LoadTables(info);
         info.InitUserInfo();
         Assert.True(info.SaveStore.SavesSuspended);
@@ -200,7 +200,7 @@ public class FailingDiskTests
 
         for (int i = 0; i < 3; i++)
         {
-            var next = new UserInfo();
+            var next = new UserInfo(t.Host);
             next.InitUserInfo();
             Assert.Equal((2, 25), (next.CurrentStage, next.Coin));
         }

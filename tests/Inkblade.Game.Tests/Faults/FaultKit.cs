@@ -61,7 +61,7 @@ internal sealed class FaultyGame : IDisposable
     /// <summary>The save file as it is on disk once the saves made so far have been written.</summary>
     public UserData ReadSave()
     {
-        SaveFile.FlushAll(Host.Services);
+        SaveFile.FlushAll(Host);
         return SaveFile.TryRead(SavePath, out var d, out var error) ? d! : throw new InvalidOperationException(error);
     }
 

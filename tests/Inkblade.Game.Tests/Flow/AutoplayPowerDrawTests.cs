@@ -21,13 +21,14 @@ public class AutoplayPowerDrawTests
         var log = new MemoryLog();
         var run = new AutoplayRun { AttemptLimit = Attempts };
         var attempts = new List<Attempt>();
+        EngineHost? host = null;
         run.AttemptEnded += r =>
         {
-            var gm = GameManager.Existing!;
+            var gm = GameManager.FindIn(host!)!;
             attempts.Add(new Attempt(r.History[^1].Stage, r.History[^1].Won, gm.stageData?.stageType == E_STAGE_TYPE.BONUS, gm.UserData.Fever,
                 gm.IsWeaponSummon && gm.GetPlayer()!.IsSummonWeapon(), r.PowerDraws));
         };
-        var host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)
+        host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)
         {
             RethrowHookExceptions = true,
         };
@@ -68,7 +69,7 @@ public class AutoplayPowerDrawTests
                 }
             }
 
-            var user = GameManager.Existing!.UserData;
+            var user = GameManager.FindIn(host)!.UserData;
             user.SaveData();
             Assert.True(SaveFile.TryRead(user.GetSaveDataPath(), out var saved, out string error), error);
             Assert.Equal(run.PowerDraws, saved!.powerDrawCount);
@@ -139,8 +140,9 @@ public class AutoplayPowerDrawTests
             .Write(GameUtility.Encoding(UserDataJson.Serialize(profile)));
         var run = new AutoplayRun { AttemptLimit = 1 };
         bool summoned = false;
-        run.AttemptEnded += _ => summoned = GameManager.Existing!.GetPlayer()!.IsSummonWeapon();
-        var host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)
+        EngineHost? host = null;
+        run.AttemptEnded += _ => summoned = GameManager.FindIn(host!)!.GetPlayer()!.IsSummonWeapon();
+        host = new EngineHost(PlatformServices.CreateHeadless(folder: new FixedDataFolder(folder), log: log, input: new ScriptedInput()), seed: 5)
         {
             RethrowHookExceptions = true,
         };

@@ -48,7 +48,7 @@ public class AutoplayTests
                 Assert.Equal(won ? prev + 1 : prev, run.History[i].Stage);
             }
 
-            var gm = GameManager.Existing!;
+            var gm = GameManager.FindIn(host)!;
             Assert.Equal(run.Stage, gm.UserData.CurrentStage);
             Assert.Equal(run.Coins, gm.UserData.Coin);
 
@@ -116,7 +116,7 @@ public class AutoplayTests
             // Each skin came after its two levels.
             Assert.True(run.UpgradesBought.Values.Sum() >= 2 * run.SkinsBought, run.Summary(0));
 
-            var gm = GameManager.Existing!;
+            var gm = GameManager.FindIn(host)!;
             gm.UserData.SaveData();
             Assert.True(SaveFile.TryRead(gm.UserData.GetSaveDataPath(), out var saved, out string error), error);
             Assert.Equal(run.SkinsBought, saved!.buySkinCount);

@@ -56,7 +56,7 @@ public class AutoplayVideoTests
             for (int i = 0; i < Attempts * 60 * 150 && !run.Done; i++)
             {
                 host.Step(Dt);
-                if (GameManager.Existing is { } m && m)
+                if (GameManager.FindIn(host) is { } m && m)
                 {
                     var now = (m.UserData.GetInkColor(), m.UserData.GetRewardInkColor());
                     if (last is { } before && before.Ink != now.Item1)
@@ -65,7 +65,7 @@ public class AutoplayVideoTests
                     }
                     last = now;
                 }
-                if (GameManager.Existing is { } g && g && g.GetGameState() == E_GAME_STATE.DRAW && !g.IsSketch
+                if (GameManager.FindIn(host) is { } g && g && g.GetGameState() == E_GAME_STATE.DRAW && !g.IsSketch
                     && g.stageData?.stageType != E_STAGE_TYPE.BONUS && g.GetDrawLine() is { } line && line
                     && !line.IsDrawing && line.CompleteLines.Count > 0
                     && line.CompleteLines[^1].GetComponentInChildren<LineRenderer>() is { } stroke)
@@ -76,7 +76,7 @@ public class AutoplayVideoTests
             Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
             Assert.True(run.Done, run.Summary(0));
 
-            var gm = GameManager.Existing!;
+            var gm = GameManager.FindIn(host)!;
             gm.UserData.SaveData();
             Assert.True(SaveFile.TryRead(gm.UserData.GetSaveDataPath(), out var saved, out string error), error);
             var path = ((JsonLinesAnalytics)host.Services.Analytics).FilePath;

@@ -26,7 +26,7 @@ public class DrawModeTests
         t.Host.Screen.SetSize(720, 1280);
         GameApp.Start(t.Host, options);
         Frames(t.Host, 3);
-        return GameManager.Existing ?? throw new InvalidOperationException("no game manager");
+        return GameManager.FindIn(t.Host) ?? throw new InvalidOperationException("no game manager");
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public class DrawModeTests
         // Armed: the sketch collected last shows over its weapon's handle without stones, and the next
         // stroke lays the sketch out and draws in black.
         var sketchType = (E_SKETCH_TYPE)gm.UserData.GetSketchIndex();
-        var summonBase = DataManager.Instance.GetSummonWeaponData(sketchType)!.baseType;
+        var summonBase = DataManager.Of(gm.Host).GetSummonWeaponData(sketchType)!.baseType;
         bed.Tap(bed.Popup.buttonFeverOn);
         Assert.True(gm.IsFeverUse);
         Assert.NotNull(gm.previewSketch);

@@ -25,7 +25,7 @@ public class DuelSpacingTests
         for (int frame = 0; frame < 60 * 120; frame++)
         {
             t.Host.Step(1f / 60f);
-            var gm = GameManager.Existing;
+            var gm = GameManager.FindIn(t.Host);
             if (gm is null || gm.GetGameState() != E_GAME_STATE.BATTLE || gm.GetPlayer() is not { } player || gm.GetEnemy() is not { } enemy)
             {
                 if (battleFrames > 0)

@@ -14,7 +14,7 @@ public class GameFlowTests
         t.Host.Step(1f / 60f);
         t.Host.Step(1f / 60f);
         Assert.Equal((int)E_SCENE_TYPE.MAIN, t.Host.Scenes.ActiveSceneIndex);
-        return GameManager.Existing ?? throw new InvalidOperationException("no game manager after boot");
+        return GameManager.FindIn(t.Host) ?? throw new InvalidOperationException("no game manager after boot");
     }
 
     [Fact]
@@ -26,21 +26,21 @@ public class GameFlowTests
         Assert.Equal(E_GAME_STATE.DRAW, gm.GetGameState());
         Assert.Equal(2, gm.cameras.Count);
         Assert.Same(gm.cameras[(int)E_CAMERA_TYPE.GAME].GetComponent<CameraResolution>(), gm.cameraResolution);
-        Assert.Equal(5, LayerManager.Instance.gameLayer.Count);
-        Assert.Equal("EFFECT", LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.GameObject.Name);
-        Assert.Null(LayerManager.Instance.GetGameLayer((E_GAME_LAYER)5));
+        Assert.Equal(5, LayerManager.Of(gm.Host).gameLayer.Count);
+        Assert.Equal("EFFECT", LayerManager.Of(gm.Host).GetGameLayer(E_GAME_LAYER.EFFECT)!.GameObject.Name);
+        Assert.Null(LayerManager.Of(gm.Host).GetGameLayer((E_GAME_LAYER)5));
         // The fighter of the equipped skin waits at the left end of the duel line; the enemy comes with the fight.
         var player = gm.GetPlayer()!;
         Assert.Equal("C0", player.GameObject.Name);
-        Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER), player.Transform.Parent);
+        Assert.Same(LayerManager.Of(gm.Host).GetGameLayer(E_GAME_LAYER.CHARACTER), player.Transform.Parent);
         Assert.Equal(GameManager.PlayerStartPosition, player.Transform.Position);
         Assert.Null(gm.GetEnemy());
         Assert.Equal(1, gm.UserData.CurrentStage);
         Assert.Equal(1, gm.stageData!.no);
-        Assert.True(DataManager.Instance.MAX_STAGE > 100);
+        Assert.True(DataManager.Of(gm.Host).MAX_STAGE > 100);
         // The boot scene's manager is gone; the analytics manager survived the load.
-        Assert.Null(SceneInit.Existing);
-        Assert.NotNull(EventManager.Existing);
+        Assert.Null(SceneInit.FindIn(gm.Host));
+        Assert.NotNull(EventManager.FindIn(gm.Host));
         Assert.Equal(0, t.Host.HookErrorCount);
     }
 
@@ -63,7 +63,7 @@ public class GameFlowTests
         Assert.Equal(battles + 1, gm.UserData.StackBattleCount);
         Assert.Equal(tries + 1, gm.UserData.GetTodayTryCount());
         t.Host.RunFor(2.5f);
-        Assert.Equal(2, Timer.Instance.GetBattleTime());
+        Assert.Equal(2, Timer.Of(gm.Host).GetBattleTime());
     }
 
     [Fact]
@@ -76,10 +76,10 @@ public class GameFlowTests
         int loads = t.Host.Scenes.LoadCount;
 
         first.LoadHome();
-        Assert.Same(first, GameManager.Existing);
+        Assert.Same(first, GameManager.FindIn(t.Host));
         t.Host.Step(1f / 60f);
 
-        var second = GameManager.Existing!;
+        var second = GameManager.FindIn(t.Host)!;
         Assert.NotSame(first, second);
         Assert.False(first);
         Assert.Equal(loads + 1, t.Host.Scenes.LoadCount);

@@ -12,9 +12,9 @@ public class StuckRunTests
     /// <summary>Ways to leave the game scene unable to go on, done to every load of it.</summary>
     public enum Fault { NoPlayer, NoWeaponBase, EnemyOutOfTheArena }
 
-    private static void Break(Fault fault)
+    private static void Break(EngineHost host, Fault fault)
     {
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(host)!;
         switch (fault)
         {
             case Fault.NoPlayer:
@@ -41,7 +41,7 @@ public class StuckRunTests
                 {
                     if (index == (int)E_SCENE_TYPE.MAIN)
                     {
-                        Break(f);
+                        Break(Host, f);
                     }
                 };
             }
@@ -80,9 +80,9 @@ public class StuckRunTests
         // Stuck by the end of its 400 seconds (each scene load starts a frame late), not later.
         Assert.InRange(bed.Elapsed, AutoplayDirector.MaxAttemptSeconds - 1f, AutoplayDirector.MaxAttemptSeconds + 0.1f);
         // Once stuck it presses nothing more: the screen stays as it hung.
-        var state = GameManager.Existing!.GetGameState();
+        var state = GameManager.FindIn(bed.Host)!.GetGameState();
         bed.Run(bed.Elapsed + 20f, () => false);
-        Assert.Equal(state, GameManager.Existing!.GetGameState());
+        Assert.Equal(state, GameManager.FindIn(bed.Host)!.GetGameState());
         Assert.Equal(0, run.Attempts);
     }
 
@@ -130,6 +130,6 @@ public class StuckRunTests
         using var draw = new Bed(new GameLaunchOptions { DrawStage = 3 }, fault: null);
         draw.Run(DuelDirector.MaxDuelSeconds + 10f, () => false);
         Assert.Null(draw.Host.FindObjectOfType<DuelDirector>()!.Stuck);
-        Assert.Equal(E_GAME_STATE.DRAW, GameManager.Existing!.GetGameState());
+        Assert.Equal(E_GAME_STATE.DRAW, GameManager.FindIn(draw.Host)!.GetGameState());
     }
 }

@@ -185,9 +185,9 @@ public class BackGroundGeneratorTests
         GameApp.Start(t.Host);
         t.Host.Step(FxTestBed.Frame);
         t.Host.Step(FxTestBed.Frame);
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(t.Host)!;
 
-        var layer = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.BACKGROUND)!;
+        var layer = LayerManager.Of(gm.Host).GetGameLayer(E_GAME_LAYER.BACKGROUND)!;
         var environment = Assert.Single(layer.Children).GameObject;
         Assert.Equal(gm.stageData!.environment.ToString(), environment.Name);
         var sky = ActiveSky(environment);
@@ -197,7 +197,7 @@ public class BackGroundGeneratorTests
         // The next attempt builds its own, once.
         gm.LoadHome();
         t.Host.Step(FxTestBed.Frame);
-        Assert.Single(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.BACKGROUND)!.Children);
+        Assert.Single(LayerManager.Of(gm.Host).GetGameLayer(E_GAME_LAYER.BACKGROUND)!.Children);
         Assert.Equal(0, t.Host.HookErrorCount);
     }
 }

@@ -55,7 +55,7 @@ public class EffectGeneratorTests
     public void PermanentAurasStayOnTheirParentsOriginAndKeepEmitting(E_EFFECT_TYPE type)
     {
         using var bed = new FxTestBed();
-        var holder = new GameObject("pelvis");
+        var holder = new GameObject(bed.Host, "pelvis");
         holder.Transform.Position = new Vector3(4f, 1f, 2f);
         holder.Transform.LocalScale = new Vector3(1.4f);
 
@@ -74,7 +74,7 @@ public class EffectGeneratorTests
     public void AParentedEffectWithALifeGoesAfterIt()
     {
         using var bed = new FxTestBed();
-        var holder = new GameObject("holder");
+        var holder = new GameObject(bed.Host, "holder");
         var effect = bed.Effects.CreateEffect(E_EFFECT_TYPE.UPGRADE, holder.Transform, 1f);
         bed.Host.RunFor(1.1f);
         Assert.False(effect);

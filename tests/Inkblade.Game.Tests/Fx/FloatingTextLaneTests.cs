@@ -6,9 +6,9 @@ namespace Inkblade.Game.Tests.Fx;
 /// <summary>Floating texts that appear together take lanes: none covers another, and all stay on the canvas.</summary>
 public class FloatingTextLaneTests
 {
-    private static Transform Layer()
+    private static Transform Layer(EngineHost host)
     {
-        var go = new GameObject("Canvas") { Layer = Layers.UI };
+        var go = new GameObject(host, "Canvas") { Layer = Layers.UI };
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         return RectTransform.Create("Effects", go.Transform).Stretch().Transform;
@@ -17,7 +17,7 @@ public class FloatingTextLaneTests
     /// <summary>Texts of the given kinds put at one canvas point (from the bottom-left), as the screens place them.</summary>
     private static List<FloatingText> Burst(FxTestBed bed, Vector2 at, params E_UTILITY_TYPE[] types)
     {
-        var parent = Layer();
+        var parent = Layer(bed.Host);
         var texts = new List<FloatingText>();
         foreach (var type in types)
         {
@@ -85,7 +85,7 @@ public class FloatingTextLaneTests
     public void ATextAfterTheOthersHaveGoneTakesTheFirstLaneAgain()
     {
         using var bed = new FxTestBed();
-        var parent = Layer();
+        var parent = Layer(bed.Host);
         FloatingText Make()
         {
             var obj = bed.Utilities.CreateUtility(E_UTILITY_TYPE.DAMAGE_COUNTER, parent)!;

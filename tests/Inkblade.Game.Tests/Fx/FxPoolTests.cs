@@ -84,9 +84,9 @@ public class FxPoolTests
 
     public static TheoryData<string> CaseNames => new(Cases.Keys);
 
-    private static Transform Canvas(string name)
+    private static Transform Canvas(EngineHost host, string name)
     {
-        var go = new GameObject(name) { Layer = Layers.UI };
+        var go = new GameObject(host, name) { Layer = Layers.UI };
         go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         return RectTransform.Create("Popup", go.Transform).Stretch().Transform;
@@ -96,10 +96,15 @@ public class FxPoolTests
     private sealed class Maker
     {
         private readonly FxTestBed bed;
-        private readonly Transform pooledCanvas = Canvas("pooled");
-        private readonly Transform freshCanvas = Canvas("fresh");
+        private readonly Transform pooledCanvas;
+        private readonly Transform freshCanvas;
 
-        public Maker(FxTestBed bed) => this.bed = bed;
+        public Maker(FxTestBed bed)
+        {
+            this.bed = bed;
+            pooledCanvas = Canvas(bed.Host, "pooled");
+            freshCanvas = Canvas(bed.Host, "fresh");
+        }
 
         public GameObject Pooled(string template) => Enum.TryParse<E_UTILITY_TYPE>(template, out var u)
             ? bed.Utilities.CreatePooledUtility(u, pooledCanvas)!
@@ -189,7 +194,7 @@ public class FxPoolTests
         Assert.False(second.ActiveInHierarchy);
 
         // A part hidden by a pending request of the earlier use likewise stays with the next one.
-        var text = bed.Utilities.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, Canvas("c"))!;
+        var text = bed.Utilities.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, Canvas(bed.Host, "c"))!;
         var number = Child(text, UtilityTemplates.TextName).GameObject;
         PooledFx.RemovePart(text, number, 0.3f);
         PooledFx.Remove(text);
@@ -204,7 +209,7 @@ public class FxPoolTests
     public void A_text_taken_again_is_drawn_over_the_texts_already_shown()
     {
         using var bed = new FxTestBed();
-        var canvas = Canvas("c");
+        var canvas = Canvas(bed.Host, "c");
         var a = bed.Utilities.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, canvas)!;
         var b = bed.Utilities.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, canvas)!;
         PooledFx.Remove(a);
@@ -219,7 +224,7 @@ public class FxPoolTests
     public void A_copy_destroyed_or_reshaped_by_someone_else_is_never_taken_again()
     {
         using var bed = new FxTestBed();
-        var canvas = Canvas("c");
+        var canvas = Canvas(bed.Host, "c");
         var destroyed = bed.Utilities.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, canvas)!;
         PooledFx.Remove(destroyed);
         bed.Host.Step(FxTestBed.Frame);
@@ -244,13 +249,13 @@ public class FxPoolTests
     /// <summary>A scene with the layer parents and the generators, as the game scene has them.</summary>
     private static void BuildFxScene(EngineHost host)
     {
-        var layers = new GameObject("LayerManager").AddComponent<LayerManager>();
+        var layers = new GameObject(host, "LayerManager").AddComponent<LayerManager>();
         foreach (var layer in Enum.GetValues<E_GAME_LAYER>())
         {
-            layers.gameLayer.Add(new GameObject(layer.ToString()).Transform);
+            layers.gameLayer.Add(new GameObject(host, layer.ToString()).Transform);
         }
-        new GameObject("Sun").AddComponent<Light>();
-        FxContent.Build();
+        new GameObject(host, "Sun").AddComponent<Light>();
+        FxContent.Build(host);
     }
 
     [Fact]
@@ -263,26 +268,26 @@ public class FxPoolTests
         host.Step(FxTestBed.Frame);
 
         // One already back in the pool, one whose time is up in the very frame the scene reloads.
-        var idle = EffectGenerator.Instance.CreateEnemyDamageEffect(E_ENEMY_TYPE.A01, Spot, 0.05f)!;
+        var idle = EffectGenerator.Of(host).CreateEnemyDamageEffect(E_ENEMY_TYPE.A01, Spot, 0.05f)!;
         host.RunFor(0.2f);
         Assert.False(idle.ActiveInHierarchy);
-        var due = EffectGenerator.Instance.CreateEnemyDamageEffect(E_ENEMY_TYPE.A01, Spot, 0.1f)!;
+        var due = EffectGenerator.Of(host).CreateEnemyDamageEffect(E_ENEMY_TYPE.A01, Spot, 0.1f)!;
         Assert.Same(idle, due);
-        var text = UtilityGenerator.Instance.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, Canvas("c"))!;
+        var text = UtilityGenerator.Of(host).CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, Canvas(host, "c"))!;
         GameObject.DontDestroyOnLoad(text.Transform.Root.GameObject);
         PooledFx.Remove(text, 0.1f);
-        var oldEffects = EffectGenerator.Instance;
+        var oldEffects = EffectGenerator.Of(host);
         host.RunFor(0.1f - FxTestBed.Frame);
         host.Scenes.LoadScene(0);
         host.Step(FxTestBed.Frame);
 
         Assert.False(oldEffects);
         Assert.False(due);
-        var after = EffectGenerator.Instance.CreateEnemyDamageEffect(E_ENEMY_TYPE.A01, Spot, 1f)!;
+        var after = EffectGenerator.Of(host).CreateEnemyDamageEffect(E_ENEMY_TYPE.A01, Spot, 1f)!;
         Assert.NotSame(due, after);
         Assert.True(after.ActiveInHierarchy);
         // A text on a canvas that outlives the scene is not handed out by the next scene's pool either.
-        var nextText = UtilityGenerator.Instance.CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, text.Transform.Parent)!;
+        var nextText = UtilityGenerator.Of(host).CreatePooledUtility(E_UTILITY_TYPE.DAMAGE_HIT, text.Transform.Parent)!;
         Assert.NotSame(text, nextText);
     }
 }

@@ -12,23 +12,23 @@ internal sealed class FxTestBed : GameDriver
     public FxTestBed()
         : base(seed: 3, folder: false)
     {
-        Layers = new GameObject("LayerManager").AddComponent<LayerManager>();
+        Layers = new GameObject(Host, "LayerManager").AddComponent<LayerManager>();
         foreach (var layer in Enum.GetValues<E_GAME_LAYER>())
         {
-            Layers.gameLayer.Add(new GameObject(layer.ToString()).Transform);
+            Layers.gameLayer.Add(new GameObject(Host, layer.ToString()).Transform);
         }
         // A sun for the skies to tint, as the game scene has.
-        Sun = new GameObject("Sun").AddComponent<Light>();
-        FxContent.Build();
+        Sun = new GameObject(Host, "Sun").AddComponent<Light>();
+        FxContent.Build(Host);
         Host.Step(Frame);
     }
 
     public LayerManager Layers { get; }
     public Light Sun { get; }
 
-    public EffectGenerator Effects => EffectGenerator.Instance;
-    public UtilityGenerator Utilities => UtilityGenerator.Instance;
-    public BackGroundGenerator Backgrounds => BackGroundGenerator.Instance;
+    public EffectGenerator Effects => EffectGenerator.Of(Host);
+    public UtilityGenerator Utilities => UtilityGenerator.Of(Host);
+    public BackGroundGenerator Backgrounds => BackGroundGenerator.Of(Host);
 
     public Transform Layer(E_GAME_LAYER layer) => Layers.GetGameLayer(layer)!;
 

@@ -20,11 +20,11 @@ public class MusicCarryOverTests
         public MusicBed()
             : base(folder: false)
         {
-            Host.Scenes.Register(MusicScene, "music", _ => SoundContent.Build());
-            Host.Scenes.Register(SilentScene, "silent", _ => new GameObject("nothing"));
+            Host.Scenes.Register(MusicScene, "music", h => SoundContent.Build(h));
+            Host.Scenes.Register(SilentScene, "silent", _ => new GameObject(Host, "nothing"));
             Host.Scenes.Register(OtherTrackScene, "other", _ =>
             {
-                var go = new GameObject("SoundManager");
+                var go = new GameObject(Host, "SoundManager");
                 go.AddComponent<SoundManager>().bgms.Add(AudioClip.FromWav("other_tune", WavFile.Encode16(new float[16000], 8000)));
                 go.AddComponent<MusicStarter>();
             });
@@ -33,7 +33,7 @@ public class MusicCarryOverTests
         }
 
         public HeadlessAudio Audio => (HeadlessAudio)Host.Services.Audio;
-        public SoundManager Sound => SoundManager.Existing ?? throw new InvalidOperationException("no sound manager");
+        public SoundManager Sound => SoundManager.FindIn(Host) ?? throw new InvalidOperationException("no sound manager");
         public AudioSource Music => Sound.bgmSource!;
         public int MusicPlays => Audio.Played.Count(p => p.Clip == GameSounds.Bgms[0]!.Name);
 
@@ -112,12 +112,12 @@ public class MusicCarryOverTests
         profile.Preferences.SetInt("sound", soundFlag);
         using var bed = new SkinShopBed(profile);
         var audio = (HeadlessAudio)bed.Host.Services.Audio;
-        int voice = SoundManager.Instance.bgmSource!.Voice;
+        int voice = SoundManager.Of(bed.Host).bgmSource!.Voice;
 
         for (int i = 0; i < 3; i++)
         {
             bed.Reload();
-            Assert.Equal(voice, SoundManager.Instance.bgmSource!.Voice);
+            Assert.Equal(voice, SoundManager.Of(bed.Host).bgmSource!.Voice);
             Assert.Equal(soundFlag, audio.MasterVolume);
         }
         var option = bed.Popup<PopupOption>(E_POPUP_TYPE.OPTION);
@@ -126,7 +126,7 @@ public class MusicCarryOverTests
         bed.Tap(option.sound!);
 
         Assert.Equal(1 - soundFlag, audio.MasterVolume);
-        Assert.Equal(voice, SoundManager.Instance.bgmSource!.Voice);
+        Assert.Equal(voice, SoundManager.Of(bed.Host).bgmSource!.Voice);
         var music = Assert.Single(audio.Played, p => p.Clip == GameSounds.Bgms[0]!.Name);
         Assert.Equal(soundFlag, music.Master);
         Assert.True(audio.IsPlaying(voice));

@@ -16,7 +16,7 @@ public class SoundManagerTests
         public SoundBed(IPreferencesStore? preferences = null, params double[] sfxSeconds)
             : base(folder: false, preferences: preferences)
         {
-            Sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+            Sound = new GameObject(Host, "SoundManager").AddComponent<SoundManager>();
             for (int i = 0; i < sfxSeconds.Length; i++)
             {
                 Sound.sfxs.Add(Clip("sfx" + i, sfxSeconds[i]));
@@ -191,7 +191,7 @@ public class GameSoundTests
     public void EveryEffectEveryTrackAndEverySoundIdOfTheSummonTableHasAClip()
     {
         using var bed = new SkinShopBed();
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Of(bed.Host);
 
         foreach (var sfx in Enum.GetValues<E_SFX>())
         {
@@ -202,7 +202,7 @@ public class GameSoundTests
             Assert.NotNull(sound.bgms[(int)bgm]);
         }
         var ids = Enumerable.Range(0, (int)E_SKETCH_TYPE.MAX)
-            .Select(s => DataManager.Instance.GetSummonWeaponData((E_SKETCH_TYPE)s)!.soundId).Distinct().Order().ToArray();
+            .Select(s => DataManager.Of(bed.Host).GetSummonWeaponData((E_SKETCH_TYPE)s)!.soundId).Distinct().Order().ToArray();
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, ids);
         foreach (var id in ids)
         {
@@ -224,7 +224,7 @@ public class GameSoundTests
         Assert.Equal(1, prefs.GetInt("Vibration", -1));
         Assert.False(prefs.HasKey("volumeBGM"));
         Assert.False(prefs.HasKey("volumeSFX"));
-        var music = SoundManager.Instance.bgmSource!;
+        var music = SoundManager.Of(bed.Host).bgmSource!;
         Assert.True(music.IsPlaying);
         Assert.Equal((GameSounds.Bgms[0], 0.7f, true), (music.Clip, music.Volume, music.Loop));
         Assert.Equal(1f, bed.Host.Services.Audio.MasterVolume);
@@ -237,7 +237,7 @@ public class GameSoundTests
         profile.Preferences.SetInt("sound", 0);
         using var bed = new SkinShopBed(profile);
         var audio = (HeadlessAudio)bed.Host.Services.Audio;
-        var sound = SoundManager.Instance;
+        var sound = SoundManager.Of(bed.Host);
 
         bed.Gm.PlayGameClearSound();
         sound.PlayWeaponSfx(5);
@@ -261,7 +261,7 @@ public class GameSoundTests
 
         bed.Tap(option.sound!);
         Assert.Equal(0f, audio.MasterVolume);
-        Assert.True(SoundManager.Instance.bgmSource!.IsPlaying);
+        Assert.True(SoundManager.Of(bed.Host).bgmSource!.IsPlaying);
         bed.Tap(option.sound!);
         Assert.Equal(1f, audio.MasterVolume);
     }

@@ -18,9 +18,9 @@ public class UtilityGeneratorTests
         { E_UTILITY_TYPE.DAMAGE_COUNTER, "COUNTER!", 0.6f },
     };
 
-    private static Transform CanvasParent(out Canvas canvas)
+    private static Transform CanvasParent(EngineHost host, out Canvas canvas)
     {
-        var go = new GameObject("Canvas") { Layer = Layers.UI };
+        var go = new GameObject(host, "Canvas") { Layer = Layers.UI };
         canvas = go.AddComponent<Canvas>();
         go.AddComponent<RectTransform>();
         return RectTransform.Create("Popup", go.Transform).Stretch().Transform;
@@ -31,7 +31,7 @@ public class UtilityGeneratorTests
     public void EveryUtilityTypeIsMadeUnderTheGivenParent(E_UTILITY_TYPE type)
     {
         using var bed = new FxTestBed();
-        var parent = CanvasParent(out _);
+        var parent = CanvasParent(bed.Host, out _);
         var obj = bed.Utilities.CreateUtility(type, parent);
 
         Assert.NotNull(obj);
@@ -45,7 +45,7 @@ public class UtilityGeneratorTests
     public void FloatingTextsSayTheirWordsRiseFadeAndEnd(E_UTILITY_TYPE type, string words, float life)
     {
         using var bed = new FxTestBed();
-        var parent = CanvasParent(out _);
+        var parent = CanvasParent(bed.Host, out _);
         var obj = bed.Utilities.CreateUtility(type, parent)!;
 
         var text = obj.GetComponentInChildren<Text>()!;
@@ -74,7 +74,7 @@ public class UtilityGeneratorTests
     public void TheCreatorMayMoveTheRootWhileTheTextRises()
     {
         using var bed = new FxTestBed();
-        var obj = bed.Utilities.CreateUtility(E_UTILITY_TYPE.POWER_UP, CanvasParent(out _))!;
+        var obj = bed.Utilities.CreateUtility(E_UTILITY_TYPE.POWER_UP, CanvasParent(bed.Host, out _))!;
         obj.Transform.LocalPosition = new Vector3(200f, 300f, 0f);
         bed.Host.Tweens.MoveLocal(obj.Transform, new Vector3(200f, 380f, 0f), 1f);
 
@@ -87,7 +87,7 @@ public class UtilityGeneratorTests
     public void TheHitCounterTextCanBeRewrittenAndRemovedOnItsOwn()
     {
         using var bed = new FxTestBed();
-        var obj = bed.Utilities.CreateUtility(E_UTILITY_TYPE.DAMAGE_HIT, CanvasParent(out _))!;
+        var obj = bed.Utilities.CreateUtility(E_UTILITY_TYPE.DAMAGE_HIT, CanvasParent(bed.Host, out _))!;
         var text = obj.GetComponentInChildren<Text>()!;
         text.Value = string.Format("x{0}", 7);
         GameObject.Destroy(text.GameObject, 0.44f);
@@ -103,7 +103,7 @@ public class UtilityGeneratorTests
     public void FlyingCoinsAndFeverStarsShowTheirIcons()
     {
         using var bed = new FxTestBed();
-        var parent = CanvasParent(out _);
+        var parent = CanvasParent(bed.Host, out _);
         var coin = bed.Utilities.CreateUtility(E_UTILITY_TYPE.COIN, parent)!;
         var star = bed.Utilities.CreateUtility(E_UTILITY_TYPE.FEVER_CONDITION, parent)!;
 

@@ -20,8 +20,8 @@ public class DeviceSettingsTests
             }
         }
 
-        Assert.Equal(expected, GameUtility.GetSoundFlag());
-        Assert.Equal(expected, GameUtility.GetVibrationFlag());
+        Assert.Equal(expected, GameUtility.GetSoundFlag(t.Host));
+        Assert.Equal(expected, GameUtility.GetVibrationFlag(t.Host));
         Assert.Equal(stored ?? 1, t.Preferences.GetInt("sound"));
         Assert.Equal(stored ?? 1, t.Preferences.GetInt("Vibration"));
     }
@@ -30,24 +30,24 @@ public class DeviceSettingsTests
     public void TheFirstVersionIsRecordedOnceAndKept()
     {
         using var t = new ProfileTestHost();
-        Assert.Equal("0.1.0", GameUtility.GameVersion());
-        Assert.Equal("0.1.0", GameUtility.FirstGameVersion());
+        Assert.Equal("0.1.0", GameUtility.GameVersion(t.Host));
+        Assert.Equal("0.1.0", GameUtility.FirstGameVersion(t.Host));
 
         t.Preferences.SetString("version", "0.0.9");
-        Assert.Equal("0.0.9", GameUtility.FirstGameVersion());
+        Assert.Equal("0.0.9", GameUtility.FirstGameVersion(t.Host));
     }
 
     [Fact]
     public void TheDeviceIdIsARandomLowerCaseUuidMadeOnce()
     {
         using var t = new ProfileTestHost();
-        var id = GameUtility.GetUniqueIdentifier();
+        var id = GameUtility.GetUniqueIdentifier(t.Host);
 
         Assert.Matches(new Regex("^[0-9a-f]{8}-[0-9a-f]{4}-4[0-9a-f]{3}-[89ab][0-9a-f]{3}-[0-9a-f]{12}$"), id);
         Assert.Equal(id, t.Preferences.GetString("cuid"));
-        Assert.Equal(id, GameUtility.GetUniqueIdentifier());
+        Assert.Equal(id, GameUtility.GetUniqueIdentifier(t.Host));
 
         t.Preferences.DeleteKey("cuid");
-        Assert.NotEqual(id, GameUtility.GetUniqueIdentifier());
+        Assert.NotEqual(id, GameUtility.GetUniqueIdentifier(t.Host));
     }
 }

@@ -19,9 +19,9 @@ internal sealed class ProfileTestHost : IDisposable
         Host = new EngineHost(PlatformServices.CreateHeadless(folder: dataFolder, clock: Clock, log: Log,
             preferences: Preferences, files: Disk), seed: 1);
         // The profile's own analytics, as the game's start-up offers them.
-        Host.Managers.Add<IProfileEvents>(new ProfileAnalytics());
+        Host.Managers.Add<IProfileEvents>(new ProfileAnalytics(Host));
         // The analytics the boot scene would start, so a profile's events have somewhere to go.
-        EventManager.GetOrCreate();
+        EventManager.GetOrCreate(Host);
     }
 
     public string Folder { get; }
@@ -39,7 +39,7 @@ internal sealed class ProfileTestHost : IDisposable
     public SaveFile NewSaveFile() => new(SavePath, Log, Clock, Disk);
 
     /// <summary>The save file every profile of this host's run shares.</summary>
-    public SaveFile RunSaveFile => SaveFile.For(Host.Services, SavePath);
+    public SaveFile RunSaveFile => SaveFile.For(Host, SavePath);
 
     public const string UpgradeHeader =
         "levelNo,AtkPrice,AtkValue,AtkSpeedPrice,AtkSpeedValue,hpPrice,hpValue,offCoinPrice,offCoinValue,offCoinLimit";
@@ -65,7 +65,7 @@ internal sealed class ProfileTestHost : IDisposable
     /// <summary>A loaded <see cref="DataManager"/> over hand-made tables (see <see cref="Upgrades"/>).</summary>
     public DataManager LoadTables(IProfileQueries? profile = null, string? upgrades = null, string? skins = null)
     {
-        var data = new GameObject("Data").AddComponent<DataManager>();
+        var data = new GameObject(Host, "Data").AddComponent<DataManager>();
         data.Profile = profile;
         data.TableSource = file => file[DataManager.tablePath.Length..] switch
         {

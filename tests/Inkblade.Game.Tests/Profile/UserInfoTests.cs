@@ -10,7 +10,7 @@ public class UserInfoTests
     /// <summary>A profile started over a save file holding <paramref name="stored"/>.</summary>
     private static UserInfo StartWith(ProfileTestHost t, UserData? stored)
     {
-        var info = new UserInfo();
+        var info = new UserInfo(t.Host);
         t.LoadTables(info);
         if (stored is not null)
         {
@@ -98,7 +98,7 @@ public class UserInfoTests
 
         // The next start, three hours later and under the same culture, reads those stamps back.
         t.Clock.Advance(TimeSpan.FromHours(3));
-        var again = new UserInfo();
+        var again = new UserInfo(t.Host);
         again.InitUserInfo();
         Assert.Equal(30, again.Coin);
     }
@@ -312,7 +312,7 @@ public class UserInfoTests
         info.AddCoin(1);
 
         info.SaveDelete();
-        var next = new UserInfo();
+        var next = new UserInfo(t.Host);
         next.InitUserInfo();
 
         Assert.Equal((0, 1), (next.Coin, next.CurrentStage));
@@ -329,7 +329,7 @@ public class UserInfoTests
         info.TotalPlayTime += 1;
         info.SaveData();
         info.StackDrawCount += 1;
-        var next = new UserInfo();
+        var next = new UserInfo(t.Host);
         next.InitUserInfo();
 
         Assert.Equal((0, 1, 0), (next.Coin, next.CurrentStage, next.StackDrawCount));

@@ -9,5 +9,5 @@ internal sealed class BackKeyProbe : PopupBase
 
     public override void OnTouchBackButton() => Presses++;
 
-    public static BackKeyProbe Add() => new GameObject("Back Key Probe").AddComponent<BackKeyProbe>();
+    public static BackKeyProbe Add(EngineHost host) => new GameObject(host, "Back Key Probe").AddComponent<BackKeyProbe>();
 }

@@ -14,7 +14,7 @@ public class BackKeyTests
         var popup = bed.Popup<PopupBase>(type);
         popup.Open();
         bed.Frames(1);
-        var probe = BackKeyProbe.Add();
+        var probe = BackKeyProbe.Add(bed.Host);
         bed.Frames(1);
 
         bed.Input.Back();
@@ -48,8 +48,8 @@ public class BackKeyTests
     public void TheBackKeyOnTheReviewDialogIsNotNowAndReachesNoScreenUnderIt()
     {
         using var bed = new MainBed(stage: 7);
-        var dialog = GameObject.Find(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
-        var probe = BackKeyProbe.Add();
+        var dialog = bed.Host.World.FindByName(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
+        var probe = BackKeyProbe.Add(bed.Host);
         var launch = dialog.Show();
         bed.Frames(1);
         bed.Tap(dialog.stars[4]!.GameObject);

@@ -27,7 +27,7 @@ public class DebugPopupTests
         debug = OpenPanel(bed);
         Assert.True(debug.debugPopup!.ActiveInHierarchy);
         bed.Frames(1);
-        Assert.Equal(Timer.Instance.GetPlayerTime().ToString(System.Globalization.CultureInfo.InvariantCulture), debug.playTime!.Value);
+        Assert.Equal(Timer.Of(bed.Host).GetPlayerTime().ToString(System.Globalization.CultureInfo.InvariantCulture), debug.playTime!.Value);
         bed.Tap(Named(debug, "Debug Toggle"));
         Assert.False(debug.debugPopup.ActiveSelf);
     }
@@ -92,8 +92,8 @@ public class DebugPopupTests
 
         bed.Tap(Named(OpenPanel(bed), "Delete Save"));
         Assert.False(bed.Profile.Preferences.HasKey("sound") && bed.Profile.Preferences.GetInt("sound") == 0);
-        Assert.True(GameUtility.GetSoundFlag());
-        Assert.True(GameUtility.GetVibrationFlag());
+        Assert.True(GameUtility.GetSoundFlag(bed.Host));
+        Assert.True(GameUtility.GetVibrationFlag(bed.Host));
         Assert.Equal(1f, bed.Host.Services.Audio.MasterVolume);
         Assert.Equal(1, bed.User.CurrentStage);
     }

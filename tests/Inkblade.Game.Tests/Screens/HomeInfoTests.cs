@@ -22,7 +22,7 @@ public class HomeInfoTests
     public void CoinsPaidForTheTimeAwayAreShownOnceOnArrivalAndTheTotalCountsUpToThem()
     {
         using var bed = new MainBed(stage: 8, coins: 100);
-        var row = DataManager.Instance.GetOffCoinData(0)!;
+        var row = DataManager.Of(bed.Host).GetOffCoinData(0)!;
         int paid = Math.Min(row.limit, row.value * 5);
         ComeBackAfter(bed, 5);
         var p = bed.Popup;
@@ -58,7 +58,7 @@ public class HomeInfoTests
         ComeBackAfter(bed, 2);
         Assert.True(bed.User.OfflinePaid > 0);
         Assert.False(Shown(bed.Popup.awayCard));
-        Assert.Equal(AwayIncomeCard.AwayToastText(bed.User.OfflinePaid), Toast.Existing!.Showing);
+        Assert.Equal(AwayIncomeCard.AwayToastText(bed.User.OfflinePaid), Toast.FindIn(bed.Host)!.Showing);
     }
 
     [Theory]

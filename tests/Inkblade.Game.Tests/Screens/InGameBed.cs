@@ -17,7 +17,7 @@ internal sealed class InGameBed : IDisposable
         Profile.CurrentStage = stage;
         Profile.Fever = fever;
         Profile.AddCoin(coins - Profile.Coin);
-        Row = DataManager.Instance.GetStageData(stage) ?? DataManager.Instance.GetInfiniteStageData(stage);
+        Row = DataManager.Of(Host).GetStageData(stage) ?? DataManager.Of(Host).GetInfiniteStageData(stage);
         var battle = BattleBed.Stage(type ?? Row.stageType, enemyAttack: 1, enemyHp: 40);
         battle.no = stage;
         battle.clearCoin = Row.clearCoin;
@@ -27,6 +27,8 @@ internal sealed class InGameBed : IDisposable
     }
 
     public BattleBed Bed { get; }
+
+    public EngineHost Host => Bed.Host;
     public StageData Row { get; }
     public StageData Stage { get; }
     public GameManager Gm => Bed.Gm;
@@ -73,7 +75,7 @@ internal sealed class InGameBed : IDisposable
         Assert.True(Bed.Until(() => Shown(panel()), atMost), "the panel did not show");
 
     /// <summary>True once the scene has been loaded again (a new game manager runs).</summary>
-    public bool SceneReloaded => !ReferenceEquals(GameManager.Existing, Gm);
+    public bool SceneReloaded => !ReferenceEquals(GameManager.FindIn(Host), Gm);
 
     public static bool Shown(GameObject? o) => GameDriver.Shown(o);
 

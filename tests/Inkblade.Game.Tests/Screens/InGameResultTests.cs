@@ -35,7 +35,7 @@ public class InGameResultTests
 
         // The sketch fills from where the earlier stage left it to this stage's share.
         int sketch = popup.rewardSketchIndex;
-        Assert.Equal(DataManager.Instance.GetSummonWeaponSktechType(t.Row.rewardSketchId), sketch);
+        Assert.Equal(DataManager.Of(t.Host).GetSummonWeaponSktechType(t.Row.rewardSketchId), sketch);
         Assert.True(InGameBed.Shown(popup.sketchBG));
         Assert.True(InGameBed.Shown(popup.imgSketchsBG[sketch]));
         t.Bed.Seconds(1.6f);
@@ -170,7 +170,7 @@ public class InGameResultTests
         Assert.True(InGameBed.Shown(popup.sketchPostit));
         t.Bed.Seconds(0.6f);
         Assert.True(popup.getSketchs[sketch]!.ActiveSelf);
-        Assert.Equal(DataManager.Instance.GetSummonWeaponData((E_SKETCH_TYPE)sketch)!.name, popup.getSketchName!.Value);
+        Assert.Equal(DataManager.Of(t.Host).GetSummonWeaponData((E_SKETCH_TYPE)sketch)!.name, popup.getSketchName!.Value);
 
         t.Bed.Tap(popup.getSketch!.Transform.Find("Ok")?.GameObject);
         Assert.False(InGameBed.Shown(popup.getSketch));

@@ -36,8 +36,8 @@ internal sealed class MainBed : GameDriver
         }
     }
 
-    public GameManager Gm => GameManager.Existing ?? throw new InvalidOperationException("no game manager");
-    public PopupMain Popup => PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) ?? throw new InvalidOperationException("no main popup");
+    public GameManager Gm => GameManager.FindIn(Host) ?? throw new InvalidOperationException("no game manager");
+    public PopupMain Popup => PopupManager.Of(Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN) ?? throw new InvalidOperationException("no main popup");
     public DrawLine Line => Gm.GetDrawLine() ?? throw new InvalidOperationException("no drawing board");
     public UserInfo User => Gm.UserData;
 

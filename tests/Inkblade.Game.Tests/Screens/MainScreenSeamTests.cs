@@ -14,8 +14,8 @@ public class MainScreenSeamTests
     public void WhileAShopIsShownOverTheBoardNoStrokeStarts()
     {
         using var bed = new MainBed();
-        var shop = new GameObject("Shop").AddComponent<StandInShop>();
-        PopupManager.Instance.popups[(int)E_POPUP_TYPE.SKIN_SHOP] = shop;
+        var shop = new GameObject(bed.Host, "Shop").AddComponent<StandInShop>();
+        PopupManager.Of(bed.Host).popups[(int)E_POPUP_TYPE.SKIN_SHOP] = shop;
 
         bed.Stroke();
         Assert.Empty(bed.Line.CompleteLines);
@@ -61,6 +61,6 @@ public class MainScreenSeamTests
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
         Assert.False(p.GameObject.ActiveSelf);
         // The duel walks by the battle screen's own drag area.
-        Assert.True(PopupManager.Instance.GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME)!.GameObject.ActiveSelf);
+        Assert.True(PopupManager.Of(bed.Host).GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME)!.GameObject.ActiveSelf);
     }
 }

@@ -9,7 +9,7 @@ public class MainScreenTests
     private static GameObject Child(GameObject? parent, string name) =>
         parent!.GetComponentsInChildren<Transform>(includeInactive: true).First(c => c.GameObject.Name == name).GameObject;
 
-    private static int Price(E_UPGRADE_TYPE t, UserInfo user) => DataManager.Instance.GetUpgradePrice(t, user.GetUpgradeLevel(t));
+    private static int Price(EngineHost host, E_UPGRADE_TYPE t, UserInfo user) => DataManager.Of(host).GetUpgradePrice(t, user.GetUpgradeLevel(t));
 
     [Fact]
     public void ANewProfileGoesStraightIntoTheDrawingOfStageOne()
@@ -73,7 +73,7 @@ public class MainScreenTests
     {
         using var bed = new MainBed(stage: 7);
         var user = bed.User;
-        int price = Price(E_UPGRADE_TYPE.ATTACK, user);
+        int price = Price(bed.Host, E_UPGRADE_TYPE.ATTACK, user);
         user.AddCoin(price + extra - user.Coin);
         bed.Gm.MainPopupRefreshUI();
         var p = bed.Popup;
@@ -98,15 +98,15 @@ public class MainScreenTests
         using var bed = new MainBed(stage: 7);
         var user = bed.User;
         var p = bed.Popup;
-        int attackPrice = Price(E_UPGRADE_TYPE.ATTACK, user);
-        int hpPrice = Price(E_UPGRADE_TYPE.HP, user);
+        int attackPrice = Price(bed.Host, E_UPGRADE_TYPE.ATTACK, user);
+        int hpPrice = Price(bed.Host, E_UPGRADE_TYPE.HP, user);
         user.AddCoin(attackPrice + hpPrice - 1 - user.Coin);
         bed.Gm.MainPopupRefreshUI();
 
         bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.ATTACK]!.GameObject);
         Assert.Equal(1, user.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
         Assert.Equal(hpPrice - 1, user.Coin);
-        Assert.True(Price(E_UPGRADE_TYPE.ATTACK, user) > user.Coin);
+        Assert.True(Price(bed.Host, E_UPGRADE_TYPE.ATTACK, user) > user.Coin);
         // The attack button turns into its ad variant, showing the level the free one gives.
         Assert.Equal(E_UPGRADE_TYPE.ATTACK, p.prevUpgradeType);
         Assert.True(Shown(p.upgradeFreeBtn[0]));
@@ -128,7 +128,7 @@ public class MainScreenTests
         Assert.True(Shown(p.upgradeFreeBtn[0]));
 
         // The ad button asks once; a second press while the video plays does nothing.
-        for (int f = 0; f < 300 && !(GameManager.isAdsInit && AdsManager.IsRewardRequest); f++)
+        for (int f = 0; f < 300 && !(AdsManager.IsNetworkReady(bed.Host) && AdsManager.IsRewardLoaded(bed.Host)); f++)
         {
             bed.Frames(1);
         }
@@ -159,15 +159,15 @@ public class MainScreenTests
         using var bed = new MainBed(stage: stage);
         var user = bed.User;
         var p = bed.Popup;
-        var data = DataManager.Instance;
+        var data = DataManager.Of(bed.Host);
         bool bonus = data.GetStageData(stage)!.stageType == E_STAGE_TYPE.BONUS;
         int pay = data.GetStageData(bonus ? stage - 1 : stage)!.clearCoin;
         int reach = PopupMain.FreeUpgradeReachStages * pay;
         int top = data.UpgradeLevelCount - 1;
         int dear = Enumerable.Range(0, top - 1).Last(l => data.GetUpgradePrice(E_UPGRADE_TYPE.ATTACK, l + 1) > reach);
         user.SetUpgradeLevel(E_UPGRADE_TYPE.ATTACK, dear);
-        int attackPrice = Price(E_UPGRADE_TYPE.ATTACK, user);
-        int hpPrice = Price(E_UPGRADE_TYPE.HP, user);
+        int attackPrice = Price(bed.Host, E_UPGRADE_TYPE.ATTACK, user);
+        int hpPrice = Price(bed.Host, E_UPGRADE_TYPE.HP, user);
         Assert.InRange(data.GetUpgradePrice(E_UPGRADE_TYPE.HP, 1), bonus ? data.GetStageData(stage)!.clearCoin * PopupMain.FreeUpgradeReachStages + 1 : 1, reach);
         user.AddCoin(attackPrice + hpPrice - user.Coin);
         bed.Gm.MainPopupRefreshUI();
@@ -194,7 +194,7 @@ public class MainScreenTests
         using var bed = new MainBed(stage: 7, coins: 100000);
         var user = bed.User;
         int level = 0;
-        while (DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.SPEED, level) > 0)
+        while (DataManager.Of(bed.Host).GetUpgradePrice(E_UPGRADE_TYPE.SPEED, level) > 0)
         {
             level++;
         }
@@ -236,7 +236,7 @@ public class MainScreenTests
         Assert.True(bed.Gm.IsFeverUse);
         Assert.NotNull(bed.Gm.previewSketch);
         Assert.Equal(first, bed.Gm.sketchType);
-        var row = DataManager.Instance.GetSummonWeaponData(first)!;
+        var row = DataManager.Of(bed.Host).GetSummonWeaponData(first)!;
         Assert.Equal(row.name, p.textSketchName!.Value);
         Assert.Equal(row.baseType, line.WeaponType);
         Assert.DoesNotContain(GameUtility.GetFineChildTransform<WeaponProp>(line.GetWeaponBase()!.Transform), s => s.GameObject.ActiveInHierarchy);
@@ -248,7 +248,7 @@ public class MainScreenTests
         var second = (E_SKETCH_TYPE)bed.User.GetNextSketchIndex(first, true);
         Assert.NotEqual(first, second);
         Assert.Equal(second, bed.Gm.sketchType);
-        var secondRow = DataManager.Instance.GetSummonWeaponData(second)!;
+        var secondRow = DataManager.Of(bed.Host).GetSummonWeaponData(second)!;
         Assert.Equal(secondRow.name, p.textSketchName.Value);
         Assert.Equal(secondRow.baseType, line.WeaponType);
         bed.Frames(1);

@@ -5,7 +5,7 @@ namespace Inkblade.Game.Tests.Screens;
 /// <summary>The pause screen: over a duel by P or the pad's Start, over any screen while the window has no focus.</summary>
 public class PauseTests
 {
-    private static PauseScreen Screen() => GameObject.Find(PauseScreenView.RootName)!.GetComponent<PauseScreen>()!;
+    private static PauseScreen Screen(EngineHost host) => host.World.FindByName(PauseScreenView.RootName)!.GetComponent<PauseScreen>()!;
 
     private static bool Drawn(EngineHost host, string text) =>
         new UiRenderer().Build(host).Commands.Any(c => c.Kind == UiDrawKind.Text && c.Text == text);
@@ -37,14 +37,14 @@ public class PauseTests
         Toggle();
         bed.Frames(pad ? 2 : 1);
         Assert.True(bed.Host.PausedByPlayer);
-        Assert.True(Screen().IsShown);
+        Assert.True(Screen(bed.Host).IsShown);
         Assert.True(Drawn(bed.Host, PauseScreen.Title));
         Assert.True(Drawn(bed.Host, PauseScreen.PlayerHint));
-        float clock = Timer.Instance.battleTime, time = (float)bed.Host.Time.Time, x = player.Transform.Position.X;
+        float clock = Timer.Of(bed.Host).battleTime, time = (float)bed.Host.Time.Time, x = player.Transform.Position.X;
 
         // Seconds go by with the walk key still held: the battle clock, the game's time and the fighter stand still.
         bed.Seconds(2f);
-        Assert.Equal(clock, Timer.Instance.battleTime);
+        Assert.Equal(clock, Timer.Of(bed.Host).battleTime);
         Assert.Equal(time, (float)bed.Host.Time.Time);
         Assert.Equal(x, player.Transform.Position.X);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
@@ -55,9 +55,9 @@ public class PauseTests
         Toggle();
         bed.Frames(pad ? 2 : 1);
         Assert.False(bed.Host.Paused);
-        Assert.False(Screen().IsShown);
+        Assert.False(Screen(bed.Host).IsShown);
         bed.Seconds(0.5f);
-        Assert.True(Timer.Instance.battleTime > clock);
+        Assert.True(Timer.Of(bed.Host).battleTime > clock);
         Assert.True(player.Transform.Position.X < x);
     }
 
@@ -68,7 +68,7 @@ public class PauseTests
         bed.Input.Key(Key.P);
         bed.Frames(2);
         Assert.False(bed.Host.Paused);
-        Assert.False(Screen().IsShown);
+        Assert.False(Screen(bed.Host).IsShown);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class PauseTests
         using var bed = new MainBed(stage: 7);
         bed.Host.SetApplicationPaused(true);
         bed.Frames(1);
-        Assert.True(Screen().IsShown);
+        Assert.True(Screen(bed.Host).IsShown);
         Assert.True(Drawn(bed.Host, PauseScreen.Title));
         Assert.True(Drawn(bed.Host, PauseScreen.FocusHint));
         // Over everything: a press on TAP TO START starts nothing, and P does not end a pause it did not begin.
@@ -89,7 +89,7 @@ public class PauseTests
 
         bed.Host.SetApplicationPaused(false);
         bed.Frames(1);
-        Assert.False(Screen().IsShown);
+        Assert.False(Screen(bed.Host).IsShown);
         bed.Tap(bed.Popup.buttonTapToStart);
         Assert.Equal(E_GAME_STATE.DRAW, bed.Gm.GetGameState());
     }

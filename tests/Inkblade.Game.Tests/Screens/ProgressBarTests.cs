@@ -13,7 +13,7 @@ public class ProgressBarTests
     public void TheBarIsAsWideAsItsSlotsAndSpacingAndTheRowFillsIt(int stageId, int stages, int width)
     {
         using var bed = new SkinShopBed();
-        var data = DataManager.Instance.GetStageDataById(stageId)!;
+        var data = DataManager.Of(bed.Host).GetStageDataById(stageId)!;
         Assert.Equal(stages, data.areaMaxStage);
         var progress = StageProgressView.Show(bed.Shop.Transform.Parent!, data);
         bed.Frames(1);
@@ -33,7 +33,7 @@ public class ProgressBarTests
     public void StagesBeforeTheCurrentShowClearedAfterItAheadAndOnlyTheCurrentPlaysTheClip()
     {
         using var bed = new SkinShopBed();
-        var tables = DataManager.Instance;
+        var tables = DataManager.Of(bed.Host);
         // Area 1 with its boss as the current stage: the boss shows its cleared look while the clip plays.
         var boss = Enumerable.Range(101, 10).Select(id => tables.GetStageDataById(id)!).First(r => r.stageType == E_STAGE_TYPE.BOSS);
         var progress = StageProgressView.Show(bed.Shop.Transform.Parent!, boss);

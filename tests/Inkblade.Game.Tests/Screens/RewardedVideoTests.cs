@@ -61,7 +61,7 @@ public class RewardedVideoTests
 
     /// <summary>The network ready and a video loaded.</summary>
     private static void UntilLoaded(EngineHost host) =>
-        Until(host, () => GameManager.isAdsInit && AdsManager.IsRewardRequest, 5f, "no video was loaded");
+        Until(host, () => AdsManager.IsNetworkReady(host) && AdsManager.IsRewardLoaded(host), 5f, "no video was loaded");
 
     private static GameObject Descendant(Component root, string name) =>
         root.GameObject.GetComponentsInChildren<RectTransform>(includeInactive: true)
@@ -131,7 +131,7 @@ public class RewardedVideoTests
         public EngineHost Host => Driver.Host;
         public Func<GameObject?> Target { get; }
         public string Placement { get; }
-        public GameManager Gm => GameManager.Existing!;
+        public GameManager Gm => GameManager.FindIn(Host)!;
         public UserInfo User => Gm.UserData;
 
         public void TapAd() => Driver.Tap(Target());
@@ -151,10 +151,10 @@ public class RewardedVideoTests
 
         screen.TapAd();
         // The tap was heard: the screen says there is no video yet.
-        Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
+        Assert.Equal(Toast.VideoUnavailableText, Toast.FindIn(screen.Host)!.Showing);
         Step(screen.Host, 120);
 
-        Assert.False(GameManager.isAdsInit);
+        Assert.False(AdsManager.IsNetworkReady(screen.Host));
         Assert.Empty(Impressions(screen.Host));
         Assert.Equal(0, Net(screen.Host).LoadCount);
         Assert.False(Net(screen.Host).IsShowing);
@@ -172,8 +172,8 @@ public class RewardedVideoTests
         // The network has no video to give at first: the load made when it became ready fails.
         using var screen = new AdScreen(button, net => net.FailLoadsWith = "no fill");
         var net = Net(screen.Host);
-        Until(screen.Host, () => GameManager.isAdsInit && net.LoadCount == 1 && !net.IsLoading, 5f, "the first load never ended");
-        Assert.False(AdsManager.IsRewardRequest);
+        Until(screen.Host, () => AdsManager.IsNetworkReady(screen.Host) && net.LoadCount == 1 && !net.IsLoading, 5f, "the first load never ended");
+        Assert.False(AdsManager.IsRewardLoaded(screen.Host));
         int coins = screen.User.Coin;
 
         screen.TapAd();
@@ -183,8 +183,8 @@ public class RewardedVideoTests
         Assert.False(net.IsShowing);
         Assert.Equal(coins, screen.User.Coin);
         // The toast says so, over every screen (the shop that put itself on top included); the button stays where it was.
-        Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
-        Assert.Equal(Toast.Existing.Transform.Parent!.ChildCount - 1, Toast.Existing.Transform.GetSiblingIndex());
+        Assert.Equal(Toast.VideoUnavailableText, Toast.FindIn(screen.Host)!.Showing);
+        Assert.Equal(Toast.FindIn(screen.Host).Transform.Parent!.ChildCount - 1, Toast.FindIn(screen.Host).Transform.GetSiblingIndex());
         Assert.True(Shown(screen.Target()));
 
         // This time the video comes; the next tap shows it and counts the impression.
@@ -196,11 +196,11 @@ public class RewardedVideoTests
         Assert.True(VideoScreen(screen.Host).IsShown);
         Assert.Equal(new[] { ("imps_fail", screen.Placement), ("imps", screen.Placement) }, Impressions(screen.Host));
         // The shown video is no longer waiting, and the next one is on its way.
-        Assert.False(AdsManager.IsRewardRequest);
+        Assert.False(AdsManager.IsRewardLoaded(screen.Host));
         Assert.Equal(3, net.LoadCount);
         // The toast of the failed tap has gone by itself by now.
         Step(screen.Host, (int)(Toast.ShowTime * 60) + 2);
-        Assert.Null(Toast.Existing.Showing);
+        Assert.Null(Toast.FindIn(screen.Host).Showing);
     }
 
     [Fact]
@@ -273,7 +273,7 @@ public class RewardedVideoTests
         UntilLoaded(screen.Host);
         int coins = screen.User.Coin;
         var view = VideoScreen(screen.Host);
-        var probe = BackKeyProbe.Add();
+        var probe = BackKeyProbe.Add(screen.Host);
         var input = (ScriptedInput)screen.Host.Services.Input;
 
         screen.TapAd();
@@ -311,7 +311,7 @@ public class RewardedVideoTests
         screen.TapAd();
         // The video's screen covers the win screen: the next button under it does nothing.
         screen.Driver.Tap(popup.nextNormal);
-        Assert.Same(screen.Gm, GameManager.Existing);
+        Assert.Same(screen.Gm, GameManager.FindIn(screen.Host));
         Step(screen.Host, (int)(5.1f * 60));
 
         Assert.False(VideoScreen(screen.Host).IsShown);
@@ -328,7 +328,7 @@ public class RewardedVideoTests
     public void TheSkinShopsVideoPaysTheCoinsOfThePurchaseCountAndPastTheTableNothing()
     {
         using var screen = new AdScreen(AdButton.SkinShop);
-        var shop = PopupManager.Existing!.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
+        var shop = PopupManager.FindIn(screen.Host)!.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         UntilLoaded(screen.Host);
         int before = screen.User.Coin;
         Assert.Equal(0, screen.User.BuySkinCount);
@@ -336,7 +336,7 @@ public class RewardedVideoTests
         screen.TapAd();
         Step(screen.Host, (int)(5.1f * 60));
 
-        int paid = DataManager.Instance.GetSkinObtainData(0)!.adsCoin;
+        int paid = DataManager.Of(shop.Host).GetSkinObtainData(0)!.adsCoin;
         Assert.Equal(60, paid);
         Assert.Equal(before + paid, screen.User.Coin);
         // The shop's total counts up to the new balance.
@@ -364,7 +364,7 @@ public class RewardedVideoTests
         var p = bed.Popup;
         var user = bed.User;
         int i = (int)type;
-        int price = DataManager.Instance.GetUpgradePrice(type, user.GetUpgradeLevel(type));
+        int price = DataManager.Of(bed.Host).GetUpgradePrice(type, user.GetUpgradeLevel(type));
         user.AddCoin(price - user.Coin);
         bed.Gm.MainPopupRefreshUI();
         bed.Tap(p.upgradeBtn[i]!.GameObject);
@@ -399,17 +399,17 @@ public class RewardedVideoTests
         net.FailLoadsWith = "no fill";
         var p = bed.Popup;
         var user = bed.User;
-        int price = DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.HP, 0);
+        int price = DataManager.Of(bed.Host).GetUpgradePrice(E_UPGRADE_TYPE.HP, 0);
         user.AddCoin(price - user.Coin);
         bed.Gm.MainPopupRefreshUI();
         bed.Tap(p.upgradeBtn[(int)E_UPGRADE_TYPE.HP]!.GameObject);
         var card = p.upgradeFreeBtn[(int)E_UPGRADE_TYPE.HP];
         Assert.True(Shown(card));
-        Until(bed.Host, () => GameManager.isAdsInit && net.LoadCount >= 1 && !net.IsLoading, 5f, "the first load never ended");
+        Until(bed.Host, () => AdsManager.IsNetworkReady(bed.Host) && net.LoadCount >= 1 && !net.IsLoading, 5f, "the first load never ended");
 
         // No video: a toast, a failed impression, and the card is not left waiting.
         bed.Tap(card);
-        Assert.Equal(Toast.VideoUnavailableText, Toast.Existing!.Showing);
+        Assert.Equal(Toast.VideoUnavailableText, Toast.FindIn(bed.Host)!.Showing);
         Assert.False(p.isShowReward);
         Assert.Equal(new[] { ("imps_fail", "rv_up_2") }, Impressions(bed.Host));
 
@@ -430,7 +430,7 @@ public class RewardedVideoTests
         using var bed = new MainBed(stage: 7);
         var p = bed.Popup;
         var user = bed.User;
-        int price = DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.ATTACK, 0);
+        int price = DataManager.Of(bed.Host).GetUpgradePrice(E_UPGRADE_TYPE.ATTACK, 0);
         user.AddCoin(price - user.Coin);
         bed.Gm.MainPopupRefreshUI();
         bed.Tap(p.upgradeBtn[0]!.GameObject);
@@ -460,7 +460,7 @@ public class RewardedVideoTests
         var user = screen.User;
         // From the last colour, so the round passes the end of the list.
         user.SetRewardInkColor(E_INK_COLOR_TYPE.PURPLE);
-        PopupManager.Existing!.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!.RewardInkSetting();
+        PopupManager.FindIn(screen.Host)!.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!.RewardInkSetting();
         var seen = new List<E_INK_COLOR_TYPE>();
         for (int k = 0; k <= (int)E_INK_COLOR_TYPE.PURPLE; k++)
         {
@@ -486,7 +486,7 @@ public class RewardedVideoTests
     {
         using var screen = new AdScreen(AdButton.Win);
         var gm = screen.Gm;
-        var ads = AdsManager.Existing!;
+        var ads = AdsManager.FindIn(gm.Host)!;
         var popup = gm.GetInGamePopup()!;
         UntilLoaded(screen.Host);
         int before = screen.User.Coin;
@@ -500,7 +500,7 @@ public class RewardedVideoTests
         gm.ShowReward(E_ADS_REWARD_TYPE.INK);
         Assert.Equal(("imps_fail", "rv_color"), Impressions(screen.Host).Last());
         Assert.Equal(E_ADS_REWARD_TYPE.STAGE_CLEAR, ads.adsRewardType);
-        Until(screen.Host, () => AdsManager.IsRewardRequest, 2f, "the next video did not load during the show");
+        Until(screen.Host, () => AdsManager.IsRewardLoaded(gm.Host), 2f, "the next video did not load during the show");
         gm.ShowReward(E_ADS_REWARD_TYPE.UPGRADE_HP);
         Assert.Equal(E_ADS_REWARD_TYPE.STAGE_CLEAR, ads.adsRewardType);
         Step(screen.Host, (int)(5.1f * 60));
@@ -523,8 +523,8 @@ public class RewardedVideoTests
         Step(screen.Host, (int)(5.1f * 60));
 
         // The win screen it was for is gone, so nothing is paid; above all not the skin shop's coins.
-        Assert.Equal(E_ADS_REWARD_TYPE.STAGE_CLEAR, AdsManager.Existing!.adsRewardType);
-        Assert.Equal(coins, GameManager.Existing!.UserData.Coin);
+        Assert.Equal(E_ADS_REWARD_TYPE.STAGE_CLEAR, AdsManager.FindIn(screen.Host)!.adsRewardType);
+        Assert.Equal(coins, GameManager.FindIn(screen.Host)!.UserData.Coin);
         Assert.False(VideoScreen(screen.Host).IsShown);
     }
 
@@ -532,7 +532,7 @@ public class RewardedVideoTests
     public void AFailingNetworkReportsEachTapAndThePlayerSeesNothing()
     {
         using var screen = new AdScreen(AdButton.Win, net => net.FailLoadsWith = "no fill");
-        Until(screen.Host, () => GameManager.isAdsInit, 2f, "the network never became ready");
+        Until(screen.Host, () => AdsManager.IsNetworkReady(screen.Host), 2f, "the network never became ready");
         int coins = screen.User.Coin;
         for (int k = 0; k < 3; k++)
         {

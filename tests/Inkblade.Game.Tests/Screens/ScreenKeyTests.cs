@@ -132,7 +132,7 @@ public class ScreenKeyTests
     public void TabVisitsEveryShownButtonOfAHomeScreenOnceAndNothingUnderAPopup(MainScreen screen)
     {
         using var bed = new MainBed(stage: 7, coins: screen == MainScreen.HomeWithCoins ? 5000 : 0);
-        var popups = PopupManager.Instance;
+        var popups = PopupManager.Of(bed.Host);
         GameObject root = bed.Popup.GameObject;
         switch (screen)
         {
@@ -159,7 +159,7 @@ public class ScreenKeyTests
                 root = popups.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!.GameObject;
                 break;
             case MainScreen.ReviewDialog:
-                var dialog = GameObject.Find(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
+                var dialog = bed.Host.World.FindByName(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
                 _ = dialog.Show();
                 bed.Frames(2);
                 root = dialog.GameObject;
@@ -172,7 +172,7 @@ public class ScreenKeyTests
         if (screen is MainScreen.Home or MainScreen.HomeWithCoins)
         {
             // The banner for the other game sits on the home screen too.
-            expected.UnionWith(Shown(GameObject.Find(CrossBannerView.RootName)!));
+            expected.UnionWith(Shown(bed.Host.World.FindByName(CrossBannerView.RootName)!));
         }
         Assert.Equal(expected.Select(b => b.Name).Order(), visited.Select(b => b.Name).Order());
         Assert.True(visited.Count >= (screen == MainScreen.Credits ? 1 : 2));

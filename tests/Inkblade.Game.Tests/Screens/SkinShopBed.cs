@@ -25,11 +25,11 @@ internal sealed class SkinShopBed : GameDriver
     }
 
     public ProfileTestHost Profile { get; }
-    public GameManager Gm => GameManager.Existing ?? throw new InvalidOperationException("no game manager");
+    public GameManager Gm => GameManager.FindIn(Host) ?? throw new InvalidOperationException("no game manager");
     public UserInfo User => Gm.UserData;
 
     public T Popup<T>(E_POPUP_TYPE type) where T : class =>
-        PopupManager.Instance.GetPopup<T>(type) ?? throw new InvalidOperationException($"no {type} popup");
+        PopupManager.Of(Host).GetPopup<T>(type) ?? throw new InvalidOperationException($"no {type} popup");
 
     public PopupSkinShop Shop => Popup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP);
 

@@ -43,8 +43,8 @@ public class SkinShopTests
             Assert.Equal(id == 0, Shown(tile.skinSelect));
             Assert.Equal(id == 0, Shown(tile.skinEquip));
             Assert.Equal(id != 0, Shown(tile.skinNotHave));
-            Assert.Equal(DataManager.Instance.GetSkinData(id)!.dsc, tile.skinDsc!.Value);
-            Assert.Equal(PopupSkinShop.BonusText(DataManager.Instance.GetSkinData(id)), tile.skinBonus!.Value);
+            Assert.Equal(DataManager.Of(bed.Host).GetSkinData(id)!.dsc, tile.skinDsc!.Value);
+            Assert.Equal(PopupSkinShop.BonusText(DataManager.Of(bed.Host).GetSkinData(id)), tile.skinBonus!.Value);
         }
         Assert.Equal("250", shop.haveCoin!.Value);
         // The price reads as a price; the balance is the header's.
@@ -80,14 +80,14 @@ public class SkinShopTests
         using var bed = new MainBed(stage: 7);
         bed.Popup.OnTouchSkin();
         bed.Frames(2);
-        var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
+        var shop = PopupManager.Of(bed.Host).GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         // The preview lies over the home screen's tap-to-start area and its option button.
         bed.Tap(shop.prevSkin!.GetComponent<RectTransform>()!.GetScreenRect().Center);
         bed.Tap(MainBed.ScreenPoint(bed.Popup.option!));
 
         Assert.Equal(E_GAME_STATE.HOME, bed.Gm.GetGameState());
         Assert.True(shop.GameObject.ActiveInHierarchy);
-        Assert.False(PopupManager.Instance.GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!.GameObject.ActiveInHierarchy);
+        Assert.False(PopupManager.Of(bed.Host).GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!.GameObject.ActiveInHierarchy);
     }
 
     [Fact]

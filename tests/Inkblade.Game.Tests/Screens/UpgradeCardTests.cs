@@ -1,3 +1,4 @@
+using Inkblade.Engine;
 using System.Globalization;
 using static Inkblade.Tests.Shared.GameDriver;
 
@@ -9,12 +10,12 @@ public class UpgradeCardTests
     private static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The table's effect of <paramref name="t"/> at <paramref name="level"/>, read the way the fighter's stats read it.</summary>
-    private static int TableValue(E_UPGRADE_TYPE t, int level) => t switch
+    private static int TableValue(EngineHost host, E_UPGRADE_TYPE t, int level) => t switch
     {
-        E_UPGRADE_TYPE.ATTACK => DataManager.Instance.GetAttackValue(level),
-        E_UPGRADE_TYPE.SPEED => DataManager.Instance.GetSpeedAmount(level),
-        E_UPGRADE_TYPE.HP => DataManager.Instance.GetHP(level),
-        _ => DataManager.Instance.GetOffCoinData(level)!.value,
+        E_UPGRADE_TYPE.ATTACK => DataManager.Of(host).GetAttackValue(level),
+        E_UPGRADE_TYPE.SPEED => DataManager.Of(host).GetSpeedAmount(level),
+        E_UPGRADE_TYPE.HP => DataManager.Of(host).GetHP(level),
+        _ => DataManager.Of(host).GetOffCoinData(level)!.value,
     };
 
     [Theory]
@@ -32,8 +33,8 @@ public class UpgradeCardTests
         bed.Gm.MainPopupRefreshUI();
         var p = bed.Popup;
         int i = (int)t;
-        int now = TableValue(t, level);
-        int gain = TableValue(t, level + 1) - now;
+        int now = TableValue(bed.Host, t, level);
+        int gain = TableValue(bed.Host, t, level + 1) - now;
         Assert.True(gain > 0, "the table should make every level worth buying here");
 
         Assert.Equal(prefix + N(now) + unit, p.textShopValue[i]!.Value);
@@ -56,7 +57,7 @@ public class UpgradeCardTests
     {
         using var bed = new MainBed(stage: 8);
         int level = 0;
-        while (DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.HP, level) > 0)
+        while (DataManager.Of(bed.Host).GetUpgradePrice(E_UPGRADE_TYPE.HP, level) > 0)
         {
             level++;
         }
@@ -64,7 +65,7 @@ public class UpgradeCardTests
         bed.Gm.MainPopupRefreshUI();
         var p = bed.Popup;
         int i = (int)E_UPGRADE_TYPE.HP;
-        Assert.Equal(N(TableValue(E_UPGRADE_TYPE.HP, level)), p.textShopValue[i]!.Value);
+        Assert.Equal(N(TableValue(bed.Host, E_UPGRADE_TYPE.HP, level)), p.textShopValue[i]!.Value);
         Assert.Equal("", p.textShopGain[i]!.Value);
         Assert.Equal("MAX", p.textShopPrice[i]!.Value);
         Assert.False(Shown(p.upgradePriceCoin[i]));
@@ -80,8 +81,8 @@ public class UpgradeCardTests
         using var bed = new MainBed(stage: 8);
         var p = bed.Popup;
         int i = (int)E_UPGRADE_TYPE.HP;
-        int from = TableValue(E_UPGRADE_TYPE.HP, 0);
-        int to = TableValue(E_UPGRADE_TYPE.HP, 1);
+        int from = TableValue(bed.Host, E_UPGRADE_TYPE.HP, 0);
+        int to = TableValue(bed.Host, E_UPGRADE_TYPE.HP, 1);
 
         p.RewardUpgrade(E_ADS_REWARD_TYPE.UPGRADE_HP);
         Assert.Equal(1, bed.User.GetUpgradeLevel(E_UPGRADE_TYPE.HP));
@@ -103,8 +104,8 @@ public class UpgradeCardTests
     {
         using var bed = new MainBed(stage: 8, coins: 40);
         var p = bed.Popup;
-        var row = DataManager.Instance.GetSkinObtainData(bed.User.BuySkinCount)!;
-        var ads = AdsManager.Existing!;
+        var row = DataManager.Of(bed.Host).GetSkinObtainData(bed.User.BuySkinCount)!;
+        var ads = AdsManager.FindIn(bed.Host)!;
         ads.adsRewardType = E_ADS_REWARD_TYPE.SKIN_POPUP;
 
         bed.Gm.Rewards.ReceivedReward();

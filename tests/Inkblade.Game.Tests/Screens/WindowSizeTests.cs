@@ -56,7 +56,7 @@ public class WindowSizeTests
         Assert.Equal(level + 1, bed.User.GetUpgradeLevel(E_UPGRADE_TYPE.ATTACK));
 
         bed.Tap(popup.skin);
-        var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
+        var shop = PopupManager.Of(bed.Host).GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         Assert.True(shop.GameObject.ActiveInHierarchy);
         AssertControlsInside(bed.Host, picture, "skin shop");
         bed.Frames(30);
@@ -64,7 +64,7 @@ public class WindowSizeTests
         Assert.False(shop.GameObject.ActiveInHierarchy);
 
         bed.Tap(popup.option);
-        var options = PopupManager.Instance.GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!;
+        var options = PopupManager.Of(bed.Host).GetPopup<PopupOption>(E_POPUP_TYPE.OPTION)!;
         Assert.True(options.GameObject.ActiveInHierarchy);
         AssertControlsInside(bed.Host, picture, "options");
 
@@ -87,7 +87,7 @@ public class WindowSizeTests
     {
         using var bed = new MainBed(stage: 12);
         bed.Tap(bed.Popup.skin);
-        var shop = PopupManager.Instance.GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
+        var shop = PopupManager.Of(bed.Host).GetPopup<PopupSkinShop>(E_POPUP_TYPE.SKIN_SHOP)!;
         var coin = shop.coinBegin!.GetScreenRect();
         var amount = shop.adsCoin!.GetComponent<RectTransform>()!.GetScreenRect();
         var button = shop.adsCoin.Transform.Parent!.Parent!.GetComponent<RectTransform>()!.GetScreenRect();

@@ -9,7 +9,7 @@ public class AnalyticsFlowTests
 {
     private static string Num(long v) => v.ToString(CultureInfo.InvariantCulture);
 
-    private static PopupInGame InGame => PopupManager.Instance.GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME)!;
+    private static PopupInGame InGame(EngineHost host) => PopupManager.Of(host).GetPopup<PopupInGame>(E_POPUP_TYPE.INGAME)!;
 
     /// <summary>Stroke, fight, and leave the battle through its home button once the button shows.</summary>
     private static void DrawFightAndLeave(MainBed bed)
@@ -18,7 +18,7 @@ public class AnalyticsFlowTests
         bed.Tap(bed.Popup.buttonFight);
         bed.Frames(30);
         Assert.Equal(E_GAME_STATE.BATTLE, bed.Gm.GetGameState());
-        bed.Tap(InGame.home);
+        bed.Tap(InGame(bed.Host).home);
         bed.Frames(2);
     }
 
@@ -55,7 +55,7 @@ public class AnalyticsFlowTests
         var player = gm.GetPlayer()!;
         var enemy = gm.GetEnemy()!;
         var (playerAttack, playerHp, enemyAttack) = (player.data.attack, player.data.maxHp, enemy.data.attack);
-        bed.Tap(InGame.home);
+        bed.Tap(InGame(gm.Host).home);
         bed.Frames(2);
 
         var lines = AnalyticsLog.Read(bed.Host);
@@ -105,7 +105,7 @@ public class AnalyticsFlowTests
         Assert.Equal(Num(playerHp), stageStart["player_real_hp_value"]);
         Assert.Equal(Num((int)player.GetWeaponType()), stageStart["player_weapon_type"]);
         Assert.Equal(Num(setId), stageStart["acc_set_id"]);
-        Assert.Equal(("1", Num(DataManager.Instance.GetSkinData(0)!.itemId)), (stageStart["stage_count"], stageStart["skin_id"]));
+        Assert.Equal(("1", Num(DataManager.Of(gm.Host).GetSkinData(0)!.itemId)), (stageStart["stage_count"], stageStart["skin_id"]));
         // The stones' factor as it reads, not as a single-precision value widened.
         var factor = double.Parse(stageStart["player_acc_coeff"], CultureInfo.InvariantCulture);
         Assert.Contains(factor, new[] { 1.1, 1.15, 1.2 });
@@ -200,7 +200,7 @@ public class AnalyticsFlowTests
         Assert.Equal(AnalyticsLog.Layouts["draw_start"], AnalyticsLog.Layout(e));
         if (power)
         {
-            int powerId = DataManager.Instance.GetSummonWeaponId(bed.Gm.sketchType);
+            int powerId = DataManager.Of(bed.Host).GetSummonWeaponId(bed.Gm.sketchType);
             Assert.NotEqual(0, powerId);
             Assert.Equal(("power", Num(powerId), "999"), (e["start_type"], e["power_id"], e["acc_set_id"]));
         }
@@ -237,7 +237,7 @@ public class AnalyticsFlowTests
         // Level 12 of offline earnings costs 150 in the shipped table.
         bed.User.SetUpgradeLevel(E_UPGRADE_TYPE.OFF_COIN, 12);
         bed.Gm.MainPopupRefreshUI();
-        Assert.Equal(150, DataManager.Instance.GetUpgradePrice(E_UPGRADE_TYPE.OFF_COIN, 12));
+        Assert.Equal(150, DataManager.Of(bed.Host).GetUpgradePrice(E_UPGRADE_TYPE.OFF_COIN, 12));
         int before = AnalyticsLog.Read(bed.Host).Count;
 
         bed.Tap(bed.Popup.upgradeBtn[(int)E_UPGRADE_TYPE.OFF_COIN]!.GameObject);

@@ -23,7 +23,7 @@ public class EventWireTests
             GameApp.Start(Host);
         }
 
-        public GameManager Gm => GameManager.Existing!;
+        public GameManager Gm => GameManager.FindIn(Host)!;
         public string AnalyticsPath => Path.Combine(DataFolder, JsonLinesAnalytics.FileName);
         public List<AnalyticsLine> Lines => AnalyticsLog.Read(AnalyticsPath);
     }
@@ -84,7 +84,7 @@ public class EventWireTests
         using var bed = new DeviceBed();
         bed.Frames(2);
 
-        EventManager.Instance.SendDrawEndEvent(new DrawEndReport { EndType = E_DRAW_END_TYPE.BACK, Stage = 3, LinkedProps = linked, LinkCount = linked.Length });
+        EventManager.Of(bed.Host).SendDrawEndEvent(new DrawEndReport { EndType = E_DRAW_END_TYPE.BACK, Stage = 3, LinkedProps = linked, LinkCount = linked.Length });
 
         var e = Assert.Single(bed.Lines.Events("draw_end"));
         Assert.Equal(reported.Select(v => v.ToString()), new[] { e["acc_1"], e["acc_2"], e["acc_3"], e["acc_4"] });
@@ -113,7 +113,7 @@ public class EventWireTests
         Assert.Equal(new[] { "ads", "activity", "activity", "asset", "item", "activity" }, events.Select(e => e.Name));
         Assert.Equal(("view", "2001", "rv_collection_coin"), (events[0]["state"], events[0]["placement_id"], events[0]["placement_name"]));
         var names = new[] { "basic", "chips", "boy", "barista", "worker", "doctor", "suit", "police", "firefighter" };
-        string Item(int skin) => DataManager.Instance.GetSkinData(skin)!.itemId.ToString();
+        string Item(int skin) => DataManager.Of(bed.Host).GetSkinData(skin)!.itemId.ToString();
         Assert.Equal(new[] { "", "3", "content_button", "3001", "open_collection", "0", "0" }, events[1].Params.Select(p => p.Value));
         Assert.Equal(new[] { "", "3", "content_button", "3003", "click_skin", Item(4), "worker" }, events[2].Params.Select(p => p.Value));
         Assert.Equal(("buy_skin", Item(bought), names[bought]), (events[3]["action_name"], events[3]["item_id"], events[3]["item_name"]));

@@ -23,9 +23,9 @@ public class RemoteConfigTests
             File.WriteAllText(Path.Combine(folder.Path, FileRemoteConfig.FileName), file);
         }
         using var host = new EngineHost(PlatformServices.CreateHeadless(folder: folder, log: log));
-        RemoteConfigData.Init();
-        Assert.True(RemoteConfigData.Completion.Wait(TimeSpan.FromSeconds(10)), "the start-up did not finish");
-        return (RemoteConfigData.rewardType, RemoteConfigData.dependencyStatus,
+        RemoteConfigData.Of(host).Init();
+        Assert.True(RemoteConfigData.Of(host).Completion.Wait(TimeSpan.FromSeconds(10)), "the start-up did not finish");
+        return (RemoteConfigData.Of(host).rewardType, RemoteConfigData.Of(host).dependencyStatus,
             log.Entries.Select(e => $"{e.Level}: {e.Message}").ToArray());
     }
 
@@ -80,9 +80,9 @@ public class RemoteConfigTests
         };
         using var host = new EngineHost(services);
         int main = Environment.CurrentManagedThreadId;
-        RemoteConfigData.Init();
-        Assert.True(RemoteConfigData.Completion.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(E_REWARD_COIN_TYPE.B, RemoteConfigData.rewardType);
+        RemoteConfigData.Of(host).Init();
+        Assert.True(RemoteConfigData.Of(host).Completion.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(E_REWARD_COIN_TYPE.B, RemoteConfigData.Of(host).rewardType);
         // Defaults, activation and the read all come from the continuations, never the caller's thread.
         Assert.NotEmpty(config.Threads);
         Assert.DoesNotContain(main, config.Threads);
@@ -96,7 +96,7 @@ public class RemoteConfigTests
     public void TheWinScreenOffersTheMultiplierOfTheFetchedVariant(string? file, int factor)
     {
         using var t = new InGameBed(2, remoteConfig: file);
-        Assert.True(RemoteConfigData.Completion.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(RemoteConfigData.Of(t.Host).Completion.Wait(TimeSpan.FromSeconds(10)));
         t.Win();
         Assert.Equal(factor, t.Popup.rewardFactor);
         Assert.Equal($"+{factor * 100}%", t.Popup.textRewardPercent!.Value);
@@ -106,14 +106,14 @@ public class RemoteConfigTests
     public void AValueArrivingWhileAWinScreenShowsLeavesThatScreensOfferAndPayment()
     {
         using var t = new InGameBed(2);
-        Assert.True(RemoteConfigData.Completion.Wait(TimeSpan.FromSeconds(10)));
+        Assert.True(RemoteConfigData.Of(t.Host).Completion.Wait(TimeSpan.FromSeconds(10)));
         t.Win();
         Assert.Equal(2, t.Popup.rewardFactor);
 
         File.WriteAllText(Path.Combine(t.Bed.Host.Services.DataFolder.Path, FileRemoteConfig.FileName), """{"reward_coin_factor": 1}""");
-        RemoteConfigData.Init();
-        Assert.True(RemoteConfigData.Completion.Wait(TimeSpan.FromSeconds(10)));
-        Assert.Equal(E_REWARD_COIN_TYPE.B, RemoteConfigData.rewardType);
+        RemoteConfigData.Of(t.Host).Init();
+        Assert.True(RemoteConfigData.Of(t.Host).Completion.Wait(TimeSpan.FromSeconds(10)));
+        Assert.Equal(E_REWARD_COIN_TYPE.B, RemoteConfigData.Of(t.Host).rewardType);
         t.Bed.Seconds(0.5f);
 
         Assert.Equal(2, t.Popup.rewardFactor);
@@ -129,7 +129,7 @@ public class RemoteConfigTests
     public void TheDebugPanelsTestButtonsSetTheVariantForTheReloadedScene(string button, E_REWARD_COIN_TYPE type)
     {
         using var bed = new SkinShopBed();
-        RemoteConfigData.rewardType = type == E_REWARD_COIN_TYPE.A ? E_REWARD_COIN_TYPE.B : E_REWARD_COIN_TYPE.A;
+        RemoteConfigData.Of(bed.Host).rewardType = type == E_REWARD_COIN_TYPE.A ? E_REWARD_COIN_TYPE.B : E_REWARD_COIN_TYPE.A;
         var debug = bed.Popup<PopupDebug>(E_POPUP_TYPE.DEBUG);
         debug.Open();
         bed.Frames(1);
@@ -137,7 +137,7 @@ public class RemoteConfigTests
         int loads = bed.Host.Scenes.LoadCount;
         bed.Tap(Named(debug, button));
         Assert.Equal(loads + 1, bed.Host.Scenes.LoadCount);
-        Assert.Equal(type, RemoteConfigData.rewardType);
+        Assert.Equal(type, RemoteConfigData.Of(bed.Host).rewardType);
     }
 
     private static Button Named(Component popup, string name) =>

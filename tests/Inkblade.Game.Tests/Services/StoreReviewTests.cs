@@ -9,8 +9,8 @@ public class StoreReviewTests
 {
     private static LogStoreReview Store(InGameBed t) => (LogStoreReview)t.Bed.Host.Services.StoreReview;
 
-    private static LocalReviewDialog Dialog() =>
-        GameObject.Find(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
+    private static LocalReviewDialog Dialog(EngineHost host) =>
+        host.World.FindByName(ReviewDialogView.RootName)!.GetComponent<LocalReviewDialog>()!;
 
     /// <summary>A battle on <paramref name="stage"/> that is the given battle of the day.</summary>
     private static InGameBed BattleOfTheDay(int stage, int battle, bool alreadyAsked = false)
@@ -70,9 +70,9 @@ public class StoreReviewTests
         var after = LeaveByHome(t);
         Assert.Equal(expected, after is not null);
         Assert.Equal(expected ? 1 : 0, t.Events("activity").Count);
-        var profile = GameManager.Existing!.UserData;
+        var profile = GameManager.FindIn(t.Host)!.UserData;
         Assert.Equal(expected || asked, profile.IsTodayReview);
-        Assert.False(GameManager.isReviewCheck);
+        Assert.False(GameManager.FindIn(t.Host)!.isReviewCheck);
         if (!expected)
         {
             Assert.Equal(0, Store(t).TokenRequestCount);
@@ -88,9 +88,9 @@ public class StoreReviewTests
                 ["action_id"] = "1001", ["action_name"] = "Yes", ["sub_id"] = "0", ["sub_name"] = "0",
             },
             activity);
-        Assert.True(Dialog().IsShowing);
+        Assert.True(Dialog(t.Host).IsShowing);
         // The request was saved with the profile at once: a later start of the day still knows it.
-        var reread = new UserInfo();
+        var reread = new UserInfo(t.Host);
         reread.InitUserInfo();
         Assert.True(reread.IsTodayReview);
     }
@@ -123,7 +123,7 @@ public class StoreReviewTests
             Assert.True(t.SceneReloaded);
             t.Bed.Seconds(1.5f);
             Assert.Equal(0, Store(t).TokenRequestCount);
-            Assert.False(GameManager.Existing!.UserData.IsTodayReview);
+            Assert.False(GameManager.FindIn(t.Host)!.UserData.IsTodayReview);
         }
     }
 
@@ -132,14 +132,14 @@ public class StoreReviewTests
     {
         using var t = BattleOfTheDay(7, 5);
         Assert.NotNull(LeaveByHome(t));
-        var dialog = Dialog();
-        var review = GameManager.Existing!.storeReview!;
+        var dialog = Dialog(t.Host);
+        var review = GameManager.FindIn(t.Host)!.storeReview!;
         Assert.NotNull(review.playReviewInfo);
 
         // The dialog lies over the home screen: a tap on tap-to-start underneath does nothing.
-        var home = PopupManager.Instance.GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!;
+        var home = PopupManager.Of(t.Host).GetPopup<PopupMain>(E_POPUP_TYPE.MAIN)!;
         t.Bed.Tap(home.buttonTapToStart);
-        Assert.Equal(E_GAME_STATE.HOME, GameManager.Existing!.GetGameState());
+        Assert.Equal(E_GAME_STATE.HOME, GameManager.FindIn(t.Host)!.GetGameState());
 
         t.Bed.Tap(dialog.stars[3]!.GameObject);
         Assert.Equal(4, dialog.Rating);
@@ -166,9 +166,9 @@ public class StoreReviewTests
         Assert.Equal(1, Store(t).TokenRequestCount);
         Assert.Equal(launched, Store(t).RequestCount);
         Assert.Single(t.Bed.Log.Entries, e => e.Message.StartsWith("review ", StringComparison.Ordinal) && e.Message == line);
-        Assert.False(Dialog().IsShowing);
-        Assert.Null(GameManager.Existing!.storeReview!.playReviewInfo);
-        Assert.True(GameManager.Existing!.UserData.IsTodayReview);
+        Assert.False(Dialog(t.Host).IsShowing);
+        Assert.Null(GameManager.FindIn(t.Host)!.storeReview!.playReviewInfo);
+        Assert.True(GameManager.FindIn(t.Host)!.UserData.IsTodayReview);
         Assert.Single(t.Events("activity"));
     }
 }

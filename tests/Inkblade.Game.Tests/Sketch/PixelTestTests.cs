@@ -9,7 +9,11 @@ public sealed class PixelTestTests : IDisposable
     private readonly EngineHost host = new(seed: 1) { RethrowHookExceptions = true };
     private readonly DrawLine line;
 
-    public PixelTestTests() => line = new GameObject("DrawLine").AddComponent<DrawLine>();
+    public PixelTestTests()
+    {
+        BoardOnlyStage.OfferOn(host);
+        line = new GameObject(host, "DrawLine").AddComponent<DrawLine>();
+    }
 
     public void Dispose() => host.Dispose();
 
@@ -177,7 +181,7 @@ public sealed class PixelTestTests : IDisposable
                 silhouette.SetPixel(x, y, Color32.Black);
             }
         }
-        var template = new GameObject("Square Sketch");
+        var template = new GameObject(host, "Square Sketch");
         var sketch = template.AddComponent<Inkblade.Game.Draw.Sketch>();
         sketch.sketchSprite = new GameObject("Art", template.Transform).AddComponent<SpriteRenderer>();
         sketch.sketchSprite.Sprite = Sprite.Create(silhouette);

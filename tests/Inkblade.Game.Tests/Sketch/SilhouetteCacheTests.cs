@@ -30,34 +30,35 @@ public sealed class SilhouetteCacheTests : IDisposable
     {
         var silhouette = Gradient(13, 9);
 
-        var first = SilhouetteCache.At(silhouette, 40, 31);
+        var first = SilhouetteCache.Of(host).At(silhouette, 40, 31);
         Assert.Equal(GameUtility.ScaleTexture(silhouette, 40, 31).Pixels.ToArray(), first.Pixels.ToArray());
-        Assert.Same(first, SilhouetteCache.At(silhouette, 40, 31));
+        Assert.Same(first, SilhouetteCache.Of(host).At(silhouette, 40, 31));
 
-        var other = SilhouetteCache.At(silhouette, 27, 50);
+        var other = SilhouetteCache.Of(host).At(silhouette, 27, 50);
         Assert.Equal((27, 50), (other.Width, other.Height));
         Assert.Equal(GameUtility.ScaleTexture(silhouette, 27, 50).Pixels.ToArray(), other.Pixels.ToArray());
 
         // New pixels applied to the silhouette: the old resample no longer stands for it.
         silhouette.Fill(Color32.Black);
         silhouette.Apply();
-        var repainted = SilhouetteCache.At(silhouette, 27, 50);
+        var repainted = SilhouetteCache.Of(host).At(silhouette, 27, 50);
         Assert.NotSame(other, repainted);
         Assert.All(repainted.Pixels.ToArray(), p => Assert.Equal(Color32.Black, p));
 
         // A capture of the silhouette's own size compares with the silhouette itself.
-        Assert.Same(silhouette, SilhouetteCache.At(silhouette, 13, 9));
+        Assert.Same(silhouette, SilhouetteCache.Of(host).At(silhouette, 13, 9));
     }
 
     [Fact]
     public void Strokes_after_the_first_compare_without_resampling_again()
     {
         var silhouette = Gradient(64, 50);
-        var template = new GameObject("Sketch");
+        var template = new GameObject(host, "Sketch");
         var sketch = template.AddComponent<Inkblade.Game.Draw.Sketch>();
         sketch.sketchSprite = new GameObject("Art", template.Transform).AddComponent<SpriteRenderer>();
         sketch.sketchSprite.Sprite = Sprite.Create(silhouette);
-        var line = new GameObject("DrawLine").AddComponent<DrawLine>();
+        BoardOnlyStage.OfferOn(host);
+        var line = new GameObject(host, "DrawLine").AddComponent<DrawLine>();
         line.SetPreviewSketch(template);
         var capture = new Texture2D(300, 240);
         capture.Fill(Color32.White);

@@ -41,15 +41,15 @@ internal sealed class SketchBed : IDisposable
         Draw.CullingMask = (1 << Layers.Line) | (1 << Layers.WeaponProp) | (1 << Layers.SketchCollider);
         Draw.Enabled = true;
 
-        Line = new GameObject("DrawLine").AddComponent<DrawLine>();
-        Line.lineCompleteGroup = new GameObject("LineCompleteGroup");
+        Line = new GameObject(Host, "DrawLine").AddComponent<DrawLine>();
+        Line.lineCompleteGroup = new GameObject(Host, "LineCompleteGroup");
         Gm.drawLine = Line;
         Line.Init();
 
-        var sketches = SketchGenerator.Instance.sketchsPrefabs;
+        var sketches = SketchGenerator.Of(Host).sketchsPrefabs;
         sketches.Clear();
         sketches.Add(RingSketch());
-        var summons = WeaponGenerator.Instance.summonWeaponPrefabs;
+        var summons = WeaponGenerator.Of(Host).summonWeaponPrefabs;
         summons.Clear();
         summons.Add(GameObject.CreateTemplate(SummonName));
 
@@ -91,7 +91,7 @@ internal sealed class SketchBed : IDisposable
     /// <summary>An ink stroke through <paramref name="points"/>, black as in a sketch draw.</summary>
     public LineRenderer Ink(IReadOnlyList<Vector3> points)
     {
-        var obj = new GameObject("weaponLine", LayerManager.Instance.GetGameLayer(E_GAME_LAYER.LINE)) { Layer = Layers.Line };
+        var obj = new GameObject("weaponLine", LayerManager.Of(Host).GetGameLayer(E_GAME_LAYER.LINE)) { Layer = Layers.Line };
         var line = obj.AddComponent<LineRenderer>();
         line.SetPositions(points.ToArray());
         line.StartWidth = line.EndWidth = StrokeWidth;

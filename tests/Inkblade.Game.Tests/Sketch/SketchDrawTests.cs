@@ -6,7 +6,7 @@ namespace Inkblade.Game.Tests.Sketch;
 /// <summary>A sketch draw in the real scene: arming, the sketch on the board, tracing, the captures and the outcome.</summary>
 public class SketchDrawTests
 {
-    private static int EffectCount() => LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count(c => c.GameObject.ActiveInHierarchy);
+    private static int EffectCount(EngineHost host) => LayerManager.Of(host).GetGameLayer(E_GAME_LAYER.EFFECT)!.Children.Count(c => c.GameObject.ActiveInHierarchy);
 
     [Fact]
     public void The_preview_shows_the_chosen_sketch_with_its_check_colliders_off()
@@ -16,7 +16,7 @@ public class SketchDrawTests
 
         var preview = bed.Gm.previewSketch!;
         Assert.Equal("Sketch : CAR", preview.Name);
-        Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.SKETCH), preview.Transform.Parent);
+        Assert.Same(LayerManager.Of(bed.Host).GetGameLayer(E_GAME_LAYER.SKETCH), preview.Transform.Parent);
         Assert.Equal(new Vector3(0.02f, -6.82f, 0f), preview.Transform.Position);
         Assert.Equal(SketchBed.Type, preview.GetComponent<Inkblade.Game.Draw.Sketch>()!.SketchType);
         var colliders = preview.GetComponentsInChildren<Collider>(includeInactive: true);
@@ -58,7 +58,7 @@ public class SketchDrawTests
         // The next strokes find it spent.
         bed.Gm.CreateSketch(E_WEAPON_BASE_TYPE.HAMMER);
         Assert.Equal(before + 1, profile.PowerDrawCount);
-        Assert.Single(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.SKETCH)!.Children);
+        Assert.Single(LayerManager.Of(bed.Host).GetGameLayer(E_GAME_LAYER.SKETCH)!.Children);
 
         // Shown and hidden through the capture; gone when the battle starts.
         bed.Shot.SetSketch(false);
@@ -103,9 +103,9 @@ public class SketchDrawTests
             // At the design's proportions this is the design-to-pixel conversion of the area's anchored
             // position and size.
             var area = bed.Shot.AreaLine!;
-            var a = GameUtility.ConvertPixel(area.AnchoredPosition);
+            var a = GameUtility.ConvertPixel(area.AnchoredPosition, bed.Host.Screen);
             var p = new Vector2(rect.X, rect.Y);
-            var s = GameUtility.ConvertPixel(area.SizeDelta) - (area.GetScreenRect().Min - a);
+            var s = GameUtility.ConvertPixel(area.SizeDelta, bed.Host.Screen) - (area.GetScreenRect().Min - a);
             Assert.Equal(new SketchScreenShot.PixelRect((int)p.X, (int)p.Y, (int)s.X, (int)s.Y), rect);
         }
     }
@@ -160,7 +160,7 @@ public class SketchDrawTests
         var holder = player.GetSummonWeaponPoint()!;
         var baseHolder = player.weaponBasePoints[(int)player.GetWeaponType()]!;
         var baseScale = baseHolder.Transform.LocalScale;
-        int effects = EffectCount();
+        int effects = EffectCount(bed.Host);
 
         // Two strokes: the first half alone matches neither test.
         bed.Stroke(SketchBed.Arc(0f, 0.5f));
@@ -182,13 +182,13 @@ public class SketchDrawTests
 
         // The summon's effect comes 0.3 s later over the player and lasts a second.
         bed.Bed.Seconds(0.25f);
-        Assert.Equal(effects, EffectCount());
+        Assert.Equal(effects, EffectCount(bed.Host));
         bed.Bed.Seconds(0.1f);
-        Assert.Equal(effects + 1, EffectCount());
-        var effect = LayerManager.Instance.GetGameLayer(E_GAME_LAYER.EFFECT)!.Children[^1];
+        Assert.Equal(effects + 1, EffectCount(bed.Host));
+        var effect = LayerManager.Of(bed.Host).GetGameLayer(E_GAME_LAYER.EFFECT)!.Children[^1];
         Assert.Equal(bed.Gm.GetPlayerPos() + new Vector3(0f, 1f, 0f), effect.Position);
         bed.Bed.Seconds(1.05f);
-        Assert.Equal(effects, EffectCount());
+        Assert.Equal(effects, EffectCount(bed.Host));
     }
 
     [Fact]
@@ -255,7 +255,7 @@ public class SketchDrawTests
         bed.StartSketchDraw();
         var sketch = bed.Line.Trace.CurrentSketch!;
         // Something else under the pointer on another layer is never taken for a check point.
-        var other = new GameObject("Stone") { Layer = Layers.WeaponProp };
+        var other = new GameObject(bed.Host, "Stone") { Layer = Layers.WeaponProp };
         other.Transform.Position = SketchBed.OnRing(0.5f) + new Vector3(0f, 0f, -1f);
         other.AddComponent<SphereCollider>().Radius = 0.5f;
         bed.Bed.Frames(1);

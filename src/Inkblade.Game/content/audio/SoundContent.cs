@@ -8,10 +8,10 @@ public static class SoundContent
 {
     public const string ObjectName = "SoundManager";
 
-    public static SoundManager Build()
+    public static SoundManager Build(EngineHost host)
     {
         GameSounds.Prepare();
-        var go = new GameObject(ObjectName);
+        var go = new GameObject(host, ObjectName);
         var sound = go.AddComponent<SoundManager>();
         sound.bgms.AddRange(GameSounds.Bgms);
         sound.sfxs.AddRange(GameSounds.Sfxs);

@@ -13,15 +13,15 @@ public static class FxContent
     public const string UtilityGeneratorName = "UtilityGenerator";
     public const string BackGroundGeneratorName = "BackGroundGenerator";
 
-    public static void Build()
+    public static void Build(EngineHost host)
     {
-        var effects = new GameObject(EffectGeneratorName).AddComponent<EffectGenerator>();
+        var effects = new GameObject(host, EffectGeneratorName).AddComponent<EffectGenerator>();
         effects.effectPrefabs = EffectTemplates.Effects();
         effects.damageEffectPrefab = EffectTemplates.SketchEffects();
         effects.enemyDamageEffectPrefab = EffectTemplates.EnemyHitEffects();
 
-        new GameObject(UtilityGeneratorName).AddComponent<UtilityGenerator>().utilityPrefabs = UtilityTemplates.All();
+        new GameObject(host, UtilityGeneratorName).AddComponent<UtilityGenerator>().utilityPrefabs = UtilityTemplates.All();
 
-        new GameObject(BackGroundGeneratorName).AddComponent<BackGroundGenerator>().backgroundPrefabs = EnvironmentTemplates.All();
+        new GameObject(host, BackGroundGeneratorName).AddComponent<BackGroundGenerator>().backgroundPrefabs = EnvironmentTemplates.All();
     }
 }

@@ -35,7 +35,7 @@ public sealed class AdVideoScreen : Component, IBackKeyCover
 
     protected override void OnEnable() => BackKeyOverlay.Register(Host, this);
 
-    protected override void OnDisable() => BackKeyOverlay.Unregister(GameObject.Host ?? EngineHost.Current, this);
+    protected override void OnDisable() => BackKeyOverlay.Unregister(GameObject.Host, this);
 
     protected override void Update()
     {

@@ -20,7 +20,7 @@ public static class AdVideoView
 
     public static AdVideoScreen Build(Transform canvas)
     {
-        var ads = new GameObject("AdsManager");
+        var ads = new GameObject(canvas.Host, "AdsManager");
         ads.AddComponent<AdsManager>();
         ads.AddComponent<AdsEventListener>();
 

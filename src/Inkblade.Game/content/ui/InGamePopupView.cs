@@ -325,11 +325,10 @@ public static partial class PopupScene
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         layout.Spacing = 12f;
         popup.stageGrid = layout;
-        var slot = UiKit.Panel("Slot", null, UiKit.Muted);
+        var slot = UiKit.Panel("Slot", pivot.Transform, UiKit.Muted);
         slot.RectTransform.SizeDelta = new Vector2(56f, 56f);
         slot.GameObject.SetActive(false);
         popup.progressSlotPrefab = slot.GameObject;
-        slot.Transform.SetParent(pivot.Transform, false);
         pivot.GameObject.SetActive(false);
     }
 

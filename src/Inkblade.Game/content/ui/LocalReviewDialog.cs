@@ -43,7 +43,7 @@ public sealed class LocalReviewDialog : Component, IBackKeyCover
 
     protected override void OnDisable()
     {
-        BackKeyOverlay.Unregister(GameObject.Host ?? EngineHost.Current, this);
+        BackKeyOverlay.Unregister(GameObject.Host, this);
         if (service is not null)
         {
             service.Launched -= Show;

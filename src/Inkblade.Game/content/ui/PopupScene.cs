@@ -11,7 +11,7 @@ public static partial class PopupScene
 {
     public static PopupManager Build(Transform canvas)
     {
-        var manager = new GameObject("PopupManager").AddComponent<PopupManager>();
+        var manager = new GameObject(canvas.Host, "PopupManager").AddComponent<PopupManager>();
         BuildMainPopup(canvas, manager);
         BuildInGamePopup(canvas, manager);
         BuildSkinShopPopup(canvas, manager);

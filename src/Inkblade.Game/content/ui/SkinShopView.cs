@@ -65,7 +65,7 @@ public static partial class PopupScene
         BuildTiles(page, shop);
         BuildButtons(page, shop);
 
-        var (pivot, camera) = BuildPreviewStage();
+        var (pivot, camera) = BuildPreviewStage(canvas.Host);
         shop.characterPivot = pivot;
         var raster = root.GameObject.AddComponent<SkinPreviewRaster>();
         raster.previewCamera = camera;
@@ -302,9 +302,9 @@ public static partial class PopupScene
     }
 
     /// <summary>The preview's turning stand and the camera that looks at it from the front.</summary>
-    private static (Transform Pivot, Camera Camera) BuildPreviewStage()
+    private static (Transform Pivot, Camera Camera) BuildPreviewStage(EngineHost host)
     {
-        var pivot = new GameObject("Skin Preview Pivot") { Layer = SkinPreviewLayer };
+        var pivot = new GameObject(host, "Skin Preview Pivot") { Layer = SkinPreviewLayer };
         pivot.Transform.Position = SkinPreviewPivot;
         var stand = new GameObject("Stand", pivot.Transform) { Layer = SkinPreviewLayer };
         stand.Transform.LocalPosition = new Vector3(0f, PreviewFeet - 0.04f, 0f);
@@ -312,7 +312,7 @@ public static partial class PopupScene
         standRenderer.Mesh = Primitives.Cylinder(0.9f, 0.08f, 40);
         standRenderer.Material = new Material("Preview Stand") { Color = Color.FromBytes(226, 214, 190) };
 
-        var go = new GameObject("Skin Preview Camera");
+        var go = new GameObject(host, "Skin Preview Camera");
         go.Transform.Position = SkinPreviewPivot + new Vector3(0f, PreviewFeet + 1.25f, -5.8f);
         go.Transform.EulerAngles = new Vector3(4f, 0f, 0f);
         var camera = go.AddComponent<Camera>();

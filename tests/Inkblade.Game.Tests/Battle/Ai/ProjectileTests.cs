@@ -28,7 +28,7 @@ public class ProjectileTests
         var bed = AiBed.Duel((E_ENEMY_ACTION_TYPE)42, gap, weapon, moveSpeed: 0f);
         bed.Player.GameObject.Layer = Layers.Character;
         bed.Enemy.data.attack = EnemyAttack;
-        WeaponGenerator.Instance.enemyWeaponPrefabs[WeaponId] = ProjectileTemplate(scaleY);
+        WeaponGenerator.Of(bed.Host).enemyWeaponPrefabs[WeaponId] = ProjectileTemplate(scaleY);
         return bed;
     }
 
@@ -81,7 +81,7 @@ public class ProjectileTests
         Assert.Equal(start.X, t.Position.X, 4);
         Assert.Equal(start.Z, t.Position.Z, 4);
         Assert.InRange(t.Position.Y, start.Y + Const.PROJECTILE_HEIGHT - 0.5f, start.Y + Const.PROJECTILE_HEIGHT);
-        Assert.Same(LayerManager.Instance.GetGameLayer(E_GAME_LAYER.CHARACTER), t.Parent);
+        Assert.Same(LayerManager.Of(t.Host).GetGameLayer(E_GAME_LAYER.CHARACTER), t.Parent);
         Assert.Equal(Quaternion.Identity, t.LocalRotation);
 
         // From about 10.5 down to 2.2 at 9 a second; the contact lasts several steps.
@@ -197,7 +197,7 @@ public class ProjectileTests
     public void AnEmptyWeaponEntryThrowsNothing()
     {
         using var bed = Duel(6f);
-        WeaponGenerator.Instance.enemyWeaponPrefabs[WeaponId] = null;
+        WeaponGenerator.Of(bed.Host).enemyWeaponPrefabs[WeaponId] = null;
 
         bed.Enemy.CreateProjectilesMark();
         bed.Seconds(Const.PROJECTILE_CREATE_TIME + 0.1f);
@@ -209,7 +209,7 @@ public class ProjectileTests
     public void ADroppedPropFallsForFiveSecondsAndThenStays()
     {
         using var bed = new BattleBed();
-        var prop = new GameObject("Prop");
+        var prop = new GameObject(bed.Host, "Prop");
         prop.Transform.Position = new Vector3(1f, 40f, 2f);
         var drop = prop.AddComponent<DropObject>();
 

@@ -18,7 +18,7 @@ public class SceneProjectileTests
         GameApp.Start(t.Host);
         t.Host.Step(BattleBed.Dt);
         t.Host.Step(BattleBed.Dt);
-        var gm = GameManager.Existing!;
+        var gm = GameManager.FindIn(t.Host)!;
         // An enemy that never swings by itself, so the one swing here is the only attack.
         gm.stageData!.enemyAIType = (E_ENEMY_ACTION_TYPE)42;
         gm.stageData.enemyWeaponBaseType = E_WEAPON_BASE_TYPE.WAND;
