@@ -43,6 +43,8 @@ public sealed class DrawAfterCollider : Component
         positionCount = 1;
     }
 
+    protected override void Start() => _ = Stage;
+
     protected override void Update()
     {
         if (!isMove)

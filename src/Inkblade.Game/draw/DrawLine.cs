@@ -218,6 +218,9 @@ public sealed class DrawLine : Component
     // ---- strokes ----
 
     /// <summary>Each frame: the pointer, then (while a stroke is drawn) the sketch colliders and the stone under the pointer.</summary>
+    /// <summary>The stage is there before the board's first frame, or the scene is wrong, and says so now.</summary>
+    protected override void Start() => _ = Stage;
+
     protected override void Update()
     {
         var gm = Stage;

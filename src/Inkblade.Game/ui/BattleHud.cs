@@ -67,6 +67,8 @@ public sealed class BattleHud : Component
 
     private void HideBossBanner() => Toggle(bossBanner, false);
 
+    protected override void Start() => _ = Flow;
+
     protected override void Update()
     {
         var gm = Flow;

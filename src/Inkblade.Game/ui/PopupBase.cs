@@ -32,6 +32,9 @@ public abstract class PopupBase : Component, IAndroidBackButton
     /// <summary>Runs the first time the popup's object is active (at scene load, or inside the first Open).</summary>
     protected override void Awake() => InitUI();
 
+    /// <summary>What the screen reports to is there before its first frame, or the scene is wrong, and says so now.</summary>
+    protected override void Start() => _ = (Flow, Shop, Reports, Clock);
+
     public virtual void OnTouchBackButton() { }
 
     /// <summary>Every frame while shown: the back key (Escape on the desktop) goes to the popup.</summary>

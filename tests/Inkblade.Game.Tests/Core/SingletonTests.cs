@@ -1,5 +1,6 @@
 using Inkblade.Engine;
 using Inkblade.Game;
+using Inkblade.Game.Tests.Sketch;
 
 namespace Inkblade.Game.Tests.Core;
 
@@ -76,5 +77,42 @@ public class SingletonTests
         Assert.Equal("Character", layers.GetGameLayer(E_GAME_LAYER.CHARACTER)!.GameObject.Name);
         Assert.Null(layers.GetGameLayer(E_GAME_LAYER.SKETCH));
         Assert.Null(layers.GetGameLayer(E_GAME_LAYER.EFFECT));
+    }
+
+    public static TheoryData<string, string> StagedComponents => new()
+    {
+        { nameof(DrawLine), nameof(IDrawStage) },
+        { nameof(DrawAfterCollider), nameof(IDrawStage) },
+        { nameof(BattleHud), nameof(IScreenFlow) },
+    };
+
+    [Theory]
+    [MemberData(nameof(StagedComponents))]
+    public void AComponentWhoseStageIsMissingFailsAtItsFirstFrameNamingIt(string component, string stage)
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var holder = new GameObject(host, component);
+        holder.AddComponent(component switch
+        {
+            nameof(DrawLine) => new DrawLine(),
+            nameof(DrawAfterCollider) => new DrawAfterCollider(),
+            _ => new BattleHud(),
+        });
+
+        var error = Assert.Throws<InvalidOperationException>(() => host.Step(0.02f));
+        Assert.Contains(stage, error.Message);
+    }
+
+    [Fact]
+    public void ABoardWhoseStageIsOfferedStartsAndKeepsThatStage()
+    {
+        using var host = new EngineHost(seed: 1) { RethrowHookExceptions = true };
+        var stage = BoardOnlyStage.OfferOn(host);
+        var line = new GameObject(host, "DrawLine").AddComponent<DrawLine>();
+        host.Step(0.02f);
+
+        // Taken away later, the board still reports to the stage it started with.
+        host.Managers.Remove<IDrawStage>(stage);
+        Assert.Same(stage, line.Stage);
     }
 }
