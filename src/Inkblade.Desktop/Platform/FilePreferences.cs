@@ -266,27 +266,33 @@ public sealed class FilePreferences : IPreferencesStore
     private byte[] Serialize()
     {
         using var ms = new MemoryStream();
+        // Sorted as plain strings: the compiled-ahead build has that sort ready, while sorting the entries
+        // themselves had to be compiled on the spot the first time, at start-up.
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
             {
                 w.WriteStartObject(kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" });
-                foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                foreach (var key in keys)
                 {
-                    if (kv.Value.Kind != kind)
+                    var entry = values[key];
+                    if (entry.Kind != kind)
                     {
                         continue;
                     }
                     switch (kind)
                     {
-                        case Kind.Int: w.WriteNumber(kv.Key, kv.Value.Int); break;
+                        case Kind.Int: w.WriteNumber(key, entry.Int); break;
                         case Kind.Float:
                             // Non-finite floats have no JSON form; keep the file loadable.
-                            float f = kv.Value.Float;
-                            w.WriteNumber(kv.Key, float.IsFinite(f) ? f : 0f);
+                            float f = entry.Float;
+                            w.WriteNumber(key, float.IsFinite(f) ? f : 0f);
                             break;
-                        default: w.WriteString(kv.Key, kv.Value.String); break;
+                        default: w.WriteString(key, entry.String); break;
                     }
                 }
                 w.WriteEndObject();

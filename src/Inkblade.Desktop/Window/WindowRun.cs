@@ -116,6 +116,10 @@ public static class WindowRun
         // The game's host as its own thread builds it, past the boot scene's one frame.
         private Task<EngineHost>? building;
         private bool taken;
+
+        // What the build took on its own thread, for the start-up trace.
+        private double buildMs;
+        private double buildJitMs;
         private WindowMemory memory = null!;
         private DuelWatch duel = null!;
         private AutoplayWatch autoplay = null!;
@@ -143,7 +147,14 @@ public static class WindowRun
             var size = cl.WindowSize ?? (new WindowMemory(preferences, null).Stored() is { } stored
                 ? (stored.Width, stored.Height)
                 : (WindowFit.FallbackWidth, WindowFit.FallbackHeight));
-            building = Task.Factory.StartNew(() => Boot(Build(seed, size)), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+            building = Task.Factory.StartNew(() =>
+            {
+                long started = Stopwatch.GetTimestamp();
+                var host = Boot(Build(seed, size));
+                buildMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                buildJitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+                return host;
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         }
 
         private EngineHost Build(int seed, (int Width, int Height) size)
@@ -224,7 +235,8 @@ public static class WindowRun
             renderer = new SceneRenderer(fonts);
             trace?.Mark("fonts uploaded, renderer made");
             var host = TakeGame();
-            trace?.Mark("game built");
+            trace?.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"game built (on its own thread: {buildMs:0} ms, jit {buildJitMs:0.0})"));
             long windowShown = ShowWindow(placement.FullScreen);
             duel = new DuelWatch(host, stdout, cl);
             autoplay = new AutoplayWatch(host);
