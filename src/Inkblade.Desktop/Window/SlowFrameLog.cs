@@ -7,7 +7,7 @@ namespace Inkblade.Desktop;
 /// What happened in each frame that missed a 60 Hz refresh, printed on stderr at the end of a run when
 /// <see cref="Variable"/> is 1: the game's step and the drawing's hand-over to the driver apart, the garbage
 /// collections, the main thread's allocations and its compiling, and the meshes and textures first sent to the
-/// graphics card, so that a stutter can be told from the machine being busy.
+/// graphics card, so that a stutter of the game can be told from a busy machine (a long present with a short step).
 /// </summary>
 public sealed class SlowFrameLog
 {

@@ -289,7 +289,7 @@ public static class WindowRun
                         countDraws ? DrawCallCounter.Count - draws : null);
                 }
                 slowFrames?.FrameEnds(frame, string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                    $", meshes on the card {renderer.CachedMeshes - meshesBefore:+0;-0;0}, state {Inkblade.Game.Flow.GameManager.Existing?.GetGameState()}"));
+                    $", meshes on the card {renderer.CachedMeshes - meshesBefore:+0;-0;0}"));
                 firstFrame ??= FirstFrameLine(windowAsked, windowOpen, windowShown);
                 if (last)
                 {
