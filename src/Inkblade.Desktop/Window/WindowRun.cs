@@ -42,9 +42,10 @@ public static class WindowRun
         var trace = StartupTrace.FromEnvironment(Environment.GetEnvironmentVariable);
         trace?.Mark("window run");
         var log = new CountingLog(new ConsoleLog());
-        // What needs no window is made on the thread pool while the window opens: the icons, the glyph
-        // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built),
-        // and the warm-up's duel.
+        // What needs no window is made on the thread pool while the window opens: the runtime's own one-time
+        // set-ups, the icons, the glyph atlases and the synthesised sounds (which the game's build would
+        // otherwise wait for), and the warm-up's duel.
+        _ = Task.Run(WarmUp.RuntimeSetUps, CancellationToken.None);
         var icons = Task.Run(WindowIcon.Draw, CancellationToken.None);
         var faces = Task.Run(FontLibrary.Bake, CancellationToken.None);
         _ = Task.Run(Inkblade.Game.Content.GameSounds.Prepare, CancellationToken.None);
