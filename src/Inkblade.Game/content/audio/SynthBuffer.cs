@@ -8,7 +8,7 @@ public sealed class SynthBuffer
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Notes a parallel buffer computes side by side at most: about 16 MB of them at a time.</summary>
+    /// <summary>A parallel buffer computes its pending notes once they add up to this many samples (about 16 MB).</summary>
     public const int ParallelBatchSamples = 4_000_000;
 
     private readonly float[] samples;
