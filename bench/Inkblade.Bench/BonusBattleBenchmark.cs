@@ -15,11 +15,13 @@ namespace Inkblade.Bench;
 /// folder on the disk (the temporary folder, never the in-memory /dev/shm), handed to the background writer
 /// as the game's runs do, so the frame pays the hand-over and the writer the flush; the cleanup waits for
 /// the last write before the folder goes. The first battles of a process run before the JIT has optimised
-/// the loop, hence the long warm-up.
+/// the loop, hence the long warm-up: each iteration's set-up builds a whole scene, so the battle's code
+/// waits behind it for its optimised form, and the battles only settle to their steady time after about 50
+/// of them (64 ms for the 10th, 34 for the 40th, 12-18 from the 60th on, measured one by one).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 40, warmupCount: 25)]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 40, warmupCount: 70)]
 public class BonusBattleBenchmark
 {
     /// <summary>The first bonus stage of the shipped table.</summary>

@@ -15,6 +15,39 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    /// <summary>
+    /// The window reads and writes its keys while the game, built on another thread, sets and saves its own:
+    /// a save taken while keys are being added writes a whole file, and nothing is lost.
+    /// </summary>
+    [Fact]
+    public void Keys_set_on_one_thread_while_another_saves_are_all_kept()
+    {
+        var prefs = new FilePreferences(folder, log);
+        using var saved = new CancellationTokenSource();
+        var setter = Task.Run(() =>
+        {
+            int i = 0;
+            for (; !saved.IsCancellationRequested && i < 50_000; i++)
+            {
+                prefs.SetInt($"key{i}", i);
+                _ = prefs.HasKey($"key{i / 2}");
+            }
+            return i;
+        });
+        for (int n = 0; n < 20 && !setter.IsCompleted; n++)
+        {
+            prefs.Save();
+            _ = prefs.GetInt("key0");
+        }
+        saved.Cancel();
+        int set = setter.GetAwaiter().GetResult();
+        prefs.Save();
+
+        var again = new FilePreferences(folder, log);
+        Assert.All(Enumerable.Range(0, set), i => Assert.Equal(i, again.GetInt($"key{i}", -1)));
+        Assert.DoesNotContain(log.Entries, e => e.Level != LogLevel.Info);
+    }
+
     [Fact]
     public void Values_survive_a_save_and_a_fresh_load()
     {

@@ -9,7 +9,8 @@ namespace Inkblade.Desktop;
 /// beside it, flushed, then renamed over it) and the previous good file is kept as a ".bak". A file that
 /// cannot be read is moved aside, never overwritten, and the backup is tried next. A write that fails
 /// (full disk, read-only folder, a directory in the way) keeps the values in memory for the next write;
-/// the log says when such a stretch starts and when it ends, and play goes on.
+/// the log says when such a stretch starts and when it ends, and play goes on. Safe to share between threads:
+/// the window reads its own keys while the game is built on another thread and saves its switches.
 /// </summary>
 public sealed class FilePreferences : IPreferencesStore
 {
@@ -26,6 +27,8 @@ public sealed class FilePreferences : IPreferencesStore
     // Set when an unreadable file could not be moved aside: writing would destroy it, so nothing is written.
     private bool writeBlocked;
 
+    private readonly object gate = new();
+
     public FilePreferences(IDataFolder folder, ILog log, IFileSystem? files = null)
     {
         this.log = log;
@@ -40,43 +43,74 @@ public sealed class FilePreferences : IPreferencesStore
     public string BackupPath => FilePath + ".bak";
 
     /// <summary>True when there are changes not yet written.</summary>
-    public bool IsDirty => dirty;
+    public bool IsDirty
+    {
+        get
+        {
+            lock (gate)
+            {
+                return dirty;
+            }
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
+        Get(key, out var e) && e.Kind == Kind.Int ? e.Int : defaultValue;
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value, 0f, ""));
 
     public float GetFloat(string key, float defaultValue = 0f) =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
+        Get(key, out var e) && e.Kind == Kind.Float ? e.Float : defaultValue;
 
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, 0, value, ""));
 
     public string GetString(string key, string defaultValue = "") =>
-        values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
+        Get(key, out var e) && e.Kind == Kind.String ? e.String : defaultValue;
 
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, 0, 0f, value ?? ""));
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key) => Get(key, out _);
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
+        lock (gate)
         {
-            dirty = true;
+            if (values.Remove(key))
+            {
+                dirty = true;
+            }
         }
     }
 
     public void DeleteAll()
     {
-        if (values.Count > 0)
+        lock (gate)
         {
-            values.Clear();
-            dirty = true;
+            if (values.Count > 0)
+            {
+                values.Clear();
+                dirty = true;
+            }
         }
     }
 
     public void Save()
+    {
+        lock (gate)
+        {
+            SaveNow();
+        }
+    }
+
+    private bool Get(string key, out Entry entry)
+    {
+        lock (gate)
+        {
+            return values.TryGetValue(key, out entry);
+        }
+    }
+
+    private void SaveNow()
     {
         if (!dirty && files.KindOf(FilePath) == FileKind.File)
         {
@@ -123,12 +157,15 @@ public sealed class FilePreferences : IPreferencesStore
 
     private void Set(string key, Entry entry)
     {
-        if (values.TryGetValue(key, out var old) && old == entry)
+        lock (gate)
         {
-            return;
+            if (values.TryGetValue(key, out var old) && old == entry)
+            {
+                return;
+            }
+            values[key] = entry;
+            dirty = true;
         }
-        values[key] = entry;
-        dirty = true;
     }
 
     private void Load()
@@ -229,27 +266,33 @@ public sealed class FilePreferences : IPreferencesStore
     private byte[] Serialize()
     {
         using var ms = new MemoryStream();
+        // Sorted as plain strings: the compiled-ahead build has that sort ready, while sorting the entries
+        // themselves had to be compiled on the spot the first time, at start-up.
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             foreach (var kind in new[] { Kind.Int, Kind.Float, Kind.String })
             {
                 w.WriteStartObject(kind switch { Kind.Int => "int", Kind.Float => "float", _ => "string" });
-                foreach (var kv in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+                foreach (var key in keys)
                 {
-                    if (kv.Value.Kind != kind)
+                    var entry = values[key];
+                    if (entry.Kind != kind)
                     {
                         continue;
                     }
                     switch (kind)
                     {
-                        case Kind.Int: w.WriteNumber(kv.Key, kv.Value.Int); break;
+                        case Kind.Int: w.WriteNumber(key, entry.Int); break;
                         case Kind.Float:
                             // Non-finite floats have no JSON form; keep the file loadable.
-                            float f = kv.Value.Float;
-                            w.WriteNumber(kv.Key, float.IsFinite(f) ? f : 0f);
+                            float f = entry.Float;
+                            w.WriteNumber(key, float.IsFinite(f) ? f : 0f);
                             break;
-                        default: w.WriteString(kv.Key, kv.Value.String); break;
+                        default: w.WriteString(key, entry.String); break;
                     }
                 }
                 w.WriteEndObject();

@@ -37,6 +37,22 @@ public static class WarmUp
         }
     }, CancellationToken.None);
 
+    /// <summary>
+    /// The runtime's one-time set-ups that the game's build meets early and would otherwise make in its turn:
+    /// the local time zone (read from the system's files for the first analytics line's time) and the JSON
+    /// writer's default text encoder (its tables and its search code, for the first preferences save and
+    /// analytics line): 40-60 and 40-170 ms there on a busy machine.
+    /// </summary>
+    public static void RuntimeSetUps()
+    {
+        _ = TimeZoneInfo.Local;
+        using var json = new System.Text.Json.Utf8JsonWriter(Stream.Null);
+        json.WriteStartObject();
+        json.WriteString("time", DateTime.Now.ToString("O", System.Globalization.CultureInfo.InvariantCulture));
+        json.WriteNumber("value", 1.5f);
+        json.WriteEndObject();
+    }
+
     /// <summary>The renderer's methods, then the headless duel, on a scratch profile of its own that it deletes again.</summary>
     public static void Run(int frames = MaxFrames, CancellationToken stop = default)
     {

@@ -39,28 +39,38 @@ public static class WindowRun
             stderr.WriteLine("Inkblade: no display: use --headless");
             return Program.ExitFailed;
         }
+        var trace = StartupTrace.FromEnvironment(Environment.GetEnvironmentVariable);
+        trace?.Mark("window run");
         var log = new CountingLog(new ConsoleLog());
-        // What needs no window is made on the thread pool while the window opens: the icons, the glyph
-        // atlases and the synthesised sounds (which the game scene would otherwise wait for as it is built),
-        // and the warm-up's duel.
+        // What needs no window is made on the thread pool while the window opens: the runtime's own one-time
+        // set-ups, the icons, the glyph atlases and the synthesised sounds (which the game's build would
+        // otherwise wait for), and the warm-up's duel.
+        _ = Task.Run(WarmUp.RuntimeSetUps, CancellationToken.None);
         var icons = Task.Run(WindowIcon.Draw, CancellationToken.None);
         var faces = Task.Run(FontLibrary.Bake, CancellationToken.None);
         _ = Task.Run(Inkblade.Game.Content.GameSounds.Prepare, CancellationToken.None);
         using var stopWarmUp = new CancellationTokenSource();
         var warmUp = Environment.GetEnvironmentVariable(NoWarmUpVariable) == "1" ? Task.CompletedTask : WarmUp.Start(log, stopWarmUp.Token);
+        trace?.Mark("thread-pool work started");
+        using var session = new Session(cl, folder, stdout, stderr, log, trace, cancel);
+        // The game needs no window until its first frame is drawn, so it is built on a thread of its own
+        // while the window opens: the two longest waits of the start overlap.
+        session.StartBuilding(seed);
+        trace?.Mark("game build started");
         long windowAsked = OpenHiddenWindow(cl);
+        trace?.Mark("window opened");
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("Inkblade: could not open a window (no OpenGL 3.3?); use --headless");
+            session.Abandon();
             stopWarmUp.Cancel();
             warmUp.Wait(CancellationToken.None);
             return Program.ExitFailed;
         }
         long windowOpen = Stopwatch.GetTimestamp();
-        using var session = new Session(cl, folder, stdout, stderr, log, cancel);
         try
         {
-            return session.Play(seed, icons, faces, windowAsked, windowOpen);
+            return session.Play(icons, faces, windowAsked, windowOpen);
         }
         finally
         {
@@ -95,16 +105,28 @@ public static class WindowRun
     /// what the window's GPU and audio side hold, released (renderer, fonts, audio) before the window closes.
     /// </summary>
     private sealed class Session(CommandLine cl, IDataFolder folder, TextWriter stdout, TextWriter stderr, CountingLog log,
-        CancellationToken cancel) : IDisposable
+        StartupTrace? trace, CancellationToken cancel) : IDisposable
     {
         private FontLibrary? fonts;
         private SceneRenderer? renderer;
         private RaylibAudio? audio;
+        private FilePreferences preferences = null!;
+        private readonly WindowInputGate pointer = new(new RaylibInput());
+        private readonly DesktopVibration vibration = new();
+
+        // The game's host as its own thread builds it, past the boot scene's one frame.
+        private Task<EngineHost>? building;
+        private bool taken;
+
+        // What the build took on its own thread, for the start-up trace.
+        private double buildMs;
+        private double buildJitMs;
         private WindowMemory memory = null!;
         private DuelWatch duel = null!;
         private AutoplayWatch autoplay = null!;
         private readonly RaylibCursor cursor = new();
         private readonly FrameStats stats = new();
+        private readonly SlowFrameLog? slowFrames = SlowFrameLog.FromEnvironment(Environment.GetEnvironmentVariable);
         private bool counted;
         private bool countDraws;
         private string? firstFrame;
@@ -112,59 +134,123 @@ public static class WindowRun
         private bool everFocused;
         private bool stuckSaid;
 
-        public int Play(int seed, Task<IReadOnlyList<(int Size, byte[] Rgba)>> icons, Task<FontLibrary.BakedFaces> faces, long windowAsked, long windowOpen)
+        /// <summary>The frames a start-up trace follows.</summary>
+        private const int TracedFrames = 3;
+
+        /// <summary>
+        /// Starts building the game on a thread of its own, at the size the window is expected to open at (the
+        /// first frame sets the real one). The preferences and the audio device are made first, here.
+        /// </summary>
+        public void StartBuilding(int seed)
+        {
+            preferences = new FilePreferences(folder, log);
+            audio = new RaylibAudio(log);
+            var size = cl.WindowSize ?? (new WindowMemory(preferences, null).Stored() is { } stored
+                ? (stored.Width, stored.Height)
+                : (WindowFit.FallbackWidth, WindowFit.FallbackHeight));
+            building = Task.Factory.StartNew(() =>
+            {
+                long started = Stopwatch.GetTimestamp();
+                var host = Boot(Build(seed, size));
+                buildMs = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                buildJitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+                return host;
+            }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        private EngineHost Build(int seed, (int Width, int Height) size)
+        {
+            IInputSource input = pointer;
+            if (cl.Taps.Count > 0)
+            {
+                input = new TapScriptInput(input, cl.Taps, Raylib.GetRenderHeight);
+            }
+            var devices = new DesktopServices.Devices(
+                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.Autoplay.AutoplayInput(input) : input, audio!, vibration, new RaylibScreenCapture(),
+                new DesktopBrowser(log));
+            var services = DesktopServices.Create(folder, log, devices: devices,
+                analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable), preferences: preferences);
+            return Program.StartGame(services, seed, size.Width, size.Height, renderer: null, measurer: null, cl);
+        }
+
+        /// <summary>
+        /// The boot scene only starts the services and asks for the game scene: its one frame builds it, with
+        /// nothing drawn. After an error the game is left as it is, as on any frame.
+        /// </summary>
+        private static EngineHost Boot(EngineHost host)
+        {
+            host.Step(0f);
+            return host;
+        }
+
+        /// <summary>Waits for the game's build and hands it to this thread, drawn by the renderer from now on.</summary>
+        private EngineHost TakeGame()
+        {
+            var host = building!.GetAwaiter().GetResult();
+            taken = true;
+            host.MakeCurrent();
+            host.UI.TextMeasurer = fonts!;
+            host.Renderer = renderer;
+            renderer!.ViewOffset = () => vibration.Offset;
+            pointer.Open();
+            return host;
+        }
+
+        /// <summary>The window did not open: the game built meanwhile is shut down unseen (its first save completes).</summary>
+        public void Abandon()
+        {
+            if (building is { } b && !taken)
+            {
+                taken = true;
+                WaitQuietly(b);
+                if (b.IsCompletedSuccessfully)
+                {
+                    b.Result.Dispose();
+                }
+            }
+        }
+
+        /// <summary>Waits for the build however it ends: its fault, if any, surfaces where the game is taken.</summary>
+        private static void WaitQuietly(Task task) => task.ContinueWith(static _ => { }, CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default).Wait(CancellationToken.None);
+
+        public int Play(Task<IReadOnlyList<(int Size, byte[] Rgba)>> icons, Task<FontLibrary.BakedFaces> faces, long windowAsked, long windowOpen)
         {
             // Escape is the game's back key, not raylib's quit key.
             Raylib.SetExitKey(KeyboardKey.Null);
             WindowIcon.SetOnWindow(icons.Result);
-            var preferences = new FilePreferences(folder, log);
+            trace?.Mark("icons set");
             memory = new WindowMemory(preferences, FitAskedSize(cl.WindowSize, stderr), log);
             var placement = PlaceWindow(memory);
             AwaitWindowSize((placement.Width, placement.Height));
+            trace?.Mark("window sized");
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
             counted = cl.Frames is not null;
             Raylib.SetTargetFPS(counted ? 0 : TargetFps);
             countDraws = counted && DrawCallCounter.Install();
 
-            var host = StartGame(seed, faces, preferences);
-            long windowShown = ShowWindow(host, placement.FullScreen);
+            var baked = faces.GetAwaiter().GetResult();
+            trace?.Mark("glyph atlases baked");
+            fonts = FontLibrary.Load(baked);
+            renderer = new SceneRenderer(fonts);
+            trace?.Mark("fonts uploaded, renderer made");
+            var host = TakeGame();
+            trace?.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"game built (on its own thread: {buildMs:0} ms, jit {buildJitMs:0.0})"));
+            long windowShown = ShowWindow(placement.FullScreen);
             duel = new DuelWatch(host, stdout, cl);
             autoplay = new AutoplayWatch(host);
             RunFrames(host, windowAsked, windowOpen, windowShown);
             return Finish(host);
         }
 
-        private EngineHost StartGame(int seed, Task<FontLibrary.BakedFaces> faces, FilePreferences preferences)
-        {
-            fonts = FontLibrary.Load(faces.GetAwaiter().GetResult());
-            renderer = new SceneRenderer(fonts);
-            audio = new RaylibAudio(log);
-            var vibration = new DesktopVibration();
-            renderer.ViewOffset = () => vibration.Offset;
-            IInputSource pointer = new RaylibInput();
-            if (cl.Taps.Count > 0)
-            {
-                pointer = new TapScriptInput(pointer, cl.Taps, Raylib.GetRenderHeight);
-            }
-            var devices = new DesktopServices.Devices(
-                cl.FullAutoplay || cl.WatchAd ? new Inkblade.Game.Autoplay.AutoplayInput(pointer) : pointer, audio, vibration, new RaylibScreenCapture(),
-                new DesktopBrowser(log));
-            var services = DesktopServices.Create(folder, log, devices: devices,
-                analytics: cl.AnalyticsEnabled(Environment.GetEnvironmentVariable), preferences: preferences);
-            return Program.StartGame(services, seed, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), renderer, fonts, cl);
-        }
-
         /// <summary>
-        /// The boot scene only starts the services and asks for the game scene: its one frame (and the game
-        /// scene's building) runs before anything is drawn, and the window shows only then, right before the
-        /// first frame, which already shows the game. Returns the moment it was shown.
+        /// The window shows only once the game is built, right before the first frame, which already shows the
+        /// game. Returns the moment it was shown.
         /// </summary>
-        private long ShowWindow(EngineHost host, bool fullScreen)
+        private static long ShowWindow(bool fullScreen)
         {
-            host.Renderer = null;
-            host.Step(0f);
-            host.Renderer = renderer;
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             long windowShown = Stopwatch.GetTimestamp();
             if (fullScreen)
@@ -182,6 +268,8 @@ public static class WindowRun
                 long start = Stopwatch.GetTimestamp();
                 var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
                 long draws = DrawCallCounter.Count;
+                slowFrames?.FrameStarts();
+                int meshesBefore = renderer!.CachedMeshes;
                 HandleWindowKeys(memory);
                 FollowFocus(host);
                 host.Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -201,6 +289,8 @@ public static class WindowRun
                         (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds,
                         countDraws ? DrawCallCounter.Count - draws : null);
                 }
+                slowFrames?.FrameEnds(frame, string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $", meshes on the card {renderer.CachedMeshes - meshesBefore:+0;-0;0}"));
                 firstFrame ??= FirstFrameLine(windowAsked, windowOpen, windowShown);
                 if (last)
                 {
@@ -235,6 +325,11 @@ public static class WindowRun
             try
             {
                 host.Step(dt);
+                slowFrames?.Stepped();
+                if (frame < TracedFrames)
+                {
+                    trace?.Mark($"frame {frame + 1} stepped and drawn");
+                }
             }
             catch (Exception ex)
             {
@@ -257,6 +352,14 @@ public static class WindowRun
                 RaylibScreenCapture.SavePng(cl.ScreenshotPath!);
             }
             Raylib.EndDrawing();
+            if (frame <= TracedFrames && trace is not null)
+            {
+                trace.Mark($"frame {frame} presented");
+                if (frame == TracedFrames || last)
+                {
+                    trace.Write(stderr);
+                }
+            }
             return last;
         }
 
@@ -274,6 +377,7 @@ public static class WindowRun
                 {
                     stdout.WriteLine(firstFrame);
                 }
+                slowFrames?.Write(stderr);
             }
             if (autoplay.Summary(folder) is { } summary)
             {
@@ -284,6 +388,12 @@ public static class WindowRun
 
         public void Dispose()
         {
+            // A build not taken (an error on the way) still uses the audio device until it ends.
+            if (building is { } b && !taken)
+            {
+                taken = true;
+                WaitQuietly(b);
+            }
             renderer?.Dispose();
             renderer = null;
             fonts?.Dispose();

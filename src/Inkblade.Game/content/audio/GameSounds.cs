@@ -233,7 +233,7 @@ public static class GameSounds
     {
         double beat = 60.0 / MusicBpm;
         double bar = beat * 4;
-        var b = new SynthBuffer(bar * MusicBars, loop: true);
+        var b = new SynthBuffer(bar * MusicBars, loop: true, parallel: true);
         int[][] pads =
         {
             new[] { 53, 57, 60, 64 },
@@ -251,7 +251,7 @@ public static class GameSounds
         };
         int[] pattern = { 0, 1, 2, 3, 2, 1, 2, 3 };
         float[] accent = { 1f, 0.7f, 0.85f, 0.75f, 0.9f, 0.7f, 0.8f, 0.7f };
-        var arp = new SynthBuffer(b.Seconds, loop: true);
+        var arp = new SynthBuffer(b.Seconds, loop: true, parallel: true);
         for (int m = 0; m < MusicBars; m++)
         {
             double t0 = m * bar;

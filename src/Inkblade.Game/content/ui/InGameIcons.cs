@@ -28,6 +28,11 @@ internal static class InGameIcons
     private static readonly Lazy<Sprite>[] SketchSprites = Enumerable.Range(0, (int)E_SKETCH_TYPE.MAX)
         .Select(i => new Lazy<Sprite>(() => Sprite.Create(SketchTexture((E_SKETCH_TYPE)i)))).ToArray();
 
+    /// <summary>Paints every icon now, side by side (the game scene's popups ask for them as they are built).</summary>
+    internal static void Prepare() =>
+        Parallel.ForEach(StoneSprites.Concat(SketchSprites).Concat(new[] { PlaySprite, SwordSprite, SpearSprite, DiscSprite, RaysSprite }),
+            lazy => _ = lazy.Value);
+
     public static Sprite Play => PlaySprite.Value;
     public static Sprite Sword => SwordSprite.Value;
     public static Sprite Spear => SpearSprite.Value;

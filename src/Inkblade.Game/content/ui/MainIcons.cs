@@ -28,6 +28,14 @@ internal static class MainIcons
     private static readonly Lazy<Sprite> ShirtSprite = new(() => Sprite.Create(Draw("Shirt", ShirtPixel)));
     private static readonly Lazy<Sprite> BrushSprite = new(() => Sprite.Create(Draw("Brush", BrushPixel)));
 
+    /// <summary>Paints every icon now, side by side (the game scene's popups ask for them as they are built).</summary>
+    internal static void Prepare() =>
+        Parallel.ForEach(new[]
+        {
+            RoundSprite, DiscSprite, GearSprite, HouseSprite, ResetSprite, DropSprite, SwordSprite, BoltSprite, HeartSprite, ShirtSprite,
+            BrushSprite,
+        }, lazy => _ = lazy.Value);
+
     public static Sprite Round => RoundSprite.Value;
     public static Sprite Disc => DiscSprite.Value;
     public static Sprite Gear => GearSprite.Value;

@@ -13,12 +13,19 @@ internal static class SkinPortraits
 {
     private const int Size = 96;
 
+    // Painted side by side: the shop is built with the game scene, at start-up.
     private static readonly Lazy<Sprite[]> Portraits = new(() =>
-        Enumerable.Range(0, (int)E_PLAYER_TYPE.MAX).Select(i => Sprite.Create(Paint($"Skin{i}", FighterLooks.Player((E_PLAYER_TYPE)i)))).ToArray());
+    {
+        var portraits = new Sprite[(int)E_PLAYER_TYPE.MAX];
+        Parallel.For(0, portraits.Length, i => portraits[i] = Sprite.Create(Paint($"Skin{i}", FighterLooks.Player((E_PLAYER_TYPE)i))));
+        return portraits;
+    });
 
     private static readonly Lazy<Sprite> PlaySprite = new(() => Sprite.Create(Draw("Play", PlayPixel)));
 
     public static Sprite Of(E_PLAYER_TYPE skin) => Portraits.Value[(int)skin];
+
+    internal static void Prepare() => _ = Portraits.Value;
 
     public static Sprite Play => PlaySprite.Value;
 

@@ -25,16 +25,27 @@ internal static class StageIcons
 
     public static Sprite Scenery(E_ENVIRONMENT_TYPE type) => Get("Scenery" + type, p => SceneryPixel(p, type));
 
+    /// <summary>Paints every picture now, side by side: the progress bar of the first screen and of the win shows them.</summary>
+    internal static void Prepare() => Parallel.Invoke(
+        Enum.GetValues<E_SKY_TYPE>().Select(t => (Action)(() => Sky(t)))
+            .Concat(Enum.GetValues<E_ENVIRONMENT_TYPE>().Where(t => t != E_ENVIRONMENT_TYPE.MAX).Select(t => (Action)(() => Scenery(t))))
+            .Concat(new Action[] { () => _ = Pill, () => _ = Ring, () => _ = Boss, () => _ = Gift })
+            .ToArray());
+
     private static Sprite Get(string name, Func<Vector2, Color> shade)
     {
         lock (Gate)
         {
-            if (!Cache.TryGetValue(name, out var sprite))
+            if (Cache.TryGetValue(name, out var sprite))
             {
-                sprite = Sprite.Create(Draw(name, shade));
-                Cache[name] = sprite;
+                return sprite;
             }
-            return sprite;
+        }
+        // Painted outside the lock, so pictures are painted side by side; the first one in is kept.
+        var painted = Sprite.Create(Draw(name, shade));
+        lock (Gate)
+        {
+            return Cache.TryAdd(name, painted) ? painted : Cache[name];
         }
     }
 
