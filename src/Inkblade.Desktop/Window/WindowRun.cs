@@ -188,7 +188,6 @@ public static class WindowRun
         {
             var host = building!.GetAwaiter().GetResult();
             taken = true;
-            host.MakeCurrent();
             host.UI.TextMeasurer = fonts!;
             host.Renderer = renderer;
             renderer!.ViewOffset = () => vibration.Offset;
