@@ -243,12 +243,26 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
             return;
         }
-        OpeningRects.Compute(w3.SkyOpenings, camera.ViewMatrix * camera.ProjectionMatrix, viewport, openingRects);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        OpeningRects.Compute(w3.SkyOpenings, viewProjection, viewport, openingRects);
+        if (openingRects.Count > 0)
+        {
+            // Where each backdrop piece lands on the screen, to leave out the ones no opening shows.
+            var items = w3.Meshes;
+            var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(backdropParts);
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref var d = ref parts[k];
+                var gpu = meshes.Get(items[d.Item].Mesh);
+                var bounds = (gpu.Length == 1 ? items[d.Item].Mesh.Bounds : gpu[d.Part].Bounds).Transform(items[d.Item].World);
+                d.Screen = OpeningRects.ScreenRect(bounds, viewProjection, viewport);
+            }
+        }
         foreach (var r in openingRects)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Scissor(r.X, r.Y, r.W, r.H);
-            DrawBackdrop(camera, pixelToWorldAt1);
+            DrawBackdrop(camera, pixelToWorldAt1, r);
             if (sky)
             {
                 DrawSkyBehind(settings);
@@ -258,11 +272,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.W, viewport.H);
     }
 
-    private void DrawBackdrop(Camera camera, float pixelToWorldAt1)
+    private void DrawBackdrop(Camera camera, float pixelToWorldAt1, PixelRect? opening = null)
     {
         var items = walker!.Meshes;
         foreach (var d in backdropParts)
         {
+            if (opening is { } o && (d.Screen is not { } on || !on.Overlaps(o)))
+            {
+                continue;
+            }
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
     }
@@ -514,7 +532,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>One opaque piece to draw: the draw item, which of its mesh's pieces, its view depth.</summary>
-    private readonly record struct PartDraw(int Item, int Part, float Depth);
+    private record struct PartDraw(int Item, int Part, float Depth)
+    {
+        /// <summary>A backdrop piece's pixels on the screen, when sky openings are in view.</summary>
+        public PixelRect? Screen { get; set; }
+    }
 
     private static Vector3 ToVec3(EngineColor c) => new(c.R, c.G, c.B);
 
