@@ -33,7 +33,7 @@ internal static partial class EnvironmentTemplates
     private static readonly Recipe[] Recipes =
     {
         new(BonusStatic, BonusLive, OutdoorCelestial),
-        new(BossStatic, BossLive, new Vector3(1f, 14f, 48f)),
+        new(BossStatic, BossLive, new Vector3(1f, 14f, 48f), BossOpenings),
         new(DesertStatic, DesertLive, OutdoorCelestial),
         new(OfficeStatic, OfficeLive, new Vector3(6f, 9.2f, 45f), OfficeOpenings),
         new(ForestStatic, ForestLive, OutdoorCelestial),
