@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Overdraw of the real window under Xvfb (llvmpipe) at 720x1280: fragment-shader invocations per frame
 # (Mesa's GALLIUM_HUD "ps-invocations", dumped every frame) divided by the window's pixels, for the
-# duel, home and drawing screens. llvmpipe counts every 4x4 block a triangle covers, hidden by the
+# duel, win, home and drawing screens. llvmpipe counts every 4x4 block a triangle covers, hidden by the
 # depth test or not, so the figure is what the scene hands the rasteriser. Goal: <= 2.5 in a duel.
 #   bench/overdraw.sh [XVFB_SERVER_NUMBER] [DUEL_STAGE...]     (stages default: 10 11 24 200)
 # Each line: the screen, the median fragments per frame over its steady frames, and that over the
@@ -39,6 +39,9 @@ for stage in "${stages[@]}"; do
     # The fight of the scripted duel: FIGHT comes at frame ~80, results from ~500 on the short stages.
     measure "duel $stage" 150 450 600 "$scratch/duel" --duel "$stage" --autoplay
 done
+# The victory screen of stage 1 (its scrim, rays and card over the still-drawn duel), shown from frame ~470.
+rm -rf "$scratch/win"
+measure "win screen" 480 494 495 "$scratch/win" --duel 1 --autoplay
 rm -rf "$scratch/home"
 "${seed[@]}" "$scratch/home" --stage 8 --coins 250 >/dev/null
 measure "home" 30 120 120 "$scratch/home"

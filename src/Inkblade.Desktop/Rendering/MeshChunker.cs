@@ -15,7 +15,7 @@ public sealed record MeshChunk(int[] SourceVertices, int[] Indices, Bounds Bound
 public static class MeshChunker
 {
     /// <summary>Triangles a piece aims at; meshes up to this size stay whole.</summary>
-    public const int TargetTriangles = 8192;
+    public const int TargetTriangles = 1024;
 
     /// <summary>
     /// The pieces of <paramref name="vertices"/> / <paramref name="indices"/> (triangle list): one piece

@@ -35,48 +35,12 @@ public static class OpeningRects
     public static void Compute(ReadOnlySpan<Bounds> openings, Matrix4x4 viewProjection, PixelRect viewport, List<PixelRect> result)
     {
         result.Clear();
-        Span<Vector4> clip = stackalloc Vector4[8];
         foreach (var box in openings)
         {
-            var min = box.Min;
-            var max = box.Max;
-            int behind = 0;
-            for (int i = 0; i < 8; i++)
+            if (ScreenRect(box, viewProjection, viewport) is { } r)
             {
-                var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
-                clip[i] = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
-                if (clip[i].W <= MinW)
-                {
-                    behind++;
-                }
+                Add(result, r);
             }
-            if (behind == 8)
-            {
-                continue;
-            }
-            if (behind > 0)
-            {
-                Add(result, viewport);
-                continue;
-            }
-            float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-            foreach (var c in clip)
-            {
-                float x = c.X / c.W, y = c.Y / c.W;
-                x0 = MathF.Min(x0, x);
-                x1 = MathF.Max(x1, x);
-                y0 = MathF.Min(y0, y);
-                y1 = MathF.Max(y1, y);
-            }
-            int px0 = Math.Max(viewport.X, (int)MathF.Floor(viewport.X + (Math.Clamp(x0, -1f, 1f) + 1f) * 0.5f * viewport.W) - 1);
-            int px1 = Math.Min(viewport.XMax, (int)MathF.Ceiling(viewport.X + (Math.Clamp(x1, -1f, 1f) + 1f) * 0.5f * viewport.W) + 1);
-            int py0 = Math.Max(viewport.Y, (int)MathF.Floor(viewport.Y + (Math.Clamp(y0, -1f, 1f) + 1f) * 0.5f * viewport.H) - 1);
-            int py1 = Math.Min(viewport.YMax, (int)MathF.Ceiling(viewport.Y + (Math.Clamp(y1, -1f, 1f) + 1f) * 0.5f * viewport.H) + 1);
-            if (x1 < -1f || x0 > 1f || y1 < -1f || y0 > 1f || px1 <= px0 || py1 <= py0)
-            {
-                continue;
-            }
-            Add(result, new PixelRect(px0, py0, px1 - px0, py1 - py0));
         }
         if (result.Count > MaxRects)
         {
@@ -88,6 +52,53 @@ public static class OpeningRects
             result.Clear();
             result.Add(all);
         }
+    }
+
+    /// <summary>
+    /// The pixels <paramref name="box"/> covers inside <paramref name="viewport"/>, padded a pixel: null when
+    /// it is off the screen or wholly behind the camera, the whole viewport when it reaches behind it.
+    /// </summary>
+    public static PixelRect? ScreenRect(in Bounds box, in Matrix4x4 viewProjection, PixelRect viewport)
+    {
+        Span<Vector4> clip = stackalloc Vector4[8];
+        var min = box.Min;
+        var max = box.Max;
+        int behind = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            clip[i] = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip[i].W <= MinW)
+            {
+                behind++;
+            }
+        }
+        if (behind == 8)
+        {
+            return null;
+        }
+        if (behind > 0)
+        {
+            return viewport;
+        }
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in clip)
+        {
+            float x = c.X / c.W, y = c.Y / c.W;
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x);
+            y0 = MathF.Min(y0, y);
+            y1 = MathF.Max(y1, y);
+        }
+        int px0 = Math.Max(viewport.X, (int)MathF.Floor(viewport.X + (Math.Clamp(x0, -1f, 1f) + 1f) * 0.5f * viewport.W) - 1);
+        int px1 = Math.Min(viewport.XMax, (int)MathF.Ceiling(viewport.X + (Math.Clamp(x1, -1f, 1f) + 1f) * 0.5f * viewport.W) + 1);
+        int py0 = Math.Max(viewport.Y, (int)MathF.Floor(viewport.Y + (Math.Clamp(y0, -1f, 1f) + 1f) * 0.5f * viewport.H) - 1);
+        int py1 = Math.Min(viewport.YMax, (int)MathF.Ceiling(viewport.Y + (Math.Clamp(y1, -1f, 1f) + 1f) * 0.5f * viewport.H) + 1);
+        if (x1 < -1f || x0 > 1f || y1 < -1f || y0 > 1f || px1 <= px0 || py1 <= py0)
+        {
+            return null;
+        }
+        return new PixelRect(px0, py0, px1 - px0, py1 - py0);
     }
 
     /// <summary>Adds a rectangle, merging it with every one it overlaps (and those merges with others).</summary>

@@ -29,6 +29,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private readonly List<PartDraw> opaqueParts = new();
     private readonly List<PartDraw> backdropParts = new();
+    private readonly List<BatchSlot> batches = new();
+    private const int MaxBatches = 6;
+    private long batchFrame;
     private readonly List<PixelRect> openingRects = new();
     private RenderQueueWalker? walker;
     private EngineHost? walkerHost;
@@ -109,6 +112,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         meshes.EndFrame();
         textures.EndFrame();
+        batchFrame++;
     }
 
     private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h, int rh)
@@ -175,12 +179,18 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 {
                     continue;
                 }
-                into.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z));
+                into.Add(new PartDraw(i, p, Vector3.Transform(world.Center, view).Z,
+                    parts.Length == 1 && MeshBatch.Accepts(items[i].Mesh, items[i].Material, items[i].Outline is not null)));
             }
         }
         opaqueParts.Sort(NearFirst);
+        DrawBatched(items);
         foreach (var d in opaqueParts)
         {
+            if (d.Batched)
+            {
+                continue;
+            }
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
         DrawBehind(camera, settings, new PixelRect(x, y, w, h), pixelToWorldAt1);
@@ -243,12 +253,26 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
             return;
         }
-        OpeningRects.Compute(w3.SkyOpenings, camera.ViewMatrix * camera.ProjectionMatrix, viewport, openingRects);
+        var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix;
+        OpeningRects.Compute(w3.SkyOpenings, viewProjection, viewport, openingRects);
+        if (openingRects.Count > 0)
+        {
+            // Where each backdrop piece lands on the screen, to leave out the ones no opening shows.
+            var items = w3.Meshes;
+            var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(backdropParts);
+            for (int k = 0; k < parts.Length; k++)
+            {
+                ref var d = ref parts[k];
+                var gpu = meshes.Get(items[d.Item].Mesh);
+                var bounds = (gpu.Length == 1 ? items[d.Item].Mesh.Bounds : gpu[d.Part].Bounds).Transform(items[d.Item].World);
+                d.Screen = OpeningRects.ScreenRect(bounds, viewProjection, viewport);
+            }
+        }
         foreach (var r in openingRects)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Scissor(r.X, r.Y, r.W, r.H);
-            DrawBackdrop(camera, pixelToWorldAt1);
+            DrawBackdrop(camera, pixelToWorldAt1, r);
             if (sky)
             {
                 DrawSkyBehind(settings);
@@ -258,11 +282,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.W, viewport.H);
     }
 
-    private void DrawBackdrop(Camera camera, float pixelToWorldAt1)
+    private void DrawBackdrop(Camera camera, float pixelToWorldAt1, PixelRect? opening = null)
     {
         var items = walker!.Meshes;
         foreach (var d in backdropParts)
         {
+            if (opening is { } o && (d.Screen is not { } on || !on.Overlaps(o)))
+            {
+                continue;
+            }
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
     }
@@ -292,6 +320,79 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
+    }
+
+    /// <summary>
+    /// The small opaque meshes, each into the batch of its switches (near to far within it), each batch in
+    /// one draw, ahead of the rest of the opaque meshes. A piece a batch turns down loses its mark and is
+    /// drawn on its own in its place.
+    /// </summary>
+    private void DrawBatched(ReadOnlySpan<MeshDrawItem> items)
+    {
+        foreach (var slot in batches)
+        {
+            slot.Batch.Clear();
+        }
+        var parts = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaqueParts);
+        for (int k = 0; k < parts.Length; k++)
+        {
+            ref var d = ref parts[k];
+            if (!d.Batched)
+            {
+                continue;
+            }
+            ref readonly var item = ref items[d.Item];
+            var m = item.Material;
+            bool unlit = m is not null && m.Unlit;
+            var emission = m is null ? Vector3.Zero : ToVec3(m.EmissionColor);
+            var color = m?.Color ?? EngineColor.White;
+            var slot = SlotFor(unlit, emission);
+            d.Batched = slot is not null && slot.Batch.TryAppend(item.Mesh, item.World, color, (m is null || m.VertexColors) && item.Mesh.HasColors);
+        }
+        foreach (var slot in batches)
+        {
+            if (slot.Batch.IndexCount == 0)
+            {
+                continue;
+            }
+            var gpu = slot.Gpu.Upload(slot.Batch);
+            shader.Draw(gpu, Matrix4x4.Identity, new Color(255, 255, 255, 255), slot.Emission, null, slot.Unlit, vertexColors: true);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>
+    /// The batch for these switches, or null when there are already <see cref="MaxBatches"/>: a fading hit
+    /// flash changes the emission every frame, and those few meshes are better drawn alone than given a
+    /// buffer each. Batches nobody used for a second are let go.
+    /// </summary>
+    private BatchSlot? SlotFor(bool unlit, Vector3 emission)
+    {
+        BatchSlot? idle = null;
+        foreach (var slot in batches)
+        {
+            if (slot.Unlit == unlit && slot.Emission == emission)
+            {
+                slot.LastUsed = batchFrame;
+                return slot;
+            }
+            if (batchFrame - slot.LastUsed > 60)
+            {
+                idle ??= slot;
+            }
+        }
+        if (idle is not null)
+        {
+            batches.Remove(idle);
+            idle.Dispose();
+        }
+        if (batches.Count >= MaxBatches)
+        {
+            return null;
+        }
+        var added = new BatchSlot(unlit, emission) { LastUsed = batchFrame };
+        batches.Add(added);
+        return added;
     }
 
     private void DrawMeshItem(in MeshDrawItem item, Raylib_cs.Mesh gpu, Camera camera, float pixelToWorldAt1)
@@ -513,8 +614,27 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[gi].Width;
     }
 
-    /// <summary>One opaque piece to draw: the draw item, which of its mesh's pieces, its view depth.</summary>
-    private readonly record struct PartDraw(int Item, int Part, float Depth);
+    /// <summary>
+    /// One opaque piece to draw: the draw item, which of its mesh's pieces, its view depth, and whether it
+    /// may go into a batch (it is drawn on its own when the batch turns it down).
+    /// </summary>
+    private record struct PartDraw(int Item, int Part, float Depth, bool Batched)
+    {
+        /// <summary>A backdrop piece's pixels on the screen, when sky openings are in view.</summary>
+        public PixelRect? Screen { get; set; }
+    }
+
+    /// <summary>One batch of small opaque meshes that share the shader's switches: lit or not, and the emission.</summary>
+    private sealed class BatchSlot(bool unlit, Vector3 emission) : IDisposable
+    {
+        public bool Unlit { get; } = unlit;
+        public Vector3 Emission { get; } = emission;
+        public MeshBatch Batch { get; } = new();
+        public long LastUsed { get; set; }
+        public GpuMeshBatch Gpu { get; } = new();
+
+        public void Dispose() => Gpu.Dispose();
+    }
 
     private static Vector3 ToVec3(EngineColor c) => new(c.R, c.G, c.B);
 
@@ -522,6 +642,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         meshes.Dispose();
         textures.Dispose();
+        foreach (var slot in batches)
+        {
+            slot.Dispose();
+        }
         Raylib.UnloadTexture(particleDot);
         shader.Dispose();
         outlineShader.Dispose();

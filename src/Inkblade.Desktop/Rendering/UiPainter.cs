@@ -32,15 +32,16 @@ public sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        foreach (var cmd in list)
+        for (int k = 0; k < list.Count; k++)
         {
+            var cmd = list[k];
             switch (cmd.Kind)
             {
                 case UiDrawKind.Quad:
                     Quad(cmd, screenHeight);
                     break;
                 case UiDrawKind.Sliced:
-                    Sliced(cmd, screenHeight);
+                    Sliced(cmd, screenHeight, k + 1 < list.Count ? CoveringCentre(cmd, list[k + 1]) : null);
                     break;
                 case UiDrawKind.RadialFill:
                     Radial(cmd, screenHeight);
@@ -102,7 +103,61 @@ public sealed class UiPainter
         Raylib.DrawTexturePro(tex, src, Flip(dest, sh), Vector2.Zero, 0f, color);
     }
 
-    private void Sliced(in UiDrawCommand cmd, int sh)
+    /// <summary>
+    /// A card or button is its darker edge panel and, drawn right after it, the face: the same sliced
+    /// sprite raised a few pixels. Where the face's solid centre lies over the edge's centre the edge is
+    /// never seen, so that part of it is left out (its borders, whose rounding and soft edges show through
+    /// the face's, are drawn whole). Returns the face's solid centre, or null when <paramref name="next"/>
+    /// is not such a face.
+    /// </summary>
+    private UiRect? CoveringCentre(in UiDrawCommand cmd, in UiDrawCommand next)
+    {
+        if (next.Kind != UiDrawKind.Sliced || next.Texture is null || !ReferenceEquals(next.Texture, cmd.Texture) || next.Color.A < 1f ||
+            !next.FillCenter || !cmd.FillCenter || next.Source != cmd.Source || next.Border != cmd.Border || next.ScreenBorder != cmd.ScreenBorder)
+        {
+            return null;
+        }
+        var r = next.Rect;
+        var sb = next.ScreenBorder;
+        if (sb.X + sb.Z > r.W || sb.Y + sb.W > r.H || !SolidCentre(next.Texture, next.Source, next.Border))
+        {
+            return null;
+        }
+        return new UiRect(r.X + sb.X, r.Y + sb.Y, r.W - sb.X - sb.Z, r.H - sb.Y - sb.W);
+    }
+
+    private readonly Dictionary<Inkblade.Engine.Texture2D, (int Version, UiRect Source, Vector4 Border, bool Solid)> solidCentres =
+        new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>Whether every texel of the sprite's centre (inside its borders) is fully opaque; read once per texture version.</summary>
+    private bool SolidCentre(Inkblade.Engine.Texture2D texture, UiRect source, Vector4 border)
+    {
+        if (solidCentres.TryGetValue(texture, out var known) && known.Version == texture.Version && known.Source == source && known.Border == border)
+        {
+            return known.Solid;
+        }
+        int x0 = (int)MathF.Floor(source.X + border.X), x1 = (int)MathF.Ceiling(source.XMax - border.Z);
+        // The borders are given bottom and top; the rows are checked for either way up the texture is stored.
+        int yA = (int)MathF.Floor(source.Y + border.Y), yB = (int)MathF.Ceiling(source.YMax - border.W);
+        int yC = texture.Height - yB, yD = texture.Height - yA;
+        int y0 = Math.Min(yA, yC), y1 = Math.Max(yB, yD);
+        bool solid = x1 > x0 && y1 > y0 && x0 >= 0 && y0 >= 0 && x1 <= texture.Width && y1 <= texture.Height;
+        for (int y = y0; solid && y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
+            {
+                if (texture.GetPixel(x, y).A != 255)
+                {
+                    solid = false;
+                    break;
+                }
+            }
+        }
+        solidCentres[texture] = (texture.Version, source, border, solid);
+        return solid;
+    }
+
+    private void Sliced(in UiDrawCommand cmd, int sh, UiRect? covered = null)
     {
         var color = ToRaylib(cmd.Color);
         if (cmd.Texture is null)
@@ -132,12 +187,31 @@ public sealed class UiPainter
                 }
                 var dest = new UiRect(dx[i], dy[j], dx[i + 1] - dx[i], dy[j + 1] - dy[j]);
                 var src = new UiRect(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
-                if (src.W > 0 && src.H > 0)
+                if (src.W <= 0 || src.H <= 0)
                 {
-                    DrawRegion(tex, src, dest, sh, color);
+                    continue;
                 }
+                if (i == 1 && j == 1 && covered is { } c && c.X <= dest.X && c.XMax >= dest.XMax)
+                {
+                    // Only the bands of the centre below and above the face's solid centre.
+                    DrawRows(tex, src, dest, dest.Y, MathF.Min(c.Y, dest.YMax), sh, color);
+                    DrawRows(tex, src, dest, MathF.Max(c.YMax, dest.Y), dest.YMax, sh, color);
+                    continue;
+                }
+                DrawRegion(tex, src, dest, sh, color);
             }
         }
+    }
+
+    /// <summary>The rows <paramref name="y0"/>..<paramref name="y1"/> of a stretched cell, its texture cut in proportion.</summary>
+    private static void DrawRows(Raylib_cs.Texture2D tex, UiRect src, UiRect dest, float y0, float y1, int sh, Color color)
+    {
+        if (y1 <= y0)
+        {
+            return;
+        }
+        float t0 = (y0 - dest.Y) / dest.H, t1 = (y1 - dest.Y) / dest.H;
+        DrawRegion(tex, new UiRect(src.X, src.Y + src.H * t0, src.W, src.H * (t1 - t0)), new UiRect(dest.X, y0, dest.W, y1 - y0), sh, color);
     }
 
     private void Radial(in UiDrawCommand cmd, int sh)

@@ -85,12 +85,15 @@ internal static partial class EnvironmentTemplates
         b.Block(gate + new Vector3(0f, 0f, 0.6f), new Vector3(5.8f, 9f, 2f), Rgb(30, 20, 30));
         b.Block(gate + new Vector3(0f, 9.6f, -1.9f), new Vector3(2.2f, 1.2f, 0.2f), gold);
 
-        // Dark peaks beyond the walls.
+        // Dark peaks beyond the walls: backdrop, seen only where the sky is (above the walls), so the
+        // walls' whole height of them is never rasterised.
+        b.Behind = true;
         for (int i = 0; i < 9; i++)
         {
             float h = Range(random, 12f, 24f);
             b.Pyramid(new Vector3(-60f + i * 16f + Range(random, -4f, 4f), 0f, Range(random, 60f, 85f)), h * 0.8f, h, Vary(Rgb(70, 56, 80), random, 0.08f));
         }
+        b.Behind = false;
 
         // Braziers: a post, a bowl and glowing coals (the flames themselves move).
         foreach (var at in BrazierSpots)
@@ -99,6 +102,24 @@ internal static partial class EnvironmentTemplates
             b.Add(SceneryBuilder.UnitCone, at + new Vector3(0f, 1.8f, 0f), new Vector3(1.5f, 0.5f, 1.5f), Rgb(70, 58, 62), new Vector3(180f, 0f, 0f));
             b.Post(at + new Vector3(0f, 2f, 0f), 0.7f, 0.12f, Rgb(255, 120, 40), glows: true);
         }
+    }
+
+    /// <summary>The top of the outer wall's seats, where its battlements start.</summary>
+    private const float BossWallTop = 12.8f;
+
+    /// <summary>
+    /// The arena's walls close the view from every camera the duel takes: the sky (and the peaks) show
+    /// only above the outer wall, or past the walls' ends far off to the sides. Just behind the outer wall's
+    /// front, a view ray lower than its top is at least 23.6 units off the arena's middle when no wall
+    /// stopped it (worked out over every camera x along the lane), so the low openings start 22.5 out.
+    /// </summary>
+    private static void BossOpenings(SkyOpenings o)
+    {
+        const float z0 = 33f, z1 = 34f, halfWidth = 22.5f;
+        float x0 = ArenaCenter.X - halfWidth, x1 = ArenaCenter.X + halfWidth;
+        AddOpening(o, new Vector3(x0, BossWallTop - 0.1f, z0), new Vector3(x1, 60f, z1));
+        AddOpening(o, new Vector3(-1000f, -1f, z0), new Vector3(x0 + 0.1f, 60f, z1));
+        AddOpening(o, new Vector3(x1 - 0.1f, -1f, z0), new Vector3(1000f, 60f, z1));
     }
 
     private static void BossLive(Transform root)

@@ -67,7 +67,7 @@ internal static partial class EnvironmentTemplates
             {
                 r = MathF.Min(r, 0.45f);
             }
-            b.Ball(new Vector3(Range(random, -40f, 42f), r * 0.3f, z), new Vector3(r * 1.2f, r * 0.8f, r), Vary(Rgb(160, 86, 56), random, 0.1f));
+            b.Mound(new Vector3(Range(random, -40f, 42f), r * 0.3f, z), new Vector3(r * 1.2f, r * 0.8f, r), Vary(Rgb(160, 86, 56), random, 0.1f));
         }
         for (int i = 0; i < 14; i++)
         {

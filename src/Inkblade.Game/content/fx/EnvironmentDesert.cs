@@ -25,7 +25,7 @@ internal static partial class EnvironmentTemplates
         for (int i = 0; i < 14; i++)
         {
             float r = Range(random, 6f, 13f);
-            b.Ball(new Vector3(-50f + i * 8f + Range(random, -3f, 3f), -r * 0.15f, Range(random, 20f, 34f)), new Vector3(r, r * 0.3f, r * 0.6f),
+            b.Mound(new Vector3(-50f + i * 8f + Range(random, -3f, 3f), -r * 0.15f, Range(random, 20f, 34f)), new Vector3(r, r * 0.3f, r * 0.6f),
                 Vary(Rgb(232, 194, 126), random, 0.05f));
         }
         FarHills(b, random, new[] { Rgb(238, 206, 150), Rgb(226, 190, 130) }, 12, 44f, 62f, 12f, 20f, 0.3f);
@@ -66,7 +66,7 @@ internal static partial class EnvironmentTemplates
             {
                 r = MathF.Min(r, 0.5f);
             }
-            b.Ball(new Vector3(Range(random, -40f, 42f), r * 0.2f, z), new Vector3(r * 1.3f, r * 0.7f, r), Vary(Rgb(176, 132, 92), random, 0.1f));
+            b.Mound(new Vector3(Range(random, -40f, 42f), r * 0.2f, z), new Vector3(r * 1.3f, r * 0.7f, r), Vary(Rgb(176, 132, 92), random, 0.1f));
         }
 
         // An oasis: a pool and three leaning palms.

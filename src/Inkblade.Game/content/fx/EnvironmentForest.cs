@@ -44,7 +44,7 @@ internal static partial class EnvironmentTemplates
             for (int k = 0; k < 3; k++)
             {
                 float r = Range(random, 0.45f, 0.8f);
-                b.Ball(at + new Vector3(k * 0.6f - 0.6f, r * 0.7f, Range(random, -0.2f, 0.2f)), new Vector3(r * 1.2f, r, r), Vary(Rgb(70, 140, 64), random, 0.1f));
+                b.Mound(at + new Vector3(k * 0.6f - 0.6f, r * 0.7f, Range(random, -0.2f, 0.2f)), new Vector3(r * 1.2f, r, r), Vary(Rgb(70, 140, 64), random, 0.1f));
             }
         }
 
@@ -55,18 +55,27 @@ internal static partial class EnvironmentTemplates
             float h = Range(random, 0.25f, 0.45f);
             b.Post(at, 0.07f, h, Rgb(244, 236, 220));
             b.Ball(at + new Vector3(0f, h, 0f), new Vector3(0.26f, 0.14f, 0.26f), Rgb(220, 50, 50));
-            b.Ball(at + new Vector3(0.08f, h + 0.1f, -0.12f), new Vector3(0.05f), Color.White);
+            b.Bead(at + new Vector3(0.08f, h + 0.1f, -0.12f), 0.05f, Color.White);
         }
         var flowers = new[] { Rgb(255, 230, 90), Rgb(255, 140, 190), Rgb(180, 150, 255), Color.White };
         for (int i = 0; i < 60; i++)
         {
             float z = i < 40 ? Range(random, 6.5f, 12f) : Range(random, -9f, -4.8f);
-            b.Ball(new Vector3(Range(random, -36f, 38f), 0.12f, z), new Vector3(0.12f), PickOf(random, flowers));
+            var flower = new Vector3(Range(random, -36f, 38f), 0.12f, z);
+            // Behind the lane a flower is a dozen pixels across; in front of it, close to the camera, it keeps the round ball.
+            if (i < 40)
+            {
+                b.Bead(flower, 0.12f, PickOf(random, flowers));
+            }
+            else
+            {
+                b.Ball(flower, new Vector3(0.12f), PickOf(random, flowers));
+            }
         }
         for (int i = 0; i < 14; i++)
         {
             float r = Range(random, 0.3f, 0.9f);
-            b.Ball(new Vector3(Range(random, -38f, 40f), r * 0.25f, Range(random, 7f, 20f)), new Vector3(r * 1.3f, r * 0.6f, r),
+            b.Mound(new Vector3(Range(random, -38f, 40f), r * 0.25f, Range(random, 7f, 20f)), new Vector3(r * 1.3f, r * 0.6f, r),
                 Vary(Rgb(140, 140, 130), random, 0.1f));
         }
         // Fallen logs.

@@ -33,7 +33,7 @@ internal static partial class EnvironmentTemplates
     private static readonly Recipe[] Recipes =
     {
         new(BonusStatic, BonusLive, OutdoorCelestial),
-        new(BossStatic, BossLive, new Vector3(1f, 14f, 48f)),
+        new(BossStatic, BossLive, new Vector3(1f, 14f, 48f), BossOpenings),
         new(DesertStatic, DesertLive, OutdoorCelestial),
         new(OfficeStatic, OfficeLive, new Vector3(6f, 9.2f, 45f), OfficeOpenings),
         new(ForestStatic, ForestLive, OutdoorCelestial),
@@ -218,7 +218,7 @@ internal static partial class EnvironmentTemplates
         {
             float r = Range(random, minRadius, maxRadius);
             var at = new Vector3(-60f + 130f * i / Math.Max(1, count - 1) + Range(random, -5f, 5f), -r * flatten * 0.35f, Range(random, minZ, maxZ));
-            b.Ball(at, new Vector3(r, r * flatten, r * 0.8f), Vary(PickOf(random, colors), random, 0.05f));
+            b.Mound(at, new Vector3(r, r * flatten, r * 0.8f), Vary(PickOf(random, colors), random, 0.05f));
         }
     }
 }

@@ -16,6 +16,9 @@ internal sealed class SceneryBuilder
     public static readonly Mesh UnitBox = Primitives.Box(Vector3.One);
     public static readonly Mesh UnitCylinder = Primitives.Cylinder(0.5f, 1f, 10);
     public static readonly Mesh UnitSphere = Primitives.Sphere(0.5f, 10, 7);
+
+    /// <summary>A coarse ball for ones a few pixels across from every camera (far flowers, dots).</summary>
+    public static readonly Mesh SmallSphere = Primitives.Sphere(0.5f, 6, 4);
     public static readonly Mesh UnitCone = Primitives.Cone(0.5f, 1f, 10);
     public static readonly Mesh UnitPyramid = Primitives.Cone(0.5f, 1f, 4);
     public static readonly Mesh UnitQuad = Primitives.Quad(1f, 1f);
@@ -66,6 +69,64 @@ internal sealed class SceneryBuilder
     /// <summary>A ball (or an egg, with unequal radii) centred at <paramref name="center"/>.</summary>
     public void Ball(Vector3 center, Vector3 radii, Color color, bool glows = false) =>
         Add(UnitSphere, center, radii * 2f, color, default, glows);
+
+    /// <summary>
+    /// A ball that stays a few pixels across from every camera (a flower behind the lane, a dot): a
+    /// third of <see cref="Ball"/>'s triangles, and no visible difference at that size.
+    /// </summary>
+    public void Bead(Vector3 center, float radius, Color color) =>
+        Add(SmallSphere, center, new Vector3(radius * 2f), color);
+
+    /// <summary>
+    /// A ball sunk into the ground (the plane y = 0 in world terms, which the ground covers everywhere):
+    /// its triangles wholly under the ground are left out. No camera sees them, but llvmpipe would still
+    /// transform and rasterise them under the ground in front.
+    /// </summary>
+    public void Mound(Vector3 center, Vector3 radii, Color color)
+    {
+        var scale = radii * 2f;
+        var placed = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateTranslation(center - origin);
+        Add(AboveGround(UnitSphere, placed, -origin.Y), center, scale, color);
+    }
+
+    /// <summary>The triangles of <paramref name="mesh"/> that, placed by <paramref name="placed"/>, reach above <paramref name="groundY"/>.</summary>
+    private static Mesh AboveGround(Mesh mesh, Matrix4x4 placed, float groundY)
+    {
+        const float Margin = 0.01f;
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var uv = mesh.UVs;
+        var idx = mesh.Indices;
+        var remap = new int[v.Length];
+        Array.Fill(remap, -1);
+        var vertices = new List<Vector3>();
+        var normals = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var indices = new List<int>();
+        bool Under(int i) => Vector3.Transform(v[i], placed).Y < groundY - Margin;
+        for (int t = 0; t + 2 < idx.Length; t += 3)
+        {
+            if (Under(idx[t]) && Under(idx[t + 1]) && Under(idx[t + 2]))
+            {
+                continue;
+            }
+            for (int k = 0; k < 3; k++)
+            {
+                int i = idx[t + k];
+                if (remap[i] < 0)
+                {
+                    remap[i] = vertices.Count;
+                    vertices.Add(v[i]);
+                    normals.Add(n[i]);
+                    uvs.Add(uv.Length == v.Length ? uv[i] : Vector2.Zero);
+                }
+                indices.Add(remap[i]);
+            }
+        }
+        var kept = new Mesh(mesh.Name + " Above Ground");
+        kept.SetData(vertices.ToArray(), indices.ToArray(), normals.ToArray(), uvs.ToArray());
+        return kept;
+    }
 
     /// <summary>A flat card facing the camera (-Z), centred at <paramref name="center"/>.</summary>
     public void Card(Vector3 center, Vector2 size, Color color, bool glows = false) =>
