@@ -191,7 +191,7 @@ public class SkinShopTests
     [InlineData(0, 300, 60)]
     [InlineData(1, 600, 90)]
     [InlineData(4, 3000, 240)]
-    [InlineData(7, 20000, 450)]
+    [InlineData(7, 28000, 450)]
     public void ThePriceRowFollowsTheSkinsBoughtSoFar(int bought, int price, int adsCoin)
     {
         using var bed = new SkinShopBed();
