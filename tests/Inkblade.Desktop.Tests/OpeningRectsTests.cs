@@ -66,17 +66,27 @@ public class OpeningRectsTests
     }
 
     [Fact]
-    public void Overlapping_rectangles_merge_and_too_many_become_one()
+    public void Overlapping_or_near_rectangles_merge_and_too_many_become_one()
     {
         using var host = new EngineHost(seed: 1);
         var vp = ViewProjection(host);
         var rects = new List<PixelRect>();
         Bounds At(float x, float y) => Bounds.FromMinMax(new Vector3(x, y, 10f), new Vector3(x + 0.5f, y + 0.5f, 10.1f));
+        Bounds Tall(float x) => Bounds.FromMinMax(new Vector3(x, -3f, 10f), new Vector3(x + 0.5f, 3f, 10.1f));
 
-        // Two windows apart, two rectangles; a third bridging them merges all three.
+        // Two panes of one window with a bar between them, or two small windows: little wall between, one
+        // rectangle over both.
+        OpeningRects.Compute(new[] { Tall(-0.55f), Tall(0.05f) }, vp, Viewport, rects);
+        var window = Assert.Single(rects);
+        Assert.True(window.X < Pixel(vp, new Vector3(-0.55f, 0f, 10f)).X && window.XMax > Pixel(vp, new Vector3(0.55f, 0f, 10f)).X);
         OpeningRects.Compute(new[] { At(-4f, 0f), At(3f, 0f) }, vp, Viewport, rects);
+        Assert.Single(rects);
+
+        // Two tall windows apart (the wall between them a good share of the screen), two rectangles; a third
+        // bridging them merges all three.
+        OpeningRects.Compute(new[] { Tall(-4f), Tall(3f) }, vp, Viewport, rects);
         Assert.Equal(2, rects.Count);
-        OpeningRects.Compute(new[] { At(-4f, 0f), At(3f, 0f), Bounds.FromMinMax(new Vector3(-4f, 0.2f, 10f), new Vector3(3.5f, 0.3f, 10f)) }, vp,
+        OpeningRects.Compute(new[] { Tall(-4f), Tall(3f), Bounds.FromMinMax(new Vector3(-4f, 0.2f, 10f), new Vector3(3.5f, 0.3f, 10f)) }, vp,
             Viewport, rects);
         var merged = Assert.Single(rects);
         Assert.True(merged.X < Pixel(vp, new Vector3(-4f, 0f, 10f)).X && merged.XMax > Pixel(vp, new Vector3(3.5f, 0f, 10f)).X);

@@ -21,13 +21,21 @@ public readonly record struct PixelRect(int X, int Y, int W, int H)
 
 /// <summary>
 /// The screen rectangles the sky openings of a camera cover: each box's corners projected, bounded and
-/// padded a pixel, overlapping ones merged. A box reaching behind the camera cannot be bounded on the
-/// screen, so it counts as the whole viewport.
+/// padded a pixel, overlapping or near ones merged. A box reaching behind the camera cannot be bounded on
+/// the screen, so it counts as the whole viewport.
 /// </summary>
 public static class OpeningRects
 {
     /// <summary>More rectangles than this are merged into one (each costs a pass of the backdrop).</summary>
     public const int MaxRects = 4;
+
+    /// <summary>
+    /// Two rectangles are one when their bounding rectangle adds at most this share of the viewport to the two:
+    /// the panes of a window, or a window and the sliver of the next one at the screen's edge. Each rectangle
+    /// costs a vertex pass of the sky and backdrop on the main thread, far more than a strip of wall costs
+    /// the raster threads (the depth test rejects the backdrop there).
+    /// </summary>
+    public const float MergeSlack = 0.1f;
 
     private const float MinW = 1e-4f;
 
@@ -39,7 +47,7 @@ public static class OpeningRects
         {
             if (ScreenRect(box, viewProjection, viewport) is { } r)
             {
-                Add(result, r);
+                Add(result, r, (long)(MergeSlack * viewport.Area));
             }
         }
         if (result.Count > MaxRects)
@@ -101,12 +109,12 @@ public static class OpeningRects
         return new PixelRect(px0, py0, px1 - px0, py1 - py0);
     }
 
-    /// <summary>Adds a rectangle, merging it with every one it overlaps (and those merges with others).</summary>
-    private static void Add(List<PixelRect> rects, PixelRect r)
+    /// <summary>Adds a rectangle, merging it with every one it overlaps or lies near (and those merges with others).</summary>
+    private static void Add(List<PixelRect> rects, PixelRect r, long slack)
     {
         for (int i = rects.Count - 1; i >= 0; i--)
         {
-            if (rects[i].Overlaps(r))
+            if (rects[i].Overlaps(r) || r.Union(rects[i]).Area - r.Area - rects[i].Area <= slack)
             {
                 r = r.Union(rects[i]);
                 rects.RemoveAt(i);
