@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly OutlinedTextShader outlineShader;
     private readonly UiRenderer ui = new();
     private readonly Raylib_cs.Texture2D particleDot;
+    private readonly DriverFlush flush = new();
     private static readonly Comparison<PartDraw> NearFirst = (a, b) => a.Depth.CompareTo(b.Depth);
 
     private readonly List<PartDraw> opaqueParts = new();
@@ -55,6 +56,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public int DrawCalls { get; private set; }
 
     public int CachedMeshes => meshes.Count;
+
+    /// <summary>Flushes handed to the driver since start (see <see cref="DriverFlush"/>).</summary>
+    public int Flushes => flush.Count;
 
     public void Render(EngineHost host)
     {
@@ -97,6 +101,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             walker.Collect(camera);
             DrawCamera(camera, settings, x0, y0, w, h);
             Rlgl.DrawRenderBatchActive();
+            flush.Flush();
             Rlgl.DisableScissorTest();
             Rlgl.Viewport(0, 0, rw, rh);
         }
@@ -109,6 +114,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.Translatef(offset.X, -offset.Y, 0f);
             painter.Paint(list, rh);
             Rlgl.PopMatrix();
+
         }
         meshes.EndFrame();
         textures.EndFrame();
@@ -185,6 +191,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         opaqueParts.Sort(NearFirst);
         DrawBatched(items);
+        flush.Flush();
         foreach (var d in opaqueParts)
         {
             if (d.Batched)
@@ -193,6 +200,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
+        flush.Flush();
         DrawBehind(camera, settings, new PixelRect(x, y, w, h), pixelToWorldAt1);
 
         foreach (var line in w3.Lines)
@@ -210,6 +218,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
                 shader.Draw(part.Mesh, line.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
                     TextureOf(m), unlit, line.Mesh.HasColors, twoSided: !unlit);
                 DrawCalls++;
+                flush.Drew(part.Mesh.TriangleCount);
             }
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -358,6 +367,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             var gpu = slot.Gpu.Upload(slot.Batch);
             shader.Draw(gpu, Matrix4x4.Identity, new Color(255, 255, 255, 255), slot.Emission, null, slot.Unlit, vertexColors: true);
             DrawCalls++;
+            flush.Drew(gpu.TriangleCount);
         }
     }
 
@@ -406,6 +416,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         shader.Draw(gpu, item.World, UiPainter.ToRaylib(m?.Color ?? EngineColor.White), m is null ? Vector3.Zero : ToVec3(m.EmissionColor),
             TextureOf(m), m is not null && m.Unlit, (m is null || m.VertexColors) && item.Mesh.HasColors, twoSided: doubleSided && !m!.Unlit);
         DrawCalls++;
+        flush.Drew(gpu.TriangleCount);
         if (item.Outline is { } outline)
         {
             // Inverted hull: the back faces, pushed out along the normals, in the outline colour.
@@ -416,6 +427,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             shader.Draw(gpu, item.World, UiPainter.ToRaylib(outline.Color), Vector3.Zero, null, unlit: true, vertexColors: false, push);
             Rlgl.SetCullFace(1);
             DrawCalls++;
+            flush.Drew(gpu.TriangleCount);
         }
         if (doubleSided)
         {

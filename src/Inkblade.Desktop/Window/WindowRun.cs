@@ -371,7 +371,8 @@ public static class WindowRun
             if (cl.Frames is not null)
             {
                 // The frames run: fewer than asked when the run stopped early (stuck, closed).
-                stdout.WriteLine(stats.Summary(frame, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}"));
+                stdout.WriteLine(stats.Summary(frame, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}") +
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $", driver flushes per frame: {(frame > 0 ? renderer!.Flushes / (double)frame : 0):0.0}"));
                 if (firstFrame is not null)
                 {
                     stdout.WriteLine(firstFrame);
