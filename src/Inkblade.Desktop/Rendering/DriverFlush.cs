@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Inkblade.Desktop;
 
 /// <summary>
@@ -16,11 +14,10 @@ public sealed unsafe class DriverFlush
     /// <summary>Triangles worth starting the raster threads for.</summary>
     public const int TrianglesPerFlush = 1000;
 
-    private static readonly delegate* unmanaged<void> GlFlush = Resolve();
     private int pending;
 
     /// <summary>Whether the platform's GL library gave us <c>glFlush</c> (without it every call is a no-op).</summary>
-    public static bool Available => GlFlush != null;
+    public static bool Available => NativeGl.Flush != null;
 
     /// <summary>Flushes issued since start.</summary>
     public int Count { get; private set; }
@@ -41,36 +38,11 @@ public sealed unsafe class DriverFlush
         pending = 0;
         // raylib's own vertex batch (quads, text) goes first, so the flush carries it too.
         Raylib_cs.Rlgl.DrawRenderBatchActive();
-        if (GlFlush != null)
+        if (NativeGl.Flush != null)
         {
-            GlFlush();
+            NativeGl.Flush();
             Count++;
         }
     }
 
-    private static delegate* unmanaged<void> Resolve()
-    {
-        foreach (string name in Libraries())
-        {
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFlush", out var address))
-            {
-                return (delegate* unmanaged<void>)address;
-            }
-        }
-        return null;
-    }
-
-    /// <summary>Where each desktop system keeps the GL entry points the window's context was made with.</summary>
-    private static string[] Libraries()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return ["opengl32.dll"];
-        }
-        if (OperatingSystem.IsMacOS())
-        {
-            return ["/System/Library/Frameworks/OpenGL.framework/OpenGL"];
-        }
-        return ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
-    }
 }

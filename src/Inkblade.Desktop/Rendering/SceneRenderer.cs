@@ -30,6 +30,13 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
 
     private readonly List<PartDraw> opaqueParts = new();
     private readonly List<PartDraw> backdropParts = new();
+    private readonly List<PartDraw> stillBackdrop = new();
+    private readonly Dictionary<MeshRenderer, Stillness> stillness = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> forgotten = new();
+    private readonly Dictionary<Camera, StillCamera> stillCameras = new(ReferenceEqualityComparer.Instance);
+    private readonly StillKey stillKey = new();
+    private readonly Shader stillShader;
+    private readonly bool stillLayers;
     private readonly List<BatchSlot> batches = new();
     private const int MaxBatches = 6;
     private long batchFrame;
@@ -37,9 +44,15 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private RenderQueueWalker? walker;
     private EngineHost? walkerHost;
 
-    public SceneRenderer(FontLibrary fonts)
+    /// <summary>The environment variable that turns still layers off when set to 0 (to compare frames with and without).</summary>
+    public const string StillLayerVariable = "INKBLADE_STILL_LAYER";
+
+    /// <param name="fonts">The glyph atlases.</param>
+    /// <param name="stillLayers">Whether cameras may keep their still scenery (see <see cref="StillLayer"/>).</param>
+    public SceneRenderer(FontLibrary fonts, bool stillLayers = true)
     {
         this.fonts = fonts;
+        this.stillLayers = stillLayers && StillLayer.Supported;
         shader = new LitShader();
         outlineShader = new OutlinedTextShader();
         painter = new UiPainter(textures, fonts, outlineShader);
@@ -47,6 +60,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
+        stillShader = StillLayer.LoadShader();
+        if (this.stillLayers)
+        {
+            StillLayer.WarmUp(stillShader);
+        }
     }
 
     /// <summary>A pixel offset for everything drawn (the view shake standing in for vibration).</summary>
@@ -118,6 +136,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         meshes.EndFrame();
         textures.EndFrame();
+        ForgetStill();
         batchFrame++;
     }
 
@@ -190,18 +209,25 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
         }
         opaqueParts.Sort(NearFirst);
+        var viewport = new PixelRect(x, y, w, h);
+        bool layered = DrawStillLayer(camera, settings, viewport, pixelToWorldAt1, items);
+        // What moves goes over the still scenery (put back or just drawn), tested against its depth.
         DrawBatched(items);
         flush.Flush();
         foreach (var d in opaqueParts)
         {
-            if (d.Batched)
+            if (d.Batched || d.Still)
             {
                 continue;
             }
             DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
         }
         flush.Flush();
-        DrawBehind(camera, settings, new PixelRect(x, y, w, h), pixelToWorldAt1);
+        if (layered)
+        {
+            backdropParts.RemoveAll(static d => d.Still);
+        }
+        DrawBehind(camera, settings, viewport, pixelToWorldAt1, backdropParts, withSky: !layered);
 
         foreach (var line in w3.Lines)
         {
@@ -239,14 +265,223 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>Frames a piece must have been drawn unchanged before it may go into a still layer.</summary>
+    public const int StillAfterFrames = 3;
+
+    /// <summary>
+    /// Frames a camera's still scenery must have stayed the same before it is kept: a duel's camera pauses
+    /// for a frame or two between moves, and a layer kept then would be thrown away at once.
+    /// </summary>
+    public const int StillHoldFrames = 10;
+
+    /// <summary>Still triangles worth a layer: below this, drawing them costs less than putting a layer back.</summary>
+    public const int MinStillTriangles = 4000;
+
+    /// <summary>Still layers kept since start, and frames that put one back instead of drawing its scenery.</summary>
+    public (int Kept, int Reused) StillLayers => (stillKept, stillReused);
+
+    private int stillKept;
+    private int stillReused;
+
+    /// <summary>
+    /// For a camera that clears its pixels: marks the big opaque and backdrop pieces that have not changed for
+    /// a few frames. Once those and the camera have stayed as they are for <see cref="StillHoldFrames"/>, the
+    /// pieces and the sky are drawn first and kept in the camera's <see cref="StillLayer"/>, which later frames
+    /// put back instead, as long as nothing in it changes. True when the still pieces and the sky are on the
+    /// screen already (kept or put back); false when they are to be drawn as usual, unmarked.
+    /// </summary>
+    private bool DrawStillLayer(Camera camera, RenderSettings settings, PixelRect viewport, float pixelToWorldAt1, ReadOnlySpan<MeshDrawItem> items)
+    {
+        if (!stillLayers || camera.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox))
+        {
+            return false;
+        }
+        var key = stillKey;
+        key.Clear();
+        key.Add(camera);
+        key.Add(camera.ViewMatrix);
+        key.Add(camera.ProjectionMatrix);
+        key.Add(viewport.X);
+        key.Add(viewport.Y);
+        key.Add(viewport.W);
+        key.Add(viewport.H);
+        key.Add((int)camera.ClearFlags);
+        key.Add(ToVec3(camera.BackgroundColor));
+        key.Add(ToVec3(settings.SkyTop));
+        key.Add(ToVec3(settings.SkyBottom));
+        key.Add(ToVec3(settings.AmbientColor));
+        key.Add(settings.Fog ? 1 : 0);
+        key.Add(ToVec3(settings.FogColor));
+        key.Add(settings.FogStart);
+        key.Add(settings.FogEnd);
+        if (walker!.MainLight is { } light)
+        {
+            key.Add(light.Direction);
+            key.Add(ToVec3(light.Color));
+            key.Add(light.Intensity);
+        }
+        int triangles = MarkStill(opaqueParts, items, key) + MarkStill(backdropParts, items, key);
+        if (triangles < MinStillTriangles)
+        {
+            ClearStillMarks();
+            return false;
+        }
+        if (!stillCameras.TryGetValue(camera, out var still))
+        {
+            still = new StillCamera { Layer = new StillLayer(stillShader) };
+            stillCameras[camera] = still;
+        }
+        still.Used = batchFrame;
+        still.Held = still.LastKey.SameAs(key) ? still.Held + 1 : 0;
+        still.LastKey.CopyFrom(key);
+        if (still.Layer.Holds(key))
+        {
+            still.Layer.Draw();
+            DrawCalls++;
+            stillReused++;
+            return true;
+        }
+        if (still.Held < StillHoldFrames)
+        {
+            ClearStillMarks();
+            return false;
+        }
+        // Kept now: the still pieces first, near to far, then the backdrop and the sky, then copied.
+        foreach (var d in opaqueParts)
+        {
+            if (d.Still)
+            {
+                DrawMeshItem(items[d.Item], meshes.Get(items[d.Item].Mesh)[d.Part].Mesh, camera, pixelToWorldAt1);
+            }
+        }
+        flush.Flush();
+        stillBackdrop.Clear();
+        foreach (var d in backdropParts)
+        {
+            if (d.Still)
+            {
+                stillBackdrop.Add(d);
+            }
+        }
+        DrawBehind(camera, settings, viewport, pixelToWorldAt1, stillBackdrop, withSky: true);
+        if (still.Layer.Capture(viewport, key))
+        {
+            stillKept++;
+        }
+        return true;
+    }
+
+    /// <summary>Marks the pieces of <paramref name="parts"/> that may go into a still layer and adds them to the key; their triangles.</summary>
+    private int MarkStill(List<PartDraw> parts, ReadOnlySpan<MeshDrawItem> items, StillKey key)
+    {
+        int triangles = 0;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts);
+        for (int k = 0; k < span.Length; k++)
+        {
+            ref var d = ref span[k];
+            ref readonly var item = ref items[d.Item];
+            d.Still = !d.Batched && item.Outline is null && IsStill(item);
+            if (d.Still)
+            {
+                key.Add(item.Renderer);
+                key.Add(d.Part);
+                triangles += meshes.Get(item.Mesh)[d.Part].Mesh.TriangleCount;
+            }
+        }
+        return triangles;
+    }
+
+    private void ClearStillMarks()
+    {
+        var a = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaqueParts);
+        for (int k = 0; k < a.Length; k++)
+        {
+            a[k].Still = false;
+        }
+        var b = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(backdropParts);
+        for (int k = 0; k < b.Length; k++)
+        {
+            b[k].Still = false;
+        }
+    }
+
+    /// <summary>Whether the item has drawn with the same mesh, matrix, material and texture for <see cref="StillAfterFrames"/> frames.</summary>
+    private bool IsStill(in MeshDrawItem item)
+    {
+        if (!stillness.TryGetValue(item.Renderer, out var s))
+        {
+            s = new Stillness();
+            stillness[item.Renderer] = s;
+        }
+        if (s.Seen != batchFrame)
+        {
+            s.Seen = batchFrame;
+            var m = item.Material;
+            var t = m?.Texture;
+            bool same = ReferenceEquals(s.Mesh, item.Mesh) && s.MeshVersion == item.Mesh.Version && s.World == item.World &&
+                ReferenceEquals(s.Material, m) && s.MaterialVersion == (m?.Version ?? 0) && ReferenceEquals(s.Texture, t) &&
+                s.TextureVersion == (t?.Version ?? 0);
+            if (same)
+            {
+                s.Frames++;
+            }
+            else
+            {
+                s.Mesh = item.Mesh;
+                s.MeshVersion = item.Mesh.Version;
+                s.World = item.World;
+                s.Material = m;
+                s.MaterialVersion = m?.Version ?? 0;
+                s.Texture = t;
+                s.TextureVersion = t?.Version ?? 0;
+                s.Frames = 0;
+            }
+        }
+        return s.Frames >= StillAfterFrames;
+    }
+
+    /// <summary>Once a second: forgets renderers not drawn for a while and lets go of layers no camera used.</summary>
+    private void ForgetStill()
+    {
+        if (batchFrame % 60 != 0)
+        {
+            return;
+        }
+        forgotten.Clear();
+        foreach (var (renderer, s) in stillness)
+        {
+            if (batchFrame - s.Seen > 60)
+            {
+                forgotten.Add(renderer);
+            }
+        }
+        foreach (var r in forgotten)
+        {
+            stillness.Remove(r);
+        }
+        List<Camera>? idle = null;
+        foreach (var (camera, still) in stillCameras)
+        {
+            if (batchFrame - still.Used > 60)
+            {
+                (idle ??= new()).Add(camera);
+            }
+        }
+        foreach (var camera in idle ?? [])
+        {
+            stillCameras[camera].Dispose();
+            stillCameras.Remove(camera);
+        }
+    }
+
     /// <summary>
     /// The backdrop meshes and the sky, after the rest of the opaque geometry. With sky openings in view
     /// both are drawn once per opening rectangle under its scissor, so the screen a wall covers is never
     /// rasterised for them (llvmpipe counts and sets up every covered block, hidden or not).
     /// </summary>
-    private void DrawBehind(Camera camera, RenderSettings settings, PixelRect viewport, float pixelToWorldAt1)
+    private void DrawBehind(Camera camera, RenderSettings settings, PixelRect viewport, float pixelToWorldAt1, List<PartDraw> backdropParts, bool withSky)
     {
-        bool sky = camera.ClearFlags == CameraClearFlags.Skybox;
+        bool sky = withSky && camera.ClearFlags == CameraClearFlags.Skybox;
         if (!sky && backdropParts.Count == 0)
         {
             return;
@@ -255,7 +490,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         var w3 = walker!;
         if (!w3.HasSkyOpenings)
         {
-            DrawBackdrop(camera, pixelToWorldAt1);
+            DrawBackdrop(camera, pixelToWorldAt1, backdropParts);
             if (sky)
             {
                 DrawSkyBehind(settings);
@@ -281,7 +516,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.Scissor(r.X, r.Y, r.W, r.H);
-            DrawBackdrop(camera, pixelToWorldAt1, r);
+            DrawBackdrop(camera, pixelToWorldAt1, backdropParts, r);
             if (sky)
             {
                 DrawSkyBehind(settings);
@@ -291,7 +526,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.Scissor(viewport.X, viewport.Y, viewport.W, viewport.H);
     }
 
-    private void DrawBackdrop(Camera camera, float pixelToWorldAt1, PixelRect? opening = null)
+    private void DrawBackdrop(Camera camera, float pixelToWorldAt1, List<PartDraw> backdropParts, PixelRect? opening = null)
     {
         var items = walker!.Meshes;
         foreach (var d in backdropParts)
@@ -634,6 +869,34 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         /// <summary>A backdrop piece's pixels on the screen, when sky openings are in view.</summary>
         public PixelRect? Screen { get; set; }
+
+        /// <summary>In the camera's still layer this frame, so not drawn on its own.</summary>
+        public bool Still { get; set; }
+    }
+
+    /// <summary>What a mesh renderer drew with last, and for how many frames in a row it has drawn with just that.</summary>
+    private sealed class Stillness
+    {
+        public Inkblade.Engine.Mesh? Mesh;
+        public int MeshVersion;
+        public Matrix4x4 World;
+        public EngineMaterial? Material;
+        public int MaterialVersion;
+        public Inkblade.Engine.Texture2D? Texture;
+        public int TextureVersion;
+        public int Frames;
+        public long Seen = -1;
+    }
+
+    /// <summary>A camera's still layer, the key it had last frame and how many frames in a row it has had it.</summary>
+    private sealed class StillCamera : IDisposable
+    {
+        public required StillLayer Layer { get; init; }
+        public StillKey LastKey { get; } = new();
+        public int Held;
+        public long Used;
+
+        public void Dispose() => Layer.Dispose();
     }
 
     /// <summary>One batch of small opaque meshes that share the shader's switches: lit or not, and the emission.</summary>
@@ -658,7 +921,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             slot.Dispose();
         }
+        foreach (var still in stillCameras.Values)
+        {
+            still.Dispose();
+        }
         Raylib.UnloadTexture(particleDot);
+        Raylib.UnloadShader(stillShader);
         shader.Dispose();
         outlineShader.Dispose();
     }

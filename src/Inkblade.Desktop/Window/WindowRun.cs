@@ -232,7 +232,7 @@ public static class WindowRun
             var baked = faces.GetAwaiter().GetResult();
             trace?.Mark("glyph atlases baked");
             fonts = FontLibrary.Load(baked);
-            renderer = new SceneRenderer(fonts);
+            renderer = new SceneRenderer(fonts, stillLayers: Environment.GetEnvironmentVariable(SceneRenderer.StillLayerVariable) != "0");
             trace?.Mark("fonts uploaded, renderer made");
             var host = TakeGame();
             trace?.Mark(string.Create(System.Globalization.CultureInfo.InvariantCulture,
@@ -372,7 +372,7 @@ public static class WindowRun
             {
                 // The frames run: fewer than asked when the run stopped early (stuck, closed).
                 stdout.WriteLine(stats.Summary(frame, $"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}") +
-                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $", driver flushes per frame: {(frame > 0 ? renderer!.Flushes / (double)frame : 0):0.0}"));
+                    string.Create(System.Globalization.CultureInfo.InvariantCulture, $", driver flushes per frame: {(frame > 0 ? renderer!.Flushes / (double)frame : 0):0.0}, still layers kept {renderer!.StillLayers.Kept} and put back in {renderer.StillLayers.Reused} frame(s)"));
                 if (firstFrame is not null)
                 {
                     stdout.WriteLine(firstFrame);
