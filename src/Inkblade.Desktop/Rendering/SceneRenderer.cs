@@ -61,7 +61,25 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.UnloadImage(dot);
         Raylib.SetTextureFilter(particleDot, TextureFilter.Bilinear);
         stillShader = StillLayer.LoadShader();
-        if (this.stillLayers)
+        WarmUpDriver();
+    }
+
+    /// <summary>
+    /// Work the driver compiles on first use, done once now while the game is still being built: a clear of part
+    /// of the screen (a camera moved by the view shake no longer covers the window, and llvmpipe compiled that
+    /// clear at the first hit's shake, 6-8 ms into that frame) and the still layer's copy and pass.
+    /// </summary>
+    private void WarmUpDriver()
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, 0, 4, 4);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.DisableScissorTest();
+        if (stillLayers)
         {
             StillLayer.WarmUp(stillShader);
         }
@@ -269,10 +287,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public const int StillAfterFrames = 3;
 
     /// <summary>
-    /// Frames a camera's still scenery must have stayed the same before it is kept: a duel's camera pauses
-    /// for a frame or two between moves, and a layer kept then would be thrown away at once.
+    /// Frames a camera's still scenery must have stayed the same before it is kept (a second at 60 fps): keeping
+    /// costs its frame a wait for the raster threads and a copy (4-6 ms), which pays off on a screen the player
+    /// looks at, not in a duel's pauses or in the second before its fight, where a layer would soon be thrown away.
     /// </summary>
-    public const int StillHoldFrames = 10;
+    public const int StillHoldFrames = 60;
 
     /// <summary>Still triangles worth a layer: below this, drawing them costs less than putting a layer back.</summary>
     public const int MinStillTriangles = 4000;
