@@ -65,9 +65,10 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     }
 
     /// <summary>
-    /// Work the driver compiles on first use, done once now while the game is still being built: a clear of part
-    /// of the screen (a camera moved by the view shake no longer covers the window, and llvmpipe compiled that
-    /// clear at the first hit's shake, 6-8 ms into that frame) and the still layer's copy and pass.
+    /// Work the driver compiles on first use, done once now while the game is still being built, in a corner
+    /// of the hidden window: a clear of part of the screen (a camera moved by the view shake no longer covers
+    /// the window, and llvmpipe compiled that clear at the first hit's shake, 6-8 ms into that frame), the
+    /// drawing of lines (at the first stroke, 7-10 ms) and the still layer's copy and pass.
     /// </summary>
     private void WarmUpDriver()
     {
@@ -78,6 +79,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
+        WarmUpLines();
         Rlgl.DisableScissorTest();
         if (stillLayers)
         {
@@ -281,6 +283,35 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>A line's state, opaque and see-through: culling off, two-sided light, vertex colours, depth tested.</summary>
+    private void WarmUpLines()
+    {
+        var corner = new Inkblade.Engine.Mesh("Warm-up line");
+        var white = new Color32(255, 255, 255, 255);
+        corner.SetData(new[] { new Vector3(-1f, -1f, 0.5f), new Vector3(-0.99f, -1f, 0.5f), new Vector3(-1f, -0.99f, 0.5f) }, new[] { 0, 1, 2 },
+            new[] { Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ }, new Vector2[3], new[] { white, white, white });
+        var gpu = meshes.Get(corner)[0].Mesh;
+        shader.SetFrame(-Vector3.UnitY, Vector3.One, new Vector3(0.4f), -Vector3.UnitZ, Vector3.UnitZ, false, Vector3.Zero, 10f, 100f);
+        var projection = Rlgl.GetMatrixProjection();
+        var modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        // Lit lines are shaded on both sides, unlit ones (the ink) with the one-sided shader; each opaque and see-through.
+        foreach (bool unlit in new[] { false, true })
+        {
+            shader.Draw(gpu, Matrix4x4.Identity, new Color(255, 255, 255, 255), Vector3.Zero, null, unlit, vertexColors: true, twoSided: !unlit);
+            Rlgl.DisableDepthMask();
+            shader.Draw(gpu, Matrix4x4.Identity, new Color(255, 255, 255, 255), Vector3.Zero, null, unlit, vertexColors: true, twoSided: !unlit);
+            Rlgl.EnableDepthMask();
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
     }
 
     /// <summary>Frames a piece must have been drawn unchanged before it may go into a still layer.</summary>
