@@ -91,7 +91,10 @@ public class OpeningRectsTests
         var merged = Assert.Single(rects);
         Assert.True(merged.X < Pixel(vp, new Vector3(-4f, 0f, 10f)).X && merged.XMax > Pixel(vp, new Vector3(3.5f, 0f, 10f)).X);
 
-        var many = Enumerable.Range(0, OpeningRects.MaxRects + 1).Select(i => At(-6f + i * 2.5f, (i % 2) * 4f)).ToArray();
+        // Windows on a diagonal, none near another: each its own rectangle, until there are too many.
+        var many = Enumerable.Range(0, OpeningRects.MaxRects + 1).Select(i => At(-6f + i * 2.5f, -5f + i * 3f)).ToArray();
+        OpeningRects.Compute(many[..OpeningRects.MaxRects], vp, Viewport, rects);
+        Assert.Equal(OpeningRects.MaxRects, rects.Count);
         OpeningRects.Compute(many, vp, Viewport, rects);
         var all = Assert.Single(rects);
         foreach (var b in many)

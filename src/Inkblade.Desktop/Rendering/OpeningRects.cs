@@ -31,11 +31,12 @@ public static class OpeningRects
 
     /// <summary>
     /// Two rectangles are one when their bounding rectangle adds at most this share of the viewport to the two:
-    /// the panes of a window, or a window and the sliver of the next one at the screen's edge. Each rectangle
-    /// costs a vertex pass of the sky and backdrop on the main thread, far more than a strip of wall costs
-    /// the raster threads (the depth test rejects the backdrop there).
+    /// the panes of a window, two small windows side by side. Each rectangle costs a vertex pass of the sky and
+    /// backdrop on the main thread; the wall between costs the raster threads a pass over its blocks (rejected
+    /// by the depth test, but set up all the same), which outweighs the pass from a few percent of the screen
+    /// on (a window and the sliver of the next at the screen's edge stay two: 8 % more blocks in the office).
     /// </summary>
-    public const float MergeSlack = 0.1f;
+    public const float MergeSlack = 0.02f;
 
     private const float MinW = 1e-4f;
 
