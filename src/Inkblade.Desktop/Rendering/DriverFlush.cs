@@ -16,9 +16,6 @@ public sealed unsafe class DriverFlush
 
     private int pending;
 
-    /// <summary>Whether the platform's GL library gave us <c>glFlush</c> (without it every call is a no-op).</summary>
-    public static bool Available => NativeGl.Flush != null;
-
     /// <summary>Flushes issued since start.</summary>
     public int Count { get; private set; }
 
@@ -44,5 +41,4 @@ public sealed unsafe class DriverFlush
             Count++;
         }
     }
-
 }

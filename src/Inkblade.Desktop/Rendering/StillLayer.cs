@@ -87,7 +87,7 @@ public sealed class StillLayer : IDisposable
     public static unsafe bool Supported => NativeGl.CopyTexSubImage2D != null && NativeGl.BindTexture != null;
 
     /// <summary>What the layer holds (see <see cref="StillKey"/>); empty when nothing was kept.</summary>
-    public StillKey Key { get; } = new();
+    private StillKey Key { get; } = new();
 
     /// <summary>Whether the layer holds the scenery of <paramref name="key"/>.</summary>
     public bool Holds(StillKey key) => color != 0 && Key.SameAs(key);
