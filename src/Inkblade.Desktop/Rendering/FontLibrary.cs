@@ -37,10 +37,20 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
 
     private readonly Dictionary<string, byte[]> utf8 = new(StringComparer.Ordinal);
 
-    private FontLibrary(Font regular, Font bold)
+    private readonly GlyphTable regularGlyphs;
+    private readonly GlyphTable boldGlyphs;
+
+    private byte[][]? regularLevels;
+    private byte[][]? boldLevels;
+
+    private FontLibrary(Font regular, Font bold, byte[][] regularLevels, byte[][] boldLevels)
     {
         Regular = regular;
         Bold = bold;
+        this.regularLevels = regularLevels;
+        this.boldLevels = boldLevels;
+        regularGlyphs = new GlyphTable(regular);
+        boldGlyphs = new GlyphTable(bold);
     }
 
     public Font Regular { get; }
@@ -82,7 +92,25 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     /// <summary>Hands the baked faces to the graphics card; on the window's thread, once it is open.</summary>
-    public static FontLibrary Load(BakedFaces baked) => new(Upload(baked.Regular), Upload(baked.Bold));
+    public static FontLibrary Load(BakedFaces baked) => new(Upload(baked.Regular), Upload(baked.Bold), baked.Regular.Levels, baked.Bold.Levels);
+
+    /// <summary>
+    /// One face's atlas as RGBA, one array per mipmap level (as the face's own texture samples it), handed
+    /// over once to whoever packs it with other textures; null after that.
+    /// </summary>
+    public byte[][]? TakeLevels(bool bold)
+    {
+        var levels = bold ? boldLevels : regularLevels;
+        if (bold)
+        {
+            boldLevels = null;
+        }
+        else
+        {
+            regularLevels = null;
+        }
+        return levels;
+    }
 
     /// <summary>The bytes of one built-in font file.</summary>
     public static byte[] FontFile(string fileName)
@@ -97,8 +125,8 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     /// <summary>Both faces as glyphs and atlas images, not yet on the graphics card.</summary>
     public sealed record BakedFaces(BakedFace Regular, BakedFace Bold);
 
-    /// <summary>One face: what raylib's font loading makes before it creates the texture.</summary>
-    public sealed record BakedFace(string FileName, Font Font, Image Atlas);
+    /// <summary>One face: what raylib's font loading makes before it creates the texture, and its atlas's levels as RGBA.</summary>
+    public sealed record BakedFace(string FileName, Font Font, Image Atlas, byte[][] Levels);
 
     /// <summary>The glyphs and their packed atlas, as raylib's loading from memory makes them, with a wider gap between the glyphs.</summary>
     private static unsafe BakedFace BakeFace(string fileName, int[] codePoints)
@@ -120,7 +148,34 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
         // Small text is filtered down from the mipmaps. Made here: on a software renderer the graphics
         // card's own mipmap generation costs more than a hundred milliseconds of the start.
         Raylib.ImageMipmaps(ref atlas);
-        return new BakedFace(fileName, font, atlas);
+        return new BakedFace(fileName, font, atlas, RgbaLevels(atlas));
+    }
+
+    /// <summary>A grey-and-alpha image's mipmap levels as RGBA, the grey in all three colours (as its texture is sampled).</summary>
+    private static unsafe byte[][] RgbaLevels(Image image)
+    {
+        if (image.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            throw new InvalidOperationException($"A glyph atlas came out as {image.Format}, not grey and alpha.");
+        }
+        var levels = new byte[image.Mipmaps][];
+        byte* source = (byte*)image.Data;
+        for (int k = 0; k < image.Mipmaps; k++)
+        {
+            int w = Math.Max(1, image.Width >> k), h = Math.Max(1, image.Height >> k);
+            var rgba = new byte[w * h * 4];
+            for (int i = 0; i < w * h; i++)
+            {
+                byte grey = source[2 * i];
+                rgba[4 * i] = grey;
+                rgba[4 * i + 1] = grey;
+                rgba[4 * i + 2] = grey;
+                rgba[4 * i + 3] = source[2 * i + 1];
+            }
+            levels[k] = rgba;
+            source += w * h * 2;
+        }
+        return levels;
     }
 
     private static Font Upload(BakedFace baked)
@@ -137,6 +192,9 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     public Font Face(bool bold) => bold ? Bold : Regular;
+
+    /// <summary>The metrics of one face's glyphs by code point.</summary>
+    public GlyphTable Glyphs(bool bold) => bold ? boldGlyphs : regularGlyphs;
 
     public float MeasureWidth(string text, float fontSize, bool bold)
     {

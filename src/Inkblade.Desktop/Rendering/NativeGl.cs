@@ -4,7 +4,8 @@ namespace Inkblade.Desktop;
 
 /// <summary>
 /// The few OpenGL 1.1 entry points raylib does not wrap, taken from the system's GL library (every desktop
-/// exports the 1.1 calls from it): the flush, and copying the screen into a texture. Each is null where the
+/// exports the 1.1 calls from it): the flush, a clear that takes the stencil along, copying the screen into a texture, and writing a texture's
+/// lower mipmap levels. Each is null where the
 /// library or the call is missing, and its user then does without.
 /// </summary>
 public static unsafe class NativeGl
@@ -22,6 +23,20 @@ public static unsafe class NativeGl
     /// <summary><c>glCopyTexSubImage2D(target, level, xoffset, yoffset, x, y, width, height)</c>, from the read framebuffer.</summary>
     public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void> CopyTexSubImage2D =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void>)Export("glCopyTexSubImage2D");
+
+    /// <summary><c>glTexSubImage2D(target, level, xoffset, yoffset, width, height, format, type, pixels)</c>: raylib writes only a texture's top level.</summary>
+    public static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D =
+        (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexSubImage2D");
+
+    /// <summary><c>glClear(mask)</c>: raylib's own clear leaves out the stencil.</summary>
+    public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
+
+    public const uint ColorBufferBit = 0x4000;
+    public const uint DepthBufferBit = 0x100;
+    public const uint StencilBufferBit = 0x400;
+
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
 
     private static nint Export(string name) => Library != 0 && NativeLibrary.TryGetExport(Library, name, out var address) ? address : 0;
 

@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly FontLibrary fonts;
     private readonly UiPainter painter;
     private readonly OutlinedTextShader outlineShader;
+    private readonly UiShader uiShader;
+    private readonly UiAtlas atlas;
     private readonly UiRenderer ui = new();
     private readonly Raylib_cs.Texture2D particleDot;
     private readonly DriverFlush flush = new();
@@ -55,7 +57,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         this.stillLayers = stillLayers && StillLayer.Supported;
         shader = new LitShader();
         outlineShader = new OutlinedTextShader();
-        painter = new UiPainter(textures, fonts, outlineShader);
+        uiShader = new UiShader();
+        atlas = new UiAtlas(fonts);
+        painter = new UiPainter(textures, fonts, atlas, uiShader, outlineShader);
         var dot = Raylib.GenImageGradientRadial(64, 64, 0.35f, new Color(255, 255, 255, 255), new Color(255, 255, 255, 0));
         particleDot = Raylib.LoadTextureFromImage(dot);
         Raylib.UnloadImage(dot);
@@ -75,10 +79,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(0, 0, 4, 4);
         Rlgl.ClearColor(0, 0, 0, 255);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        ClearBuffers(color: true);
+        ClearBuffers(color: false);
         WarmUpLines();
         Rlgl.DisableScissorTest();
         if (stillLayers)
@@ -110,12 +112,22 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         int rh = Raylib.GetRenderHeight();
         var offset = ViewOffset?.Invoke() ?? Vector2.Zero;
 
+        // The interface first, though it is drawn last: writing a texture the driver still has work queued
+        // with makes it finish that work first, and before anything is drawn there is none.
+        var list = ui.Build(host);
+        painter.Prepare(list);
+
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
-        Raylib.ClearBackground(new Color(0, 0, 0, 255));
-
         walker.BeginFrame();
         var settings = walker.Settings;
+        if (!ClearedByACamera(offset, rw, rh))
+        {
+            // Black behind everything: the bars beside a camera that does not fill the window.
+            Rlgl.ClearColor(0, 0, 0, 255);
+            ClearBuffers(color: true);
+        }
+
         foreach (var camera in walker.Cameras)
         {
             if (!camera.IsActiveAndEnabled)
@@ -144,7 +156,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.Viewport(0, 0, rw, rh);
         }
 
-        var list = ui.Build(host);
         if (list.Count > 0)
         {
             Rlgl.DrawRenderBatchActive();
@@ -156,6 +167,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         meshes.EndFrame();
         textures.EndFrame();
+        atlas.EndFrame();
         ForgetStill();
         batchFrame++;
     }
@@ -168,20 +180,58 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             {
                 var c = UiPainter.ToRaylib(camera.BackgroundColor);
                 Rlgl.ClearColor(c.R, c.G, c.B, 255);
-                Rlgl.ClearScreenBuffers();
+                ClearBuffers(color: true);
                 break;
             }
             case CameraClearFlags.Skybox:
                 // The sky itself comes after the opaque meshes (DrawSkyBehind).
                 Rlgl.ClearColor(0, 0, 0, 255);
-                Rlgl.ClearScreenBuffers();
+                ClearBuffers(color: true);
                 break;
             case CameraClearFlags.DepthOnly:
-                Rlgl.ColorMask(false, false, false, false);
-                Rlgl.ClearScreenBuffers();
-                Rlgl.ColorMask(true, true, true, true);
+                ClearBuffers(color: false);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether the first camera drawn clears every pixel of the window itself, so the frame's own clear would
+    /// only be painted over (a full clear is a good part of an empty frame's cost on a software renderer).
+    /// </summary>
+    private bool ClearedByACamera(Vector2 offset, int rw, int rh)
+    {
+        foreach (var camera in walker!.Cameras)
+        {
+            if (!camera.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var pr = camera.PixelRect;
+            bool clears = camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox;
+            return clears && MathF.Round(pr.X + offset.X) <= 0 && MathF.Round(pr.Y + offset.Y) <= 0 &&
+                MathF.Round(pr.XMax + offset.X) >= rw && MathF.Round(pr.YMax + offset.Y) >= rh;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Clears depth, and colour when asked, inside the scissor. The stencil, which nothing draws with, is
+    /// cleared along with the depth: the two share each pixel's word, and llvmpipe fills a whole word at
+    /// half the cost of keeping part of it (raylib's own clear keeps the stencil).
+    /// </summary>
+    private static unsafe void ClearBuffers(bool color)
+    {
+        if (NativeGl.Clear != null)
+        {
+            NativeGl.Clear((color ? NativeGl.ColorBufferBit : 0) | NativeGl.DepthBufferBit | NativeGl.StencilBufferBit);
+            return;
+        }
+        if (!color)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private void DrawCamera(Camera camera, RenderSettings settings, int x, int y, int w, int h)
@@ -979,5 +1029,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         Raylib.UnloadShader(stillShader);
         shader.Dispose();
         outlineShader.Dispose();
+        uiShader.Dispose();
+        atlas.Dispose();
     }
 }

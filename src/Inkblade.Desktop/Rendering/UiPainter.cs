@@ -7,31 +7,38 @@ using EngineColor = Inkblade.Engine.Color;
 namespace Inkblade.Desktop;
 
 /// <summary>
-/// Paints a <see cref="UiDrawList"/> with raylib's 2D calls. The list is in engine screen pixels
-/// (origin bottom-left); raylib's 2D space has its origin top-left, so every rectangle is flipped here.
+/// Paints a <see cref="UiDrawList"/> through raylib's batch. The list is in engine screen pixels (origin
+/// bottom-left); raylib's 2D space has its origin top-left, so every rectangle is flipped here. Sprites come
+/// from the <see cref="UiAtlas"/> and glyphs from the faces' atlases through one <see cref="UiShader"/>, so a
+/// screen is one draw call, and more only where a texture could not join the atlas.
 /// </summary>
 public sealed class UiPainter
 {
     private readonly GpuTextureCache textures;
     private readonly FontLibrary fonts;
-    private readonly OutlinedTextShader? outlineShader;
+    private readonly UiAtlas atlas;
+    private readonly UiShader shader;
+    private readonly OutlinedTextShader outlineShader;
     private readonly Vector2[] fan = new Vector2[7];
 
-    /// <param name="outlineShader">Draws text outlines in one pass; without it they are eight offset copies.</param>
-    public UiPainter(GpuTextureCache textures, FontLibrary fonts, OutlinedTextShader? outlineShader = null)
+    /// <param name="outlineShader">Draws a text's outline in one pass, between the runs of <paramref name="shader"/>.</param>
+    public UiPainter(GpuTextureCache textures, FontLibrary fonts, UiAtlas atlas, UiShader shader, OutlinedTextShader outlineShader)
     {
         this.textures = textures;
         this.fonts = fonts;
+        this.atlas = atlas;
+        this.shader = shader;
         this.outlineShader = outlineShader;
     }
 
     /// <summary>Draws every command back to front on a screen <paramref name="screenHeight"/> pixels tall.</summary>
     public void Paint(UiDrawList list, int screenHeight)
     {
-        // Fans and flipped quads have either winding; 2D needs no culling anyway.
         Rlgl.DrawRenderBatchActive();
+        // Fans and flipped quads have either winding; 2D needs no culling anyway.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        shader.Begin();
         for (int k = 0; k < list.Count; k++)
         {
             var cmd = list[k];
@@ -54,8 +61,43 @@ public sealed class UiPainter
                     break;
             }
         }
-        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        shader.End();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Puts the list's textures in the atlas before anything is drawn: starting the atlas over moves what
+    /// was placed, so it may only happen before the first quad takes a place from it.
+    /// </summary>
+    public void Prepare(UiDrawList list)
+    {
+        for (int attempt = 0; attempt < 2; attempt++)
+        {
+            bool restarted = false;
+            for (int k = 0; k < list.Count && !restarted; k++)
+            {
+                if (list[k].Texture is { } t && !atlas.Place(t, out restarted))
+                {
+                    textures.Get(t);
+                }
+            }
+            if (!restarted)
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>Where a texture's pixels are drawn from: the atlas, or the texture alone.</summary>
+    private (uint Id, float X, float Y, float Width, float Height) Source(Inkblade.Engine.Texture2D texture)
+    {
+        if (atlas.TryGet(texture, out int x, out int y))
+        {
+            return (atlas.Texture.Id, x, y, atlas.Width, atlas.Height);
+        }
+        var alone = textures.Get(texture);
+        return (alone.Id, 0f, 0f, alone.Width, alone.Height);
     }
 
     public static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -70,10 +112,10 @@ public sealed class UiPainter
         var color = ToRaylib(cmd.Color);
         if (cmd.Texture is null)
         {
-            Raylib.DrawRectangleRec(Flip(cmd.Rect, sh), color);
+            Plain(Flip(cmd.Rect, sh), color);
             return;
         }
-        DrawRegion(textures.Get(cmd.Texture), cmd.Source, cmd.Rect, sh, color);
+        DrawRegion(Source(cmd.Texture), cmd.Source, cmd.Rect, sh, color);
     }
 
     private void Raw(in UiDrawCommand cmd, int sh)
@@ -81,26 +123,58 @@ public sealed class UiPainter
         var color = ToRaylib(cmd.Color);
         if (cmd.Texture is null)
         {
-            Raylib.DrawRectangleRec(Flip(cmd.Rect, sh), color);
+            Plain(Flip(cmd.Rect, sh), color);
             return;
         }
         var t = cmd.Texture;
         var s = cmd.Source;
-        DrawRegion(textures.Get(t), new UiRect(s.X * t.Width, s.Y * t.Height, s.W * t.Width, s.H * t.Height), cmd.Rect, sh, color);
+        DrawRegion(Source(t), new UiRect(s.X * t.Width, s.Y * t.Height, s.W * t.Width, s.H * t.Height), cmd.Rect, sh, color);
+    }
+
+    /// <summary>A rectangle of one colour (top-left 2D pixels): the atlas's white texels, tinted.</summary>
+    private void Plain(Rectangle r, Color color)
+    {
+        var (u, v) = atlas.White;
+        Rlgl.SetTexture(atlas.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        UiShader.Sprite();
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Corner(u, v, r.X, r.Y);
+        Corner(u, v, r.X, r.Y + r.Height);
+        Corner(u, v, r.X + r.Width, r.Y + r.Height);
+        Corner(u, v, r.X + r.Width, r.Y);
+        Rlgl.End();
+    }
+
+    private static void Corner(float u, float v, float x, float y)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     /// <summary>
     /// Draws texture pixels <paramref name="source"/> (row 0 at the bottom, as uploaded) over a screen
-    /// rectangle. A negative source height tells raylib to put the source's top edge at the top.
+    /// rectangle, the texture's top row at the rectangle's top.
     /// </summary>
-    private static void DrawRegion(Raylib_cs.Texture2D tex, UiRect source, UiRect dest, int sh, Color color)
+    private static void DrawRegion((uint Id, float X, float Y, float Width, float Height) tex, UiRect source, UiRect dest, int sh, Color color)
     {
         if (dest.W <= 0 || dest.H <= 0)
         {
             return;
         }
-        var src = new Rectangle(source.X, source.Y, source.W, -source.H);
-        Raylib.DrawTexturePro(tex, src, Flip(dest, sh), Vector2.Zero, 0f, color);
+        var d = Flip(dest, sh);
+        float u0 = (tex.X + source.X) / tex.Width, u1 = (tex.X + source.X + source.W) / tex.Width;
+        float vTop = (tex.Y + source.Y + source.H) / tex.Height, vBottom = (tex.Y + source.Y) / tex.Height;
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        UiShader.Sprite();
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Raylib's corner order for a sprite: top-left, bottom-left, bottom-right, top-right.
+        Corner(u0, vTop, d.X, d.Y);
+        Corner(u0, vBottom, d.X, d.Y + d.Height);
+        Corner(u1, vBottom, d.X + d.Width, d.Y + d.Height);
+        Corner(u1, vTop, d.X + d.Width, d.Y);
+        Rlgl.End();
     }
 
     /// <summary>
@@ -162,10 +236,10 @@ public sealed class UiPainter
         var color = ToRaylib(cmd.Color);
         if (cmd.Texture is null)
         {
-            Raylib.DrawRectangleRec(Flip(cmd.Rect, sh), color);
+            Plain(Flip(cmd.Rect, sh), color);
             return;
         }
-        var tex = textures.Get(cmd.Texture);
+        var tex = Source(cmd.Texture);
         var r = cmd.Rect;
         var s = cmd.Source;
         var b = cmd.Border;        // left, bottom, right, top in texture pixels
@@ -204,7 +278,7 @@ public sealed class UiPainter
     }
 
     /// <summary>The rows <paramref name="y0"/>..<paramref name="y1"/> of a stretched cell, its texture cut in proportion.</summary>
-    private static void DrawRows(Raylib_cs.Texture2D tex, UiRect src, UiRect dest, float y0, float y1, int sh, Color color)
+    private static void DrawRows((uint Id, float X, float Y, float Width, float Height) tex, UiRect src, UiRect dest, float y0, float y1, int sh, Color color)
     {
         if (y1 <= y0)
         {
@@ -222,43 +296,33 @@ public sealed class UiPainter
         }
         int n = cmd.GetRadialPolygon(fan);
         var color = ToRaylib(cmd.Color);
-        uint texId;
-        float tw = 1f, th = 1f;
-        if (cmd.Texture is not null)
-        {
-            var tex = textures.Get(cmd.Texture);
-            texId = tex.Id;
-            tw = cmd.Texture.Width;
-            th = cmd.Texture.Height;
-        }
-        else
-        {
-            texId = Rlgl.GetTextureIdDefault();
-        }
-        Rlgl.SetTexture(texId);
-        Rlgl.Begin(DrawMode.Triangles);
+        var tex = cmd.Texture is not null ? Source(cmd.Texture) : (atlas.Texture.Id, 0f, 0f, atlas.Width, atlas.Height);
+        Rlgl.SetTexture(tex.Item1);
+        Rlgl.Begin(DrawMode.Quads);
+        UiShader.Sprite();
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (int i = 1; i + 1 < n; i++)
         {
-            Vertex(cmd, fan[0], sh, tw, th);
-            Vertex(cmd, fan[i], sh, tw, th);
-            Vertex(cmd, fan[i + 1], sh, tw, th);
+            // Each triangle of the fan as a quad with its last corner twice, so it shares the batch's draw.
+            FanCorner(cmd, fan[0], sh, tex);
+            FanCorner(cmd, fan[i], sh, tex);
+            FanCorner(cmd, fan[i + 1], sh, tex);
+            FanCorner(cmd, fan[i + 1], sh, tex);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in UiDrawCommand cmd, Vector2 p, int sh, float tw, float th)
+    private void FanCorner(in UiDrawCommand cmd, Vector2 p, int sh, (uint Id, float X, float Y, float Width, float Height) tex)
     {
         if (cmd.Texture is not null)
         {
             // Uploaded bottom row first, so texture t runs with the engine's y.
             var s = cmd.SourcePointAt(p);
-            Rlgl.TexCoord2f(s.X / tw, s.Y / th);
+            Rlgl.TexCoord2f((tex.X + s.X) / tex.Width, (tex.Y + s.Y) / tex.Height);
         }
         else
         {
-            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.TexCoord2f(atlas.White.U, atlas.White.V);
         }
         Rlgl.Vertex2f(p.X, sh - p.Y);
     }
@@ -273,75 +337,92 @@ public sealed class UiPainter
         // The line box is one line height tall; the glyphs (font size tall) sit in its middle.
         float top = sh - (r.Y + r.H) + (r.H - cmd.FontSize) * 0.5f;
         var pos = new Vector2(r.X, top);
-        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f && !OutlineInOnePass(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.OutlineColor), cmd.OutlineWidth))
+        var face = Face(cmd.Bold);
+        float scale = cmd.FontSize / fonts.Face(cmd.Bold).BaseSize;
+        if (cmd.OutlineWidth > 0f && cmd.OutlineColor.A > 0f)
         {
             var oc = ToRaylib(cmd.OutlineColor);
             float w = cmd.OutlineWidth;
-            for (int k = 0; k < 8; k++)
+            float reach = w / scale; // in atlas texels
+            if (reach <= FontLibrary.MaxOutlineTexels)
             {
-                float a = k * MathF.PI / 4f;
-                fonts.Draw(cmd.Text, pos + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), cmd.FontSize, cmd.Bold, oc);
+                // Each glyph's quad grown by the outline, shaded from the eight points round each pixel: a
+                // shader of its own, so a draw call before and after it.
+                outlineShader.Begin(new Vector2(reach / face.Width, reach / face.Height));
+                Glyphs(cmd.Text, pos, cmd.FontSize, cmd.Bold, face, oc, w);
+                outlineShader.End();
+                shader.Begin();
+            }
+            else
+            {
+                // Too wide for the gap between the atlas's glyphs: the text again, moved round by its width.
+                for (int k = 0; k < 8; k++)
+                {
+                    float a = k * MathF.PI / 4f;
+                    Glyphs(cmd.Text, pos + new Vector2(MathF.Cos(a) * w, MathF.Sin(a) * w), cmd.FontSize, cmd.Bold, face, oc, 0f);
+                }
             }
         }
-        fonts.Draw(cmd.Text, pos, cmd.FontSize, cmd.Bold, ToRaylib(cmd.Color));
+        Glyphs(cmd.Text, pos, cmd.FontSize, cmd.Bold, face, ToRaylib(cmd.Color), 0f);
+    }
+
+    /// <summary>Where one face's glyphs are drawn from: the atlas (the face's rows of it), or the face's own texture.</summary>
+    private (uint Id, float Y, float Width, float Height) Face(bool bold)
+    {
+        if (atlas.HasGlyphs)
+        {
+            return (atlas.Texture.Id, bold ? atlas.BoldY : 0f, atlas.Width, atlas.Height);
+        }
+        var own = fonts.Face(bold).Texture;
+        return (own.Id, 0f, own.Width, own.Height);
     }
 
     /// <summary>
-    /// The outline of one line of text as one quad per glyph, grown by the outline width, laid out as
-    /// raylib lays the text itself (under which it then goes). False when the shader cannot take it
-    /// (no shader, several lines, an outline reaching past the atlas gap).
+    /// One line of text as one quad per glyph, laid out as raylib lays out its own text, each grown by
+    /// <paramref name="grow"/> pixels with its atlas square (for an outline).
     /// </summary>
-    private unsafe bool OutlineInOnePass(string text, Vector2 topLeft, float fontSize, bool bold, Color color, float width)
+    private void Glyphs(string text, Vector2 topLeft, float fontSize, bool bold, (uint Id, float Y, float Width, float Height) face, Color color, float grow)
     {
-        if (outlineShader is null || text.Contains('\n'))
-        {
-            return false;
-        }
         var font = fonts.Face(bold);
+        var glyphs = fonts.Glyphs(bold);
         float scale = fontSize / font.BaseSize;
-        float reach = width / scale; // in atlas texels
-        if (reach > FontLibrary.MaxOutlineTexels)
-        {
-            return false;
-        }
-        float texW = font.Texture.Width, texH = font.Texture.Height;
+        float reach = grow / scale;
         float pad = font.GlyphPadding;
         float spacing = FontLibrary.Spacing(fontSize);
-        outlineShader.Begin(new Vector2(reach / texW, reach / texH));
         Rlgl.CheckRenderBatchLimit(4 * text.Length);
-        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.SetTexture(face.Id);
         Rlgl.Begin(DrawMode.Quads);
+        UiShader.Glyph();
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        float penX = 0f;
+        float penX = 0f, penY = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
-            int gi = Raylib.GetGlyphIndex(font, cp);
-            var glyph = font.Glyphs[gi];
-            var rec = font.Recs[gi];
+            if (cp == '\n')
+            {
+                penX = 0f;
+                penY += fontSize * FontLibrary.LineSpacing;
+                continue;
+            }
+            ref readonly var g = ref glyphs.Of(cp);
             if (cp != ' ' && cp != '\t')
             {
-                float x = topLeft.X + penX + (glyph.OffsetX - pad) * scale - width;
-                float y = topLeft.Y + (glyph.OffsetY - pad) * scale - width;
-                float w = (rec.Width + 2f * pad) * scale + 2f * width;
-                float h = (rec.Height + 2f * pad) * scale + 2f * width;
-                float u0 = (rec.X - pad - reach) / texW, u1 = (rec.X + rec.Width + pad + reach) / texW;
-                float v0 = (rec.Y - pad - reach) / texH, v1 = (rec.Y + rec.Height + pad + reach) / texH;
-                // Corners in raylib's own order for a sprite: top-left, bottom-left, bottom-right, top-right.
-                Rlgl.TexCoord2f(u0, v0);
-                Rlgl.Vertex2f(x, y);
-                Rlgl.TexCoord2f(u0, v1);
-                Rlgl.Vertex2f(x, y + h);
-                Rlgl.TexCoord2f(u1, v1);
-                Rlgl.Vertex2f(x + w, y + h);
-                Rlgl.TexCoord2f(u1, v0);
-                Rlgl.Vertex2f(x + w, y);
+                // In raylib's own arithmetic, so the glyphs land on the pixels they always did.
+                float x = topLeft.X + penX + g.OffsetX * scale - pad * scale - grow;
+                float y = topLeft.Y + penY + g.OffsetY * scale - pad * scale - grow;
+                float w = (g.Width + 2f * pad) * scale + 2f * grow;
+                float h = (g.Height + 2f * pad) * scale + 2f * grow;
+                float sx = g.X - pad - reach, sy = face.Y + g.Y - pad - reach;
+                float sw = g.Width + 2f * pad + 2f * reach, sh = g.Height + 2f * pad + 2f * reach;
+                float u0 = sx / face.Width, u1 = (sx + sw) / face.Width;
+                float v0 = sy / face.Height, v1 = (sy + sh) / face.Height;
+                Corner(u0, v0, x, y);
+                Corner(u0, v1, x, y + h);
+                Corner(u1, v1, x + w, y + h);
+                Corner(u1, v0, x + w, y);
             }
-            penX += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale + spacing;
+            penX += g.Advance * scale + spacing;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
-        outlineShader.End();
-        return true;
     }
 }
