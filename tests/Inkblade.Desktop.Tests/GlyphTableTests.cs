@@ -32,14 +32,16 @@ public class GlyphTableTests
     [Fact]
     public unsafe void A_faces_levels_are_its_mipmaps_as_rgba_grey_in_every_colour()
     {
-        var face = Faces.Value.Regular;
+        var face = FontLibrary.Bake().Regular;
         var image = face.Atlas;
-        Assert.Equal(image.Mipmaps, face.Levels.Length);
+        var levels = face.TakeLevels()!;
+        Assert.Null(face.TakeLevels());
+        Assert.Equal(image.Mipmaps, levels.Length);
         byte* source = (byte*)image.Data;
         for (int k = 0; k < image.Mipmaps; k++)
         {
             int w = Math.Max(1, image.Width >> k), h = Math.Max(1, image.Height >> k);
-            var level = face.Levels[k];
+            var level = levels[k];
             Assert.Equal(w * h * 4, level.Length);
             // A sample of texels of each level, the glyphs' coverage included.
             for (int i = 0; i < w * h; i += Math.Max(1, w * h / 997))
@@ -51,6 +53,6 @@ public class GlyphTableTests
             }
             source += w * h * 2;
         }
-        Assert.Contains(face.Levels[0], b => b is > 0 and < 255);
+        Assert.Contains(levels[0], b => b is > 0 and < 255);
     }
 }

@@ -43,7 +43,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     private byte[][]? regularLevels;
     private byte[][]? boldLevels;
 
-    private FontLibrary(Font regular, Font bold, byte[][] regularLevels, byte[][] boldLevels)
+    private FontLibrary(Font regular, Font bold, byte[][]? regularLevels, byte[][]? boldLevels)
     {
         Regular = regular;
         Bold = bold;
@@ -92,7 +92,7 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     }
 
     /// <summary>Hands the baked faces to the graphics card; on the window's thread, once it is open.</summary>
-    public static FontLibrary Load(BakedFaces baked) => new(Upload(baked.Regular), Upload(baked.Bold), baked.Regular.Levels, baked.Bold.Levels);
+    public static FontLibrary Load(BakedFaces baked) => new(Upload(baked.Regular), Upload(baked.Bold), baked.Regular.TakeLevels(), baked.Bold.TakeLevels());
 
     /// <summary>
     /// One face's atlas as RGBA, one array per mipmap level (as the face's own texture samples it), handed
@@ -126,7 +126,21 @@ public sealed class FontLibrary : ITextMeasurer, IDisposable
     public sealed record BakedFaces(BakedFace Regular, BakedFace Bold);
 
     /// <summary>One face: what raylib's font loading makes before it creates the texture, and its atlas's levels as RGBA.</summary>
-    public sealed record BakedFace(string FileName, Font Font, Image Atlas, byte[][] Levels);
+    public sealed record BakedFace(string FileName, Font Font, Image Atlas)
+    {
+        private byte[][]? levels;
+
+        public BakedFace(string fileName, Font font, Image atlas, byte[][] levels)
+            : this(fileName, font, atlas) => this.levels = levels;
+
+        /// <summary>The atlas's levels as RGBA, handed over once (they are tens of megabytes); null after that.</summary>
+        public byte[][]? TakeLevels()
+        {
+            var taken = levels;
+            levels = null;
+            return taken;
+        }
+    }
 
     /// <summary>The glyphs and their packed atlas, as raylib's loading from memory makes them, with a wider gap between the glyphs.</summary>
     private static unsafe BakedFace BakeFace(string fileName, int[] codePoints)

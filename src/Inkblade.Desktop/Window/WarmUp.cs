@@ -77,6 +77,7 @@ public static class WarmUp
         typeof(SceneRenderer), typeof(UiPainter), typeof(GpuMeshCache), typeof(GpuTextureCache), typeof(LitShader),
         typeof(MeshChunker), typeof(FontLibrary), typeof(RaylibAudio), typeof(DesktopVibration), typeof(RaylibCursor),
         typeof(StillLayer), typeof(StillKey), typeof(DriverFlush), typeof(MeshBatch), typeof(GpuMeshBatch), typeof(OpeningRects),
+        typeof(UiAtlas), typeof(UiShader), typeof(ShelfPacker), typeof(GlyphTable),
     };
 
     private static void CompileRenderer()
