@@ -90,14 +90,14 @@ public sealed class UiPainter
     }
 
     /// <summary>Where a texture's pixels are drawn from: the atlas, or the texture alone.</summary>
-    private (uint Id, float X, float Y, float Width, float Height) Source(Inkblade.Engine.Texture2D texture)
+    private TextureRegion Source(Inkblade.Engine.Texture2D texture)
     {
         if (atlas.TryGet(texture, out int x, out int y))
         {
-            return (atlas.Texture.Id, x, y, atlas.Width, atlas.Height);
+            return new TextureRegion(atlas.Texture.Id, x, y, atlas.Width, atlas.Height);
         }
         var alone = textures.Get(texture);
-        return (alone.Id, 0f, 0f, alone.Width, alone.Height);
+        return new TextureRegion(alone.Id, 0f, 0f, alone.Width, alone.Height);
     }
 
     public static Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
@@ -135,14 +135,20 @@ public sealed class UiPainter
     private void Plain(Rectangle r, Color color)
     {
         var (u, v) = atlas.White;
-        Rlgl.SetTexture(atlas.Texture.Id);
+        SpriteQuad(atlas.Texture.Id, r, u, v, u, v, color);
+    }
+
+    /// <summary>One sprite quad over <paramref name="d"/> (top-left 2D pixels), in raylib's corner order: top-left, bottom-left, bottom-right, top-right.</summary>
+    private static void SpriteQuad(uint texture, Rectangle d, float u0, float vTop, float u1, float vBottom, Color color)
+    {
+        Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         UiShader.Sprite();
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Corner(u, v, r.X, r.Y);
-        Corner(u, v, r.X, r.Y + r.Height);
-        Corner(u, v, r.X + r.Width, r.Y + r.Height);
-        Corner(u, v, r.X + r.Width, r.Y);
+        Corner(u0, vTop, d.X, d.Y);
+        Corner(u0, vBottom, d.X, d.Y + d.Height);
+        Corner(u1, vBottom, d.X + d.Width, d.Y + d.Height);
+        Corner(u1, vTop, d.X + d.Width, d.Y);
         Rlgl.End();
     }
 
@@ -156,25 +162,15 @@ public sealed class UiPainter
     /// Draws texture pixels <paramref name="source"/> (row 0 at the bottom, as uploaded) over a screen
     /// rectangle, the texture's top row at the rectangle's top.
     /// </summary>
-    private static void DrawRegion((uint Id, float X, float Y, float Width, float Height) tex, UiRect source, UiRect dest, int sh, Color color)
+    private static void DrawRegion(TextureRegion tex, UiRect source, UiRect dest, int sh, Color color)
     {
         if (dest.W <= 0 || dest.H <= 0)
         {
             return;
         }
-        var d = Flip(dest, sh);
         float u0 = (tex.X + source.X) / tex.Width, u1 = (tex.X + source.X + source.W) / tex.Width;
         float vTop = (tex.Y + source.Y + source.H) / tex.Height, vBottom = (tex.Y + source.Y) / tex.Height;
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        UiShader.Sprite();
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        // Raylib's corner order for a sprite: top-left, bottom-left, bottom-right, top-right.
-        Corner(u0, vTop, d.X, d.Y);
-        Corner(u0, vBottom, d.X, d.Y + d.Height);
-        Corner(u1, vBottom, d.X + d.Width, d.Y + d.Height);
-        Corner(u1, vTop, d.X + d.Width, d.Y);
-        Rlgl.End();
+        SpriteQuad(tex.Id, Flip(dest, sh), u0, vTop, u1, vBottom, color);
     }
 
     /// <summary>
@@ -278,7 +274,7 @@ public sealed class UiPainter
     }
 
     /// <summary>The rows <paramref name="y0"/>..<paramref name="y1"/> of a stretched cell, its texture cut in proportion.</summary>
-    private static void DrawRows((uint Id, float X, float Y, float Width, float Height) tex, UiRect src, UiRect dest, float y0, float y1, int sh, Color color)
+    private static void DrawRows(TextureRegion tex, UiRect src, UiRect dest, float y0, float y1, int sh, Color color)
     {
         if (y1 <= y0)
         {
@@ -296,8 +292,8 @@ public sealed class UiPainter
         }
         int n = cmd.GetRadialPolygon(fan);
         var color = ToRaylib(cmd.Color);
-        var tex = cmd.Texture is not null ? Source(cmd.Texture) : (atlas.Texture.Id, 0f, 0f, atlas.Width, atlas.Height);
-        Rlgl.SetTexture(tex.Item1);
+        var tex = cmd.Texture is not null ? Source(cmd.Texture) : new TextureRegion(atlas.Texture.Id, 0f, 0f, atlas.Width, atlas.Height);
+        Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         UiShader.Sprite();
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
@@ -312,7 +308,7 @@ public sealed class UiPainter
         Rlgl.End();
     }
 
-    private void FanCorner(in UiDrawCommand cmd, Vector2 p, int sh, (uint Id, float X, float Y, float Width, float Height) tex)
+    private void FanCorner(in UiDrawCommand cmd, Vector2 p, int sh, TextureRegion tex)
     {
         if (cmd.Texture is not null)
         {
@@ -425,4 +421,7 @@ public sealed class UiPainter
         }
         Rlgl.End();
     }
+
+    /// <summary>Where a texture's pixel (0, 0) lies in the texture drawn from (texels), and that texture's id and size.</summary>
+    private readonly record struct TextureRegion(uint Id, float X, float Y, float Width, float Height);
 }
