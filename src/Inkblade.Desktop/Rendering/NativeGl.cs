@@ -4,7 +4,7 @@ namespace Inkblade.Desktop;
 
 /// <summary>
 /// The few OpenGL 1.1 entry points raylib does not wrap, taken from the system's GL library (every desktop
-/// exports the 1.1 calls from it): the flush, a clear that takes the stencil along, copying the screen into a texture, and writing a texture's
+/// exports the 1.1 calls from it): the flush, a clear that takes the stencil along, the depth test's function, copying the screen into a texture, and writing a texture's
 /// lower mipmap levels. Each is null where the
 /// library or the call is missing, and its user then does without.
 /// </summary>
@@ -30,6 +30,12 @@ public static unsafe class NativeGl
 
     /// <summary><c>glClear(mask)</c>: raylib's own clear leaves out the stencil.</summary>
     public static readonly delegate* unmanaged<uint, void> Clear = (delegate* unmanaged<uint, void>)Export("glClear");
+
+    /// <summary><c>glDepthFunc(func)</c>: raylib sets less-or-equal once and leaves it.</summary>
+    public static readonly delegate* unmanaged<int, void> DepthFunc = (delegate* unmanaged<int, void>)Export("glDepthFunc");
+
+    public const int Always = 0x0207;
+    public const int LessOrEqual = 0x0203;
 
     public const uint ColorBufferBit = 0x4000;
     public const uint DepthBufferBit = 0x100;

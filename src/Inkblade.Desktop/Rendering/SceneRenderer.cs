@@ -147,7 +147,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             }
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(x0, y0, w, h);
-            Clear(camera, settings, x0, y0, w, h, rh);
             walker.Collect(camera);
             DrawCamera(camera, settings, x0, y0, w, h);
             Rlgl.DrawRenderBatchActive();
@@ -172,7 +171,8 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         batchFrame++;
     }
 
-    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h, int rh)
+    /// <summary>A camera's clear inside its scissor (see <see cref="DrawStillLayer"/>, which leaves it out when a layer covers the pixels anyway).</summary>
+    private static void Clear(Camera camera)
     {
         switch (camera.ClearFlags)
         {
@@ -394,6 +394,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     {
         if (!stillLayers || camera.ClearFlags is not (CameraClearFlags.SolidColor or CameraClearFlags.Skybox))
         {
+            Clear(camera);
             return false;
         }
         var key = stillKey;
@@ -424,6 +425,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (triangles < MinStillTriangles)
         {
             ClearStillMarks();
+            Clear(camera);
             return false;
         }
         if (!stillCameras.TryGetValue(camera, out var still))
@@ -436,6 +438,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         still.LastKey.CopyFrom(key);
         if (still.Layer.Holds(key))
         {
+            // Every pixel of the viewport gets the layer's colour and depth, so the clear would only be painted over.
+            if (!StillLayer.WritesWithoutClear)
+            {
+                Clear(camera);
+            }
             still.Layer.Draw();
             DrawCalls++;
             stillReused++;
@@ -444,9 +451,11 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (still.Held < StillHoldFrames)
         {
             ClearStillMarks();
+            Clear(camera);
             return false;
         }
         // Kept now: the still pieces first, near to far, then the backdrop and the sky, then copied.
+        Clear(camera);
         foreach (var d in opaqueParts)
         {
             if (d.Still)

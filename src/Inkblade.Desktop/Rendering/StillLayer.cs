@@ -127,13 +127,21 @@ public sealed class StillLayer : IDisposable
         return true;
     }
 
+    /// <summary>Whether <see cref="Draw"/> writes every pixel whatever the depth buffer held, so the screen needs no clear under it.</summary>
+    public static unsafe bool WritesWithoutClear => NativeGl.DepthFunc != null;
+
     /// <summary>
-    /// Puts colour and depth back over the current viewport and scissor; the depth there must be cleared
-    /// (the pass writes through the less-or-equal test).
+    /// Puts colour and depth back over the current viewport and scissor: over whatever was there when
+    /// <see cref="WritesWithoutClear"/>, otherwise over a cleared depth (the pass then writes through the
+    /// less-or-equal test).
     /// </summary>
-    public void Draw()
+    public unsafe void Draw()
     {
         Rlgl.DrawRenderBatchActive();
+        if (WritesWithoutClear)
+        {
+            NativeGl.DepthFunc(NativeGl.Always);
+        }
         Rlgl.DisableColorBlend();
         Raylib.BeginShaderMode(shader);
         Raylib.SetShaderValueTexture(shader, depthLocation, new Texture2D { Id = depth, Width = width, Height = height, Mipmaps = 1 });
@@ -149,6 +157,11 @@ public sealed class StillLayer : IDisposable
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
+        if (WritesWithoutClear)
+        {
+            // Raylib's own test, which everything else draws with.
+            NativeGl.DepthFunc(NativeGl.LessOrEqual);
+        }
     }
 
     private void Release()
