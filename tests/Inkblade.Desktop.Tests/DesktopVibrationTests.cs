@@ -31,4 +31,22 @@ public class DesktopVibrationTests
         now += 0.01;
         Assert.Equal(Vector2.Zero, vibration.Offset);
     }
+
+    [Fact]
+    public void A_clock_handed_over_times_the_shakes_so_the_same_moments_show_the_same_offset()
+    {
+        var first = new DesktopVibration();
+        var second = new DesktopVibration();
+        int frame = 0;
+        first.UseClock(() => frame / 60.0);
+        second.UseClock(() => frame / 60.0);
+        frame = 30;
+        first.Vibrate(40, 1f);
+        second.Vibrate(40, 1f);
+        frame = 33;
+        Assert.NotEqual(Vector2.Zero, first.Offset);
+        Assert.Equal(first.Offset, second.Offset);
+        frame = 40;
+        Assert.Equal(Vector2.Zero, first.Offset);
+    }
 }

@@ -12,7 +12,7 @@ public sealed class DesktopVibration : IVibration
     /// <summary>How long one shake lasts, whatever pulse length the game asks for.</summary>
     public const double ShakeSeconds = 0.12;
 
-    private readonly Func<double> now;
+    private Func<double> now;
     private double shakeStart = double.NegativeInfinity;
     private float shakeAmplitude;
 
@@ -23,6 +23,12 @@ public sealed class DesktopVibration : IVibration
     }
 
     public bool Initialized { get; private set; }
+
+    /// <summary>
+    /// Times the shakes by <paramref name="clockSeconds"/> from now on: a run of counted frames hands over its
+    /// game time, so that frame N shows the same shake on every run.
+    /// </summary>
+    public void UseClock(Func<double> clockSeconds) => now = clockSeconds;
 
     /// <summary>Largest displacement in pixels at full amplitude.</summary>
     public float MaxPixels { get; set; } = 8f;

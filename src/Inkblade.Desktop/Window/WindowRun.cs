@@ -226,6 +226,10 @@ public static class WindowRun
             // A counted run is a smoke check and a measurement: it runs flat out in fixed steps, so
             // its frame N always shows the same moment and its timing line shows what a frame costs.
             counted = cl.Frames is not null;
+            if (counted)
+            {
+                vibration.UseClock(() => frame * (double)HeadlessRun.FrameSeconds);
+            }
             Raylib.SetTargetFPS(counted ? 0 : TargetFps);
             countDraws = counted && DrawCallCounter.Install();
 
