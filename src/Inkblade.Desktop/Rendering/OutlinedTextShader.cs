@@ -7,8 +7,8 @@ namespace Inkblade.Desktop;
 /// Text outlines in one pass. An outline glyph quad, grown by the outline's reach, takes the glyph's
 /// coverage at the eight points round each pixel that eight offset copies of the text used to sample,
 /// and blends to what those copies did (one minus the product of their clear parts), at a ninth of
-/// their fill. Only outline quads use it (between a flush before and after), so every other sprite
-/// keeps raylib's own cheap shader.
+/// their fill. Only outline quads use it (between a flush before and after), so everything else keeps its
+/// cheaper shader: the interface's <see cref="UiShader"/>, raylib's own for the 3D texts.
 /// </summary>
 public sealed class OutlinedTextShader : IDisposable
 {

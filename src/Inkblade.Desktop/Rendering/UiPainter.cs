@@ -8,9 +8,10 @@ namespace Inkblade.Desktop;
 
 /// <summary>
 /// Paints a <see cref="UiDrawList"/> through raylib's batch. The list is in engine screen pixels (origin
-/// bottom-left); raylib's 2D space has its origin top-left, so every rectangle is flipped here. Sprites come
-/// from the <see cref="UiAtlas"/> and glyphs from the faces' atlases through one <see cref="UiShader"/>, so a
-/// screen is one draw call, and more only where a texture could not join the atlas.
+/// bottom-left); raylib's 2D space has its origin top-left, so every rectangle is flipped here. Sprites
+/// and glyphs come alike from the <see cref="UiAtlas"/> through one <see cref="UiShader"/>, so a screen is one draw
+/// call, two more for each text with an outline (drawn by <see cref="OutlinedTextShader"/>), and one more where
+/// a texture could not join the atlas.
 /// </summary>
 public sealed class UiPainter
 {
