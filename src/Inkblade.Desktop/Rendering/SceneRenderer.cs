@@ -162,7 +162,6 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             Rlgl.Translatef(offset.X, -offset.Y, 0f);
             painter.Paint(list, rh);
             Rlgl.PopMatrix();
-
         }
         meshes.EndFrame();
         textures.EndFrame();
@@ -422,40 +421,38 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
             key.Add(light.Intensity);
         }
         int triangles = MarkStill(opaqueParts, items, key) + MarkStill(backdropParts, items, key);
-        if (triangles < MinStillTriangles)
+        StillCamera? still = null;
+        if (triangles >= MinStillTriangles)
         {
-            ClearStillMarks();
-            Clear(camera);
-            return false;
-        }
-        if (!stillCameras.TryGetValue(camera, out var still))
-        {
-            still = new StillCamera { Layer = new StillLayer(stillShader) };
-            stillCameras[camera] = still;
-        }
-        still.Used = batchFrame;
-        still.Held = still.LastKey.SameAs(key) ? still.Held + 1 : 0;
-        still.LastKey.CopyFrom(key);
-        if (still.Layer.Holds(key))
-        {
-            // Every pixel of the viewport gets the layer's colour and depth, so the clear would only be painted over.
-            if (!StillLayer.WritesWithoutClear)
+            if (!stillCameras.TryGetValue(camera, out still))
             {
-                Clear(camera);
+                still = new StillCamera { Layer = new StillLayer(stillShader) };
+                stillCameras[camera] = still;
             }
-            still.Layer.Draw();
+            still.Used = batchFrame;
+            still.Held = still.LastKey.SameAs(key) ? still.Held + 1 : 0;
+            still.LastKey.CopyFrom(key);
+        }
+        bool putBack = still is not null && still.Layer.Holds(key);
+        // A layer put back gives every pixel of the viewport its colour and depth: a clear would only be painted over.
+        if (!putBack || !StillLayer.WritesWithoutClear)
+        {
+            Clear(camera);
+        }
+        if (putBack)
+        {
+            still!.Layer.Draw();
             DrawCalls++;
             stillReused++;
             return true;
         }
-        if (still.Held < StillHoldFrames)
+        if (still is null || still.Held < StillHoldFrames)
         {
-            ClearStillMarks();
-            Clear(camera);
+            Unmark(opaqueParts);
+            Unmark(backdropParts);
             return false;
         }
         // Kept now: the still pieces first, near to far, then the backdrop and the sky, then copied.
-        Clear(camera);
         foreach (var d in opaqueParts)
         {
             if (d.Still)
@@ -500,17 +497,12 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         return triangles;
     }
 
-    private void ClearStillMarks()
+    private static void Unmark(List<PartDraw> parts)
     {
-        var a = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(opaqueParts);
-        for (int k = 0; k < a.Length; k++)
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts);
+        for (int k = 0; k < span.Length; k++)
         {
-            a[k].Still = false;
-        }
-        var b = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(backdropParts);
-        for (int k = 0; k < b.Length; k++)
-        {
-            b[k].Still = false;
+            span[k].Still = false;
         }
     }
 
